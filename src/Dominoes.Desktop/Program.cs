@@ -1,0 +1,10 @@
+namespace Dominoes.Desktop;
+
+public static class Program
+{
+    public static int Main()
+    {
+        Console.WriteLine(dominoes.GameInfo.Title);
+        return 0;
+    }
+}

@@ -1,0 +1,6 @@
+namespace dominoes.testSupport;
+
+public static class TestSupportInfo
+{
+    public const string Name = "loopback servers and the headless game";
+}
