@@ -4,4 +4,8 @@ namespace Dominoes.Framework.Logging;
 /// <param name="Level">How serious it is.</param>
 /// <param name="Message">The text as written.</param>
 /// <param name="Exception">The exception behind an error, if any.</param>
-public sealed record LogEntry(LogLevel Level, string Message, Exception? Exception = null);
+public sealed record LogEntry(LogLevel Level, string Message, Exception? Exception = null)
+{
+    /// <summary>When it was written, in UTC, as the log's clock told it.</summary>
+    public DateTimeOffset Time { get; init; }
+}
