@@ -1,0 +1,15 @@
+using Autofac;
+using dominoes.appEvents;
+
+namespace dominoes.platform;
+
+/// <summary>Analytics, advertising and platform services (for now the inert desktop sides the core needs).</summary>
+public sealed class PlatformModule : Module
+{
+    protected override void Load(ContainerBuilder builder)
+    {
+        builder.RegisterType<NexaroService>().As<INexaroService>().AsSelf().SingleInstance();
+        builder.RegisterType<AppEventTriggerer>().As<IAppEventTriggerer>().As<IAppEventStreams>().SingleInstance();
+        builder.RegisterType<ExternalUrlsService>().As<IExternalUrlsService>().SingleInstance();
+    }
+}

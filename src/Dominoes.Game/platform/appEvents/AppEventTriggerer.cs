@@ -1,0 +1,30 @@
+using System.Reactive.Subjects;
+
+namespace dominoes.appEvents;
+
+/// <summary>The event hub. It only hands events on; nothing turns them into SDK triggers until the analytics controllers exist.</summary>
+public sealed class AppEventTriggerer : IAppEventTriggerer, IAppEventStreams, IDisposable
+{
+    private readonly Subject<ISimpleAppEvent> _simple = new();
+    private readonly Subject<IAppCloseEvent> _close = new();
+    private readonly Subject<IAppPopupViewEvent> _popupViews = new();
+    private readonly Subject<IAppPopupCloseEvent> _popupCloses = new();
+
+    public IObservable<ISimpleAppEvent> SimpleEvents => _simple;
+    public IObservable<IAppCloseEvent> CloseEvents => _close;
+    public IObservable<IAppPopupViewEvent> PopupViews => _popupViews;
+    public IObservable<IAppPopupCloseEvent> PopupCloses => _popupCloses;
+
+    public void TriggerEvent(ISimpleAppEvent appEvent) => _simple.OnNext(appEvent);
+    public void TriggerEvent(IAppCloseEvent appEvent) => _close.OnNext(appEvent);
+    public void TriggerEvent(IAppPopupViewEvent appEvent) => _popupViews.OnNext(appEvent);
+    public void TriggerEvent(IAppPopupCloseEvent appEvent) => _popupCloses.OnNext(appEvent);
+
+    public void Dispose()
+    {
+        _simple.Dispose();
+        _close.Dispose();
+        _popupViews.Dispose();
+        _popupCloses.Dispose();
+    }
+}

@@ -1,0 +1,21 @@
+using dominoes.platform;
+
+namespace dominoes.appEvents;
+
+/// <summary>A setting the player changed, with its old and new value.</summary>
+public sealed class AppSettingsChangeEvent(string name, object? oldValue, object? newValue) : ISimpleAppEvent
+{
+    public const string TriggerName = "app_setting_change";
+
+    public string Name { get; } = name;
+    public object? OldValue { get; } = oldValue;
+    public object? NewValue { get; } = newValue;
+
+    public AppEventId EventId => AppEventId.AppSettingsChange;
+    public string Trigger => TriggerName;
+
+    public NexaroParametersBuilder Parameters => NexaroParametersBuilder.Create()
+        .SetValue("name", Name)
+        .SetValue("old_value", OldValue)
+        .SetValue("new_value", NewValue);
+}

@@ -1,0 +1,7 @@
+namespace dominoes.appEvents;
+
+/// <summary>A popup being shown.</summary>
+public interface IAppPopupViewEvent : IAppEvent
+{
+    string Name { get; }
+}

@@ -1,0 +1,7 @@
+namespace dominoes.presence;
+
+/// <summary>The friends' presence service.</summary>
+public interface IOnlineService
+{
+    OnlineServiceSnapshot Snapshot { get; }
+}
