@@ -1,0 +1,43 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+
+namespace dominoes.services;
+
+/// <summary>Text helpers shared by the match views, the saved-game keys and the account code.</summary>
+public static class StringUtilExtensions
+{
+    /// <summary>Whether the screen name is one the account service gives guests: g or j, then three digits' worth of number.</summary>
+    public static bool IsGuestName(this string? self)
+    {
+        var name = self?.Trim();
+        if (name is null || name.Length < 4)
+            return false;
+        return name[0] is 'g' or 'j'
+            && int.TryParse(name.AsSpan(1, 3), NumberStyles.Integer, CultureInfo.InvariantCulture, out _);
+    }
+
+    /// <summary>The first character in upper case and the rest in lower case, by the current culture.</summary>
+    public static string FirstCharToUpper(this string s)
+    {
+        ArgumentNullException.ThrowIfNull(s);
+        if (s.Length == 0)
+            throw new ArgumentException("s cannot be empty", nameof(s));
+        var culture = CultureInfo.CurrentCulture;
+        return char.ToUpper(s[0], culture) + s[1..].ToLower(culture);
+    }
+
+    /// <summary>A JSON array of objects read from the text; anything else is the JSON library's error.</summary>
+    public static JsonArray ParseStringArray(this string json)
+    {
+        var array = JsonNode.Parse(json)?.AsArray()
+            ?? throw new FormatException("Expected a JSON array, got null.");
+        var result = new JsonArray();
+        foreach (var element in array)
+        {
+            var obj = JsonNode.Parse(element?.ToJsonString() ?? "null")?.AsObject()
+                ?? throw new FormatException("Expected a JSON object in the array, got null.");
+            result.Add(obj);
+        }
+        return result;
+    }
+}

@@ -1,0 +1,66 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace dominoes.model;
+
+/// <summary>Strict reading of the values of outside JSON, each failure a <see cref="FormatException"/> naming the key.</summary>
+internal static class JsonText
+{
+    public static JsonNode Required(JsonNode? parent, string key)
+    {
+        if (parent is not JsonObject obj)
+            throw new FormatException($"Expected an object holding \"{key}\", got {Describe(parent)}.");
+        return obj[key] ?? throw new FormatException($"\"{key}\" is missing or null.");
+    }
+
+    public static JsonObject RequiredObject(JsonNode? parent, string key) =>
+        Required(parent, key) as JsonObject ?? throw new FormatException($"\"{key}\" must be an object.");
+
+    public static JsonArray RequiredArray(JsonNode? parent, string key) =>
+        Required(parent, key) as JsonArray ?? throw new FormatException($"\"{key}\" must be an array.");
+
+    public static int RequiredInt(JsonNode? parent, string key) =>
+        TryInt(Required(parent, key), out var value) ? value : throw new FormatException($"\"{key}\" must be an integer.");
+
+    public static string RequiredString(JsonNode? parent, string key) =>
+        Required(parent, key) is JsonValue node && node.TryGetValue<string>(out var text)
+            ? text
+            : throw new FormatException($"\"{key}\" must be a text.");
+
+    public static bool Has(JsonNode? parent, string key) => parent is JsonObject obj && obj.ContainsKey(key);
+
+    public static int ElementInt(JsonNode? element, string what) =>
+        TryInt(element, out var value) ? value : throw new FormatException($"{what} must be an integer, got {Describe(element)}.");
+
+    public static bool TryInt(JsonNode? node, out int value)
+    {
+        value = 0;
+        if (node is not JsonValue number)
+            return false;
+        if (number.TryGetValue(out value))
+            return true;
+        // Values built in code (a long, a decimal) rather than parsed still read when they are whole numbers.
+        return number.GetValueKind() == JsonValueKind.Number
+            && int.TryParse(number.ToJsonString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
+    }
+
+    public static string Describe(JsonNode? node) => node is null ? "null" : Clip(RemoveControlCharacters(node.ToJsonString()));
+
+    /// <summary>Outside text bound for a log line, with every control character (line breaks, escapes) taken out.</summary>
+    public static string RemoveControlCharacters(string text)
+    {
+        if (!text.Any(char.IsControl))
+            return text;
+        var clean = new StringBuilder(text.Length);
+        foreach (var c in text)
+        {
+            if (!char.IsControl(c))
+                clean.Append(c);
+        }
+        return clean.ToString();
+    }
+
+    private static string Clip(string text) => text.Length <= 80 ? text : text[..80] + "...";
+}

@@ -1,0 +1,8 @@
+namespace dominoes.model;
+
+public interface IMetaGameCommandVisitor
+{
+    void Visit(QuitPlayerCommand command);
+
+    void Visit(VoteCommand command);
+}

@@ -1,0 +1,6 @@
+namespace dominoes.model;
+
+public interface IWithCenterTile<out T>
+{
+    T CenterTile { get; }
+}
