@@ -10,20 +10,20 @@ namespace DominoesEngine.Interfaces;
 public interface IGameRunner
 {
     /// <summary>The engine; the local match saves it with <see cref="DominoesEngine.GameEngine.ToJson"/>.</summary>
-    public GameEngine GameEngine { get; }
+    GameEngine GameEngine { get; }
 
     /// <summary>The human, who must draw, draws one tile; then the bots play.</summary>
     /// <exception cref="InvalidOperationException">The human may not draw now; nothing changed.</exception>
-    public List<Command> Draw();
+    List<Command> Draw();
 
     /// <summary>Restates a match read back from its saved form and runs it on.</summary>
-    public List<Command> LoadGame();
+    List<Command> LoadGame();
 
     /// <summary>The human lays the tile showing <paramref name="left"/> and <paramref name="right"/> at <paramref name="tablePosition"/>.</summary>
     /// <exception cref="ArgumentException">No such tile in the hand, or it cannot go there; nothing changed.</exception>
     /// <exception cref="InvalidOperationException">The human may not play now; nothing changed.</exception>
-    public List<Command> Play(int left, int right, TablePosition tablePosition);
+    List<Command> Play(int left, int right, TablePosition tablePosition);
 
     /// <summary>Deals the first round, lays the opening tile and runs the bots until the human must act.</summary>
-    public List<Command> StartGame();
+    List<Command> StartGame();
 }

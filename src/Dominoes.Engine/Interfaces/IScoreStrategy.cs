@@ -6,5 +6,5 @@ namespace DominoesEngine.Interfaces;
 public interface IScoreStrategy
 {
     /// <summary>The rating of <paramref name="availablePlay"/>, a legal play of the current player in <paramref name="gameState"/>.</summary>
-    public decimal GetScore(PlayedTile availablePlay, GameState gameState);
+    decimal GetScore(PlayedTile availablePlay, GameState gameState);
 }
