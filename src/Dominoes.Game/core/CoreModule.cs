@@ -1,0 +1,22 @@
+using Autofac;
+using dominoes.services;
+
+namespace dominoes.core;
+
+/// <summary>The application-wide core services: stores, statistics, feature switches and localization.</summary>
+public sealed class CoreModule : Module
+{
+    protected override void Load(ContainerBuilder builder)
+    {
+        builder.RegisterType<PersistenceService>().As<IPersistenceService>().SingleInstance();
+        builder.RegisterType<InMemoryPersistenceService>().Keyed<IPersistenceService>(PersistenceIds.Session).SingleInstance();
+        builder.RegisterType<PersistentDataManager>().SingleInstance();
+    }
+
+    /// <summary>For a scene's own registrations: a fresh in-memory store under "scene", dropped with the scene.</summary>
+    public static void RegisterScenePersistence(ContainerBuilder builder)
+    {
+        ArgumentNullException.ThrowIfNull(builder);
+        builder.RegisterType<InMemoryPersistenceService>().Keyed<IPersistenceService>(PersistenceIds.Scene).InstancePerLifetimeScope();
+    }
+}
