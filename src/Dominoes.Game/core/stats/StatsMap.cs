@@ -1,0 +1,51 @@
+using dominoes.appEvents;
+using dominoes.model;
+
+namespace dominoes.services;
+
+/// <summary>Making, copying and converting statistics maps; every map holds both environments and all four rule variants.</summary>
+public static class StatsMap
+{
+    public static readonly IReadOnlyList<GameType> GameTypes = [GameType.DRAW, GameType.BLOCKED, GameType.ALL_FIVES, GameType.TURBO];
+
+    public static readonly IReadOnlyList<AppEventPlayerEnvironmentStats> Environments =
+        [AppEventPlayerEnvironmentStats.singleplayerStats, AppEventPlayerEnvironmentStats.multiplayerStats];
+
+    public static Dictionary<AppEventPlayerEnvironmentStats, Dictionary<GameType, GameTypeData>> Zeros() =>
+        Environments.ToDictionary(e => e, _ => GameTypes.ToDictionary(g => g, _ => new GameTypeData(0, 0, 0, 0)));
+
+    public static GameStatsData ConvertStatsDataToOldIpad(Dictionary<AppEventPlayerEnvironmentStats, Dictionary<GameType, GameTypeData>> map)
+    {
+        ArgumentNullException.ThrowIfNull(map);
+        return new GameStatsData
+        {
+            SingleplayerStats = ToEntries(map[AppEventPlayerEnvironmentStats.singleplayerStats]),
+            MultiplayerStats = ToEntries(map[AppEventPlayerEnvironmentStats.multiplayerStats]),
+        };
+    }
+
+    /// <exception cref="FormatException">An environment does not hold four entries.</exception>
+    public static Dictionary<AppEventPlayerEnvironmentStats, Dictionary<GameType, GameTypeData>> ConvertStatsDataFromOldIpad(GameStatsData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        return new()
+        {
+            [AppEventPlayerEnvironmentStats.singleplayerStats] = FromEntries(data.SingleplayerStats, "singleplayerStats"),
+            [AppEventPlayerEnvironmentStats.multiplayerStats] = FromEntries(data.MultiplayerStats, "multiplayerStats"),
+        };
+    }
+
+    private static OldGameTypeData[] ToEntries(Dictionary<GameType, GameTypeData> byType) =>
+        [.. GameTypes.Select(g => byType[g]).Select(d => new OldGameTypeData { BestScore = d.bestScore, TotalGames = d.totalGames, Wins = d.wins, Losses = d.losses })];
+
+    private static Dictionary<GameType, GameTypeData> FromEntries(OldGameTypeData[]? entries, string name)
+    {
+        if (entries is null || entries.Length < GameTypes.Count || entries.Take(GameTypes.Count).Any(e => e is null))
+            throw new FormatException($"The statistics document's {name} does not hold {GameTypes.Count} entries.");
+        return GameTypes.ToDictionary(g => g, g =>
+        {
+            var e = entries[(int)g];
+            return new GameTypeData(e.BestScore, e.TotalGames, e.Wins, e.Losses);
+        });
+    }
+}
