@@ -32,7 +32,8 @@ public sealed class TermTables : ITermTables, IDisposable
     }
 
     /// <summary>The given languages' terms; the first is the starting language.</summary>
-    public TermTables(IResources resources, ILog log, IReadOnlyList<TermLanguage> languages)
+    /// <remarks>Internal: a container would fill a list parameter with an empty collection.</remarks>
+    internal TermTables(IResources resources, ILog log, IReadOnlyList<TermLanguage> languages)
     {
         ArgumentNullException.ThrowIfNull(resources);
         ArgumentNullException.ThrowIfNull(log);
