@@ -1,0 +1,227 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using System.Reactive;
+using System.Reactive.Concurrency;
+using System.Reactive.Linq;
+using System.Reactive.Subjects;
+using Dominoes.Framework.Input;
+using Dominoes.Framework.Layout;
+using Dominoes.Framework.Logging;
+using Dominoes.Framework.Nodes;
+using Dominoes.Framework.Rendering;
+using Dominoes.Framework.Routines;
+using Dominoes.Framework.Scenes;
+using Dominoes.Framework.Time;
+using Dominoes.Framework.Tweening;
+
+namespace Dominoes.Framework.Hosting;
+
+/// <summary>
+/// Runs the game one frame at a time: input, the main-thread queue and scheduler, time, scene loads, pointer events,
+/// updates, routines, late updates, tweens, layout, drawing, end-of-frame routines and the destruction of nodes.
+/// The same host runs in the window and headless in tests, where the clock is virtual.
+/// </summary>
+public sealed class GameHost : IHostContext, IFrameLoop, IDisposable
+{
+    private readonly IRenderer _renderer;
+    private readonly IInputSource _input;
+    private readonly ILog _log;
+    private readonly HostOptions _options;
+    private readonly FrameScheduler _scheduler;
+    private readonly ConcurrentQueue<Action> _posted = new();
+    private readonly Subject<FrameTime> _everyFrame = new();
+    private readonly Subject<FrameTime> _frameEnded = new();
+    private readonly AsyncSubject<Unit> _quitting = new();
+    private readonly PointerRouter _router;
+    private readonly List<ILayoutController> _layout = [];
+    private DateTimeOffset _last;
+    private FrameTime _time;
+
+    /// <summary>A host drawing through <paramref name="renderer"/>, reading <paramref name="input"/>, timed by <paramref name="clock"/>.</summary>
+    public GameHost(HostOptions options, IRenderer renderer, IInputSource input, IClock clock, ILog log)
+    {
+        _options = options;
+        _renderer = renderer;
+        _input = input;
+        _log = log;
+        Clock = clock;
+        _last = clock.Now;
+        _scheduler = new FrameScheduler(clock);
+        _router = new PointerRouter(log);
+        Speed = new GameSpeed();
+        Routines = new RoutineRunner(log);
+        Tweens = new Tweens(clock, () => Speed.TimeScale);
+        World = new NodeWorld(this, options.CanvasSize, log);
+        Scenes = new SceneManager(World, log);
+        Viewport = Viewport.Fit(options.CanvasSize, options.CanvasSize);
+    }
+
+    /// <summary>The node tree.</summary>
+    public NodeWorld World { get; }
+
+    /// <inheritdoc />
+    public SceneManager Scenes { get; }
+
+    /// <inheritdoc />
+    public IClock Clock { get; }
+
+    /// <inheritdoc />
+    public GameSpeed Speed { get; }
+
+    /// <inheritdoc />
+    public RoutineRunner Routines { get; }
+
+    /// <inheritdoc />
+    public Tweens Tweens { get; }
+
+    /// <inheritdoc />
+    public InputState Input { get; } = new();
+
+    /// <inheritdoc />
+    public EventSystem? CurrentEventSystem => World.CurrentEventSystem;
+
+    /// <inheritdoc />
+    public ITextMeasurer Text => _renderer;
+
+    /// <inheritdoc />
+    public Vector2 CanvasSize => _options.CanvasSize;
+
+    /// <inheritdoc />
+    public ILog Log => _log;
+
+    /// <summary>How the canvas sits in the window this frame.</summary>
+    public Viewport Viewport { get; private set; }
+
+    /// <inheritdoc cref="IHostContext.Time" />
+    public FrameTime Time => _time;
+
+    /// <inheritdoc />
+    public FrameTime Current => _time;
+
+    /// <inheritdoc />
+    public IObservable<FrameTime> EveryFrame => _everyFrame.AsObservable();
+
+    /// <summary>Fires once per frame after drawing and the destruction of nodes.</summary>
+    public IObservable<FrameTime> FrameEnded => _frameEnded.AsObservable();
+
+    /// <summary>Emits once when the game is about to quit.</summary>
+    public IObservable<Unit> Quitting => _quitting.AsObservable();
+
+    /// <inheritdoc />
+    public IScheduler MainThread => _scheduler;
+
+    /// <summary>Whether the game asked to quit (or the window was closed).</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <inheritdoc />
+    public void Post(Action action) => _posted.Enqueue(action);
+
+    /// <summary>Asks the game to quit after this frame.</summary>
+    public void Quit()
+    {
+        if (QuitRequested)
+            return;
+        QuitRequested = true;
+        _quitting.OnNext(Unit.Default);
+        _quitting.OnCompleted();
+    }
+
+    /// <summary>Runs one frame.</summary>
+    public void Frame()
+    {
+        var snapshot = _input.Poll();
+        Viewport = Viewport.Fit(_options.CanvasSize, snapshot.WindowSize);
+        Input.Set(snapshot, Viewport.WindowToCanvas);
+        if (snapshot.CloseRequested)
+            Quit();
+
+        DrainPosted();
+        Safely("the main-thread scheduler", _scheduler.Pump);
+        AdvanceTime();
+        Safely("a frame listener", () => _everyFrame.OnNext(_time));
+        Safely("scene loading", Scenes.Tick);
+        Safely("input", () => _router.Route(Input, CurrentEventSystem, _time.UnscaledTime));
+
+        World.Update();
+        Routines.Update(_time.Time, _time.UnscaledTime);
+        World.LateUpdate();
+        Safely("tweens", Tweens.Update);
+        Safely("layout", RunLayout);
+
+        _renderer.BeginFrame(Viewport, _options.Background);
+        try
+        {
+            World.Render(_renderer);
+        }
+        catch (Exception e)
+        {
+            _log.Error($"Drawing failed: {e.Message}", e);
+        }
+        finally
+        {
+            _renderer.EndFrame();
+        }
+
+        Routines.EndOfFrame();
+        World.FlushDestroyed();
+        Safely("an end-of-frame listener", () => _frameEnded.OnNext(_time));
+    }
+
+    /// <inheritdoc />
+    public void Dispose()
+    {
+        foreach (var scene in Scenes.LoadedScenes.ToArray())
+            Scenes.UnloadSceneAsync(scene).Subscribe();
+        World.FlushDestroyed();
+        _everyFrame.OnCompleted();
+        _frameEnded.OnCompleted();
+    }
+
+    private void AdvanceTime()
+    {
+        var now = Clock.Now;
+        var unscaled = (float)Math.Max(0, (now - _last).TotalSeconds);
+        _last = now;
+        var scaled = Math.Min(unscaled, _options.MaxDeltaTime) * Speed.TimeScale;
+        _time = new FrameTime(_time.Frame + 1, scaled, unscaled, _time.Time + scaled, _time.UnscaledTime + unscaled);
+    }
+
+    private void DrainPosted()
+    {
+        // Only what was queued before this frame runs now; work posted by these actions waits for the next frame.
+        var count = _posted.Count;
+        for (var i = 0; i < count && _posted.TryDequeue(out var action); i++)
+            Safely("posted work", action);
+    }
+
+    private void RunLayout()
+    {
+        _layout.Clear();
+        foreach (var n in World.Root.SelfAndDescendants())
+        {
+            if (!n.ActiveInHierarchy || n.IsDestroyed)
+                continue;
+            foreach (var c in n.Components)
+            {
+                if (c is ILayoutController l && c.IsActiveAndEnabled)
+                    _layout.Add(l);
+            }
+        }
+        for (var i = _layout.Count - 1; i >= 0; i--)
+            _layout[i].CalculateLayout();
+        foreach (var l in _layout)
+            l.SetLayout();
+    }
+
+    private void Safely(string what, Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            _log.Error($"{what} failed: {e.Message}", e);
+        }
+    }
+}
