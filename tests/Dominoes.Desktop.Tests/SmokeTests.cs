@@ -1,7 +1,0 @@
-namespace Dominoes.Desktop.Tests;
-
-public sealed class SmokeTests
-{
-    [Fact]
-    public void The_assembly_loads() => Assert.True(true);
-}

@@ -1,0 +1,43 @@
+namespace Dominoes.Desktop.Tests;
+
+public sealed class WindowSmokeTests : IDisposable
+{
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
+    private readonly string _folder = Directory.CreateTempSubdirectory("dominoes-smoke-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [WindowFact]
+    public async Task The_game_opens_its_window_and_draws_a_picture_that_is_not_one_flat_colour()
+    {
+        var shot = Path.Combine(_folder, "first-frames.png");
+
+        var run = await DesktopApp.RunAsync(new Dictionary<string, string?>
+        {
+            ["DOMINOES_SCREENSHOT"] = shot,
+            ["DOMINOES_SCREENSHOT_FRAMES"] = "30",
+            ["XDG_CONFIG_HOME"] = _folder,
+        }, Limit);
+
+        Assert.True(run.ExitCode == 0, $"The game exited with {run.ExitCode}.\n{run.Output}\n{run.Errors}");
+        Assert.Contains("window ready", run.Output, StringComparison.Ordinal);
+        var picture = Picture.Load(shot);
+        Assert.Equal((540, 960), (picture.Width, picture.Height));
+        Assert.True(picture.DistinctColors > 2, $"The screenshot shows only {picture.DistinctColors} colour(s).");
+    }
+
+    [Fact]
+    public async Task Without_a_display_the_game_says_so_in_one_line_and_exits_with_1()
+    {
+        var run = await DesktopApp.RunAsync(new Dictionary<string, string?>
+        {
+            ["DISPLAY"] = null,
+            ["WAYLAND_DISPLAY"] = null,
+            ["XDG_CONFIG_HOME"] = _folder,
+        }, Limit);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Equal(DisplayProbe.NoDisplayMessage, run.Errors.Trim());
+        Assert.DoesNotContain("Exception", run.Output + run.Errors, StringComparison.Ordinal);
+    }
+}
