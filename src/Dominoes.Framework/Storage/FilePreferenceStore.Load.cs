@@ -49,7 +49,7 @@ public sealed partial class FilePreferenceStore
         for (var n = 1; ; n++)
         {
             var candidate = _path + ".unreadable-" + Number(n);
-            if (!File.Exists(candidate))
+            if (!Path.Exists(candidate))
                 return candidate;
         }
     }

@@ -144,6 +144,22 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.Equal(1, new FilePreferenceStore(StorePath, _log.Log).GetInt("wins"));
     }
 
+    [Fact]
+    public void An_unreadable_file_that_cannot_be_moved_aside_is_never_overwritten()
+    {
+        // The longest name the file system takes: the aside name, longer still, cannot be made.
+        var path = _folder.File(new string('p', 250) + ".json");
+        File.WriteAllText(path, "not json");
+
+        var store = new FilePreferenceStore(path, _log.Log);
+        store.SetInt("wins", 1);
+        store.Save();
+
+        Assert.Equal("not json", File.ReadAllText(path));
+        Assert.Equal(1, store.GetInt("wins"));
+        Assert.Contains("will not be saved", Assert.Single(_log.Errors).Message, StringComparison.Ordinal);
+    }
+
     /// <summary>Writes through to a real file until a byte budget runs out, then fails as a full disk does.</summary>
     private sealed class FailingStream(Stream inner, int failAfterBytes) : Stream
     {
