@@ -11,6 +11,10 @@ public sealed class CoreModule : Module
         builder.RegisterType<PersistenceService>().As<IPersistenceService>().SingleInstance();
         builder.RegisterType<InMemoryPersistenceService>().Keyed<IPersistenceService>(PersistenceIds.Session).SingleInstance();
         builder.RegisterType<PersistentDataManager>().SingleInstance();
+
+        builder.RegisterType<StatsService>().As<IStatsService>().SingleInstance();
+        // Every consumer sees the legacy numbers; the decorator shares the statistics' one instance.
+        builder.RegisterDecorator<OldStatsDecorator, IStatsService>();
     }
 
     /// <summary>For a scene's own registrations: a fresh in-memory store under "scene", dropped with the scene.</summary>
