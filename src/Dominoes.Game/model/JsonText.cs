@@ -48,19 +48,31 @@ internal static class JsonText
 
     public static string Describe(JsonNode? node) => node is null ? "null" : Clip(RemoveControlCharacters(node.ToJsonString()));
 
-    /// <summary>Outside text bound for a log line, with every control character (line breaks, escapes) taken out.</summary>
+    /// <summary>
+    /// Outside text bound for a log line, with every control character taken out: line breaks and escapes,
+    /// which could forge or garble log lines, and the separators and direction overrides that do the same.
+    /// </summary>
     public static string RemoveControlCharacters(string text)
     {
-        if (!text.Any(char.IsControl))
+        ArgumentNullException.ThrowIfNull(text);
+        if (!text.Any(IsControl))
             return text;
         var clean = new StringBuilder(text.Length);
         foreach (var c in text)
         {
-            if (!char.IsControl(c))
+            if (!IsControl(c))
                 clean.Append(c);
         }
         return clean.ToString();
     }
+
+    public static bool IsOptionalPresent(JsonNode? parent, string key) => parent is JsonObject obj && obj[key] is not null;
+
+    private static bool IsControl(char c) =>
+        char.IsControl(c)
+        || c is '\u2028' or '\u2029'
+        || c is >= '\u202A' and <= '\u202E'
+        || c is >= '\u2066' and <= '\u2069';
 
     private static string Clip(string text) => text.Length <= 80 ? text : text[..80] + "...";
 }
