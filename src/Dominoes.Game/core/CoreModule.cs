@@ -1,4 +1,5 @@
 using Autofac;
+using dominoes.featureModifiers;
 using dominoes.services;
 
 namespace dominoes.core;
@@ -15,6 +16,12 @@ public sealed class CoreModule : Module
         builder.RegisterType<StatsService>().As<IStatsService>().SingleInstance();
         // Every consumer sees the legacy numbers; the decorator shares the statistics' one instance.
         builder.RegisterDecorator<OldStatsDecorator, IStatsService>();
+
+        builder.RegisterType<FeatureModifierSettings>().AsSelf().SingleInstance();
+        builder.RegisterType<ConfiguredFeatureModifierService>().As<IFeatureModifiersServiceComponent>().SingleInstance();
+        builder.RegisterType<FeatureModifierService>().As<IFeatureModifiersService>().SingleInstance();
+        builder.RegisterType<FeatureDisable>();
+        builder.RegisterType<DisableOnFeatureExists>();
     }
 
     /// <summary>For a scene's own registrations: a fresh in-memory store under "scene", dropped with the scene.</summary>
