@@ -13,10 +13,11 @@ public static class Program
 
     public static int Main()
     {
-        using var log = new ConsoleLog(new SystemClock());
+        var clock = new SystemClock();
+        using var log = new ConsoleLog(clock);
         try
         {
-            using var window = DesktopWindow.Open(log, new FileResources(FileResources.Locate()));
+            using var window = DesktopWindow.Open(log, new FileResources(FileResources.Locate()), clock);
             while (window.NextFrame())
                 DrawTitle(window.Renderer, Viewport.Fit(Canvas, window.Input.Poll().WindowSize));
             return window.ExitCode;

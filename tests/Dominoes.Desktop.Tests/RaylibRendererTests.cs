@@ -7,6 +7,7 @@ using Dominoes.Framework.Time;
 namespace Dominoes.Desktop.Tests;
 
 /// <summary>Draws one known frame in a real window and reads the pixels back, so the y flip, turns, clips and bars are checked on screen.</summary>
+[Collection(RaylibCollection.Name)]
 public sealed class RaylibRendererTests : IDisposable
 {
     private static readonly Color Background = new(0f, 0f, 1f);
@@ -24,7 +25,7 @@ public sealed class RaylibRendererTests : IDisposable
         var lines = new StringWriter();
         using var log = new ConsoleLog(new SystemClock(), lines);
         var shot = Path.Combine(_folder, "frame.png");
-        using (var window = DesktopWindow.Open(log, new FileResources(FileResources.Locate()), new DesktopWindowOptions()))
+        using (var window = DesktopWindow.Open(log, new FileResources(FileResources.Locate()), new SystemClock(), new DesktopWindowOptions()))
         {
             var r = window.Renderer;
             r.BeginFrame(Tall, Background);

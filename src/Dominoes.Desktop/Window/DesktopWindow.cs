@@ -1,12 +1,14 @@
 using System.Numerics;
+using Dominoes.Framework.Audio;
 using Dominoes.Framework.Logging;
 using Dominoes.Framework.Resources;
+using Dominoes.Framework.Time;
 using Raylib_cs;
 
 namespace Dominoes.Desktop;
 
 /// <summary>
-/// The game's one native window: opens it, hands out its renderer and input, and paces the frames.
+/// The game's one native window: opens it, hands out its renderer, input and sound, and paces the frames.
 /// Drive it as <c>while (window.NextFrame()) { /* poll Input, draw through Renderer */ }</c>.
 /// </summary>
 public sealed class DesktopWindow : IDisposable
@@ -20,11 +22,12 @@ public sealed class DesktopWindow : IDisposable
     private bool _quit;
     private bool _disposed;
 
-    private DesktopWindow(ILog log, DesktopWindowOptions options, RaylibRenderer renderer)
+    private DesktopWindow(ILog log, DesktopWindowOptions options, RaylibRenderer renderer, IAudioDevice audio)
     {
         _log = log;
         _options = options;
         Renderer = renderer;
+        Audio = audio;
     }
 
     /// <summary>Draws into the window.</summary>
@@ -33,6 +36,9 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>The window's mouse and keyboard.</summary>
     public RaylibInput Input { get; } = new();
 
+    /// <summary>The sound card, or a silent device when the machine has none.</summary>
+    public IAudioDevice Audio { get; }
+
     /// <summary>The window's size in pixels.</summary>
     public Vector2 Size => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
@@ -40,10 +46,11 @@ public sealed class DesktopWindow : IDisposable
     public int ExitCode => Renderer.CaptureWritten == false ? 1 : 0;
 
     /// <summary>
-    /// Opens the window (options from the environment unless given) and loads the default fonts from <paramref name="assets"/>.
+    /// Opens the window (options from the environment unless given), loads the default fonts from <paramref name="assets"/>
+    /// and opens the sound card (a silent device timed by <paramref name="clock"/> when there is none).
     /// Throws <see cref="DisplayUnavailableException"/> with a one-line reason when the machine has no usable display.
     /// </summary>
-    public static DesktopWindow Open(ILog log, IResources assets, DesktopWindowOptions? options = null)
+    public static DesktopWindow Open(ILog log, IResources assets, IClock clock, DesktopWindowOptions? options = null)
     {
         options ??= DesktopWindowOptions.FromEnvironment();
         // Checked first: without a display the native side would fail in ways a player cannot read.
@@ -63,7 +70,7 @@ public sealed class DesktopWindow : IDisposable
         var renderer = new RaylibRenderer(log, assets);
         renderer.PreloadFonts();
         log.Info($"Window opened: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} pixels.");
-        return new DesktopWindow(log, options, renderer);
+        return new DesktopWindow(log, options, renderer, RaylibAudioDevice.Open(log, clock));
     }
 
     /// <summary>
@@ -77,6 +84,7 @@ public sealed class DesktopWindow : IDisposable
         if (_framesSeen >= 0 && presented == _framesSeen)
             Renderer.PresentIdleFrame();
         _framesSeen = presented;
+        (Audio as RaylibAudioDevice)?.Update();
 
         if (presented >= 1 && !_readyLogged)
         {
@@ -99,12 +107,13 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>Ends the loop at the next <see cref="NextFrame"/>.</summary>
     public void Quit() => _quit = true;
 
-    /// <summary>Frees the renderer's fonts and textures and closes the window.</summary>
+    /// <summary>Closes the sound card, frees the renderer's fonts and textures and closes the window.</summary>
     public void Dispose()
     {
         if (_disposed)
             return;
         _disposed = true;
+        (Audio as IDisposable)?.Dispose();
         Renderer.Dispose();
         Raylib.CloseWindow();
     }
