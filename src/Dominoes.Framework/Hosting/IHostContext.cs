@@ -48,4 +48,10 @@ public interface IHostContext
 
     /// <summary>The log.</summary>
     ILog Log { get; }
+
+    /// <summary>How the canvas sits in the window this frame (the window's size, the scale, the letterbox).</summary>
+    Viewport Viewport { get; }
+
+    /// <summary>Asks the game to quit after this frame.</summary>
+    void Quit();
 }
