@@ -64,7 +64,9 @@ public sealed partial class RaylibRenderer
             _log.Warning($"Font \"{path}\" at \"{file}\" could not be read; its text is drawn in {fallback}.");
             return null;
         }
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        // Mipmaps keep small text from shimmering: one 64-pixel atlas serves every size on screen.
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return font;
     }
 
