@@ -1,4 +1,5 @@
 using Autofac;
+using dominoes.core.localization;
 using dominoes.featureModifiers;
 using dominoes.services;
 
@@ -22,6 +23,13 @@ public sealed class CoreModule : Module
         builder.RegisterType<FeatureModifierService>().As<IFeatureModifiersService>().SingleInstance();
         builder.RegisterType<FeatureDisable>();
         builder.RegisterType<DisableOnFeatureExists>();
+
+        builder.RegisterType<LocalizationParamsSources>().SingleInstance();
+        builder.RegisterType<LocalizationService>().As<ILocalizationService>().AsSelf().SingleInstance();
+        builder.RegisterType<Localize>();
+        builder.RegisterType<LocalizableLocalizationParamsManager>();
+        builder.RegisterType<LocalizationFontHomogenizer>();
+        builder.RegisterType<LocalizationFontSizeAdapter>();
     }
 
     /// <summary>For a scene's own registrations: a fresh in-memory store under "scene", dropped with the scene.</summary>

@@ -1,8 +1,13 @@
 using Autofac;
+using Dominoes.Framework.App;
+using Dominoes.Framework.Localization;
 using Dominoes.Framework.Logging;
 using Dominoes.Framework.Storage;
 using Dominoes.Framework.Time;
 using dominoes.core;
+using dominoes.core.localization;
+using dominoes.featureModifiers;
+using dominoes.presence;
 using dominoes.services;
 using Dominoes.Game.Tests.support;
 
@@ -17,6 +22,9 @@ public sealed class CoreModuleTests
         builder.RegisterInstance(new MemoryPreferenceStore()).As<IPreferenceStore>();
         builder.RegisterInstance(new RecordingLog()).As<ILog>();
         builder.RegisterInstance(new TestFrameLoop()).As<IFrameLoop>().As<IClock>();
+        builder.RegisterInstance(new localization.LocalizationServiceTests.Terms()).As<ITermTables>();
+        builder.RegisterInstance(new ApplicationInfo("1.0.0", Path.Combine(Path.GetTempPath(), "no-such-dominoes-folder"))).As<IApplicationInfo>();
+        builder.RegisterType<OnlineService>().As<IOnlineService>();
         return builder.Build();
     }
 
@@ -41,5 +49,16 @@ public sealed class CoreModuleTests
 
         Assert.False(again.ResolveKeyed<IPersistenceService>(PersistenceIds.Scene).HasData("challenge"));
         Assert.Same(first.ResolveKeyed<IPersistenceService>(PersistenceIds.Scene), first.ResolveKeyed<IPersistenceService>(PersistenceIds.Scene));
+    }
+
+    [Fact]
+    public void Every_core_service_resolves_as_one_instance()
+    {
+        using var container = Build();
+        Assert.Same(container.Resolve<IStatsService>(), container.Resolve<IStatsService>());
+        Assert.Same(container.Resolve<IFeatureModifiersService>(), container.Resolve<IFeatureModifiersService>());
+        Assert.Same(container.Resolve<ILocalizationService>(), container.Resolve<ILocalizationService>());
+        Assert.True(container.Resolve<IFeatureModifiersService>().GetFeatureModifier(FeatureModifiers.Crown).Value.Value);
+        Assert.Equal("You", container.Resolve<ILocalizationService>().GetByKey("you:", false));
     }
 }
