@@ -24,14 +24,25 @@ public sealed class RaylibInput : IInputSource
     ];
 
     private readonly StringBuilder _typed = new();
+    private readonly IReadOnlyList<ScriptedClick> _clicks;
+    private long _frame;
+
+    /// <summary>The window's input, with <paramref name="clicks"/> made on their frames in place of the mouse.</summary>
+    public RaylibInput(IReadOnlyList<ScriptedClick>? clicks = null) => _clicks = clicks ?? [];
 
     /// <inheritdoc />
     public InputSnapshot Poll()
     {
+        _frame++;
         var window = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var down = Raylib.IsMouseButtonDown(MouseButton.Left);
         // While the button is held the pointer keeps its place outside the window, so a drag can end there.
         Vector2? pointer = Raylib.IsCursorOnScreen() || down ? ToGame(Raylib.GetMousePosition(), window) : null;
+        foreach (var click in _clicks)
+        {
+            if (click.DownOn(_frame) is { } held)
+                (pointer, down) = (click.Position, held);
+        }
         return new InputSnapshot(window, pointer, down, Raylib.GetMouseWheelMove(), PressedKeys(), TypedText(),
             Raylib.WindowShouldClose());
     }

@@ -28,13 +28,14 @@ public sealed class DesktopWindow : IDisposable
         _options = options;
         Renderer = renderer;
         Audio = audio;
+        Input = new RaylibInput(options.Clicks);
     }
 
     /// <summary>Draws into the window.</summary>
     public RaylibRenderer Renderer { get; }
 
     /// <summary>The window's mouse and keyboard.</summary>
-    public RaylibInput Input { get; } = new();
+    public RaylibInput Input { get; }
 
     /// <summary>The sound card, or a silent device when the machine has none.</summary>
     public IAudioDevice Audio { get; }
@@ -52,7 +53,7 @@ public sealed class DesktopWindow : IDisposable
     /// </summary>
     public static DesktopWindow Open(ILog log, IResources assets, IClock clock, DesktopWindowOptions? options = null)
     {
-        options ??= DesktopWindowOptions.FromEnvironment();
+        options ??= DesktopWindowOptions.FromEnvironment(log.Warning);
         // Checked first: without a display the native side would fail in ways a player cannot read.
         if (DisplayProbe.Problem() is { } problem)
             throw new DisplayUnavailableException(problem);
