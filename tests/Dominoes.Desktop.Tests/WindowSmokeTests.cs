@@ -38,6 +38,10 @@ public sealed class WindowSmokeTests : IDisposable
 
         Assert.True(run.ExitCode == 0, $"The game exited with {run.ExitCode}.\n{run.Output}\n{run.Errors}");
         Assert.Contains("window ready", run.Output, StringComparison.Ordinal);
+        // With a sound card or without, the game says which in its log and nothing lands on standard error.
+        Assert.True(run.Output.Contains("Sound card opened.", StringComparison.Ordinal) ||
+            run.Output.Contains("the game plays without sound", StringComparison.Ordinal), run.Output);
+        Assert.Equal("", run.Errors);
         var picture = Picture.Load(shot);
         Assert.Equal((540, 960), (picture.Width, picture.Height));
         Assert.True(picture.DistinctColors > 2, $"The screenshot shows only {picture.DistinctColors} colour(s).");

@@ -25,7 +25,11 @@ public sealed partial class RaylibAudioDevice : IAudioDevice, IDisposable
     /// </summary>
     public static IAudioDevice Open(ILog log, IClock clock)
     {
+        AlsaErrors.Silence();
+        // The log says in one line what raylib would say in its own; put its level back afterwards.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (Raylib.IsAudioDeviceReady())
         {
             log.Info("Sound card opened.");
