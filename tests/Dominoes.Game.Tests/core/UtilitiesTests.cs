@@ -84,6 +84,21 @@ public sealed class UtilitiesTests
         Assert.Equal(expected, text.FirstCharToUpper());
 
     [Fact]
+    public void First_char_to_upper_gives_the_same_text_whatever_the_players_language()
+    {
+        var previous = System.Globalization.CultureInfo.CurrentCulture;
+        try
+        {
+            System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("tr-TR");
+            Assert.Equal("Idle", "iDLE".FirstCharToUpper());
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = previous;
+        }
+    }
+
+    [Fact]
     public void First_char_to_upper_refuses_absent_and_empty_texts()
     {
         Assert.Equal("s", Assert.Throws<ArgumentNullException>(() => ((string)null!).FirstCharToUpper()).ParamName);

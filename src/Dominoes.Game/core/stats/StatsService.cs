@@ -19,6 +19,7 @@ public sealed class StatsService : IStatsService
     private readonly IClock _clock;
     private readonly ILog _log;
     private readonly Dictionary<AppEventPlayerEnvironmentStats, Dictionary<GameType, GameTypeData>> _sessionStatsData = StatsMap.Zeros();
+    private bool _initialized;
 
     public StatsService(IPersistenceService persistenceService, IClock clock, ILog log)
     {
@@ -56,6 +57,11 @@ public sealed class StatsService : IStatsService
 
     public void Initialize()
     {
+        // Once per run: a second call would count this start twice.
+        if (_initialized)
+            return;
+        _initialized = true;
+
         _persistenceService.LoadData(StatsPrefsKeys.statsVersionKey, out int version, 0);
         if (version <= 0)
         {

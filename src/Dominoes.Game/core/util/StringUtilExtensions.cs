@@ -16,14 +16,14 @@ public static class StringUtilExtensions
             && int.TryParse(name.AsSpan(1, 3), NumberStyles.Integer, CultureInfo.InvariantCulture, out _);
     }
 
-    /// <summary>The first character in upper case and the rest in lower case, by the current culture.</summary>
+    /// <summary>The first character in upper case and the rest in lower case, by the invariant culture.</summary>
+    /// <remarks>Invariant: keys are built from these texts, and a stored key must not change with the player's language.</remarks>
     public static string FirstCharToUpper(this string s)
     {
         ArgumentNullException.ThrowIfNull(s);
         if (s.Length == 0)
             throw new ArgumentException("s cannot be empty", nameof(s));
-        var culture = CultureInfo.CurrentCulture;
-        return char.ToUpper(s[0], culture) + s[1..].ToLower(culture);
+        return char.ToUpperInvariant(s[0]) + s[1..].ToLowerInvariant();
     }
 
     /// <summary>A JSON array of objects read from the text; anything else is the JSON library's error.</summary>

@@ -53,6 +53,14 @@ public sealed class StatsServiceTests
     }
 
     [Fact]
+    public void A_second_initialize_in_the_same_run_counts_nothing_again()
+    {
+        var service = Start();
+        service.Initialize();
+        Assert.Equal(0, service.SessionNumber);
+    }
+
+    [Fact]
     public void The_stored_document_has_the_exact_names_and_order()
     {
         var service = Start();
