@@ -208,10 +208,22 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         var partial = path + ".partial.png";
         var written = Raylib.ExportImage(image, partial);
         Raylib.UnloadImage(image);
-        if (written)
-            File.Move(partial, path, overwrite: true);
-        else
+        if (!written)
+        {
             _log.Error($"Could not write the screenshot to \"{path}\".");
+        }
+        else
+        {
+            try
+            {
+                File.Move(partial, path, overwrite: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                written = false;
+                _log.Error($"Could not move the screenshot to \"{path}\": {e.Message}", e);
+            }
+        }
         CaptureWritten = written;
     }
 }
