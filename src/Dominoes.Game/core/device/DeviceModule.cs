@@ -11,6 +11,10 @@ public sealed class DeviceModule : Module
     {
         builder.RegisterType<AndroidProxyUtils>().As<IAndroidProxyUtils>().SingleInstance();
         builder.RegisterType<DisplaySettings>().As<IDisplaySettings>().AsSelf().SingleInstance();
+        builder.RegisterType<DesktopDeviceUtils>().As<IDeviceUtils>().SingleInstance();
+        builder.RegisterType<ClipboardTool>().As<IClipboard>().SingleInstance();
+        builder.RegisterInstance(ShareStorePages.Default);
+        builder.RegisterType<ShareService>().As<IShareService>().SingleInstance();
 
         // Each lives on a node of its own, made the first time it is injected; one instance under both names.
         builder.Register(c => NotificationHandler.Create(c.Resolve<IHostContext>(), c.Resolve<ILog>(), c.Resolve<IAndroidProxyUtils>()))

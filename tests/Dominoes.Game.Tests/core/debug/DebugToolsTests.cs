@@ -4,7 +4,9 @@ using Dominoes.Framework.Hosting;
 using Dominoes.Framework.Nodes;
 using Dominoes.Framework.Scenes;
 using Dominoes.Framework.Widgets;
+using Dominoes.Game.Tests.support;
 using dominoes;
+using dominoes.core.localization;
 using dominoes.debug;
 using dominoes.device;
 
@@ -110,5 +112,27 @@ public sealed class DebugToolsTests : IDisposable
         _run.Step();
 
         Assert.True(panel.Node.IsDestroyed);
+    }
+
+    [Fact]
+    public void The_language_buttons_step_forward_and_back_and_the_label_follows()
+    {
+        var terms = new TestTermTables(("en", []), ("pt", []), ("es", []));
+        var localization = new LocalizationService(terms, new LocalizationParamsSources());
+        var scene = Load(0);
+        var node = scene.Root.AddChild("Language");
+        var label = node.AddChild("Locale").AddComponent(new Label());
+        var prev = node.AddChild("Prev").AddComponent(new Button());
+        var next = node.AddChild("Next").AddComponent(new Button());
+        node.AddComponent(new DebugChangeLanguage(localization) { CurrentLocale = label, PrevButton = prev, NextButton = next });
+        _run.Step();
+        var first = label.Text;
+        Assert.Equal(localization.GetLocale(), first);
+
+        next.Press();
+        Assert.Equal("pt", terms.CurrentLanguage);
+        Assert.Equal(localization.GetLocale(), label.Text);
+        prev.Press();
+        Assert.Equal(first, label.Text);
     }
 }

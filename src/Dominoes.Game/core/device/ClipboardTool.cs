@@ -1,0 +1,85 @@
+using System.Diagnostics;
+
+namespace dominoes.device;
+
+/// <summary>
+/// The desktop clipboard through the first command-line clipboard tool found on the search path. The text
+/// goes to the tool's input, never onto its command line, so nothing in it is read as an argument.
+/// </summary>
+public sealed class ClipboardTool : IClipboard
+{
+    private static readonly (string Name, string[] Arguments)[] Tools =
+    [
+        ("wl-copy", []),
+        ("xclip", ["-selection", "clipboard"]),
+        ("xsel", ["--clipboard", "--input"]),
+        ("pbcopy", []),
+        ("clip.exe", []),
+    ];
+
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(2);
+
+    private readonly string _searchPath;
+
+    public ClipboardTool()
+        : this(Environment.GetEnvironmentVariable("PATH") ?? "")
+    {
+    }
+
+    public ClipboardTool(string searchPath) => _searchPath = searchPath;
+
+    public bool TrySetText(string text, out string detail)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var failures = new List<string>();
+        foreach (var (name, arguments) in Tools)
+        {
+            if (Find(name) is not { } path)
+                continue;
+            if (Run(path, arguments, text, out var problem))
+            {
+                detail = name;
+                return true;
+            }
+            failures.Add(name + ": " + problem);
+        }
+        detail = failures.Count == 0 ? "no clipboard tool found" : string.Join("; ", failures);
+        return false;
+    }
+
+    private string? Find(string name) =>
+        _searchPath.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+            .Select(folder => Path.Combine(folder, name))
+            .FirstOrDefault(File.Exists);
+
+    private static bool Run(string path, string[] arguments, string text, out string problem)
+    {
+        var start = new ProcessStartInfo(path) { RedirectStandardInput = true, UseShellExecute = false };
+        foreach (var argument in arguments)
+            start.ArgumentList.Add(argument);
+        try
+        {
+            using var process = Process.Start(start);
+            if (process is null)
+            {
+                problem = "did not start";
+                return false;
+            }
+            process.StandardInput.Write(text);
+            process.StandardInput.Close();
+            // The tools hand the selection to a child of their own and return at once; a hung one is left behind.
+            if (!process.WaitForExit(Patience))
+            {
+                problem = "did not finish";
+                return false;
+            }
+            problem = process.ExitCode == 0 ? "" : "exit code " + process.ExitCode;
+            return process.ExitCode == 0;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or IOException or InvalidOperationException)
+        {
+            problem = e.Message;
+            return false;
+        }
+    }
+}

@@ -1,0 +1,34 @@
+using Autofac;
+using Dominoes.Framework.Localization;
+using Dominoes.Game.Tests.support;
+using dominoes.core.localization;
+using dominoes.device;
+using dominoes.internet;
+using dominoes.presence;
+
+namespace Dominoes.Game.Tests.core.device;
+
+public sealed class DeviceModuleTests
+{
+    [Fact]
+    public void The_modules_give_one_instance_of_each_application_wide_service()
+    {
+        using var game = new DeviceFixture(b =>
+        {
+            b.RegisterModule<ConnectivityModule>();
+            // Unreachable, so the monitor sends nothing from a test.
+            b.RegisterInstance(new connectivity.FakeReachability { IsReachable = false }).As<INetworkReachability>();
+            b.RegisterModule<PresenceModule>();
+            b.RegisterInstance(new TestTermTables(("en", []))).As<ITermTables>();
+            b.RegisterType<LocalizationParamsSources>().SingleInstance();
+            b.RegisterType<LocalizationService>().As<ILocalizationService>().SingleInstance();
+        });
+
+        Assert.Same(game.Resolve<IShareService>(), game.Resolve<IShareService>());
+        Assert.Same(game.Resolve<INotificationHandler>(), game.Resolve<NotificationHandler>());
+        Assert.Same(game.Resolve<IInternetConnectionService>(), game.Resolve<IInternetConnectionService>());
+        Assert.Empty(game.Resolve<IOnlineService>().Snapshot.OnlineFriends);
+        game.Run.Step();
+        Assert.Single(game.Run.Host.World.Root.GetComponentsInChildren<NotificationHandler>(includeInactive: true));
+    }
+}
