@@ -1,0 +1,64 @@
+using System.Collections.Immutable;
+using System.Globalization;
+using System.Reactive.Linq;
+using System.Reactive.Subjects;
+using dominoes.services;
+
+namespace dominoes.chat;
+
+/// <summary>
+/// The chat of a match against bots: the player's own lines are echoed at once and nobody else ever writes.
+/// The preset table and the chat window come with the online chat; a preset shows as its id's key.
+/// </summary>
+public sealed class LocalChatService : IChatService, IDisposable
+{
+    private readonly IGameplayProfile _myProfile;
+    private readonly Subject<IChatMessage> _newMessage = new();
+    private readonly ReactiveProperty<bool> _isChatBlocked = new(false);
+
+    public LocalChatService(IGameplayProfile myProfile)
+    {
+        ArgumentNullException.ThrowIfNull(myProfile);
+        _myProfile = myProfile;
+    }
+
+    public IObservable<IChatMessage> NewMessageStream => _newMessage;
+
+    public IImmutableList<IChatMessage> CurrentMessages { get; private set; } = ImmutableList<IChatMessage>.Empty;
+
+    public IReadOnlyReactiveProperty<bool> IsChatBlocked => _isChatBlocked;
+
+    public IObservable<bool> Send(string msg) => Observable.Defer(() =>
+    {
+        Add(msg, mustLocalize: false);
+        return Observable.Return(true);
+    });
+
+    public IObservable<bool> Send(int msg) => Observable.Defer(() =>
+    {
+        Add("chat_preset_" + msg.ToString(CultureInfo.InvariantCulture) + ":", mustLocalize: true);
+        return Observable.Return(true);
+    });
+
+    public void SetBlockGlobal(bool block) => _isChatBlocked.Value = block;
+
+    // Nobody else writes in a match against bots, so there is nobody to mute.
+    public void SetPlayerBlock(string playerId, bool block)
+    {
+    }
+
+    public IReadOnlyReactiveProperty<bool> IsPlayerBlocked(string playerId) => new ReactiveProperty<bool>(false);
+
+    public void Dispose()
+    {
+        _newMessage.Dispose();
+        _isChatBlocked.Dispose();
+    }
+
+    private void Add(string body, bool mustLocalize)
+    {
+        var line = new ChatMessage(body, _myProfile.ScreenUserName, _myProfile.AvatarUrl, true, 0, DateTimeOffset.MinValue, mustLocalize, false);
+        CurrentMessages = CurrentMessages.Add(line);
+        _newMessage.OnNext(line);
+    }
+}

@@ -1,0 +1,46 @@
+using System.Collections.Immutable;
+using System.Reactive.Linq;
+using dominoes.model;
+using dominoes.services;
+
+namespace Dominoes.Game.Tests.match;
+
+/// <summary>A transport that keeps every request it is sent, for tests of what the facade hands down.</summary>
+internal sealed class RecordingTransport : IGameplayService
+{
+    public List<(string Name, string Text)> Sent { get; } = [];
+
+    public Action? OnEnd { get; set; }
+
+    public event Action<IImmutableList<IGameplayCmd>>? Results;
+
+    public IObservable<MatchInterruptionReason> MatchInterruption => Observable.Never<MatchInterruptionReason>();
+
+    public int[] Scores { get; } = [0, 0];
+
+    public object GetCommand(string name) => name;
+
+    public bool SendCommand(object command, object[] parameters)
+    {
+        Sent.Add(((string)command, (string)parameters[0]));
+        return true;
+    }
+
+    public void Raise(params IGameplayCmd[] batch) => Results?.Invoke([.. batch]);
+
+    public void StartGame()
+    {
+    }
+
+    public void End(Action calback)
+    {
+        OnEnd?.Invoke();
+        calback();
+    }
+
+    public string SaveGame() => "";
+
+    public void VoteRematch(bool val)
+    {
+    }
+}
