@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Dominoes.Framework.Logging;
+using Dominoes.Framework.Time;
 
 namespace dominoes.services;
 
@@ -23,6 +24,13 @@ public sealed class DueDatePersistenceDecorator : IPersistenceService
         _now = now;
         _dueTime = dueTime;
         _log = log;
+    }
+
+    /// <summary>Dates its records by the game's clock in local time.</summary>
+    public DueDatePersistenceDecorator(IPersistenceService decoratee, IClock clock, TimeSpan dueTime, ILog log)
+        : this(decoratee, () => clock.Now.LocalDateTime, dueTime, log)
+    {
+        ArgumentNullException.ThrowIfNull(clock);
     }
 
     public void SaveData(string key, string data) => SaveRecord(key, w => w.WriteString("data", data));
