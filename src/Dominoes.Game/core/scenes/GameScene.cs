@@ -2,6 +2,7 @@ using Autofac;
 using Dominoes.Framework.Input;
 using Dominoes.Framework.Nodes;
 using Dominoes.Framework.Scenes;
+using dominoes.startup;
 
 namespace dominoes.scenes;
 
@@ -26,6 +27,8 @@ public abstract class GameScene : IScene
         var events = root.AddChild("EventSystem");
         events.AddComponent(new EventSystem());
         events.AddComponent(new DominoesInputModule());
+        if (BuildIndex != (int)SceneId.Bootstrap)
+            root.AddChild("BackToBootstrap").AddComponent<BackToBootstrap>();
         BuildScene(root, scope);
     }
 

@@ -1,0 +1,7 @@
+namespace dominoes.accounts;
+
+/// <summary>The account session's login state.</summary>
+public sealed record PellwickLogin(AuthenticationTypes ActiveAuthenticationTypes)
+{
+    public static PellwickLogin LoggedOut { get; } = new(AuthenticationTypes.None);
+}

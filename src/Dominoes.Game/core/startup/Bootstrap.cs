@@ -1,0 +1,120 @@
+using System.Reactive;
+using System.Reactive.Disposables;
+using System.Reactive.Linq;
+using System.Reactive.Subjects;
+using dominoes.internet;
+using dominoes.platform;
+using dominoes.scenes;
+using dominoes.services;
+using Dominoes.Framework.Logging;
+using Dominoes.Framework.Nodes;
+using QuillogCore;
+using Dominoes.Framework.Time;
+
+namespace dominoes.startup;
+
+/// <summary>
+/// The start-up scene's component: starts the services, picks the scene that follows (the home lobby, unless a
+/// link of the app asks for a friends' table) and activates it once the services are ready and the minimum delay
+/// has passed.
+/// </summary>
+public sealed class Bootstrap : Component
+{
+    public const string AppScheme = "hx.dominoes";
+
+    private readonly BootstrapService _bootstrapService;
+    private readonly IDominoesSceneLoader _dominoesSceneLoader;
+    private readonly IDeepLink _deepLink;
+    private readonly IStatsService _statsService;
+    private readonly IInternetConnectionService _connectionService;
+    private readonly IFrameLoop _frames;
+    private readonly ILog _log;
+    private readonly GameSettings _settings;
+    private readonly CompositeDisposable _subscriptions = new();
+    private readonly ReplaySubject<Unit> _servicesReady = new(1);
+
+    public Bootstrap(
+        BootstrapService bootstrapService,
+        IDominoesSceneLoader dominoesSceneLoader,
+        IDeepLink deepLink,
+        IStatsService statsService,
+        IInternetConnectionService connectionService,
+        IFrameLoop frames,
+        ILog log,
+        GameSettings settings,
+        NextScene? nextScene = null)
+    {
+        _bootstrapService = bootstrapService;
+        _dominoesSceneLoader = dominoesSceneLoader;
+        _deepLink = deepLink;
+        _statsService = statsService;
+        _connectionService = connectionService;
+        _frames = frames;
+        _log = log;
+        _settings = settings;
+        SceneIndex = nextScene?.Index ?? (int)SceneId.Lobby;
+    }
+
+    /// <summary>The scene that follows start-up.</summary>
+    public int SceneIndex { get; }
+
+    /// <summary>The least time before the next scene may become active, in seconds.</summary>
+    public float Delay { get; set; } = 1f;
+
+    protected override void Start()
+    {
+        _log.Info("[Input]: Disabling multitouch...");
+        var scheduler = _frames.MainThread;
+        var delay = Observable.Timer(TimeSpan.FromSeconds(Delay), scheduler).Select(_ => Unit.Default);
+        _bootstrapService.Initialize(
+            () => _servicesReady.OnNext(Unit.Default),
+            e => Quillog.Log(e.Message, "Error"));
+        var loading = ChooseNextScene().Replay(1);
+        _subscriptions.Add(loading.Connect());
+        _subscriptions.Add(
+            _servicesReady.CombineLatest(delay, loading, (_, _, scene) => scene)
+                .Take(1)
+                .SelectMany(scene => scene.Activate())
+                .Subscribe(_ => { }, e => _log.Error($"[Bootstrap]: the next scene could not be activated: {e.Message}", e)));
+    }
+
+    protected override void OnDestroy() => _subscriptions.Dispose();
+
+    private IObservable<ILoadingScene> ChooseNextScene()
+    {
+        var scheduler = _frames.MainThread;
+        var wait = TimeSpan.FromSeconds(_statsService.SessionNumber == 0 ? 10 : 0.01);
+        var links = Observable.Create<DeepLinkEvent>(observer =>
+        {
+            if (_deepLink.LastDeepLinkEvent is { } last)
+                observer.OnNext(last);
+            void OnLink(DeepLinkEvent e) => observer.OnNext(e);
+            _deepLink.Event += OnLink;
+            return () => _deepLink.Event -= OnLink;
+        });
+        var decision = links.Where(Qualifies).Select(l => (DeepLinkEvent?)l)
+            .Amb(Observable.Timer(wait, scheduler).Select(_ => (DeepLinkEvent?)null))
+            .Take(1);
+        return decision.SelectMany(link => link is null ? Observable.Return(Preload()) : FriendsTable());
+    }
+
+    private ILoadingScene Preload() => _dominoesSceneLoader.LoadGenericSceneAsync(SceneIndex, null);
+
+    private IObservable<ILoadingScene> FriendsTable()
+    {
+        if (!_connectionService.IsConnected)
+            return Observable.Return(Preload());
+        // TODO(#8): with a logged-in player the friends' table opens its game-type lobby; until the online match
+        // factories exist every link leads to the home lobby, as a lost connection does.
+        _log.Info("[Bootstrap]: a link of the app arrived, but friends' tables are not available yet; opening the home lobby.");
+        return Observable.Return(Preload());
+    }
+
+    private bool Qualifies(DeepLinkEvent link)
+    {
+        var url = link.DeepLinkUrl ?? "";
+        var ours = url.StartsWith(AppScheme, StringComparison.Ordinal) ||
+                   (_settings.LinkPrefix.Length > 0 && url.StartsWith(_settings.LinkPrefix, StringComparison.Ordinal));
+        return ours && !(link.DeepLinkParameters.TryGetValue("featureName", out var feature) && feature == "invite");
+    }
+}

@@ -1,0 +1,35 @@
+using Autofac.Core;
+using dominoes.accounts;
+using dominoes.internet;
+using dominoes.platform;
+using dominoes.presence;
+using dominoes.scenes;
+using dominoes.core;
+using dominoes.device;
+using dominoes.lobby;
+using dominoes.match;
+using dominoes.table;
+using dominoes.view;
+
+namespace dominoes.startup;
+
+/// <summary>The one list of modules the desktop's Program and the tests build the application container from.</summary>
+public static class GameModules
+{
+    public static IEnumerable<IModule> All() =>
+    [
+        new StartupModule(),
+        new GameSettingsModule(),
+        new CoreModule(),
+        new DeviceModule(),
+        new ConnectivityModule(),
+        new ScenesModule(),
+        new UiModule(),
+        new PlatformModule(),
+        new AccountsModule(),
+        new PresenceModule(),
+        new MatchModule(),
+        new TableModule(),
+        new LobbyModule(),
+    ];
+}

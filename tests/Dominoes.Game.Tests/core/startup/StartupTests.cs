@@ -1,0 +1,73 @@
+using dominoes.services;
+using dominoes.startup;
+using Dominoes.Framework.Storage;
+using Dominoes.Game.Tests.support;
+using Autofac;
+using dominoes.platform;
+
+namespace Dominoes.Game.Tests.core.startup;
+
+public sealed class StartupTests
+{
+    [Fact]
+    public void The_first_launch_reaches_the_home_lobby_only_after_the_link_wait_and_the_services()
+    {
+        using var game = HeadlessGame.Start();
+        Assert.Equal("Bootstrap", game.CurrentScene!.Name);
+        Assert.True(game.Shows("Dominoes"));
+
+        game.Advance(TimeSpan.FromSeconds(9));
+        Assert.Equal("Bootstrap", game.CurrentScene!.Name);
+
+        game.WaitForScene("Lobby", maxFrames: 300);
+        Assert.True(game.Container.Resolve<BootstrapService>().IsInitiated);
+        Assert.Contains(game.Log.All, e => e.Message == "--- DOMINOES GAME INIT ---");
+        Assert.Empty(game.Log.Errors);
+    }
+
+    [Fact]
+    public void A_later_launch_reaches_the_home_lobby_after_the_minimum_delay()
+    {
+        var preferences = new MemoryPreferenceStore();
+        using (var first = HeadlessGame.Start(preferences))
+            first.WaitForScene("Lobby");
+
+        using var game = HeadlessGame.Start(preferences);
+        game.WaitForScene("Lobby", maxFrames: 2 * 60);
+        Assert.True(game.Container.Resolve<IStatsService>().SessionNumber > 0);
+    }
+
+    [Fact]
+    public void A_second_initialize_of_the_started_services_calls_back_at_once()
+    {
+        using var game = HeadlessGame.Start();
+        game.WaitForScene("Lobby");
+        var called = false;
+        game.Container.Resolve<BootstrapService>().Initialize(() => called = true, _ => { });
+        Assert.True(called);
+    }
+
+    private sealed class SilentRemoteConfig : IHostedRemoteConfigService
+    {
+        public void Initialize(Action onComplete)
+        {
+        }
+    }
+
+    [Fact]
+    public void A_scene_started_before_start_up_has_finished_goes_back_to_the_start_up_scene()
+    {
+        using var game = HeadlessGame.Start(overrides: b => b.RegisterType<SilentRemoteConfig>().As<IHostedRemoteConfigService>().SingleInstance());
+        game.Run.Host.Scenes.LoadSceneAsync(1);
+        game.StepUntil(() => game.CurrentScene?.Name == "Lobby", 10, "the lobby");
+        game.StepUntil(() => game.CurrentScene?.Name == "Bootstrap", 10, "the way back to start-up");
+    }
+
+    [Fact]
+    public void A_remote_configuration_that_never_answers_delays_start_up_only_by_its_bounded_wait()
+    {
+        using var game = HeadlessGame.Start(overrides: b => b.RegisterType<SilentRemoteConfig>().As<IHostedRemoteConfigService>().SingleInstance());
+        game.WaitForScene("Lobby", maxFrames: 20 * 60);
+        Assert.Contains(game.Log.Warnings, w => w.Message.Contains("remote configuration did not answer", StringComparison.Ordinal));
+    }
+}

@@ -1,0 +1,116 @@
+using System.Reactive.Linq;
+using Autofac;
+using dominoes.internet;
+using dominoes.startup;
+using Dominoes.Framework.App;
+using Dominoes.Framework.Audio;
+using Dominoes.Framework.Hosting;
+using Dominoes.Framework.Input;
+using Dominoes.Framework.Logging;
+using Dominoes.Framework.Nodes;
+using Dominoes.Framework.Rendering;
+using Dominoes.Framework.Scenes;
+using Dominoes.Framework.Storage;
+using Dominoes.Framework.Time;
+
+namespace Dominoes.Game.Tests.support;
+
+/// <summary>
+/// The real game, headless: the application's own modules with only the clock (virtual), the renderer (recording),
+/// the preference store (in memory), the audio (silent) and the network probes (offline) swapped. A test clicks,
+/// drags and presses keys as a player would and steps whole frames until what it waits for shows.
+/// </summary>
+public sealed class HeadlessGame : IDisposable
+{
+    private HeadlessGame(MemoryPreferenceStore? preferences, Action<ContainerBuilder>? overrides)
+    {
+        Log = new MemoryLog();
+        Run = new HeadlessRun(Log);
+        Preferences = preferences ?? new MemoryPreferenceStore();
+        Audio = new SilentAudioDevice(Run.Clock);
+        var builder = new ContainerBuilder();
+        builder.RegisterModule<FrameworkServicesModule>();
+        foreach (var module in GameModules.All())
+            builder.RegisterModule(module);
+        builder.RegisterInstance(Run.Host).As<IHostContext>().As<IFrameLoop>().AsSelf();
+        builder.RegisterInstance(Run.Clock).As<IClock>();
+        builder.RegisterInstance(Log).As<ILog>();
+        builder.RegisterInstance(Preferences).As<IPreferenceStore>();
+        builder.RegisterInstance(Audio).As<IAudioDevice>();
+        builder.RegisterInstance(new OfflineProbe()).As<IEchoProbe>().As<IHttpProbe>();
+        overrides?.Invoke(builder);
+        Container = builder.Build();
+        GameApp.Start(Run.Host, Container);
+    }
+
+    public HeadlessRun Run { get; }
+
+    public MemoryLog Log { get; }
+
+    public MemoryPreferenceStore Preferences { get; }
+
+    public SilentAudioDevice Audio { get; }
+
+    public IContainer Container { get; }
+
+    public RecordingRenderer Screen => Run.Renderer;
+
+    public LoadedScene? CurrentScene => Run.Host.Scenes.ActiveScene;
+
+    /// <summary>Starts the game and steps until the start-up scene is showing.</summary>
+    public static HeadlessGame Start(MemoryPreferenceStore? preferences = null, Action<ContainerBuilder>? overrides = null)
+    {
+        var game = new HeadlessGame(preferences, overrides);
+        game.StepUntil(() => game.CurrentScene, 30, "the start-up scene");
+        return game;
+    }
+
+    public void Step(int frames = 1) => Run.Step(frames);
+
+    public void Advance(TimeSpan time) => Run.Advance(time);
+
+    public T StepUntil<T>(Func<T?> probe, int maxFrames = 600, string? waitingFor = null) where T : class =>
+        Run.StepUntil(probe, maxFrames, waitingFor);
+
+    public void StepUntil(Func<bool> condition, int maxFrames = 600, string waitingFor = "the condition") =>
+        Run.StepUntil(condition, maxFrames, waitingFor);
+
+    /// <summary>Steps until the scene with the given name is active and taking input.</summary>
+    public LoadedScene WaitForScene(string name, int maxFrames = 1200) =>
+        StepUntil(() => CurrentScene is { Name: var n } s && n == name && InputUnlocked ? s : null, maxFrames, $"the scene \"{name}\"");
+
+    public bool InputUnlocked => Run.Host.CurrentEventSystem?.CurrentInputModule?.ShouldProcess == true;
+
+    /// <summary>The node at a path under the active scene (or any loaded scene), or null.</summary>
+    public Node? Find(string path)
+    {
+        foreach (var scene in Run.Host.Scenes.LoadedScenes.Reverse())
+        {
+            if (scene.Root.Find(path) is { } node)
+                return node;
+        }
+        return Run.Host.World.Root.Find(path);
+    }
+
+    /// <summary>Clicks the node at a path; fails when it is missing.</summary>
+    public void Click(string path) => Run.Click(Find(path) ?? throw new InvalidOperationException($"Nothing at \"{path}\" to click."));
+
+    public bool CanClick(string path) => Find(path) is { } node && Run.CanClick(node);
+
+    public void PressEscape() => Run.PressKey(Key.Escape);
+
+    public bool Shows(string text, bool contains = false) => Screen.Shows(text, contains);
+
+    public void Dispose()
+    {
+        Run.Dispose();
+        Container.Dispose();
+    }
+
+    private sealed class OfflineProbe : IEchoProbe, IHttpProbe
+    {
+        public IObservable<bool> Ping(string address, TimeSpan timeout) => Observable.Return(false);
+
+        public IObservable<bool> Get(string url, TimeSpan timeout) => Observable.Return(false);
+    }
+}
