@@ -3,6 +3,9 @@ using Dominoes.Framework.Logging;
 using Dominoes.Framework.Rendering;
 using Dominoes.Framework.Resources;
 using Dominoes.Framework.Time;
+using Raylib_cs;
+using Color = Dominoes.Framework.Rendering.Color;
+using RlColor = Raylib_cs.Color;
 
 namespace Dominoes.Desktop.Tests;
 
@@ -25,7 +28,7 @@ public sealed class RaylibRendererTests : IDisposable
         var lines = new StringWriter();
         using var log = new ConsoleLog(new SystemClock(), lines);
         var shot = Path.Combine(_folder, "frame.png");
-        using (var window = DesktopWindow.Open(log, new FileResources(FileResources.Locate()), new SystemClock(), new DesktopWindowOptions()))
+        using (var window = DesktopWindow.Open(log, Assets(), new SystemClock(), new DesktopWindowOptions()))
         {
             var r = window.Renderer;
             r.BeginFrame(Tall, Background);
@@ -40,6 +43,8 @@ public sealed class RaylibRendererTests : IDisposable
             r.DrawText("W", RaylibRenderer.BoldFont, 10f, new Vector2(60f, 58f), 0f, Color.White);
             r.DrawTexture("sprites/no-such-sprite.png", new RectF(0f, 0f, 8f, 8f), new Box(new Vector2(50f), new Vector2(8f)), Color.White);
             r.DrawTexture("sprites/no-such-sprite.png", new RectF(0f, 0f, 8f, 8f), new Box(new Vector2(50f), new Vector2(8f)), Color.White);
+            r.DrawTexture("sprites/quarters.png", new RectF(0f, 0f, 4f, 4f), new Box(new Vector2(42f, 92f), new Vector2(12f)), Color.White);
+            r.DrawTexture("sprites/quarters.png", new RectF(2f, 0f, 2f, 4f), new Box(new Vector2(60f, 92f), new Vector2(6f, 12f)), Color.White);
             r.CaptureNextFrame(shot);
             r.EndFrame();
             Assert.True(r.CaptureWritten);
@@ -63,6 +68,12 @@ public sealed class RaylibRendererTests : IDisposable
         Assert.Equal((255, 128, 0), At(80f, 80f));
         Assert.Equal((255, 255, 255), At(40f, 75f));      // inside the clip
         Assert.Equal((0, 0, 255), At(60f, 75f));          // cut off by the clip
+        Assert.Equal((255, 0, 0), At(39f, 95f));          // a texture's top rows are drawn at the top
+        Assert.Equal((0, 255, 0), At(45f, 95f));
+        Assert.Equal((0, 0, 255), At(39f, 89f));
+        Assert.Equal((255, 255, 255), At(45f, 89f));
+        Assert.Equal((0, 255, 0), At(60f, 95f));          // only the source rectangle's right half
+        Assert.Equal((255, 255, 255), At(60f, 89f));
         var bar = RaylibRenderer.LetterboxColor;
         var barColor = (Color.ToByte(bar.R), Color.ToByte(bar.G), Color.ToByte(bar.B));
         Assert.Equal(barColor, At(50f, 110f));            // nothing spills onto the letterbox bars
@@ -70,6 +81,23 @@ public sealed class RaylibRendererTests : IDisposable
         Assert.True(Lit(picture, screen, new RectF(60f, 48f, 10f, 10f)) > 20, "The text is not below its top-left corner.");
         Assert.Equal(0, Lit(picture, screen, new RectF(60f, 59f, 10f, 10f)));
         Assert.Single(lines.ToString().Split('\n'), l => l.Contains("no-such-sprite.png", StringComparison.Ordinal));
+    }
+
+    // The shipped fonts, and a 4 x 4 texture whose quarters are red, green (top) and blue, white (bottom).
+    private FileResources Assets()
+    {
+        var root = Path.Combine(_folder, "assets");
+        var fonts = Directory.CreateDirectory(Path.Combine(root, "fonts")).FullName;
+        foreach (var font in Directory.GetFiles(Path.Combine(FileResources.Locate(), "fonts"), "*.ttf"))
+            File.Copy(font, Path.Combine(fonts, Path.GetFileName(font)));
+        var sprites = Directory.CreateDirectory(Path.Combine(root, "sprites")).FullName;
+        var image = Raylib.GenImageColor(4, 4, new RlColor(255, 255, 255, 255));
+        Raylib.ImageDrawRectangle(ref image, 0, 0, 2, 2, new RlColor(255, 0, 0, 255));
+        Raylib.ImageDrawRectangle(ref image, 2, 0, 2, 2, new RlColor(0, 255, 0, 255));
+        Raylib.ImageDrawRectangle(ref image, 0, 2, 2, 2, new RlColor(0, 0, 255, 255));
+        Assert.True(Raylib.ExportImage(image, Path.Combine(sprites, "quarters.png")));
+        Raylib.UnloadImage(image);
+        return new FileResources(root);
     }
 
     // Pixels in a canvas rectangle that are not the background.
