@@ -1,0 +1,74 @@
+using System.Text.Json.Nodes;
+
+namespace dominoes.model;
+
+/// <summary>
+/// Keeps the running totals of session teams 1 and 2 over an online match and writes them as "teamsScore"
+/// into every "PLAY", "DEAL GAME", "END ROUND" and "END MATCH", which the command reader needs. Commands
+/// are copied, never changed in place.
+/// </summary>
+public sealed class AddScoreToCmdsDecorator
+{
+    private readonly int[] _totals = [0, 0];
+
+    /// <summary>The totals of teams 1 and 2 so far.</summary>
+    public IReadOnlyList<int> Totals => _totals;
+
+    public IReadOnlyList<JsonNode> Decorate(IEnumerable<JsonNode> batch)
+    {
+        ArgumentNullException.ThrowIfNull(batch);
+        return [.. batch.Select(Decorate)];
+    }
+
+    public JsonNode Decorate(JsonNode command)
+    {
+        ArgumentNullException.ThrowIfNull(command);
+        var name = (command as JsonObject)?["cmd"] is JsonValue value && value.TryGetValue<string>(out var text) ? text : null;
+        if (name is not (CmdNames.Play or CmdNames.DealGame or CmdNames.EndRound or CmdNames.EndMatch)
+            || command["cmdData"] is not JsonObject)
+        {
+            return command;
+        }
+
+        var copy = command.DeepClone();
+        var cmdData = copy["cmdData"]!.AsObject();
+        if (name is CmdNames.Play or CmdNames.DealGame)
+            TakeFromPlayOrDeal(cmdData);
+        else
+            TakeFromEnd(cmdData);
+        cmdData["teamsScore"] = new JsonArray(_totals[0], _totals[1]);
+        return copy;
+    }
+
+    private void TakeFromPlayOrDeal(JsonObject cmdData)
+    {
+        foreach (var team in OptionalArray(cmdData, "teams"))
+            _totals[Team(JsonText.RequiredInt(team, "teamIndex"), "teamIndex")] = JsonText.RequiredInt(team, "score");
+        foreach (var hand in OptionalArray(cmdData, "numPlayerTiles"))
+        {
+            if (JsonText.IsOptionalPresent(hand, "totalBonus"))
+                _totals[TeamOfSeat(JsonText.RequiredInt(hand, "playerIndex"))] += JsonText.RequiredInt(hand, "totalBonus");
+        }
+        if (JsonText.IsOptionalPresent(cmdData, "bonus"))
+            _totals[TeamOfSeat(JsonText.RequiredInt(cmdData, "playerIndex"))] += JsonText.RequiredInt(cmdData, "bonus");
+    }
+
+    private void TakeFromEnd(JsonObject cmdData)
+    {
+        var teams = OptionalArray(cmdData, "teams");
+        for (var i = 0; i < Math.Min(teams.Count, 2); i++)
+        {
+            var key = JsonText.IsOptionalPresent(teams[i], "total_score") ? "total_score" : "score";
+            _totals[i] = JsonText.RequiredInt(teams[i], key);
+        }
+    }
+
+    private static JsonArray OptionalArray(JsonObject cmdData, string key) =>
+        JsonText.IsOptionalPresent(cmdData, key) ? JsonText.RequiredArray(cmdData, key) : [];
+
+    private static int TeamOfSeat(int seat) =>
+        seat is >= 1 and <= 4 ? (seat - 1) % 2 : throw new FormatException($"A seat runs from 1 to 4, not {seat}.");
+
+    private static int Team(int team, string key) =>
+        team is 1 or 2 ? team - 1 : throw new FormatException($"\"{key}\" must be team 1 or 2, not {team}.");
+}
