@@ -27,10 +27,13 @@ public abstract class GameScene : IScene
         var events = root.AddChild("EventSystem");
         events.AddComponent(new EventSystem());
         events.AddComponent(new DominoesInputModule());
-        if (BuildIndex != (int)SceneId.Bootstrap)
+        if (ReturnsToBootstrap)
             root.AddChild("BackToBootstrap").AddComponent<BackToBootstrap>();
         BuildScene(root, scope);
     }
+
+    /// <summary>Whether the scene sends the game back to start-up when it starts first (every scene but start-up's).</summary>
+    protected virtual bool ReturnsToBootstrap => BuildIndex != (int)SceneId.Bootstrap;
 
     /// <summary>What only this scene uses.</summary>
     protected virtual void RegisterScene(ContainerBuilder builder)

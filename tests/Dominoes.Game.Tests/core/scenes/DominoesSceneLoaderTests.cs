@@ -49,6 +49,7 @@ public sealed class DominoesSceneLoaderTests : IDisposable
     {
         public override int BuildIndex => index;
         public override string Name => $"scene{index}";
+        protected override bool ReturnsToBootstrap => false;
         protected override void BuildScene(Node root, ILifetimeScope scope) => root.AddChild("content");
     }
 
