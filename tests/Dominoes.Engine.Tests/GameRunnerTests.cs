@@ -85,6 +85,7 @@ public sealed class GameRunnerTests
     public void Commands_are_written_in_the_servers_envelope_with_the_data_as_text()
     {
         var pass = new PassCommand(new PassCommandData { CurrentPlayerIndex = 4, NextPlayerIndex = 1, RemainingUndos = 3 });
+        Assert.Equal(JsonSerializer.Serialize<Command>(pass), JsonSerializer.Serialize(pass));
         var envelope = JsonNode.Parse(JsonSerializer.Serialize<Command>(pass))!;
         Assert.Equal("PASS", (string?)envelope["cmd"]);
         Assert.Equal("{\"hasUndoablePlay\":false,\"currentPlayerIndex\":4,\"nextPlayerIndex\":1,\"remainingUndos\":3}", (string?)envelope["cmdData"]);

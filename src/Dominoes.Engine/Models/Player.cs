@@ -5,14 +5,24 @@ public sealed class Player
 {
     /// <summary>A player with an empty hand.</summary>
     public Player()
+        : this(0)
     {
     }
 
     /// <summary>Player number <paramref name="index"/> (1 to 4) with an empty hand.</summary>
-    public Player(int index) => Index = index;
+    public Player(int index)
+        : this(index, new List<Tile>(EngineInfo.TileCount))
+    {
+    }
+
+    private Player(int index, List<Tile> tiles)
+    {
+        Index = index;
+        Tiles = tiles;
+    }
 
     /// <summary>The hand in deal order; drawn tiles go at the end. The bots enumerate plays in this order.</summary>
-    public List<Tile> Tiles { get; } = new(EngineInfo.TileCount);
+    public List<Tile> Tiles { get; }
 
     /// <summary>This player's latest play in the round; null before the first, after a pass and after a reset.</summary>
     public PlayedTile? LastPlayedTile { get; set; }
@@ -63,10 +73,8 @@ public sealed class Player
     /// <summary>A copy with its own hand list holding the same tiles.</summary>
     public Player Clone()
     {
-        var clone = new Player(Index) { Bonus = Bonus };
-        clone.Tiles.AddRange(Tiles);
-        clone.LastPlayedTile = LastPlayedTile is null ? null : new PlayedTile(LastPlayedTile.Tile, LastPlayedTile.TablePosition);
-        return clone;
+        // Plays are immutable and interned, so the copy of the last play is the same record.
+        return new Player(Index, [.. Tiles]) { Bonus = Bonus, LastPlayedTile = LastPlayedTile };
     }
 
     /// <summary>The sum of the pips left in the hand.</summary>

@@ -10,17 +10,31 @@ public sealed class Table
 {
     private const string StartingTileMissing = "StartingTile shouldn't be null here";
 
+    /// <summary>An empty table, its lists sized so that a round never grows them.</summary>
+    public Table()
+        : this(new(EngineInfo.TileCount), new(EngineInfo.TileCount), new(EngineInfo.TileCount), new(EngineInfo.TileCount))
+    {
+    }
+
+    private Table(List<PlayedTile> playedTiles, List<Tile> bottomTiles, List<Tile> tiles, List<Tile> upperTiles)
+    {
+        PlayedTiles = playedTiles;
+        BottomTiles = bottomTiles;
+        Tiles = tiles;
+        UpperTiles = upperTiles;
+    }
+
     /// <summary>Every play of the round in the order played, the opening included.</summary>
-    public List<PlayedTile> PlayedTiles { get; } = new(EngineInfo.TileCount);
+    public List<PlayedTile> PlayedTiles { get; }
 
     /// <summary>The line growing downward from the starting tile, nearest first.</summary>
-    public List<Tile> BottomTiles { get; } = new(EngineInfo.TileCount);
+    public List<Tile> BottomTiles { get; }
 
     /// <summary>The main line; its first tile is the LEFT end, its last the RIGHT end.</summary>
-    public List<Tile> Tiles { get; } = new(EngineInfo.TileCount);
+    public List<Tile> Tiles { get; }
 
     /// <summary>The line growing upward from the starting tile, nearest first.</summary>
-    public List<Tile> UpperTiles { get; } = new(EngineInfo.TileCount);
+    public List<Tile> UpperTiles { get; }
 
     /// <summary>The round's first tile, replaced once by the first double laid after a non-double opening.</summary>
     public Tile? StartingTile { get; set; }
@@ -125,12 +139,8 @@ public sealed class Table
     /// <summary>A copy with its own lists holding the same tiles and plays.</summary>
     public Table Clone()
     {
-        var clone = new Table { StartingTile = StartingTile };
-        clone.PlayedTiles.AddRange(PlayedTiles);
-        clone.BottomTiles.AddRange(BottomTiles);
-        clone.Tiles.AddRange(Tiles);
-        clone.UpperTiles.AddRange(UpperTiles);
-        return clone;
+        // Exact-sized copies: the undo snapshot takes one before every play of the human.
+        return new Table([.. PlayedTiles], [.. BottomTiles], [.. Tiles], [.. UpperTiles]) { StartingTile = StartingTile };
     }
 
     private static int SideCount(Tile end) => end.Double ? 2 * end.Left : end.Right;

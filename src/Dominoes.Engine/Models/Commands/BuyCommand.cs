@@ -1,6 +1,9 @@
+using System.Text.Json.Serialization;
+
 namespace DominoesEngine.Models.Commands;
 
 /// <summary>A tile drawn from the stock.</summary>
+[JsonConverter(typeof(CommandJsonConverter))]
 public sealed class BuyCommand : Command
 {
     /// <summary>A command carrying <paramref name="data"/>.</summary>

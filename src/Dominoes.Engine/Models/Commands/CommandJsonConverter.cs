@@ -26,6 +26,9 @@ public sealed class CommandJsonConverter : JsonConverter<Command>
         WriteIndented = false,
     };
 
+    /// <summary>Whether <paramref name="typeToConvert"/> is a command; every concrete command is written the same way.</summary>
+    public override bool CanConvert(Type typeToConvert) => typeof(Command).IsAssignableFrom(typeToConvert);
+
     /// <summary>Always fails: commands are only ever written.</summary>
     /// <exception cref="NotImplementedException">Always.</exception>
     public override Command Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>

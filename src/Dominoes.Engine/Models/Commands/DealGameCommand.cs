@@ -1,6 +1,9 @@
+using System.Text.Json.Serialization;
+
 namespace DominoesEngine.Models.Commands;
 
 /// <summary>A round dealt, or a saved match restated.</summary>
+[JsonConverter(typeof(CommandJsonConverter))]
 public sealed class DealGameCommand : Command
 {
     /// <summary>A command carrying <paramref name="data"/>.</summary>

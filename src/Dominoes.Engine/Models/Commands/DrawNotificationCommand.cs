@@ -1,6 +1,9 @@
+using System.Text.Json.Serialization;
+
 namespace DominoesEngine.Models.Commands;
 
 /// <summary>The human has no play and must draw; travels under the name "BUY".</summary>
+[JsonConverter(typeof(CommandJsonConverter))]
 public sealed class DrawNotificationCommand : Command
 {
     /// <summary>A command carrying <paramref name="data"/>.</summary>

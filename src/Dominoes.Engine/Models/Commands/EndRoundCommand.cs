@@ -1,6 +1,9 @@
+using System.Text.Json.Serialization;
+
 namespace DominoesEngine.Models.Commands;
 
 /// <summary>The hands and scores at the end of a round.</summary>
+[JsonConverter(typeof(CommandJsonConverter))]
 public sealed class EndRoundCommand : Command
 {
     /// <summary>A command carrying <paramref name="data"/>.</summary>

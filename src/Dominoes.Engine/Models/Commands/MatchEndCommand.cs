@@ -1,6 +1,9 @@
+using System.Text.Json.Serialization;
+
 namespace DominoesEngine.Models.Commands;
 
 /// <summary>The end of the match.</summary>
+[JsonConverter(typeof(CommandJsonConverter))]
 public sealed class MatchEndCommand : Command
 {
     /// <summary>A command carrying <paramref name="data"/>.</summary>

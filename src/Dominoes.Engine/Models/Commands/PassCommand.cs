@@ -1,6 +1,9 @@
+using System.Text.Json.Serialization;
+
 namespace DominoesEngine.Models.Commands;
 
 /// <summary>A player who could not play passed.</summary>
+[JsonConverter(typeof(CommandJsonConverter))]
 public sealed class PassCommand : Command
 {
     /// <summary>A command carrying <paramref name="data"/>.</summary>

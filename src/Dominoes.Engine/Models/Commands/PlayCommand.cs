@@ -1,6 +1,9 @@
+using System.Text.Json.Serialization;
+
 namespace DominoesEngine.Models.Commands;
 
 /// <summary>A tile laid on the table.</summary>
+[JsonConverter(typeof(CommandJsonConverter))]
 public sealed class PlayCommand : Command
 {
     /// <summary>A command carrying <paramref name="data"/>.</summary>

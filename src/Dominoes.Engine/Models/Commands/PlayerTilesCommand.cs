@@ -1,6 +1,9 @@
+using System.Text.Json.Serialization;
+
 namespace DominoesEngine.Models.Commands;
 
 /// <summary>The human's hand, in hand order.</summary>
+[JsonConverter(typeof(CommandJsonConverter))]
 public sealed class PlayerTilesCommand : Command
 {
     /// <summary>A command carrying <paramref name="data"/>.</summary>

@@ -1,6 +1,9 @@
+using System.Text.Json.Serialization;
+
 namespace DominoesEngine.Models.Commands;
 
 /// <summary>The scoring of a round.</summary>
+[JsonConverter(typeof(CommandJsonConverter))]
 public sealed class ScoreCommand : Command
 {
     /// <summary>A command carrying <paramref name="data"/>.</summary>
