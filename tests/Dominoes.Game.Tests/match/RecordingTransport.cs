@@ -38,7 +38,10 @@ internal sealed class RecordingTransport : IGameplayService
         calback();
     }
 
-    public string SaveGame() => "";
+    /// <summary>What the next serialization answers; it runs on the autosave worker.</summary>
+    public Func<string> Saved { get; set; } = () => "";
+
+    public string SaveGame() => Saved();
 
     public void VoteRematch(bool val)
     {

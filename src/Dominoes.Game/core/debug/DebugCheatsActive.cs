@@ -1,5 +1,5 @@
 using Dominoes.Framework.Nodes;
-using dominoes.match;
+using dominoes.services;
 
 namespace dominoes.debug;
 

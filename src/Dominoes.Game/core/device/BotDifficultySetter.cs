@@ -1,7 +1,7 @@
 using Dominoes.Framework.Logging;
 using Dominoes.Framework.Nodes;
 using dominoes.appEvents;
-using dominoes.match;
+using dominoes.services;
 
 namespace dominoes.device;
 

@@ -2,7 +2,7 @@ using Autofac;
 using Dominoes.Framework.Widgets;
 using dominoes.appEvents;
 using dominoes.device;
-using dominoes.match;
+using dominoes.services;
 using dominoes.platform;
 
 namespace Dominoes.Game.Tests.core.device;

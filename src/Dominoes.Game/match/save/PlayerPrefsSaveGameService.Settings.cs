@@ -1,0 +1,70 @@
+namespace dominoes.services;
+
+// The player's match settings and the running match's round data.
+public sealed partial class PlayerPrefsSaveGameService
+{
+    public int BotDifficulty => LoadInt(BOT_DIFFICULTY_ID, 1);
+
+    public bool IsAudioMuted => _persistenceService.HasData(AUDIO_MUTE_SETTINGS_ID);
+
+    public float AnimationSpeed => LoadFloat(ANIMATION_SPEED_ID, 1f);
+
+    public int TileSkin
+    {
+        get => LoadInt(SELECTED_TILE_SKIN_ID, 0);
+        set => Persist(() => _persistenceService.SaveData(SELECTED_TILE_SKIN_ID, value));
+    }
+
+    public int BackgroundSkin
+    {
+        get => LoadInt(SELECTED_BACKGROUND_SKIN_ID, 0);
+        set => Persist(() => _persistenceService.SaveData(SELECTED_BACKGROUND_SKIN_ID, value));
+    }
+
+    public int Round => LoadInt(ROUND_ID, 0);
+
+    public float MatchDuration => LoadFloat(MATCH_DURATION_ID, 0f);
+
+    public void PersistBotDifficulty(int botDifficulty) => Persist(() => _persistenceService.SaveData(BOT_DIFFICULTY_ID, botDifficulty));
+
+    public void PersistAudioMuteSetting(bool isMute) => Persist(() =>
+    {
+        if (isMute)
+            _persistenceService.SaveData(AUDIO_MUTE_SETTINGS_ID, "");
+        else
+            _persistenceService.DeleteData(AUDIO_MUTE_SETTINGS_ID);
+    });
+
+    public void PersistAnimationSpeedSetting(float animationSpeed) =>
+        Persist(() => _persistenceService.SaveData(ANIMATION_SPEED_ID, animationSpeed));
+
+    public void SaveMatchData(int round, float matchDuration) => Persist(() =>
+    {
+        _persistenceService.SaveData(ROUND_ID, round);
+        _persistenceService.SaveData(MATCH_DURATION_ID, matchDuration);
+    });
+
+    public void ClearMatchData() => Persist(() =>
+    {
+        _persistenceService.DeleteData(ROUND_ID);
+        _persistenceService.DeleteData(MATCH_DURATION_ID);
+    });
+
+    private void Persist(Action write)
+    {
+        write();
+        _store.Save();
+    }
+
+    private int LoadInt(string key, int fallback)
+    {
+        _persistenceService.LoadData(key, out int value, fallback);
+        return value;
+    }
+
+    private float LoadFloat(string key, float fallback)
+    {
+        _persistenceService.LoadData(key, out float value, fallback);
+        return value;
+    }
+}
