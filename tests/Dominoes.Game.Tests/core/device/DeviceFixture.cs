@@ -8,6 +8,7 @@ using Dominoes.Framework.Storage;
 using Dominoes.Framework.Time;
 using dominoes.device;
 using dominoes.match;
+using dominoes.services;
 using dominoes.platform;
 
 namespace Dominoes.Game.Tests.core.device;
@@ -24,6 +25,7 @@ internal sealed class DeviceFixture : IDisposable
         builder.RegisterInstance(Store).As<IPreferenceStore>();
         builder.RegisterInstance(new ApplicationInfo("2.3.4", Path.GetTempPath())).As<IApplicationInfo>();
         builder.RegisterModule<PlatformModule>();
+        builder.RegisterType<PersistenceService>().As<IPersistenceService>().SingleInstance();
         builder.RegisterModule<MatchModule>();
         builder.RegisterModule<DeviceModule>();
         builder.RegisterSource(new AnyConcreteTypeNotAlreadyRegisteredSource());
