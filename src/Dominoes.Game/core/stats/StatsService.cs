@@ -33,9 +33,7 @@ public sealed class StatsService : IStatsService
         get
         {
             _persistenceService.LoadData(StatsPrefsKeys.firstAccessKey, out string text, string.Empty);
-            if (!long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var ticks) || ticks < DateTime.MinValue.Ticks || ticks > DateTime.MaxValue.Ticks)
-                return 0;
-            return (LocalNow() - new DateTime(ticks, DateTimeKind.Local)).Days;
+            return FirstAccess(text) is { } first ? (LocalNow() - first).Days : 0;
         }
     }
 
@@ -76,6 +74,12 @@ public sealed class StatsService : IStatsService
         _persistenceService.LoadData(StatsPrefsKeys.firstAccessKey, out string firstAccess, string.Empty);
         if (string.IsNullOrEmpty(firstAccess))
             _persistenceService.SaveLongData(StatsPrefsKeys.firstAccessKey, LocalNow().Ticks);
+        else if (FirstAccess(firstAccess) is null)
+        {
+            // Left unreadable, the install moment would keep the days since install at 0 for ever.
+            _log.Warning($"[StatsService] - The first start under {StatsPrefsKeys.firstAccessKey} cannot be read (\"{firstAccess}\"); counting from now.");
+            _persistenceService.SaveLongData(StatsPrefsKeys.firstAccessKey, LocalNow().Ticks);
+        }
 
         _persistenceService.LoadData(StatsPrefsKeys.statsSessionNumberKey, out int sessions, -1);
         _persistenceService.SaveData(StatsPrefsKeys.statsSessionNumberKey, sessions + 1);
@@ -123,6 +127,11 @@ public sealed class StatsService : IStatsService
         string.Concat(gameType == GameType.TURBO ? string.Empty : gameType.ToString(), invitedId, "v", playerId, type);
 
     private DateTime LocalNow() => _clock.Now.LocalDateTime;
+
+    private static DateTime? FirstAccess(string ticksText) =>
+        long.TryParse(ticksText, NumberStyles.Integer, CultureInfo.InvariantCulture, out var ticks) && ticks >= DateTime.MinValue.Ticks && ticks <= DateTime.MaxValue.Ticks
+            ? new DateTime(ticks, DateTimeKind.Local)
+            : null;
 
     private void UpdateBoth(GameType gameType, AppEventPlayerEnvironmentStats env, Action<GameTypeData> change)
     {

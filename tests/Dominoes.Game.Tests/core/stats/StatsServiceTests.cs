@@ -212,6 +212,17 @@ public sealed class StatsServiceTests
     }
 
     [Fact]
+    public void An_unreadable_first_start_counts_from_now_with_a_warning()
+    {
+        _preferences.SetString("statsFirstAccessDateTime", "last spring");
+        var service = Start();
+        _clock.Now = _clock.Now.AddDays(3);
+
+        Assert.Equal(3, service.DaysSinceInstall);
+        Assert.Contains(_log.All, e => e.Level == LogLevel.Warning && e.Message.Contains("statsFirstAccessDateTime", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_map_handed_out_is_a_copy()
     {
         var service = Start();
