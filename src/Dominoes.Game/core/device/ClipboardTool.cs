@@ -8,7 +8,7 @@ namespace dominoes.device;
 /// </summary>
 public sealed class ClipboardTool : IClipboard
 {
-    private static readonly (string Name, string[] Arguments)[] Tools =
+    private static readonly (string Name, string[] Arguments)[] DesktopTools =
     [
         ("wl-copy", []),
         ("xclip", ["-selection", "clipboard"]),
@@ -20,19 +20,25 @@ public sealed class ClipboardTool : IClipboard
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(2);
 
     private readonly string _searchPath;
+    private readonly IReadOnlyList<(string Name, string[] Arguments)> _tools;
 
     public ClipboardTool()
-        : this(Environment.GetEnvironmentVariable("PATH") ?? "")
+        : this(Environment.GetEnvironmentVariable("PATH") ?? "", DesktopTools)
     {
     }
 
-    public ClipboardTool(string searchPath) => _searchPath = searchPath;
+    /// <summary>Other tools on another search path, so a test never touches the player's clipboard.</summary>
+    internal ClipboardTool(string searchPath, IReadOnlyList<(string Name, string[] Arguments)> tools)
+    {
+        _searchPath = searchPath;
+        _tools = tools;
+    }
 
     public bool TrySetText(string text, out string detail)
     {
         ArgumentNullException.ThrowIfNull(text);
         var failures = new List<string>();
-        foreach (var (name, arguments) in Tools)
+        foreach (var (name, arguments) in _tools)
         {
             if (Find(name) is not { } path)
                 continue;

@@ -4,31 +4,24 @@ namespace Dominoes.Game.Tests.core.device;
 
 public sealed class ClipboardToolTests : IDisposable
 {
-    private readonly DirectoryInfo _bin = Directory.CreateTempSubdirectory("clipboard-bin-");
+    private readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("clipboard-");
 
-    public void Dispose() => _bin.Delete(recursive: true);
+    public void Dispose() => _folder.Delete(recursive: true);
 
-    private string Tool(string name, string script)
-    {
-        var path = Path.Combine(_bin.FullName, name);
-        File.WriteAllText(path, "#!/bin/sh\n" + script + "\n");
-        if (!OperatingSystem.IsWindows())
-            File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-        return path;
-    }
+    // The system shell stands for a clipboard tool: it reads the text from its input like the real ones.
+    private static ClipboardTool Shell(string script) => new("/bin:/usr/bin", [("sh", ["-c", script])]);
 
     [Fact]
     public void The_text_reaches_the_tool_on_its_input_untouched()
     {
         if (OperatingSystem.IsWindows())
             return;
-        var received = Path.Combine(_bin.FullName, "received.txt");
-        Tool("xclip", $"cat > '{received}'");
+        var received = Path.Combine(_folder.FullName, "received.txt");
         const string text = "Join \"me\" $(rm -rf /) `x`\nhttps://t/1";
 
-        Assert.True(new ClipboardTool(_bin.FullName).TrySetText(text, out var detail));
+        Assert.True(Shell($"cat > '{received}'").TrySetText(text, out var detail));
 
-        Assert.Equal("xclip", detail);
+        Assert.Equal("sh", detail);
         Assert.Equal(text, File.ReadAllText(received));
     }
 
@@ -37,11 +30,10 @@ public sealed class ClipboardToolTests : IDisposable
     {
         if (OperatingSystem.IsWindows())
             return;
-        Tool("xsel", "exit 3");
 
-        Assert.False(new ClipboardTool(_bin.FullName).TrySetText("x", out var failed));
-        Assert.Contains("xsel: exit code 3", failed, StringComparison.Ordinal);
-        Assert.False(new ClipboardTool("").TrySetText("x", out var none));
+        Assert.False(Shell("cat > /dev/null; exit 3").TrySetText("x", out var failed));
+        Assert.Equal("sh: exit code 3", failed);
+        Assert.False(new ClipboardTool("", [("sh", [])]).TrySetText("x", out var none));
         Assert.Equal("no clipboard tool found", none);
     }
 }
