@@ -73,7 +73,19 @@ internal sealed class LocalTable : GameplayCmdVisitorAdapter
             state.HumanPlayer.Tiles.Select(t => TileModel.Create(t.Left, t.Right)).Order(),
             _hand.Order());
         if (state.Table.StartingTile is { } start)
-            Assert.Same(TileModel.Create(start.Left, start.Right), Table.CenterTile);
+        {
+            // Chain by chain: the main line cut at the engine's starting tile, the branches as they grew.
+            static ImmutableList<TileModel> Of(IEnumerable<DominoesEngine.Models.Tile> tiles) => [.. tiles.Select(t => TileModel.Create(t.Left, t.Right))];
+            var line = state.Table.Tiles;
+            var at = line.FindIndex(start.IsSameTile);
+            var expected = TableModel.Create(
+                TileModel.Create(start.Left, start.Right),
+                Of(line.Take(at).Reverse()),
+                Of(line.Skip(at + 1)),
+                Of(state.Table.UpperTiles),
+                Of(state.Table.BottomTiles));
+            Assert.Equal(Tiles.Show(expected), Tiles.Show(Table));
+        }
     }
 
     public override void HandleCmd(IDealGameCmd cmd) => _nextPlayer = cmd.NextPlayerIndex;
