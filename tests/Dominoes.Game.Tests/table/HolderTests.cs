@@ -1,6 +1,6 @@
 using System.Numerics;
 using Dominoes.Framework.Storage;
-using dominoes.match;
+using dominoes.services;
 using dominoes.model;
 using dominoes.table;
 using static Dominoes.Game.Tests.model.Tiles;
@@ -13,7 +13,7 @@ public sealed class HolderTests
     private readonly MemoryPreferenceStore _prefs = new();
     private readonly AnimationHelper _speed;
 
-    public HolderTests() => _speed = new AnimationHelper(new SaveGameService(_prefs));
+    public HolderTests() => _speed = new AnimationHelper(new PlayerPrefsSaveGameService(new PersistenceService(_prefs), _prefs));
 
     [Fact]
     public void The_open_hand_keeps_its_tiles_highest_first_and_a_face_down_tile_stays_last()
@@ -39,7 +39,7 @@ public sealed class HolderTests
     [Fact]
     public void A_tile_flies_into_a_hand_for_the_hand_time_scaled_by_the_speed_setting()
     {
-        _prefs.SetFloat(SaveGameService.AnimationSpeedKey, 1.3f);
+        _prefs.SetFloat(PlayerPrefsSaveGameService.ANIMATION_SPEED_ID, 1.3f);
         var (stock, hand) = (Stock(), Hand(HandPosition.BOTTOM, hidden: false));
         AddToStock(stock, 1);
         var arrived = false;

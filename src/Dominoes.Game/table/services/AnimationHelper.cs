@@ -1,4 +1,4 @@
-using dominoes.match;
+using dominoes.services;
 
 namespace dominoes.table;
 
