@@ -1,4 +1,6 @@
 using Autofac;
+using Dominoes.Framework.Logging;
+using Dominoes.Framework.Resources;
 using dominoes.core.localization;
 using dominoes.featureModifiers;
 using dominoes.services;
@@ -18,7 +20,7 @@ public sealed class CoreModule : Module
         // Every consumer sees the legacy numbers; the decorator shares the statistics' one instance.
         builder.RegisterDecorator<OldStatsDecorator, IStatsService>();
 
-        builder.RegisterType<FeatureModifierSettings>().AsSelf().SingleInstance();
+        builder.Register(c => FeatureModifierSettings.Load(c.Resolve<IResources>(), c.Resolve<ILog>())).SingleInstance();
         builder.RegisterType<ConfiguredFeatureModifierService>().As<IFeatureModifiersServiceComponent>().SingleInstance();
         builder.RegisterType<FeatureModifierService>().As<IFeatureModifiersService>().SingleInstance();
         builder.RegisterType<FeatureDisable>();

@@ -2,6 +2,7 @@ using Autofac;
 using Dominoes.Framework.App;
 using Dominoes.Framework.Localization;
 using Dominoes.Framework.Logging;
+using Dominoes.Framework.Resources;
 using Dominoes.Framework.Storage;
 using Dominoes.Framework.Time;
 using dominoes.core;
@@ -19,6 +20,7 @@ public sealed class CoreModuleTests
     {
         var builder = new ContainerBuilder();
         builder.RegisterModule<CoreModule>();
+        builder.RegisterInstance(new FileResources(FileResources.Locate())).As<IResources>();
         builder.RegisterInstance(new MemoryPreferenceStore()).As<IPreferenceStore>();
         builder.RegisterInstance(new RecordingLog()).As<ILog>();
         builder.RegisterInstance(new TestFrameLoop()).As<IFrameLoop>().As<IClock>();

@@ -1,6 +1,7 @@
 using System.Reactive.Subjects;
 using Dominoes.Framework.Hosting;
 using Dominoes.Framework.Logging;
+using Dominoes.Framework.Resources;
 using dominoes;
 using dominoes.featureModifiers;
 using static dominoes.featureModifiers.FeatureModifierReliability;
@@ -34,6 +35,40 @@ public sealed class FeatureModifierServiceTests
             new FeatureModifierSettings(new Dictionary<FeatureModifiers, bool> { [FeatureModifiers.RemoveAds] = false }))]);
         Assert.False(service.GetFeatureModifier(FeatureModifiers.RemoveAds).Value.Value);
         Assert.True(service.GetFeatureModifier(FeatureModifiers.Crown).Value.Value);
+    }
+
+    [Fact]
+    public void The_configuration_file_sets_known_switches_and_names_what_it_left_out()
+    {
+        var folder = Directory.CreateTempSubdirectory("features-");
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(folder.FullName, "config"));
+            File.WriteAllText(Path.Combine(folder.FullName, FeatureModifierSettings.Path),
+                "{\"RemoveAds\": false, \"Crown\": \"yes\", \"Bogus\": true, \"RemoveUndo\": true}");
+            var log = new MemoryLog();
+
+            var settings = FeatureModifierSettings.Load(new FileResources(folder.FullName), log);
+
+            Assert.False(settings.ValueOf(FeatureModifiers.RemoveAds));
+            Assert.True(settings.ValueOf(FeatureModifiers.Crown));
+            Assert.True(settings.ValueOf(FeatureModifiers.RemoveUndo));
+            Assert.Equal(2, log.Warnings.Count);
+            Assert.True(FeatureModifierSettings.Load(new FileResources(Path.Combine(folder.FullName, "config")), log).ValueOf(FeatureModifiers.PWF2x2));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void The_shipped_configuration_keeps_the_defaults()
+    {
+        var log = new MemoryLog();
+        var settings = FeatureModifierSettings.Load(new FileResources(FileResources.Locate()), log);
+        Assert.All(FeatureModifierSettings.Defaults, d => Assert.Equal(d.Value, settings.ValueOf(d.Key)));
+        Assert.Empty(log.Warnings);
     }
 
     [Fact]

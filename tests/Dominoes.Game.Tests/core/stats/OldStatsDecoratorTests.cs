@@ -2,6 +2,7 @@ using System.Text;
 using Autofac;
 using Dominoes.Framework.App;
 using Dominoes.Framework.Logging;
+using Dominoes.Framework.Resources;
 using Dominoes.Framework.Storage;
 using Dominoes.Framework.Time;
 using dominoes.core;
@@ -157,6 +158,7 @@ public sealed class OldStatsDecoratorTests : IDisposable
         WriteLegacy("matchHistoryData.sol", "{\"matchesNumberClassic\":3}");
         var builder = new ContainerBuilder();
         builder.RegisterModule<CoreModule>();
+        builder.RegisterInstance(new FileResources(FileResources.Locate())).As<IResources>();
         builder.RegisterInstance(_preferences).As<IPreferenceStore>();
         builder.RegisterInstance(_log).As<ILog>();
         builder.RegisterInstance(_clock).As<IClock>();
