@@ -33,6 +33,21 @@ public sealed class ProbeTests : IDisposable
         Assert.False(reply);
     }
 
+    [Fact]
+    public void A_real_echo_to_loopback_answers_without_an_error_whatever_rights_the_process_has()
+    {
+        var probe = new IcmpEchoProbe(_frames);
+        bool? reply = null;
+        Exception? error = null;
+
+        using var _ = probe.Ping("127.0.0.1", TimeSpan.FromSeconds(2)).Subscribe(r => reply = r, e => error = e);
+        // The echo runs on the operating system's time; each frame only looks whether it has come back.
+        _frames.StepUntil(() => reply is not null || error is not null, maxFrames: 50_000_000, what: "the loopback echo");
+
+        Assert.Null(error);
+        Assert.NotNull(reply);
+    }
+
     [Theory]
     [InlineData(200, true)]
     [InlineData(204, true)]
