@@ -157,4 +157,38 @@ public sealed class TurnLoopTests
         Assert.Equal((2, 3), (engine.GameState.Stock.Count, engine.GameState.GetPlayer(2).Tiles.Count));
         Assert.Equal(GameEvent.PlayerTiles, engine.GameState.LastGameEvent);
     }
+
+    [Theory]
+    [InlineData("5-5", "", 10)]
+    [InlineData("4-6", "", 10)]
+    [InlineData("6-6", "", 0)]
+    [InlineData("0-0", "", 0)]
+    [InlineData("6-3", "6-6", 15)]
+    [InlineData("6-1", "6-6", 0)]
+    public void In_all_fives_a_play_that_leaves_a_multiple_of_five_adds_it_to_the_players_bonus(string tile, string table, int bonus)
+    {
+        var engine = New(GameType.AllFives, NumberOfPlayers.Two).Hands($"{tile} 0-1").Turn(1);
+        if (table.Length > 0)
+            engine.Table(table);
+        engine.PlayTile(PlayedTile.Of(Tile1(tile), TablePosition.RIGHT));
+        Assert.Equal(bonus, engine.GameState.HumanPlayer.Bonus);
+    }
+
+    [Fact]
+    public void The_undo_snapshot_is_taken_by_the_humans_play_kept_through_bot_turns_and_dropped_by_a_draw_or_pass()
+    {
+        var engine = New(GameType.Draw, NumberOfPlayers.Two).Hands("6-5 0-0 0-3", "5-2 4-4").Stock("1-1 1-2 2-3").Table("6-6").Turn(1);
+        var events = engine.Play(PlayedTile.Of(Tile.Of(5, 6), TablePosition.RIGHT)).ToList();
+        Assert.Equal([GameEvent.Play, GameEvent.Play, GameEvent.DrawNotification], events);
+        Assert.NotNull(engine.GameState.UndoGameState);
+
+        Assert.Equal(GameEvent.Draw, engine.Draw().First());
+        Assert.Null(engine.GameState.UndoGameState);
+
+        var passing = New(GameType.Blocked, NumberOfPlayers.Two).Hands("0-0", "6-1").Table("6-6").Turn(1);
+        passing.GameState.SetUndoGameState();
+        Assert.Equal(GameEvent.Pass, passing.RunStateMachine().First());
+        Assert.Null(passing.GameState.UndoGameState);
+        Assert.Null(passing.GameState.HumanPlayer.LastPlayedTile);
+    }
 }
