@@ -1,10 +1,11 @@
 using System.Text.Json;
+using Dominoes.Framework.Resources;
 using Dominoes.Framework.Time;
 
 namespace QuillogCore;
 
 /// <summary>
-/// The desktop's side of the logger: its assets are JSON files in the resources folder ("QuillogSettings.json",
+/// The desktop's side of the logger: its assets are JSON files in the assets folder ("QuillogSettings.json",
 /// "GroupSettings.json"); a missing file means no asset. Lines go to standard output.
 /// </summary>
 public sealed class QuillogEnvironment(IClock clock, string resourcesFolder, string persistentDataFolder) : IQuillogEnvironment
@@ -14,8 +15,21 @@ public sealed class QuillogEnvironment(IClock clock, string resourcesFolder, str
     private readonly List<AutoDumper> _dumpers = [];
 
     public QuillogEnvironment()
-        : this(new SystemClock(), Path.Combine(AppContext.BaseDirectory, "assets"), AppContext.BaseDirectory)
+        : this(new SystemClock(), AssetsFolder(), AppContext.BaseDirectory)
     {
+    }
+
+    private static string AssetsFolder()
+    {
+        try
+        {
+            return FileResources.Locate();
+        }
+        catch (DirectoryNotFoundException)
+        {
+            // No assets at all: the two logger assets are simply missing.
+            return Path.Combine(AppContext.BaseDirectory, FileResources.FolderName);
+        }
     }
 
     public DateTime UtcNow => clock.Now.UtcDateTime;
