@@ -19,6 +19,7 @@ public sealed class CoreModule : Module
         builder.RegisterType<StatsService>().As<IStatsService>().SingleInstance();
         // Every consumer sees the legacy numbers; the decorator shares the statistics' one instance.
         builder.RegisterDecorator<OldStatsDecorator, IStatsService>();
+        builder.RegisterType<ReadOldData>();
 
         builder.Register(c => FeatureModifierSettings.Load(c.Resolve<IResources>(), c.Resolve<ILog>())).SingleInstance();
         builder.RegisterType<ConfiguredFeatureModifierService>().As<IFeatureModifiersServiceComponent>().SingleInstance();
