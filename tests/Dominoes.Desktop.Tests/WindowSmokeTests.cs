@@ -1,6 +1,3 @@
-using System.Numerics;
-using Dominoes.Framework.Rendering;
-
 namespace Dominoes.Desktop.Tests;
 
 public sealed class WindowSmokeTests : IDisposable
@@ -9,20 +6,6 @@ public sealed class WindowSmokeTests : IDisposable
     private readonly string _folder = Directory.CreateTempSubdirectory("dominoes-smoke-").FullName;
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
-
-    private async Task<Picture> ScreenshotAsync(string name, string? clicks)
-    {
-        var shot = Path.Combine(_folder, name);
-        var run = await DesktopApp.RunAsync(new Dictionary<string, string?>
-        {
-            ["DOMINOES_SCREENSHOT"] = shot,
-            ["DOMINOES_SCREENSHOT_FRAMES"] = "20",
-            ["DOMINOES_CLICKS"] = clicks,
-            ["XDG_CONFIG_HOME"] = _folder,
-        }, Limit);
-        Assert.True(run.ExitCode == 0, $"The game exited with {run.ExitCode}.\n{run.Output}\n{run.Errors}");
-        return Picture.Load(shot);
-    }
 
     [WindowFact]
     public async Task The_game_opens_its_window_and_draws_a_picture_that_is_not_one_flat_colour()
@@ -48,25 +31,22 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [WindowFact]
-    public async Task Clicking_the_demo_button_changes_what_the_button_shows()
+    public async Task The_game_starts_in_its_window_and_reaches_the_home_lobby()
     {
-        // The demo's button sits here in the 540 x 960 window (canvas units from the lower left, y up).
-        var button = new Box(new Vector2(270f, 380f), new Vector2(200f, 50f));
-        var untouched = await ScreenshotAsync("untouched.png", clicks: null);
-        var clicked = await ScreenshotAsync("clicked.png", clicks: "270,380@5");
-
-        var screen = new ScreenSpace(Viewport.Fit(new Vector2(540f, 960f), new Vector2(540f, 960f)));
-        var area = screen.Scissor(button.Bounds);
-        var changed = 0;
-        for (var y = area.Y; y < area.Y + area.Height; y++)
+        // A first launch waits ten seconds for a link before the home lobby; 900 frames at 60 a second cover it.
+        var shot = Path.Combine(_folder, "lobby.png");
+        var run = await DesktopApp.RunAsync(new Dictionary<string, string?>
         {
-            for (var x = area.X; x < area.X + area.Width; x++)
-            {
-                if (!untouched[x, y].Equals(clicked[x, y]))
-                    changed++;
-            }
-        }
-        Assert.True(changed > 20, $"Only {changed} pixel(s) of the button changed after the click.");
+            ["DOMINOES_SCREENSHOT"] = shot,
+            ["DOMINOES_SCREENSHOT_FRAMES"] = "900",
+            ["XDG_CONFIG_HOME"] = _folder,
+        }, Limit);
+
+        Assert.True(run.ExitCode == 0, $"The game exited with {run.ExitCode}.\n{run.Output}\n{run.Errors}");
+        Assert.Contains("Scene Bootstrap (0) loaded.", run.Output, StringComparison.Ordinal);
+        Assert.Contains("Scene Lobby (1) loaded.", run.Output, StringComparison.Ordinal);
+        Assert.True(File.Exists(Path.Combine(_folder, "dominoes", "prefs.json")), "The game kept no preferences.");
+        Assert.True(Picture.Load(shot).DistinctColors > 2);
     }
 
     [Fact]

@@ -2,7 +2,6 @@ using System.Reactive.Linq;
 using Autofac;
 using dominoes.internet;
 using dominoes.startup;
-using Dominoes.Framework.App;
 using Dominoes.Framework.Audio;
 using Dominoes.Framework.Hosting;
 using Dominoes.Framework.Input;
@@ -11,7 +10,6 @@ using Dominoes.Framework.Nodes;
 using Dominoes.Framework.Rendering;
 using Dominoes.Framework.Scenes;
 using Dominoes.Framework.Storage;
-using Dominoes.Framework.Time;
 
 namespace Dominoes.Game.Tests.support;
 
@@ -28,12 +26,7 @@ public sealed class HeadlessGame : IDisposable
         Run = new HeadlessRun(Log);
         Preferences = preferences ?? new MemoryPreferenceStore();
         Audio = new SilentAudioDevice(Run.Clock);
-        var builder = new ContainerBuilder();
-        builder.RegisterModule<FrameworkServicesModule>();
-        foreach (var module in GameModules.All())
-            builder.RegisterModule(module);
-        builder.RegisterInstance(Run.Host).As<IHostContext>().As<IFrameLoop>().AsSelf();
-        builder.RegisterInstance(Run.Clock).As<IClock>();
+        var builder = GameApp.CreateBuilder(Run.Host);
         builder.RegisterInstance(Log).As<ILog>();
         builder.RegisterInstance(Preferences).As<IPreferenceStore>();
         builder.RegisterInstance(Audio).As<IAudioDevice>();
