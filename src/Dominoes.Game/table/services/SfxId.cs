@@ -1,0 +1,11 @@
+namespace dominoes.table;
+
+public enum SfxId
+{
+    ButtonClicked = 0,
+    Tile = 1,
+    Pass = 2,
+    PlayerTurn = 3,
+    PlayerLost = 4,
+    PlayerWon = 5,
+}
