@@ -10,6 +10,8 @@ public sealed class PlatformModule : Module
     {
         builder.RegisterType<NexaroService>().As<INexaroService>().AsSelf().SingleInstance();
         builder.RegisterType<AppEventTriggerer>().As<IAppEventTriggerer>().As<IAppEventStreams>().SingleInstance();
+        builder.RegisterType<AppEventWithMatchInfo>();
+        builder.RegisterType<AppEventWithScore>();
         builder.RegisterType<ExternalUrlsService>().As<IExternalUrlsService>().SingleInstance();
         builder.RegisterType<PushNotificationService>().As<IPushNotificationService>().SingleInstance();
         builder.RegisterType<HostedRemoteConfigService>().As<IHostedRemoteConfigService>().SingleInstance();

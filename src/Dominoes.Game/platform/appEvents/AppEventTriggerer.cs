@@ -6,16 +6,22 @@ namespace dominoes.appEvents;
 public sealed class AppEventTriggerer : IAppEventTriggerer, IAppEventStreams, IDisposable
 {
     private readonly Subject<ISimpleAppEvent> _simple = new();
+    private readonly Subject<IAppEventWithScore> _withScore = new();
+    private readonly Subject<IAppEventWithMatchInfo> _withMatchInfo = new();
     private readonly Subject<IAppCloseEvent> _close = new();
     private readonly Subject<IAppPopupViewEvent> _popupViews = new();
     private readonly Subject<IAppPopupCloseEvent> _popupCloses = new();
 
     public IObservable<ISimpleAppEvent> SimpleEvents => _simple;
+    public IObservable<IAppEventWithScore> EventWithScore => _withScore;
+    public IObservable<IAppEventWithMatchInfo> EventWithMatchInfo => _withMatchInfo;
     public IObservable<IAppCloseEvent> CloseEvents => _close;
     public IObservable<IAppPopupViewEvent> PopupViews => _popupViews;
     public IObservable<IAppPopupCloseEvent> PopupCloses => _popupCloses;
 
     public void TriggerEvent(ISimpleAppEvent appEvent) => _simple.OnNext(appEvent);
+    public void TriggerEvent(IAppEventWithScore appEvent) => _withScore.OnNext(appEvent);
+    public void TriggerEvent(IAppEventWithMatchInfo appEvent) => _withMatchInfo.OnNext(appEvent);
     public void TriggerEvent(IAppCloseEvent appEvent) => _close.OnNext(appEvent);
     public void TriggerEvent(IAppPopupViewEvent appEvent) => _popupViews.OnNext(appEvent);
     public void TriggerEvent(IAppPopupCloseEvent appEvent) => _popupCloses.OnNext(appEvent);
@@ -23,6 +29,8 @@ public sealed class AppEventTriggerer : IAppEventTriggerer, IAppEventStreams, ID
     public void Dispose()
     {
         _simple.Dispose();
+        _withScore.Dispose();
+        _withMatchInfo.Dispose();
         _close.Dispose();
         _popupViews.Dispose();
         _popupCloses.Dispose();

@@ -4,6 +4,12 @@ namespace dominoes.appEvents;
 public interface IAppEventStreams
 {
     IObservable<ISimpleAppEvent> SimpleEvents { get; }
+
+    /// <summary>Ends of rounds and of matches, and leaving a match; no replay.</summary>
+    IObservable<IAppEventWithScore> EventWithScore { get; }
+
+    IObservable<IAppEventWithMatchInfo> EventWithMatchInfo { get; }
+
     IObservable<IAppCloseEvent> CloseEvents { get; }
     IObservable<IAppPopupViewEvent> PopupViews { get; }
     IObservable<IAppPopupCloseEvent> PopupCloses { get; }

@@ -4,6 +4,8 @@ namespace dominoes.appEvents;
 public interface IAppEventTriggerer
 {
     void TriggerEvent(ISimpleAppEvent appEvent);
+    void TriggerEvent(IAppEventWithScore appEvent);
+    void TriggerEvent(IAppEventWithMatchInfo appEvent);
     void TriggerEvent(IAppCloseEvent appEvent);
     void TriggerEvent(IAppPopupViewEvent appEvent);
     void TriggerEvent(IAppPopupCloseEvent appEvent);
