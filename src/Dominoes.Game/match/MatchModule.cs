@@ -11,5 +11,6 @@ public sealed class MatchModule : Module
         // Lobbies, audio, settings widgets and the gameplay scene all resolve the one settings service.
         builder.RegisterType<PlayerPrefsSaveGameService>().As<ISaveGameService>().AsSelf().SingleInstance();
         builder.RegisterType<AutosaveWorker>().AsSelf().SingleInstance();
+        builder.RegisterType<LocalDominoesMatchFactory>().AsSelf();
     }
 }
