@@ -1,4 +1,5 @@
 using Autofac;
+using dominoes.ads;
 using dominoes.appEvents;
 
 namespace dominoes.platform;
@@ -13,6 +14,7 @@ public sealed class PlatformModule : Module
         builder.RegisterType<AppEventWithMatchInfo>();
         builder.RegisterType<AppEventWithScore>();
         builder.RegisterType<ExternalUrlsService>().As<IExternalUrlsService>().SingleInstance();
+        builder.RegisterType<BannerHandler>().As<IBannerHandler>().SingleInstance();
         builder.RegisterType<PushNotificationService>().As<IPushNotificationService>().SingleInstance();
         builder.RegisterType<HostedRemoteConfigService>().As<IHostedRemoteConfigService>().SingleInstance();
         builder.RegisterType<DeepLink>().As<IDeepLink>().SingleInstance();

@@ -91,6 +91,12 @@ public sealed partial class PopupViewGroupOrchestrator : Component
         var onlyOne = counts.Length > 0 && counts.Max() == 1 && counts.Count(c => c == 1) == 1;
         if (_popupsByGroup.TryGetValue(wrapper.GroupId, out var entry))
             entry.Popups.RemoveAll(p => p.Instance == wrapper.PopupInstance);
+        // A popup on its way out no longer takes taps: they belong to what it uncovers.
+        if (wrapper.Container.GetComponent<CanvasGroup>() is { } group)
+        {
+            group.Interactable = false;
+            group.BlocksRaycasts = false;
+        }
         faded?.Hide();
         if (!onlyOne)
             OrganizeFadedBackground();

@@ -1,0 +1,133 @@
+using System.Numerics;
+using Autofac;
+using dominoes.core;
+using dominoes.match;
+using dominoes.platform;
+using dominoes.view;
+using dominoes.view.popupSystem;
+using Dominoes.Framework.App;
+using Dominoes.Framework.Audio;
+using Dominoes.Framework.Hosting;
+using Dominoes.Framework.Input;
+using Dominoes.Framework.Localization;
+using Dominoes.Framework.Logging;
+using Dominoes.Framework.Nodes;
+using Dominoes.Framework.Scenes;
+using Dominoes.Framework.Storage;
+using Dominoes.Framework.Time;
+using Dominoes.Framework.Widgets;
+using Dominoes.Game.Tests.support;
+
+namespace Dominoes.Game.Tests.ui;
+
+/// <summary>
+/// A headless "table" scene with the real interface modules: a full-screen button standing for the table, and the
+/// scene's popups above it. Only the clock, renderer, store, audio and terms are swapped.
+/// </summary>
+public sealed class UiHarness : IDisposable
+{
+    public static readonly Dictionary<string, string> Terms = new()
+    {
+        ["quit_game_title:"] = "Leave the game?",
+        ["quit_game_message:"] = "Your table will wait for you.",
+        ["quit_game_action:"] = "Stay",
+        ["quit_game_action2:"] = "Quit",
+    };
+
+    private UiHarness(IEnumerable<ConceptMapping> rows, IEnumerable<PopupTemplate> templates, bool quitOnBack)
+    {
+        Log = new MemoryLog();
+        Run = new HeadlessRun(Log);
+        Audio = new SilentAudioDevice(Run.Clock);
+        var builder = new ContainerBuilder();
+        builder.RegisterModule<FrameworkServicesModule>();
+        builder.RegisterModule<CoreModule>();
+        builder.RegisterModule<PlatformModule>();
+        builder.RegisterModule<MatchModule>();
+        builder.RegisterModule<UiModule>();
+        builder.RegisterInstance(Run.Host).As<IHostContext>().As<IFrameLoop>().AsSelf();
+        builder.RegisterInstance(Run.Clock).As<IClock>();
+        builder.RegisterInstance(Log).As<ILog>();
+        builder.RegisterInstance(new MemoryPreferenceStore()).As<IPreferenceStore>();
+        builder.RegisterInstance(Audio).As<IAudioDevice>();
+        builder.RegisterInstance(new TestTermTables(("en", Terms))).As<ITermTables>();
+        foreach (var template in templates)
+            builder.RegisterInstance(template);
+        builder.RegisterInstance(new TableScene(rows, quitOnBack)).As<IScene>();
+        Container = builder.Build();
+        Run.Host.Scenes.Use(Container);
+        Run.Host.Scenes.LoadSceneAsync(0);
+        Scene = Run.StepUntil(() => Run.Host.Scenes.ActiveScene, 10, "the table scene");
+        Run.Step();
+    }
+
+    public HeadlessRun Run { get; }
+
+    public MemoryLog Log { get; }
+
+    public SilentAudioDevice Audio { get; }
+
+    public IContainer Container { get; }
+
+    public LoadedScene Scene { get; }
+
+    public int TableClicks => Scene.Root.Find("Table")!.GetComponent<ClickCounter>()!.Clicks;
+
+    public Node Table => Scene.Root.Find("Table")!;
+
+    public IMonoPopupService Popups => Scene.Scope.Resolve<IMonoPopupService>();
+
+    public PopupViewGroupOrchestrator Orchestrator => Scene.Scope.Resolve<PopupViewGroupOrchestrator>();
+
+    public IBackFlowSystem BackFlow => Scene.Scope.Resolve<IBackFlowSystem>();
+
+    public static UiHarness Start(IEnumerable<ConceptMapping>? rows = null, IEnumerable<PopupTemplate>? templates = null, bool quitOnBack = false) =>
+        new(rows ?? [], templates ?? [], quitOnBack);
+
+    /// <summary>The open popup views of a group, oldest first.</summary>
+    public IReadOnlyList<Node> Open(int group) => Orchestrator.OpenPopups(group);
+
+    /// <summary>Steps until every popup animation has settled.</summary>
+    public void Settle() => Run.Advance(TimeSpan.FromSeconds(0.8));
+
+    public void Click(Node node) => Run.Click(node);
+
+    public void Click(Vector2 point) => Run.Click(point);
+
+    public void PressEscape() => Run.PressKey(Key.Escape);
+
+    public void Dispose()
+    {
+        Run.Dispose();
+        Container.Dispose();
+    }
+
+    public sealed class ClickCounter : Component, IPointerClickHandler
+    {
+        public int Clicks { get; private set; }
+
+        public void OnPointerClick(PointerEventData data) => Clicks++;
+    }
+
+    private sealed class TableScene(IEnumerable<ConceptMapping> rows, bool quitOnBack) : IScene
+    {
+        public int BuildIndex => 0;
+
+        public string Name => "table";
+
+        public void Register(ContainerBuilder builder) => PopupSceneInstaller.Register(builder, rows);
+
+        public void Build(Node root, ILifetimeScope scope)
+        {
+            var events = root.AddChild("EventSystem");
+            events.AddComponent(new EventSystem());
+            events.AddComponent(new InputModule());
+            // The popups come first in the tree: their layers must still cover the table drawn after them.
+            PopupSceneInstaller.Build(root, quitOnBack);
+            var table = root.AddChild("Table");
+            table.Transform.Stretch();
+            table.AddComponent(new Image { Color = UiPalette.Backdrop });
+            table.AddComponent(new ClickCounter());
+        }
+    }
+}
