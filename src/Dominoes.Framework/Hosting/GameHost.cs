@@ -197,20 +197,24 @@ public sealed class GameHost : IHostContext, IFrameLoop, IDisposable
     private void RunLayout()
     {
         _layout.Clear();
-        foreach (var n in World.Root.SelfAndDescendants())
-        {
-            if (!n.ActiveInHierarchy || n.IsDestroyed)
-                continue;
-            foreach (var c in n.Components)
-            {
-                if (c is ILayoutController l && c.IsActiveAndEnabled)
-                    _layout.Add(l);
-            }
-        }
+        CollectLayout(World.Root);
         for (var i = _layout.Count - 1; i >= 0; i--)
             _layout[i].CalculateLayout();
         foreach (var l in _layout)
             l.SetLayout();
+    }
+
+    private void CollectLayout(Node node)
+    {
+        if (!node.ActiveSelf || node.IsDestroyed)
+            return;
+        foreach (var c in node.Components)
+        {
+            if (c is ILayoutController l && c.IsLive)
+                _layout.Add(l);
+        }
+        foreach (var child in node.Children)
+            CollectLayout(child);
     }
 
     private void Safely(string what, Action action)
