@@ -1,6 +1,7 @@
 using Autofac;
 using dominoes.ads;
 using dominoes.appEvents;
+using dominoes.remoteConfig;
 
 namespace dominoes.platform;
 
@@ -17,6 +18,7 @@ public sealed class PlatformModule : Module
         builder.RegisterType<BannerHandler>().As<IBannerHandler>().SingleInstance();
         builder.RegisterType<PushNotificationService>().As<IPushNotificationService>().SingleInstance();
         builder.RegisterType<HostedRemoteConfigService>().As<IHostedRemoteConfigService>().SingleInstance();
+        builder.RegisterType<RemoteConfigService>().As<IRemoteConfigService>().SingleInstance();
         builder.RegisterType<DeepLink>().As<IDeepLink>().SingleInstance();
     }
 }

@@ -1,0 +1,82 @@
+using System.Globalization;
+using dominoes.services;
+using Dominoes.Framework.Logging;
+using Dominoes.Framework.Time;
+
+namespace dominoes.model;
+
+/// <summary>
+/// Counts the rounds of the running match and the real time spent in it, and keeps both in the save. A
+/// resumed match counts from the moment the scene made this extractor, so time with the app closed is not counted.
+/// </summary>
+public sealed class DominoesRoundExtractor : GameplayCmdVisitorAdapter, IDominoesRound
+{
+    private readonly ISaveGameService _saveGameService;
+    private readonly MatchOrigin _matchOrigin;
+    private readonly IFrameLoop _frameLoop;
+    private readonly ILog _log;
+    private bool _dealGameCmdHandled;
+    private float _lastRoundDurationUpdate;
+
+    public DominoesRoundExtractor(ISaveGameService saveGameService, MatchOrigin matchOrigin, IFrameLoop frameLoop, ILog log)
+    {
+        _saveGameService = saveGameService ?? throw new ArgumentNullException(nameof(saveGameService));
+        _matchOrigin = matchOrigin;
+        _frameLoop = frameLoop ?? throw new ArgumentNullException(nameof(frameLoop));
+        _log = log ?? throw new ArgumentNullException(nameof(log));
+        CurrentRound = saveGameService.Round;
+        CurrentMatchDuration = saveGameService.MatchDuration;
+        _lastRoundDurationUpdate = RealTime;
+    }
+
+    public int CurrentRound { get; private set; }
+
+    public float CurrentMatchDuration { get; private set; }
+
+    // Unscaled: a paused game (ads, scene switches) still spends the player's time.
+    private float RealTime => (float)_frameLoop.Current.UnscaledTime;
+
+    public override void HandleCmd(IDealGameCmd cmd)
+    {
+        if (_matchOrigin is MatchOrigin.StartMatch or MatchOrigin.Replay or MatchOrigin.Challenge || _dealGameCmdHandled)
+        {
+            CurrentRound++;
+            _lastRoundDurationUpdate = RealTime;
+            Log("[START] ROUND: {0} - MATCH DURATION: {1}");
+        }
+        else
+        {
+            Log("[RESUME] ROUND: {0} - MATCH DURATION: {1}");
+        }
+        _dealGameCmdHandled = true;
+    }
+
+    public override void HandleCmd(IPlayCmd cmd) => UpdateAndSave();
+
+    public override void HandleCmd(IBuyCmd cmd) => UpdateAndSave();
+
+    public override void HandleCmd(IEndRoundCmd cmd) => UpdateDuration();
+
+    public override void HandleCmd(IEndMatchCmd cmd)
+    {
+        _saveGameService.ClearMatchData();
+        Log("[RESET ROUND] ROUND: {0} - MATCH DURATION:   {1}");
+    }
+
+    private void UpdateAndSave()
+    {
+        UpdateDuration();
+        _saveGameService.SaveMatchData(CurrentRound, CurrentMatchDuration);
+    }
+
+    private void UpdateDuration()
+    {
+        var now = RealTime;
+        CurrentMatchDuration += now - _lastRoundDurationUpdate;
+        _lastRoundDurationUpdate = now;
+        Log("[RESET ROUND] ROUND: {0} - MATCH DURATION:   {1}");
+    }
+
+    private void Log(string format) =>
+        _log.Info(string.Format(CultureInfo.InvariantCulture, format, CurrentRound, CurrentMatchDuration));
+}
