@@ -43,6 +43,19 @@ public sealed class Ease
     public static Ease InBack { get; } = new(nameof(InBack), t => ((Back + 1f) * t * t * t) - (Back * t * t));
     /// <summary>Overshoots, then settles.</summary>
     public static Ease OutBack { get; } = new(nameof(OutBack), t => 1f + ((Back + 1f) * MathF.Pow(t - 1f, 3f)) + (Back * MathF.Pow(t - 1f, 2f)));
+    /// <summary>Pulls back, overshoots, then settles.</summary>
+    public static Ease InOutBack { get; } = new(nameof(InOutBack), t =>
+    {
+        const float c = Back * 1.525f;
+        return t < 0.5f
+            ? MathF.Pow(2f * t, 2f) * (((c + 1f) * 2f * t) - c) / 2f
+            : ((MathF.Pow((2f * t) - 2f, 2f) * (((c + 1f) * ((t * 2f) - 2f)) + c)) + 2f) / 2f;
+    });
+
+    /// <summary>Overshoots by a chosen amount (1.70158 is the usual), then settles.</summary>
+    public static Ease OutBackWith(float overshoot) => new($"OutBack({overshoot})", t =>
+        1f + ((overshoot + 1f) * MathF.Pow(t - 1f, 3f)) + (overshoot * MathF.Pow(t - 1f, 2f)));
+
     /// <summary>Bounces at the end.</summary>
     public static Ease OutBounce { get; } = new(nameof(OutBounce), Bounce);
     /// <summary>Springs past the end and back.</summary>

@@ -37,7 +37,18 @@ public abstract class Tween
     /// <summary>The playing time, delay excluded.</summary>
     public abstract float Duration { get; }
 
+    /// <summary>How many times it plays (-1 for ever).</summary>
+    public int Loops { get; private set; } = 1;
+
+    /// <summary>How a repeat plays.</summary>
+    public LoopType LoopType { get; private set; }
+
+    /// <summary>Whether the duration was given as a speed (units or degrees per second).</summary>
+    public bool IsSpeedBased { get; private set; }
+
     internal float Elapsed { get; set; }
+
+    private int _loopsDone;
     internal bool InSequence { get; set; }
 
     /// <summary>Sets the easing curve.</summary>
@@ -58,6 +69,21 @@ public abstract class Tween
     public Tween SetUnscaled(bool unscaled = true)
     {
         Time = unscaled ? TimeKind.Unscaled : TimeKind.Scaled;
+        return this;
+    }
+
+    /// <summary>Plays the tween <paramref name="loops"/> times (-1 for ever), restarting or going back and forth.</summary>
+    public Tween SetLoops(int loops, LoopType type = LoopType.Restart)
+    {
+        Loops = loops == 0 ? 1 : loops;
+        LoopType = type;
+        return this;
+    }
+
+    /// <summary>Takes the duration given as a speed: units (or degrees) per second.</summary>
+    public Tween SetSpeedBased(bool speedBased = true)
+    {
+        IsSpeedBased = speedBased;
         return this;
     }
 
@@ -104,16 +130,32 @@ public abstract class Tween
             Started = true;
             OnStart();
         }
+        while (t >= Duration && (Loops < 0 || _loopsDone + 1 < Loops) && Duration > 0f)
+        {
+            _loopsDone++;
+            Elapsed -= Duration;
+            t -= Duration;
+            if (LoopType == LoopType.Restart)
+                OnRestart();
+        }
         if (t >= Duration)
         {
             Finish();
             return true;
         }
-        Apply(Duration <= 0f ? 1f : t / Duration);
+        Apply(Shape(Duration <= 0f ? 1f : t / Duration));
         return false;
     }
 
     private bool Started { get; set; }
+
+    // Going back and forth, every other loop runs from the end to the start.
+    private float Shape(float progress) => LoopType == LoopType.Yoyo && _loopsDone % 2 == 1 ? 1f - progress : progress;
+
+    /// <summary>Called when a restarting loop begins again.</summary>
+    protected virtual void OnRestart()
+    {
+    }
 
     /// <summary>Takes the start values the first time the tween plays.</summary>
     protected virtual void OnStart()
@@ -130,7 +172,7 @@ public abstract class Tween
             Started = true;
             OnStart();
         }
-        Apply(1f);
+        Apply(Shape(1f));
         IsActive = false;
         IsComplete = true;
         _onComplete?.Invoke();

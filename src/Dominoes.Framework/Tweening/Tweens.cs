@@ -37,11 +37,11 @@ public sealed class Tweens
 
     /// <summary>Tweens any value through a getter and a setter.</summary>
     public ValueTween<float> To(Func<float> get, Action<float> set, float to, float seconds, object? target = null) =>
-        Play(new ValueTween<float>(target, get, set, to, seconds, (a, b, t) => a + ((b - a) * t)));
+        Play(new ValueTween<float>(target, get, set, to, seconds, (a, b, t) => a + ((b - a) * t), (a, b) => MathF.Abs(b - a)));
 
     /// <summary>Tweens any vector through a getter and a setter.</summary>
     public ValueTween<Vector2> To(Func<Vector2> get, Action<Vector2> set, Vector2 to, float seconds, object? target = null) =>
-        Play(new ValueTween<Vector2>(target, get, set, to, seconds, Vector2.Lerp));
+        Play(new ValueTween<Vector2>(target, get, set, to, seconds, Vector2.Lerp, Vector2.Distance));
 
     /// <summary>Tweens any colour through a getter and a setter.</summary>
     public ValueTween<Color> To(Func<Color> get, Action<Color> set, Color to, float seconds, object? target = null) =>
@@ -66,6 +66,32 @@ public sealed class Tweens
     /// <summary>Turns a node to an angle in degrees (counter-clockwise positive), the short or the long way as the numbers say.</summary>
     public Tween Rotate(Node node, float to, float seconds, Ease? ease = null, TimeKind time = TimeKind.Scaled) =>
         Shape(To(() => node.Transform.LocalRotation, r => node.Transform.LocalRotation = r, to, seconds, node), ease, time);
+
+    /// <summary>Fades a canvas group's alpha.</summary>
+    public Tween Fade(CanvasGroup group, float to, float seconds, Ease? ease = null, TimeKind time = TimeKind.Scaled) =>
+        Shape(To(() => group.Alpha, a => group.Alpha = a, to, seconds, group.Node), ease, time);
+
+    /// <summary>Fades a graphic's (image's, label's) colour alpha.</summary>
+    public Tween Fade(Graphic graphic, float to, float seconds, Ease? ease = null, TimeKind time = TimeKind.Scaled) =>
+        Shape(To(() => graphic.Color.A, a => graphic.Color = graphic.Color.WithAlpha(a), to, seconds, graphic.Node), ease, time);
+
+    /// <summary>Turns a graphic's colour into another.</summary>
+    public Tween Colour(Graphic graphic, Color to, float seconds, Ease? ease = null, TimeKind time = TimeKind.Scaled) =>
+        Shape(To(() => graphic.Color, c => graphic.Color = c, to, seconds, graphic.Node), ease, time);
+
+    /// <summary>Punches a node's scale out by <paramref name="punch"/> and lets it spring back to where it was.</summary>
+    public Tween PunchScale(Node node, Vector2 punch, float seconds, int vibrato = 10, float elasticity = 1f, TimeKind time = TimeKind.Scaled)
+    {
+        var start = node.Transform.LocalScale;
+        var tween = To(() => 0f, t =>
+        {
+            // A decaying sine: the further along, the smaller the swing; elasticity 0 never swings back past the start.
+            var wave = MathF.Sin(t * MathF.PI * vibrato / 2f) * (1f - t);
+            var swing = wave < 0f ? wave * Math.Clamp(elasticity, 0f, 1f) : wave;
+            node.Transform.LocalScale = t >= 1f ? start : start + (punch * swing);
+        }, 1f, seconds, node);
+        return tween.SetEase(Ease.Linear).SetUnscaled(time == TimeKind.Unscaled);
+    }
 
     /// <summary>Advances every tween by the time since the last update.</summary>
     public void Update()

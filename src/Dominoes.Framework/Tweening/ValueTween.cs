@@ -8,10 +8,13 @@ public sealed class ValueTween<T> : Tween
     private readonly Action<T> _set;
     private readonly Func<T, T, float, T> _lerp;
     private readonly float _duration;
+    private readonly Func<T, T, float>? _distance;
+    private float _speedDuration = -1f;
     private T _from = default!;
 
-    internal ValueTween(object? target, Func<T> get, Action<T> set, T to, float duration, Func<T, T, float, T> lerp)
+    internal ValueTween(object? target, Func<T> get, Action<T> set, T to, float duration, Func<T, T, float, T> lerp, Func<T, T, float>? distance = null)
     {
+        _distance = distance;
         Target = target;
         _get = get;
         _set = set;
@@ -24,10 +27,15 @@ public sealed class ValueTween<T> : Tween
     public T To { get; }
 
     /// <inheritdoc />
-    public override float Duration => _duration;
+    public override float Duration => _speedDuration >= 0f ? _speedDuration : _duration;
 
     /// <inheritdoc />
-    protected override void OnStart() => _from = _get();
+    protected override void OnStart()
+    {
+        _from = _get();
+        if (IsSpeedBased && _distance is not null && _duration > 0f)
+            _speedDuration = _distance(_from, To) / _duration;
+    }
 
     /// <inheritdoc />
     protected override void Apply(float progress) =>

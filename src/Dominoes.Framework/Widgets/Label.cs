@@ -49,7 +49,7 @@ public sealed class Label : Graphic, ILayoutElement
     public float MinWidth => 0f;
 
     /// <inheritdoc />
-    public float PreferredWidth => Measure(_text, FontSize).X;
+    public float PreferredWidth => LayOutRuns(0f, FontSize).Max(l => Width(l, FontSize));
 
     /// <inheritdoc />
     public float FlexibleWidth => -1f;
@@ -63,6 +63,12 @@ public sealed class Label : Graphic, ILayoutElement
     /// <inheritdoc />
     public float FlexibleHeight => -1f;
 
+    /// <summary>Whether &lt;b&gt;, &lt;color&gt; and &lt;size&gt; tags style the text (else they show as written).</summary>
+    public bool RichText { get; set; } = true;
+
+    /// <summary>The font of bold runs, or null to use <see cref="Font"/>.</summary>
+    public string? BoldFont { get; set; }
+
     /// <inheritdoc />
     protected internal override void Draw(DrawContext context)
     {
@@ -70,19 +76,19 @@ public sealed class Label : Graphic, ILayoutElement
             return;
         var size = Transform.Size;
         var fontSize = FontSize;
-        var lines = LayOut(size.X, fontSize);
+        var lines = LayOutRuns(size.X, fontSize);
         if (BestFit)
         {
             while (fontSize > MinFontSize && !Fits(lines, size, fontSize))
             {
                 fontSize = MathF.Max(MinFontSize, fontSize - 1f);
-                lines = LayOut(size.X, fontSize);
+                lines = LayOutRuns(size.X, fontSize);
             }
         }
         ShownFontSize = fontSize;
-        Lines = lines;
+        Lines = lines.Select(l => string.Concat(l.Select(r => r.Text))).ToArray();
         var lineHeight = fontSize * LineSpacing;
-        var blockHeight = (lines.Count - 1) * lineHeight + fontSize;
+        var blockHeight = ((lines.Count - 1) * lineHeight) + fontSize;
         var rect = Transform.Rect;
         var vertical = (int)Alignment / 3;
         var horizontal = (int)Alignment % 3;
@@ -94,56 +100,95 @@ public sealed class Label : Graphic, ILayoutElement
             _ => rect.Y + blockHeight,
         };
         var matrix = Transform.WorldMatrix;
-        var scale = Transform.WorldScale;
+        var scale = MathF.Abs(Transform.WorldScale.Y);
         var rotation = Transform.WorldRotation;
-        var color = context.Tint(DrawnColor);
         for (var i = 0; i < lines.Count; i++)
         {
-            var width = Measure(lines[i], fontSize).X;
+            var width = Width(lines[i], fontSize);
             var left = horizontal switch
             {
                 0 => rect.X,
                 1 => rect.X + ((rect.Width - width) / 2f),
                 _ => rect.X + rect.Width - width,
             };
-            var topLeft = Vector2.Transform(new Vector2(left, top - (i * lineHeight)), matrix);
-            context.Renderer.DrawText(lines[i], Font, fontSize * MathF.Abs(scale.Y), topLeft, rotation, color);
+            var lineTop = top - (i * lineHeight);
+            foreach (var run in lines[i])
+            {
+                var runSize = run.Size ?? fontSize;
+                var font = run.Bold ? BoldFont ?? Font : Font;
+                // Runs of another size share the line's baseline.
+                var topLeft = Vector2.Transform(new Vector2(left, lineTop - (fontSize - runSize)), matrix);
+                context.Renderer.DrawText(run.Text, font, runSize * scale, topLeft, rotation, context.Tint((run.Color ?? Color) * Tint));
+                left += Measure(run.Text, font, runSize).X;
+            }
         }
     }
 
-    private bool Fits(IReadOnlyList<string> lines, Vector2 size, float fontSize) =>
+    private bool Fits(List<List<RichText.Run>> lines, Vector2 size, float fontSize) =>
         ((lines.Count - 1) * fontSize * LineSpacing) + fontSize <= size.Y + 0.01f &&
-        lines.All(l => Measure(l, fontSize).X <= size.X + 0.01f);
+        lines.All(l => Width(l, fontSize) <= size.X + 0.01f);
 
-    private IReadOnlyList<string> LayOut(float width, float fontSize)
+    private IReadOnlyList<string> LayOut(float width, float fontSize) =>
+        LayOutRuns(width, fontSize).Select(l => string.Concat(l.Select(r => r.Text))).ToArray();
+
+    private List<List<RichText.Run>> LayOutRuns(float width, float fontSize)
     {
-        var result = new List<string>();
-        foreach (var paragraph in _text.Split('\n'))
+        var runs = RichText && _text.Contains('<') ? Widgets.RichText.Parse(_text) : [new RichText.Run(_text, null, false, null)];
+        var lines = new List<List<RichText.Run>> { new() };
+        var lineWidth = 0f;
+        foreach (var run in runs)
         {
-            if (!Wrap || width <= 0f || Measure(paragraph, fontSize).X <= width)
+            var paragraphs = run.Text.Split('\n');
+            for (var p = 0; p < paragraphs.Length; p++)
             {
-                result.Add(paragraph);
-                continue;
-            }
-            var line = "";
-            foreach (var word in paragraph.Split(' '))
-            {
-                var candidate = line.Length == 0 ? word : $"{line} {word}";
-                if (line.Length > 0 && Measure(candidate, fontSize).X > width)
+                if (p > 0)
                 {
-                    result.Add(line);
-                    line = word;
+                    lines.Add([]);
+                    lineWidth = 0f;
                 }
-                else
+                var words = paragraphs[p].Split(' ');
+                for (var w = 0; w < words.Length; w++)
                 {
-                    line = candidate;
+                    var word = (w < words.Length - 1) ? words[w] + " " : words[w];
+                    if (word.Length == 0)
+                        continue;
+                    var piece = run with { Text = word };
+                    var pieceWidth = Width([piece], fontSize);
+                    if (Wrap && width > 0f && lineWidth > 0f && lineWidth + Width([piece with { Text = word.TrimEnd() }], fontSize) > width)
+                    {
+                        TrimLineEnd(lines[^1]);
+                        lines.Add([]);
+                        lineWidth = 0f;
+                    }
+                    Append(lines[^1], piece);
+                    lineWidth += pieceWidth;
                 }
             }
-            result.Add(line);
         }
-        return result;
+        foreach (var line in lines)
+            TrimLineEnd(line);
+        return lines;
     }
 
-    private Vector2 Measure(string text, float fontSize) =>
-        Node.World?.Host.Text.MeasureText(text, Font, fontSize) ?? new Vector2(text.Length * fontSize * 0.5f, fontSize);
+    private static void Append(List<RichText.Run> line, RichText.Run piece)
+    {
+        if (line.Count > 0 && line[^1] is var last && last.Color == piece.Color && last.Bold == piece.Bold && last.Size == piece.Size)
+            line[^1] = last with { Text = last.Text + piece.Text };
+        else
+            line.Add(piece);
+    }
+
+    private static void TrimLineEnd(List<RichText.Run> line)
+    {
+        if (line.Count > 0)
+            line[^1] = line[^1] with { Text = line[^1].Text.TrimEnd(' ') };
+    }
+
+    private float Width(IEnumerable<RichText.Run> line, float fontSize) =>
+        line.Sum(r => Measure(r.Text, r.Bold ? BoldFont ?? Font : Font, r.Size ?? fontSize).X);
+
+    private Vector2 Measure(string text, string? font, float fontSize) =>
+        Node.World?.Host.Text.MeasureText(text, font, fontSize) ?? new Vector2(text.Length * fontSize * 0.5f, fontSize);
+
+    private Vector2 Measure(string text, float fontSize) => Measure(text, Font, fontSize);
 }

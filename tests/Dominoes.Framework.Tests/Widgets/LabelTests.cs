@@ -33,4 +33,21 @@ public sealed class LabelTests
         run.Step();
         Assert.False(run.Renderer.Shows("Your turn"));
     }
+
+    [Fact]
+    public void Rich_text_tags_colour_part_of_a_line_and_never_show_themselves()
+    {
+        using var run = new HeadlessRun(new MemoryLog());
+        var node = run.Host.World.Root.AddChild("score");
+        node.Transform.SizeDelta = new Vector2(500, 60);
+        node.AddComponent(new Label { Text = "You <color=#FF0000>won</color> <b>120</b> <unknown> points" });
+        run.Step();
+
+        var won = run.Renderer.FindText("won");
+        Assert.NotNull(won);
+        Assert.Equal(Dominoes.Framework.Rendering.Color.FromHex("#FF0000"), won.Color);
+        Assert.True(run.Renderer.Shows("<unknown>", contains: true));
+        Assert.False(run.Renderer.Shows("<color", contains: true));
+        Assert.False(run.Renderer.Shows("<b>", contains: true));
+    }
 }
