@@ -32,6 +32,8 @@ public sealed class UiHarness : IDisposable
         ["quit_game_message:"] = "Your table will wait for you.",
         ["quit_game_action:"] = "Stay",
         ["quit_game_action2:"] = "Quit",
+        ["older:"] = "Older",
+        ["newer:"] = "Newer",
     };
 
     private UiHarness(IEnumerable<ConceptMapping> rows, IEnumerable<PopupTemplate> templates, bool quitOnBack)
