@@ -36,7 +36,7 @@ public sealed class UiHarness : IDisposable
         ["newer:"] = "Newer",
     };
 
-    private UiHarness(IEnumerable<ConceptMapping> rows, IEnumerable<PopupTemplate> templates, bool quitOnBack)
+    private UiHarness(IEnumerable<ConceptMapping> rows, IEnumerable<PopupTemplate> templates, bool quitOnBack, MemoryPreferenceStore? preferences)
     {
         Log = new MemoryLog();
         Run = new HeadlessRun(Log);
@@ -50,7 +50,8 @@ public sealed class UiHarness : IDisposable
         builder.RegisterInstance(Run.Host).As<IHostContext>().As<IFrameLoop>().AsSelf();
         builder.RegisterInstance(Run.Clock).As<IClock>();
         builder.RegisterInstance(Log).As<ILog>();
-        builder.RegisterInstance(new MemoryPreferenceStore()).As<IPreferenceStore>();
+        Preferences = preferences ?? new MemoryPreferenceStore();
+        builder.RegisterInstance(Preferences).As<IPreferenceStore>();
         builder.RegisterInstance(Audio).As<IAudioDevice>();
         builder.RegisterInstance(new TestTermTables(("en", Terms))).As<ITermTables>();
         foreach (var template in templates)
@@ -64,6 +65,8 @@ public sealed class UiHarness : IDisposable
     }
 
     public HeadlessRun Run { get; }
+
+    public MemoryPreferenceStore Preferences { get; }
 
     public MemoryLog Log { get; }
 
@@ -83,8 +86,16 @@ public sealed class UiHarness : IDisposable
 
     public IBackFlowSystem BackFlow => Scene.Scope.Resolve<IBackFlowSystem>();
 
-    public static UiHarness Start(IEnumerable<ConceptMapping>? rows = null, IEnumerable<PopupTemplate>? templates = null, bool quitOnBack = false) =>
-        new(rows ?? [], templates ?? [], quitOnBack);
+    public static UiHarness Start(IEnumerable<ConceptMapping>? rows = null, IEnumerable<PopupTemplate>? templates = null, bool quitOnBack = false, MemoryPreferenceStore? preferences = null) =>
+        new(rows ?? [], templates ?? [], quitOnBack, preferences);
+
+    /// <summary>A node in the table scene, built apart and then attached, so its settings are in place when it wakes.</summary>
+    public Node AddNode(string name, Action<Node> build) =>
+        new Prefab(name, node =>
+        {
+            node.Transform.SizeDelta = new Vector2(200f, 80f);
+            build(node);
+        }).Instantiate(Scene.Root);
 
     /// <summary>The open popup views of a group, oldest first.</summary>
     public IReadOnlyList<Node> Open(int group) => Orchestrator.OpenPopups(group);
