@@ -1,28 +1,93 @@
+using System.Numerics;
 using Autofac;
 using dominoes.scenes;
+using dominoes.view;
+using dominoes.view.popupSystem;
 using Dominoes.Framework.Nodes;
-using Dominoes.Framework.Rendering;
 using Dominoes.Framework.Widgets;
 
 namespace dominoes.lobby;
 
-/// <summary>The home lobby.</summary>
+/// <summary>The home lobby: the game's name, and the three roads into a match against bots, people or friends.</summary>
 public sealed class HomeLobbyScene : GameScene
 {
     public override int BuildIndex => (int)SceneId.Lobby;
 
     public override string Name => "Lobby";
 
+    protected override void RegisterScene(ContainerBuilder builder) => PopupSceneInstaller.Register(builder);
+
     protected override void BuildScene(Node root, ILifetimeScope scope)
     {
-        var background = root.AddChild("background");
-        background.Transform.Stretch();
-        background.AddComponent(new Image { Color = Color.FromHex("#1E6B3A") });
-        var title = root.AddChild("title");
-        title.Transform.SetAnchors(new System.Numerics.Vector2(0f, 1f), new System.Numerics.Vector2(1f, 1f));
-        title.Transform.Pivot = new System.Numerics.Vector2(0.5f, 1f);
-        title.Transform.AnchoredPosition = new System.Numerics.Vector2(0f, -120f);
-        title.Transform.SizeDelta = new System.Numerics.Vector2(0f, 100f);
-        title.AddComponent(new Label { Text = "Dominoes", FontSize = 64f, Font = "fonts/DejaVuSans-Bold.ttf" });
+        LobbyArt.Background(root);
+        var title = LobbyArt.Place(root, "title", new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(480f, 90f));
+        LobbyArt.Text(title, "dominoes:", 64f, LobbyArt.Ivory, bold: true);
+        TileMark(root);
+
+        var lobby = root.AddChild("lobby").AddComponent<Lobby>();
+        var buttons = root.AddChild("buttons");
+        buttons.Transform.Stretch();
+        var view = buttons.AddComponent<LobbyButtonsView>();
+        var size = new Vector2(400f, 96f);
+        var center = new Vector2(0.5f, 0.5f);
+
+        Road(view.SinglePlayerVariations, "singlePlayer", -40f, "single_player_button:", lobby.SinglePlayer);
+        Road(view.MultiplayerVariations, "multiplayer", -160f, "multiplayer_button:", lobby.GoToMultiplayerSelection);
+        Road(view.PlayWithFriendsVariations, "playWithFriends", -280f, "play_with_friends_button:", lobby.GoToNewPlayWithFriends);
+
+        PopupSceneInstaller.Build(root, quitOnBack: true);
+
+        void Road(List<Node> variations, string name, float y, string term, Action onClick)
+        {
+            // The default design, then the alternative that the remote setting may pick.
+            var main = LobbyArt.RoundedButton(buttons, name, center, new Vector2(0f, y), size, term, LobbyArt.Primary, 32f);
+            var alternative = LobbyArt.RoundedButton(buttons, name + "Alt", center, new Vector2(0f, y), size, term, LobbyArt.Gold, 32f);
+            alternative.Node.Find("text")!.GetComponent<Label>()!.Color = LobbyArt.Ink;
+            alternative.Node.SetActive(false);
+            foreach (var button in new[] { main, alternative })
+            {
+                button.OnClick.Subscribe(_ => onClick());
+                variations.Add(button.Node);
+            }
+        }
+    }
+
+    // Two ivory tiles under the title: the game's mark, drawn in code.
+    private static void TileMark(Node root)
+    {
+        var mark = LobbyArt.Place(root, "mark", new Vector2(0.5f, 1f), new Vector2(0f, -320f), new Vector2(220f, 120f));
+        Tile(mark, new Vector2(-58f, 0f), 2, -8f);
+        Tile(mark, new Vector2(58f, 0f), 5, 8f);
+    }
+
+    private static void Tile(Node mark, Vector2 offset, int pips, float rotation)
+    {
+        var tile = LobbyArt.Place(mark, "tile" + pips, new Vector2(0.5f, 0.5f), offset, new Vector2(62f, 116f));
+        tile.Transform.LocalRotation = rotation;
+        LobbyArt.RoundedPanel(tile, LobbyArt.Ivory, 10f, LobbyArt.Ink).RaycastTarget = false;
+        var divider = LobbyArt.Place(tile, "divider", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(46f, 3f));
+        divider.AddComponent(new Image { Color = LobbyArt.Ink, RaycastTarget = false });
+        Pips(tile, 29f, pips);
+        Pips(tile, -29f, 6 - pips);
+    }
+
+    private static void Pips(Node tile, float y, int count)
+    {
+        Vector2[] all = [new(-14f, 14f), new(14f, -14f), new(0f, 0f), new(14f, 14f), new(-14f, -14f), new(-14f, 0f), new(14f, 0f)];
+        int[] order = count switch
+        {
+            1 => [2],
+            2 => [0, 1],
+            3 => [0, 2, 1],
+            4 => [0, 1, 3, 4],
+            5 => [0, 1, 2, 3, 4],
+            6 => [0, 1, 3, 4, 5, 6],
+            _ => [],
+        };
+        foreach (var i in order)
+        {
+            var pip = LobbyArt.Place(tile, "pip", new Vector2(0.5f, 0.5f), new Vector2(all[i].X, y + all[i].Y), new Vector2(10f, 10f));
+            pip.AddComponent(new Image { Color = LobbyArt.Ink, Shape = ImageShape.Circle, RaycastTarget = false });
+        }
     }
 }

@@ -10,6 +10,8 @@ public interface IAppEventStreams
 
     IObservable<IAppEventWithMatchInfo> EventWithMatchInfo { get; }
 
+    IObservable<ILoginAppEvent> LoginAppEvent { get; }
+
     IObservable<IAppCloseEvent> CloseEvents { get; }
     IObservable<IAppPopupViewEvent> PopupViews { get; }
     IObservable<IAppPopupCloseEvent> PopupCloses { get; }
