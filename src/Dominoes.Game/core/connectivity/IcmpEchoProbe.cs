@@ -54,7 +54,7 @@ public sealed class IcmpEchoProbe : IEchoProbe
             var reply = await _send(ping, IPAddress.Parse(address), timeout, abandon).ConfigureAwait(false);
             return reply.Status == IPStatus.Success;
         }
-        catch (Exception e) when (e is PingException or PlatformNotSupportedException or InvalidOperationException
+        catch (Exception e) when (e is PingException or NotSupportedException or InvalidOperationException
             or UnauthorizedAccessException or System.Net.Sockets.SocketException or OperationCanceledException or FormatException)
         {
             return false;
