@@ -17,6 +17,9 @@ public abstract class Graphic : Component
     /// <summary>Whether the pointer stops here (and not on what lies below).</summary>
     public bool RaycastTarget { get; set; } = true;
 
+    /// <summary>Masks that clip the graphic although it is not below them.</summary>
+    internal List<RectMask> ExtraMasks { get; } = [];
+
     /// <summary>Draws the graphic; <paramref name="context"/> carries the alpha inherited from canvas groups.</summary>
     protected internal abstract void Draw(DrawContext context);
 

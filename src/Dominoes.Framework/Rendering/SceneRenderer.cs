@@ -54,17 +54,21 @@ internal sealed class SceneRenderer
         {
             if (c is not Graphic { IsActiveAndEnabled: true } g)
                 continue;
+            var graphicClip = WithExtraMasks(g, clip);
+            var pushed = graphicClip != clip;
+            if (pushed)
+                renderer.PushClip(graphicClip!.Value);
             if (state.Alpha > 0f && g.Color.A > 0f)
                 g.Draw(new DrawContext(renderer, state.Alpha));
+            if (pushed)
+                renderer.PopClip();
             if (g.RaycastTarget && state.BlocksRaycasts)
-                _next.Add(new RaycastEntry(g, clip, state.Interactable));
+                _next.Add(new RaycastEntry(g, graphicClip, state.Interactable));
         }
         var mask = node.GetComponent<RectMask>() is { IsActiveAndEnabled: true } m ? m : null;
         if (mask is not null)
         {
-            var bounds = node.Transform.WorldBox().Bounds;
-            var pad = mask.Padding;
-            var own = new RectF(bounds.X - pad, bounds.Y - pad, bounds.Width + (2 * pad), bounds.Height + (2 * pad));
+            var own = mask.ClipRect();
             clip = clip is { } c ? c.Intersect(own) : own;
             renderer.PushClip(clip.Value);
         }
@@ -72,6 +76,18 @@ internal sealed class SceneRenderer
             Draw(child, renderer, state, clip, isLayerRoot: false);
         if (mask is not null)
             renderer.PopClip();
+    }
+
+    private static RectF? WithExtraMasks(Graphic graphic, RectF? clip)
+    {
+        foreach (var mask in graphic.ExtraMasks)
+        {
+            if (!mask.IsActiveAndEnabled)
+                continue;
+            var own = mask.ClipRect();
+            clip = clip is { } c ? c.Intersect(own) : own;
+        }
+        return clip;
     }
 
     private static bool Visible(Node node) => node.ActiveSelf && !node.IsDestroyed;

@@ -25,6 +25,7 @@ public static class GameModules
         new ConnectivityModule(),
         new ScenesModule(),
         new UiModule(),
+        new UiWidgetsModule(),
         new PlatformModule(),
         new AccountsModule(),
         new PresenceModule(),

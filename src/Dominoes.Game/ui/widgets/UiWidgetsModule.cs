@@ -1,0 +1,10 @@
+using Autofac;
+
+namespace dominoes.view;
+
+/// <summary>What the screens' widgets take from the application: the screen with its safe area.</summary>
+public sealed class UiWidgetsModule : Module
+{
+    protected override void Load(ContainerBuilder builder) =>
+        builder.RegisterType<HostScreen>().As<IScreen>().SingleInstance();
+}
