@@ -1,5 +1,6 @@
 using System.Reactive.Linq;
 using Autofac;
+using dominoes.device;
 using dominoes.internet;
 using dominoes.startup;
 using Dominoes.Framework.Audio;
@@ -31,6 +32,7 @@ public sealed class HeadlessGame : IDisposable
         builder.RegisterInstance(Preferences).As<IPreferenceStore>();
         builder.RegisterInstance(Audio).As<IAudioDevice>();
         builder.RegisterInstance(new OfflineProbe()).As<IEchoProbe>().As<IHttpProbe>();
+        builder.RegisterInstance(Clipboard).As<IClipboard>();
         overrides?.Invoke(builder);
         Container = builder.Build();
         GameApp.Start(Run.Host, Container);
@@ -43,6 +45,9 @@ public sealed class HeadlessGame : IDisposable
     public MemoryPreferenceStore Preferences { get; }
 
     public SilentAudioDevice Audio { get; }
+
+    /// <summary>What the game copied for sharing, instead of the machine's clipboard.</summary>
+    public TestClipboard Clipboard { get; } = new();
 
     public IContainer Container { get; }
 
