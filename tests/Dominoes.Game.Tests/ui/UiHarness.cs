@@ -34,6 +34,7 @@ public sealed class UiHarness : IDisposable
         ["quit_game_action2:"] = "Quit",
         ["older:"] = "Older",
         ["newer:"] = "Newer",
+        ["welcome:"] = "Welcome, {[NAME]}!",
     };
 
     private UiHarness(IEnumerable<ConceptMapping> rows, IEnumerable<PopupTemplate> templates, bool quitOnBack, MemoryPreferenceStore? preferences)
