@@ -1,4 +1,5 @@
 using Autofac;
+using dominoes.device;
 using dominoes.startup;
 using Dominoes.Framework.Hosting;
 using Dominoes.Framework.Logging;
@@ -24,8 +25,12 @@ public static class Program
             builder.RegisterModule(new DesktopModule(window));
             using var container = builder.Build();
             GameApp.Start(host, container);
+            var display = container.Resolve<IDisplaySettings>();
             while (window.NextFrame() && !host.QuitRequested)
+            {
                 host.Frame();
+                window.TargetFrameRate = display.TargetFrameRate;
+            }
             host.Quit();
             return window.ExitCode;
         }

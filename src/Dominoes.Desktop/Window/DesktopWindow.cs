@@ -108,6 +108,21 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>Ends the loop at the next <see cref="NextFrame"/>.</summary>
     public void Quit() => _quit = true;
 
+    /// <summary>Caps the frames drawn per second (the game lowers it while nothing moves, to save power).</summary>
+    public int TargetFrameRate
+    {
+        get => _targetFrameRate;
+        set
+        {
+            if (value == _targetFrameRate || value <= 0)
+                return;
+            _targetFrameRate = value;
+            Raylib.SetTargetFPS(value);
+        }
+    }
+
+    private int _targetFrameRate = 60;
+
     /// <summary>Closes the sound card, frees the renderer's fonts and textures and closes the window.</summary>
     public void Dispose()
     {

@@ -2,6 +2,7 @@ using System.Reactive;
 using System.Reactive.Disposables;
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
+using dominoes.device;
 using dominoes.internet;
 using dominoes.platform;
 using dominoes.scenes;
@@ -60,6 +61,18 @@ public sealed class Bootstrap : Component
 
     /// <summary>The least time before the next scene may become active, in seconds.</summary>
     public float Delay { get; set; } = 1f;
+
+    protected override void Awake()
+    {
+        // The frame-rate governor and the quality level live for the whole run, above every scene.
+        if (Node.World?.Root.Find("DontDestroyOnLoad/device") is null)
+        {
+            var device = new Node("device") { ComponentFactory = Node.FindFactory() };
+            device.AddComponent<BatterySaver>();
+            device.AddComponent<QualitySetter>();
+            Host.Scenes.DontDestroyOnLoad(device);
+        }
+    }
 
     protected override void Start()
     {
