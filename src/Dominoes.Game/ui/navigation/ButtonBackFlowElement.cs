@@ -37,6 +37,9 @@ public sealed class ButtonBackFlowElement : Component
 
     protected override void OnDestroy() => _dispatched = true;
 
+    /// <summary>Stops answering for good, as if destroyed: its popup is on its way out.</summary>
+    public void Dispatch() => _dispatched = true;
+
     private Graphic? JudgedGraphic => _button?.TargetGraphic ?? OptionalGraphic;
 
     private bool Execute()

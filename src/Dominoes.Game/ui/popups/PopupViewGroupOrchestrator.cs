@@ -91,12 +91,14 @@ public sealed partial class PopupViewGroupOrchestrator : Component
         var onlyOne = counts.Length > 0 && counts.Max() == 1 && counts.Count(c => c == 1) == 1;
         if (_popupsByGroup.TryGetValue(wrapper.GroupId, out var entry))
             entry.Popups.RemoveAll(p => p.Instance == wrapper.PopupInstance);
-        // A popup on its way out no longer takes taps: they belong to what it uncovers.
+        // A popup on its way out no longer takes taps or the back key: they belong to what it uncovers.
         if (wrapper.Container.GetComponent<CanvasGroup>() is { } group)
         {
             group.Interactable = false;
             group.BlocksRaycasts = false;
         }
+        foreach (var element in wrapper.Container.GetComponentsInChildren<ButtonBackFlowElement>(includeInactive: true))
+            element.Dispatch();
         faded?.Hide();
         if (!onlyOne)
             OrganizeFadedBackground();

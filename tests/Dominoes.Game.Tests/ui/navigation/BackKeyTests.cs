@@ -49,6 +49,19 @@ public sealed class BackKeyTests : IDisposable
     }
 
     [Fact]
+    public void Two_quick_presses_close_two_popups_the_closing_one_lets_the_second_pass()
+    {
+        var older = Open("older:");
+        var newer = Open("newer:");
+        _ui.PressEscape();
+        _ui.PressEscape();
+        Assert.Equal([PopupResult.ForcedClose], newer);
+        Assert.Equal([PopupResult.ForcedClose], older);
+        _ui.Settle();
+        Assert.Empty(_ui.Open(PopupGroups.Dialogs));
+    }
+
+    [Fact]
     public void Staying_keeps_the_game_running_and_escape_on_the_question_only_closes_it()
     {
         _ui.PressEscape();

@@ -241,4 +241,49 @@ public sealed class PopupSystemTests : IDisposable
         Assert.True(toast.IsOpened.Value);
         Assert.Equal(2, _ui.Popups.OpenedPopups.Value);
     }
+
+    [Fact]
+    public void A_later_lower_group_is_placed_below_a_higher_one_already_shown()
+    {
+        Open(PopupIdAssets.ToastExpedit);
+        _ui.Settle();
+        Open(PopupIdAssets.GenericExpedit);
+        _ui.Settle();
+        var toasts = _ui.Orchestrator.GroupParent(PopupGroups.Toasts)!;
+        var dialogs = _ui.Orchestrator.GroupParent(PopupGroups.Dialogs)!;
+        Assert.True(dialogs.SiblingIndex < toasts.SiblingIndex);
+        Assert.True(dialogs.GetComponent<Dominoes.Framework.Rendering.Canvas>()!.SortingOrder < toasts.GetComponent<Dominoes.Framework.Rendering.Canvas>()!.SortingOrder);
+    }
+
+    [Fact]
+    public void Two_quick_clicks_give_the_first_answer_and_close_once()
+    {
+        var (_, results) = Open(PopupIdAssets.GenericExpedit);
+        var (next, _) = Open(PopupIdAssets.GenericNormal);
+        _ui.Settle();
+        var popup = _ui.Open(PopupGroups.Dialogs)[0];
+        ButtonOf(popup, "Secondary").Press();
+        ButtonOf(popup, "Main").Press();
+        _ui.Settle();
+        Assert.Equal([PopupResult.Secondary], results);
+        Assert.True(next.IsOpened.Value);
+        Assert.Equal(1, _ui.Popups.OpenedPopups.Value);
+    }
+
+    [Fact]
+    public void A_popup_that_ignores_the_safe_area_covers_the_whole_screen()
+    {
+        var safeArea = _ui.Scene.Root.Find("Popups/SafeArea")!;
+        safeArea.Transform.Stretch(top: 60f, bottom: 30f);
+        var loading = _ui.Popups.ScheduleOpen(PopupIdAssets.Loading, ViewModel.Empty);
+        loading.Result.Subscribe();
+        Open(PopupIdAssets.GenericExpedit);
+        _ui.Settle();
+
+        var full = _ui.Open(PopupGroups.Loading)[0].Parent!.Transform.WorldBox().Bounds;
+        var inset = _ui.Open(PopupGroups.Dialogs)[0].Parent!.Transform.WorldBox().Bounds;
+        Assert.Equal((0f, 0f, 540f, 960f), (full.X, full.Y, full.Width, full.Height));
+        Assert.Equal((30f, 870f), (inset.Y, inset.Height));
+        Assert.Equal(_ui.Orchestrator.GroupParent(PopupGroups.Loading), _ui.Open(PopupGroups.Loading)[0].Parent!.Parent);
+    }
 }
