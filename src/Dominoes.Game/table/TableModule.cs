@@ -1,12 +1,15 @@
 using Autofac;
+using Dominoes.Framework.Scenes;
 
 namespace dominoes.table;
 
-/// <summary>The gameplay table's application-wide services; the gameplay scene registers its own pieces itself.</summary>
+/// <summary>The gameplay table: its scene, the animation durations and the table's sounds.</summary>
 public sealed class TableModule : Module
 {
     protected override void Load(ContainerBuilder builder)
     {
-        // The table layout is made per table holder, over that holder's area: nothing here is shared yet.
+        builder.RegisterType<GameplayScene>().As<IScene>().SingleInstance();
+        builder.RegisterType<AnimationHelper>().As<IAnimationHelper>().SingleInstance();
+        builder.RegisterType<SynthAudioService>().As<IAudioService>().SingleInstance();
     }
 }

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Dominoes.Framework.Nodes;
+using Dominoes.Framework.Rendering;
+using Dominoes.Framework.Widgets;
+using dominoes.model;
+
+namespace dominoes.table;
+
+/// <summary>A seat's picture in its team's ring: bright and full size on its turn, grey and smaller otherwise.</summary>
+public sealed class InGameAvatar : Component
+{
+    private static readonly Color GreyColor = new(0.75f, 0.75f, 0.75f, 1f);
+    private Image _baseImage = null!;
+    private Image _photo = null!;
+    private Label _initials = null!;
+
+    public int Team { get; private set; }
+
+    public static InGameAvatar Build(Node node, float size)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        node.Transform.SizeDelta = new Vector2(size);
+        var avatar = node.AddComponent(new InGameAvatar());
+        avatar._baseImage = node.AddComponent(new Image { Shape = ImageShape.Circle, Color = TablePalette.Team0, RaycastTarget = false });
+        var photo = node.AddChild("photo");
+        photo.Transform.SizeDelta = new Vector2(size * 0.84f);
+        avatar._photo = photo.AddComponent(new Image { Shape = ImageShape.Circle, Color = Color.FromHex("#3B4452"), RaycastTarget = false });
+        var initials = photo.AddChild("initials");
+        initials.Transform.Stretch();
+        avatar._initials = initials.AddComponent(new Label { FontSize = size * 0.36f, Font = TablePalette.Bold, Color = TablePalette.Light, Wrap = false });
+        return avatar;
+    }
+
+    public void Show(bool show)
+    {
+        var tweens = Host.Tweens;
+        tweens.Kill(Node);
+        tweens.Scale(Node, new Vector2(show ? 1f : 0.8f), DominoesConstants.POPUP_TWEEN_DURATION);
+        var tint = show ? Color.White : GreyColor;
+        tweens.To(() => _photo.Tint, c => _photo.Tint = c, tint, DominoesConstants.POPUP_TWEEN_DURATION, _photo);
+        tweens.To(() => _baseImage.Tint, c => _baseImage.Tint = c, tint, DominoesConstants.POPUP_TWEEN_DURATION, _baseImage);
+    }
+
+    public void Diminish()
+    {
+        Host.Tweens.Kill(Node);
+        Host.Tweens.Scale(Node, Vector2.Zero, DominoesConstants.POPUP_TWEEN_DURATION).OnComplete(() => Node.SetActive(false));
+    }
+
+    public void ShowFirstTime()
+    {
+        Node.SetActive(true);
+        Show(true);
+    }
+
+    /// <summary>A picture drawn for the seat: the first letters of its name on a colour of its own.</summary>
+    public void SetPhoto(string? name, int seed)
+    {
+        if (string.IsNullOrWhiteSpace(name))
+            return;
+        _initials.Text = new string([.. name.Where(char.IsLetterOrDigit).Take(2)]).ToUpperInvariant();
+        var hue = ((seed * 67) + (name.Length * 31)) % 360 / 360f;
+        _photo.Color = FromHue(hue);
+    }
+
+    public void SetTeamBorder(int teamIndex)
+    {
+        Team = teamIndex;
+        _baseImage.Color = TablePalette.TeamColor(teamIndex);
+    }
+
+    private static Color FromHue(float h)
+    {
+        // Muted colours so the white letters stay readable.
+        float Channel(float offset) => 0.35f + (0.25f * MathF.Cos(2f * MathF.PI * (h + offset)));
+        return new Color(Channel(0f), Channel(1f / 3f), Channel(2f / 3f));
+    }
+}

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Dominoes.Framework.Nodes;
+using Dominoes.Framework.Rendering;
+using Dominoes.Framework.Widgets;
+
+namespace dominoes.table;
+
+public sealed partial class PlayerHUD
+{
+    /// <summary>Builds a seat's HUD in its node: the avatar, the clock bar under it, and the feedback bubbles.</summary>
+    public static PlayerHUD Build(Node node, IAnimationHelper animationHelper, string passText, string quitText, string? yourTurnText, bool invertChatMove)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        node.Transform.SizeDelta = new Vector2(86f, 104f);
+        var hud = new PlayerHUD { _animationHelper = animationHelper, _invertChatMove = invertChatMove };
+        var avatarNode = node.AddChild("avatar");
+        avatarNode.Transform.AnchoredPosition = new Vector2(0, 10);
+        hud._avatar = InGameAvatar.Build(avatarNode, 74f);
+
+        var timer = node.AddChild("timer");
+        timer.Transform.SizeDelta = new Vector2(74f, 8f);
+        timer.Transform.AnchoredPosition = new Vector2(0, -40);
+        hud._timer = timer.AddComponent(new Image { Shape = ImageShape.Rounded, CornerRadius = 4f, Color = TablePalette.Button, RaycastTarget = false });
+
+        hud._pass = Bubble(node, "pass", passText, new Vector2(0, 62), Color.FromHex("#E0453A"));
+        hud._quit = Bubble(node, "quit", quitText, new Vector2(invertChatMove ? -80 : 80, 10), Color.FromHex("#3B4452"));
+        if (yourTurnText is not null)
+            hud._yourTurn = Bubble(node, "yourTurn", yourTurnText, new Vector2(100, 10), TablePalette.Button);
+        node.AddComponent(hud);
+        return hud;
+    }
+
+    public void QuitMessage()
+    {
+        var distance = _invertChatMove ? -35f : 35f;
+        var tweens = Host.Tweens;
+        tweens.Kill(_quit);
+        _quit.Transform.LocalScale = Vector2.Zero;
+        _quit.SetActive(true);
+        tweens.Scale(_quit, Vector2.One, QUITMESSAGEFADETIME)
+            .OnComplete(() => tweens.Move(_quit, _quit.Position + new Vector2(distance, 0), QUITMESSAGESHOWTIME));
+        StartRoutine(HideQuit());
+    }
+
+    private System.Collections.IEnumerator HideQuit()
+    {
+        yield return Dominoes.Framework.Routines.Wait.Seconds(QUITMESSAGESHOWTIME + 0.6f);
+        var tweens = Host.Tweens;
+        tweens.Scale(_quit, Vector2.Zero, QUITMESSAGEFADETIME).OnComplete(() =>
+        {
+            _quit.SetActive(false);
+            _avatar.SetPhoto(_defaultName, 0);
+        });
+    }
+
+    private static Node Bubble(Node parent, string name, string text, Vector2 at, Color color)
+    {
+        var bubble = parent.AddChild(name);
+        bubble.Transform.SizeDelta = new Vector2(MathF.Max(80f, (text.Length * 11f) + 24f), 34f);
+        bubble.Transform.AnchoredPosition = at;
+        bubble.AddComponent(new Image { Shape = ImageShape.Rounded, CornerRadius = 17f, Color = color, RaycastTarget = false });
+        var label = bubble.AddChild("text");
+        label.Transform.Stretch();
+        label.AddComponent(new Label { Text = text, FontSize = 18f, Font = TablePalette.Bold, Color = Color.White, Wrap = false });
+        bubble.SetActive(false);
+        return bubble;
+    }
+}

@@ -1,0 +1,9 @@
+using dominoes.services;
+
+namespace dominoes.table;
+
+/// <summary>A match ready to be shown, with the factory that built it (the scene builds the next one with it).</summary>
+public interface INewMatchEvent : IConnectMatchToken
+{
+    IDominoesMatchFactory DominoesMatchFactory { get; }
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Dominoes.Framework.Nodes;
+using Dominoes.Framework.Rendering;
+using Dominoes.Framework.Widgets;
+using dominoes.model;
+
+namespace dominoes.table;
+
+/// <summary>The stock panel: with no play possible the player taps a face-down tile to draw it into the hand.</summary>
+public sealed class BuyTilesPopup : Component
+{
+    private const int PerRow = 7;
+    private readonly List<Node> _tiles = [];
+    private readonly List<Node> _tilesContainers = [];
+    private bool _canBuy = true;
+    private bool _isClosed = true;
+    private Node? _lastBoughtTile;
+    private Node _panel = null!;
+
+    public event Action<RectTransform> BuyCallback = _ => { };
+
+    public bool IsOpen => !_isClosed;
+
+    public IReadOnlyList<Node> StockTiles => _tiles;
+
+    public static BuyTilesPopup Build(Node layer, string title)
+    {
+        ArgumentNullException.ThrowIfNull(layer);
+        var root = TableUi.Shade(layer, "buyTiles");
+        var popup = root.AddComponent(new BuyTilesPopup());
+        popup._panel = TableUi.Box(root, "panel", new Vector2(0, -120), new Vector2(500, 300), TablePalette.Panel, 24f, catches: true);
+        TableUi.Text(popup._panel, "title", title, new Vector2(0, 112), new Vector2(460, 44), 30f, TablePalette.PanelText, bold: true);
+        for (var row = 0; row < 2; row++)
+        {
+            var container = popup._panel.AddChild($"row{row}");
+            container.Transform.AnchoredPosition = new Vector2(0, 25 - (row * 120));
+            popup._tilesContainers.Add(container);
+            for (var i = 0; i < PerRow; i++)
+            {
+                var tile = TableUi.Box(container, $"stock{(row * PerRow) + i}", new Vector2((i - 3) * 62f, 0), new Vector2(52, 100), TileSkins.Ivory, 10f, catches: true);
+                tile.GetComponent<Image>()!.OutlineColor = TileSkins.IvoryEdge;
+                var button = tile.AddComponent(new Button());
+                var captured = tile;
+                button.OnClick.Subscribe(_ => popup.Buy(captured));
+                popup._tiles.Add(tile);
+            }
+        }
+        return popup;
+    }
+
+    public void ChangeTilesSkin(int skinId)
+    {
+        var back = TileSkins.BodyColor(skinId) == Color.White ? Color.FromHex("#B8412F") : TileSkins.BlackSkin;
+        foreach (var tile in _tiles)
+            tile.GetComponent<Image>()!.Color = back;
+    }
+
+    public void Open(int stockCount)
+    {
+        if (!_isClosed)
+            return;
+        _canBuy = true;
+        _isClosed = false;
+        Node.SetActive(true);
+        Node.SetAsLastSibling();
+        for (var i = 0; i < _tiles.Count; i++)
+            _tiles[i].SetActive(i < stockCount);
+        _tilesContainers[1].SetActive(stockCount > PerRow);
+    }
+
+    public void Close()
+    {
+        if (_isClosed)
+            return;
+        Node.SetActive(false);
+        _isClosed = true;
+    }
+
+    public void Buy(Node tile)
+    {
+        ArgumentNullException.ThrowIfNull(tile);
+        if (!_canBuy || _isClosed)
+            return;
+        _canBuy = false;
+        _lastBoughtTile = tile;
+        tile.SetActive(false);
+        BuyCallback(tile.Transform);
+    }
+
+    public void BoughtTileToHand(TileModel tileModel, ITileHolder outside, ITileHolder handTileHolder, Action callback)
+    {
+        ArgumentNullException.ThrowIfNull(outside);
+        var tile = _lastBoughtTile ?? _tiles.FirstOrDefault(t => t.ActiveInHierarchy);
+        _lastBoughtTile = null;
+        if (tile is null || outside.Tiles.IsEmpty)
+        {
+            _canBuy = true;
+            callback?.Invoke();
+            Close();
+            return;
+        }
+        tile.SetActive(false);
+        _canBuy = false;
+        outside.GiveTileStartingFrom(tile.Transform, tileModel, handTileHolder, () =>
+        {
+            _canBuy = true;
+            callback?.Invoke();
+        });
+    }
+}

@@ -1,0 +1,111 @@
+using System.Reactive.Linq;
+using Autofac;
+using Dominoes.Framework.Scenes;
+using dominoes.appEvents;
+using dominoes.model;
+using dominoes.scenes;
+
+namespace dominoes.table;
+
+public sealed partial class Gameplay
+{
+    private bool _leaving;
+
+    /// <summary>Play again: online a rematch vote, against bots a new match from the same factory.</summary>
+    public void RestartGame()
+    {
+        if (_leaving)
+            return;
+        _log.Info("[Input]: Disabling multitouch...");
+        if (!_dominoesMatch.MatchInfo.IsSingleplayer)
+        {
+            _dominoesMatch.VoteRematch(true);
+            return;
+        }
+        _leaving = true;
+        _dominoesMatch.End(() => Rebuild(MatchOrigin.StartMatch));
+    }
+
+    public void GoToLobby()
+    {
+        if (_leaving)
+            return;
+        _leaving = true;
+        PrepareToLeave();
+        _dominoesMatch.End(LoadHomeLobby);
+    }
+
+    /// <summary>The leave button and the back key: asks first.</summary>
+    public void LeaveGameClicked()
+    {
+        if (_leaving || _exitPopup.IsOpen)
+            return;
+        _exitPopup.Open(_dominoesMatch.MatchInfo, _view.IsSinglePlayer, leave =>
+        {
+            if (leave)
+                ReturnPreviousScene(true);
+        });
+    }
+
+    public void ReturnPreviousScene(bool triggerQuit)
+    {
+        if (_leaving)
+            return;
+        _leaving = true;
+        PrepareToLeave();
+        _dominoesMatch.End(() =>
+        {
+            if (_gameplayAPIFactory.CanBuild && HasScene(SceneId.GameTypeLobby))
+                _sceneLoader.LoadGameTypeLobby(_dominoesMatch.MatchInfo.IsSingleplayer, _gameplayAPIFactory);
+            else
+                LoadHomeLobby();
+        });
+    }
+
+    public void ClickPlayAgain() => _log.Info("[Gameplay] play again");
+
+    public void ClickBackToLobby() => _triggerer.TriggerEvent(new AppMenuOpenEvent("menu_home"));
+
+    private void BackKey()
+    {
+        if (_exitPopup.IsOpen)
+            _exitPopup.Close();
+        else
+            LeaveGameClicked();
+    }
+
+    private void PrepareToLeave()
+    {
+        _log.Info("[Input]: Disabling multitouch...");
+        if (!_dominoesMatch.MatchInfo.IsSingleplayer)
+            _dominoesMatch.VoteRematch(false);
+    }
+
+    private void LoadHomeLobby() => _sceneLoader.LoadLobby();
+
+    private bool HasScene(SceneId id) => _scope.Resolve<IEnumerable<IScene>>().Any(s => s.BuildIndex == (int)id);
+
+    // A rebuild that fails must not leave the player on a dead table: it is logged and the lobby opens.
+    private void Rebuild(MatchOrigin origin)
+    {
+        try
+        {
+            var site = _gameplayAPIFactory.Build(_dominoesMatch.MatchInfo.MatchDescription);
+            _subscriptions.Add(site.Lobby
+                .SelectMany(lobby => lobby.DominoesMatch)
+                .Subscribe(
+                    match => _normalRoute.TriggerNewMatchEvent(match, _gameplayAPIFactory, origin),
+                    error => RebuildFailed(error)));
+        }
+        catch (Exception e)
+        {
+            RebuildFailed(e);
+        }
+    }
+
+    private void RebuildFailed(Exception error)
+    {
+        _log.Error($"[Gameplay] The next match could not be built: {error.Message}", error);
+        LoadHomeLobby();
+    }
+}

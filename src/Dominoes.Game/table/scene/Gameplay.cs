@@ -1,0 +1,185 @@
+using System.Collections.Immutable;
+using System.Reactive.Disposables;
+using System.Reactive.Linq;
+using Autofac;
+using Dominoes.Framework.Input;
+using Dominoes.Framework.Logging;
+using Dominoes.Framework.Nodes;
+using dominoes.appEvents;
+using dominoes.model;
+using dominoes.scenes;
+using dominoes.services;
+
+namespace dominoes.table;
+
+/// <summary>
+/// The gameplay scene's controller: starts the match, runs every batch through the bookkeeping and then the view
+/// pipeline, drives the view queue once per frame, and turns the player's plays and draws into match requests.
+/// </summary>
+public sealed partial class Gameplay : Component
+{
+    private readonly CommandQueue _queue;
+    private readonly TableModelExtractor _tableModelExtractor = new();
+    private readonly NextPlayerExtractor _nextPlayerExtractor = new();
+    private readonly SimpleMatchSource _normalRoute;
+    private readonly CompositeDisposable _subscriptions = [];
+    private readonly IDominoesMatchFactory _gameplayAPIFactory;
+    private readonly MatchOrigin _matchOrigin;
+    private readonly IDominoesSceneLoader _sceneLoader;
+    private readonly ISaveGameService _saveGameService;
+    private readonly AutosaveWorker _autosave;
+    private readonly IAudioService _audioService;
+    private readonly IAppEventTriggerer _triggerer;
+    private readonly ILog _log;
+    private readonly ILifetimeScope _scope;
+    private IDominoesMatch _dominoesMatch;
+    private GameplayView _view = null!;
+    private HandTileHolder _playerHand = null!;
+    private TableDropHandler _tableDropHandler = null!;
+    private ExitGamePopup _exitPopup = null!;
+    private PlayMaker _playMaker = null!;
+    private TileInputHandler _inputHandler = null!;
+    private GameplayToViewCmdDecoder? _decoder;
+
+    public Gameplay(ILifetimeScope scope, IDominoesMatch dominoesMatch, IDominoesMatchFactory factory, MatchOrigin matchOrigin, IDominoesSceneLoader sceneLoader,
+        ISaveGameService saveGameService, AutosaveWorker autosave, IAudioService audioService, IAppEventTriggerer triggerer, SimpleMatchSource normalRoute, ILog log)
+    {
+        _scope = scope;
+        _dominoesMatch = dominoesMatch;
+        _gameplayAPIFactory = factory;
+        _matchOrigin = matchOrigin;
+        _sceneLoader = sceneLoader;
+        _saveGameService = saveGameService;
+        _autosave = autosave;
+        _audioService = audioService;
+        _triggerer = triggerer;
+        _normalRoute = normalRoute;
+        _log = log;
+        _queue = new CommandQueue(log);
+    }
+
+    public IDominoesMatch Match => _dominoesMatch;
+
+    public ImmutableList<IGameplayProfile> BotProfiles => [.. _dominoesMatch.MatchProfiles.Where(p => p.IsBot)];
+
+    public CommandQueue Queue => _queue;
+
+    public TileInputHandler InputHandler => _inputHandler;
+
+    public bool IsSinglePlayer => _view.IsSinglePlayer;
+
+    /// <summary>The scene hands the controller its references before the first frame.</summary>
+    public void Bind(GameplayView view, HandTileHolder playerHand, TableDropHandler tableDropHandler, ExitGamePopup exitPopup)
+    {
+        (_view, _playerHand, _tableDropHandler, _exitPopup) = (view, playerHand, tableDropHandler, exitPopup);
+        // The first start step: the input handler listens before the view's tiles exist (they forward when raised anyway).
+        _playMaker = CreatePlayMaker();
+        _inputHandler = new TileInputHandler(CreatePlayMaker(), _view, _tableModelExtractor, _tableDropHandler.WasDroppedOnTable,
+            MakePlay, MakePlay, CanTileBeClicked);
+        _view.SetCanInitDrag(ShouldPlayerTilesBeEnabled);
+    }
+
+    public bool ShouldPlayerTilesBeEnabled() => _queue.IsEmpty && _nextPlayerExtractor.NextPlayerIndex == 0;
+
+    public bool CanTileBeClicked(ITileView tileView) => ShouldPlayerTilesBeEnabled() && tileView?.Model != TileModel.Undefined;
+
+    protected override void Start() => StartRoutine(StartSteps());
+
+    protected override void Update()
+    {
+        if (Host.Input.WasPressed(Key.Escape) && Host.CurrentEventSystem?.CurrentInputModule?.ShouldProcess == true)
+            BackKey();
+        _queue.Execute();
+    }
+
+    protected override void OnDestroy() => _subscriptions.Dispose();
+
+    private System.Collections.IEnumerator StartSteps()
+    {
+        _log.Info("[Input]: Enabling multitouch...");
+        yield return null;
+        _triggerer.TriggerEvent(new SimpleAppEvent(AppEventId.ViewGameplay));
+        var factory = new ViewCommandFactory(_view, _audioService);
+        factory.OnEndRound += _playMaker.Clear;
+        _decoder = new GameplayToViewCmdDecoder(factory, CanPlayNow, !_dominoesMatch.MatchInfo.IsSingleplayer, _log);
+        Action<IMetaGameCommand> meta = cmd => cmd.Visit(new MetaVisitor(this));
+        _dominoesMatch.MetaGameEvent += meta;
+        _subscriptions.Add(Disposable.Create(() => _dominoesMatch.MetaGameEvent -= meta));
+        Action<IImmutableList<IGameplayCmd>> results = batch => GameLoop(batch, _decoder);
+        _dominoesMatch.Results += results;
+        _subscriptions.Add(Disposable.Create(() => _dominoesMatch.Results -= results));
+        _dominoesMatch.StartGame();
+        _view.PlayerBoughtTile += OnPlayerBoughtTile;
+    }
+
+    private void GameLoop(IImmutableList<IGameplayCmd> batch, GameplayToViewCmdDecoder decoder)
+    {
+        var save = new SaveGameExtractor(_dominoesMatch, _saveGameService, _autosave);
+        save.HandleCmds(batch);
+        save.Save();
+        _tableModelExtractor.HandleCmds(batch);
+        foreach (var cmd in batch)
+        {
+            _queue.Enqueue(_nextPlayerExtractor.CreateQueuables(cmd));
+            _queue.Enqueue(decoder.DecodeGameplayCommand(cmd));
+        }
+    }
+
+    private PlayMaker CreatePlayMaker() =>
+        new(tile => _playerHand.Tiles.Any(v => v.Model == tile), _dominoesMatch.MatchInfo.GetGameType() == GameType.ALL_FIVES);
+
+    /// <summary>After a buy: whether the tile can go anywhere on the table the model has now.</summary>
+    private bool CanPlayNow(TileModel tile)
+    {
+        var maker = new PlayMaker(_ => true, _dominoesMatch.MatchInfo.GetGameType() == GameType.ALL_FIVES);
+        var table = _tableModelExtractor.TableModel;
+        maker.Select(tile, table);
+        return !maker.PossiblePlays(table).IsEmpty;
+    }
+
+    public void MakePlay(TileModel playTile, TileModel fitTile)
+    {
+        var table = _tableModelExtractor.TableModel;
+        _playMaker.Select(playTile, table);
+        _playMaker.Select(fitTile, table);
+        if (_playMaker.SelectedPlay is { } play)
+        {
+            var chain = play.Chain;
+            _playMaker.Clear();
+            _dominoesMatch.Play(playTile, (int)chain);
+            _view.DeactivateAllHandTileHolders();
+        }
+        _playMaker.Clear();
+    }
+
+    public void MakePlay(TileModel selected)
+    {
+        var table = _tableModelExtractor.TableModel;
+        if (selected == TileModel.Undefined)
+            selected = _playMaker.SelectedTile;
+        if (_playMaker.SelectedPlay is null)
+            _playMaker.Select(selected, table);
+        if (_playMaker.SelectedPlay is { } play)
+        {
+            _playMaker.Clear();
+            _dominoesMatch.Play(selected, (int)play.Chain);
+            _view.DeactivateAllHandTileHolders();
+        }
+        _playMaker.Clear();
+    }
+
+    private void OnPlayerBoughtTile() => _dominoesMatch.PlayerDraw();
+
+    private sealed class MetaVisitor(Gameplay gameplay) : IMetaGameCommandVisitor
+    {
+        public void Visit(QuitPlayerCommand command)
+        {
+        }
+
+        public void Visit(VoteCommand command)
+        {
+            ArgumentNullException.ThrowIfNull(command);
+            gameplay._view.VoteRecieved(command.Vote);
+        }
+    }
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Autofac;
+using Dominoes.Framework.Logging;
+using Dominoes.Framework.Nodes;
+using Dominoes.Framework.Rendering;
+using Dominoes.Framework.Widgets;
+using dominoes.core.localization;
+using dominoes.scenes;
+
+namespace dominoes.table;
+
+/// <summary>
+/// The gameplay scene (build index 3): the felt, the table area, the four hands and their seats' HUDs, the header
+/// with the scores, and the popups, all drawn in code for a 540 x 960 portrait canvas.
+/// </summary>
+public sealed partial class GameplayScene : GameScene
+{
+    public override int BuildIndex => (int)SceneId.Gameplay;
+
+    public override string Name => "Gameplay";
+
+    protected override void RegisterScene(ContainerBuilder builder)
+    {
+        builder.RegisterType<SimpleMatchSource>().As<IDominoesMatchSource>().AsSelf().InstancePerLifetimeScope();
+    }
+
+    protected override void BuildScene(Node root, ILifetimeScope scope)
+    {
+        var localization = scope.Resolve<ILocalizationService>();
+        string T(string key) => localization.GetByKey(key, false) is { Length: > 0 } text ? text : key;
+        var speed = scope.Resolve<IAnimationHelper>();
+        var audio = scope.Resolve<IAudioService>();
+
+        var background = Stretched(root, "background");
+        var felt = background.AddComponent(new Image { Color = TablePalette.FeltOf(0) });
+
+        var (tableArea, zoom, table) = BuildTableArea(root);
+        var drop = tableArea.AddComponent(new TableDropHandler());
+        var pinch = tableArea.AddComponent(new PinchHandler { ToZoomObj = zoom });
+        var pan = tableArea.AddComponent(new PanHelper { Self = zoom, CanPan = () => pinch.IsZooming });
+        var mask = tableArea.AddComponent(new RectMask());
+        mask.Enabled = false;
+
+        var stockNode = Place(root, "stock", new Vector2(270, 925), new Vector2(92, 177));
+        stockNode.Transform.LocalScale = new Vector2(0.4f);
+        var stock = stockNode.AddComponent(new OutsideTileHolder());
+
+        HandTileHolder Hand(int seat, HandPosition side, Vector2 centre, Vector2 size, bool hidden)
+        {
+            var node = Place(root, $"hand{seat}", centre, size);
+            var hand = new HandTileHolder(speed) { TablePos = side, HiddenTiles = hidden };
+            return node.AddComponent(hand);
+        }
+
+        var hands = new[]
+        {
+            Hand(0, HandPosition.BOTTOM, new Vector2(270, 92), new Vector2(520, 150), hidden: false),
+            Hand(1, HandPosition.LEFT, new Vector2(24, 505), new Vector2(44, 400), hidden: true),
+            Hand(2, HandPosition.TOP, new Vector2(255, 838), new Vector2(380, 80), hidden: true),
+            Hand(3, HandPosition.RIGHT, new Vector2(516, 505), new Vector2(44, 400), hidden: true),
+        };
+
+        var huds = new[]
+        {
+            Hud(root, 0, new Vector2(56, 222), speed, T, yourTurn: true),
+            Hud(root, 1, new Vector2(56, 760), speed, T, yourTurn: false),
+            Hud(root, 2, new Vector2(488, 830), speed, T, yourTurn: false, invert: true),
+            Hud(root, 3, new Vector2(484, 250), speed, T, yourTurn: false, invert: true),
+        };
+
+        var (header, teams, scores, corner, menu) = BuildHeader(root);
+        var stockDisplay = Place(root, "stockDisplay", new Vector2(478, 186), new Vector2(100, 36));
+        stockDisplay.AddComponent(new Image { Shape = ImageShape.Rounded, CornerRadius = 18f, Color = TablePalette.Shade, RaycastTarget = false });
+        var stockCount = TableUi.Text(stockDisplay, "count", "", Vector2.Zero, new Vector2(90, 30), 20f, TablePalette.Light, bold: true);
+        stock.TilesCount = stockCount;
+
+        var bonusNode = Place(root, "bonus", new Vector2(270, 505), new Vector2(120, 56));
+        var bonus = BonusPoints.Build(bonusNode);
+
+        var dragLayer = Stretched(root, "drag");
+        var popups = Stretched(root, "popups");
+        popups.AddComponent(new Canvas { OverrideSorting = true, SortingOrder = 10 });
+        var isSinglePlayer = scope.TryResolveKeyed(DominoesSceneLoaderExtensions.IsSinglePlayerId, typeof(bool), out var flag) && (bool)flag;
+        var buy = BuyTilesPopup.Build(popups, T("buy_tiles:"));
+        var endRound = EndRoundPopup.Build(popups, localization, audio);
+        var endMatch = EndMatchPopup.Build(popups, localization, isSinglePlayer);
+        var tilby = TilbyWin.Build(popups.AddChild("tilbyWin"));
+        var exit = ExitGamePopup.Build(popups, localization);
+
+        var controllers = root.AddChild("gameplay");
+        var view = controllers.AddComponent<GameplayView>();
+        view.Bind(new GameplayViewData
+        {
+            TableBackground = felt,
+            HeaderBackground = header,
+            TeamsTexts = teams,
+            OutsideTileHolder = stock,
+            HandTileHolders = hands,
+            PlayersHuds = huds,
+            Scores = scores,
+            CornerPoints = corner,
+            BonusPoints = bonus,
+            EndRoundPopup = endRound,
+            EndMatchPopup = endMatch,
+            BuyTilesPopup = buy,
+            TilbyWin = tilby,
+            PanHelper = pan,
+            PinchHandler = pinch,
+            TableDropHandler = drop,
+            TableRect = table,
+            TableMask = mask,
+            StockTilesDisplay = stockDisplay,
+            DragLayer = dragLayer,
+        });
+        var gameplay = controllers.AddComponent<Gameplay>();
+        gameplay.Bind(view, hands[0], drop, exit);
+        endMatch.Gameplay = gameplay;
+        menu.OnClick.Subscribe(_ => gameplay.LeaveGameClicked());
+        controllers.AddComponent<GameplayLoader>();
+        scope.Resolve<ILog>().Info("[Gameplay] table built");
+    }
+}

@@ -1,0 +1,97 @@
+using dominoes.model;
+using dominoes.table;
+
+namespace Dominoes.Game.Tests.table;
+
+/// <summary>A round against bots as the player sees it, on the real scene, with the mouse.</summary>
+public sealed class GameplaySceneTests
+{
+    [Fact]
+    public void The_deal_flies_seven_tiles_into_each_hand_together_and_the_stock_count_falls()
+    {
+        using var table = TableGame.Start(GameType.DRAW, NumberOfPlayers.Two);
+        var stock = table.View.Data.OutsideTileHolder;
+        var mine = table.MyHand;
+
+        table.Game.StepUntil(() => mine.Tiles.Count > 0, 300, "the first tile in the hand");
+        Assert.Equal(7, mine.Tiles.Count);
+        table.Game.StepUntil(() => table.View.Data.HandTileHolders[2].Tiles.Count == 7, 300, "the bot's hand");
+
+        Assert.Equal("14\n", stock.CountText);
+        Assert.Equal("14", stock.TilesCount!.Text);
+        Assert.All(table.View.Data.HandTileHolders[2].Tiles, t => Assert.Equal(TileModel.Undefined, t.Model));
+        table.WaitForMyTurn();
+        Assert.All(mine.Tiles, t => Assert.NotEqual(TileModel.Undefined, t.Model));
+        Assert.True(table.Game.Shows("0 / 100"));
+        Assert.True(table.Game.Shows("You"));
+    }
+
+    [Fact]
+    public void A_drag_onto_a_legal_end_plays_the_tile_and_the_bot_answers_only_after_its_delay()
+    {
+        using var table = TableGame.Start(GameType.DRAW, NumberOfPlayers.Two);
+        Assert.True(PlayUntilAPlayableTurn(table));
+        var (tile, target) = table.PlayableTile()!.Value;
+        var onTable = table.View.TableHolder.Tiles.Count;
+
+        table.Game.Run.Drag(tile.Node.Position, target, frames: 8);
+
+        Assert.False(table.Gameplay.ShouldPlayerTilesBeEnabled());
+        table.Game.StepUntil(() => table.View.TableHolder.Tiles.Count == onTable + 1, 120, "the tile on the table");
+        Assert.Contains(tile, table.View.TableHolder.Tiles);
+        Assert.DoesNotContain(tile, table.MyHand.Tiles);
+        // The bot's tile waits 0.5 s after the player's has landed, then the table's own delay.
+        table.Game.Advance(TimeSpan.FromSeconds(0.95));
+        if (!table.View.Data.BuyTilesPopup.IsOpen && table.View.TableHolder.Tiles.Count == onTable + 1)
+        {
+            var before = table.View.TableHolder.Tiles.Count;
+            table.Game.Advance(TimeSpan.FromSeconds(0.1));
+            Assert.Equal(before, table.View.TableHolder.Tiles.Count);
+        }
+    }
+
+    [Fact]
+    public void While_dragging_the_legal_ends_light_up_and_a_drop_off_the_table_sends_the_tile_back()
+    {
+        using var table = TableGame.Start(GameType.DRAW, NumberOfPlayers.Two);
+        Assert.True(PlayUntilAPlayableTurn(table, needsEnds: true));
+        var (tile, target) = table.PlayableTile()!.Value;
+        var run = table.Game.Run;
+        var home = tile.Node.Position;
+
+        run.Input.Pointer = home;
+        run.Input.PrimaryDown = true;
+        run.Step();
+        for (var i = 1; i <= 8; i++)
+        {
+            run.Input.Pointer = System.Numerics.Vector2.Lerp(home, target, i / 8f);
+            run.Step();
+        }
+        Assert.Contains(table.View.TableHolder.Tiles.Cast<TileView>(), t => t.IsMainSelected);
+
+        // Back below the table, at the hand's height, and let go.
+        run.Input.Pointer = home + new System.Numerics.Vector2(0, 20);
+        run.Step();
+        run.Input.PrimaryDown = false;
+        run.Step();
+        table.Game.Advance(TimeSpan.FromSeconds(0.6));
+
+        Assert.Contains(tile, table.MyHand.Tiles);
+        Assert.Equal(table.MyHand.Node, tile.Node.Parent);
+        Assert.True(tile.IsSelected || tile.IsMainSelected);
+        Assert.True(table.Gameplay.ShouldPlayerTilesBeEnabled());
+    }
+
+    private static bool PlayUntilAPlayableTurn(TableGame table, bool needsEnds = false)
+    {
+        for (var turns = 0; turns < 60; turns++)
+        {
+            if (table.WaitForMyTurn() && table.PlayableTile() is not null && (!needsEnds || table.View.TableHolder.Tiles.Count > 0))
+                return true;
+            if (table.View.Data.EndRoundPopup.IsOpen || table.View.Data.EndMatchPopup.IsOpen)
+                return false;
+            table.PlayTurn();
+        }
+        return false;
+    }
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using System.Reactive.Linq;
+using Autofac;
+using Dominoes.Game.Tests.support;
+using dominoes.model;
+using dominoes.scenes;
+using dominoes.services;
+using dominoes.table;
+using Dominoes.Framework.Storage;
+
+namespace Dominoes.Game.Tests.table;
+
+/// <summary>The real game, headless, with a match against bots opened on the table; plays as a player would, with the mouse.</summary>
+internal static class Last
+{
+    public static Dominoes.Framework.Logging.MemoryLog? Log { get; set; }
+}
+
+internal sealed class TableGame : IDisposable
+{
+    private TableGame(HeadlessGame game) => Game = game;
+
+    public HeadlessGame Game { get; }
+
+    public Gameplay Gameplay => Game.CurrentScene!.Root.Find("gameplay")!.GetComponent<Gameplay>()!;
+
+    public GameplayView View => Game.CurrentScene!.Root.Find("gameplay")!.GetComponent<GameplayView>()!;
+
+    public HandTileHolder MyHand => View.Data.HandTileHolders[0];
+
+    public LocalDominoesMatchFactory Factory { get; private set; } = null!;
+
+    public static TableGame Start(GameType gameType, NumberOfPlayers players, float animationSpeed = 1f)
+    {
+        var preferences = new MemoryPreferenceStore();
+        preferences.SetFloat(PlayerPrefsSaveGameService.ANIMATION_SPEED_ID, animationSpeed);
+        var game = new TableGame(HeadlessGame.Start(preferences));
+        Last.Log = game.Game.Log;
+        game.Game.WaitForScene("Lobby");
+        var scope = game.Game.CurrentScene!.Scope;
+        game.Factory = scope.Resolve<LocalDominoesMatchFactory.Factory>()(Observable.Return("you:"), Observable.Return(""));
+        var match = game.Factory.Build(new MatchDescription(gameType, players)).Lobby.SelectMany(l => l.DominoesMatch).FirstAsync().Wait();
+        scope.Resolve<IDominoesSceneLoader>().LoadGameplay(match, game.Factory, MatchOrigin.StartMatch);
+        game.Game.WaitForScene("Gameplay");
+        return game;
+    }
+
+    /// <summary>Steps until the local player may touch the hand (or the round or match ended).</summary>
+    public bool WaitForMyTurn(int maxFrames = 3000)
+    {
+        Game.StepUntil(() => Gameplay.ShouldPlayerTilesBeEnabled() || View.Data.EndRoundPopup.IsOpen || View.Data.EndMatchPopup.IsOpen
+            || (View.Data.BuyTilesPopup.IsOpen && Gameplay.Queue.IsEmpty), maxFrames, "the local player's turn");
+        return Gameplay.ShouldPlayerTilesBeEnabled();
+    }
+
+    /// <summary>A hand tile that can be played now and the table point to drop it on, or none.</summary>
+    public (TileView Tile, Vector2 Target)? PlayableTile()
+    {
+        var table = View.TableHolder.TableModel;
+        var maker = new PlayMaker(_ => true, Gameplay.Match.MatchInfo.GetGameType() == GameType.ALL_FIVES);
+        foreach (var view in MyHand.Tiles.Cast<TileView>())
+        {
+            var plays = maker.PossiblePlays(table, view.Model);
+            if (plays.IsEmpty)
+                continue;
+            var target = plays[0].TargetTile;
+            var end = target == TileModel.Undefined
+                ? View.Data.TableRect.Position
+                : View.TableHolder.Tiles.First(t => t.Model == target).RectTransform.Node.Position;
+            return (view, end);
+        }
+        return null;
+    }
+
+    /// <summary>Plays one turn as a player would: a drag onto a legal end, or a draw from the stock panel.</summary>
+    public void PlayTurn()
+    {
+        if (PlayableTile() is { } play)
+        {
+            Game.Run.Drag(play.Tile.Node.Position, play.Target, frames: 8);
+            return;
+        }
+        var stock = View.Data.BuyTilesPopup.StockTiles.FirstOrDefault(t => t.ActiveInHierarchy);
+        if (stock is not null)
+            Game.Run.Click(stock);
+        else
+            Game.Step();
+    }
+
+    public void Dispose() => Game.Dispose();
+}
