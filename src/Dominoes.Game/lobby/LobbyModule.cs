@@ -12,6 +12,9 @@ public sealed class LobbyModule : Module
     protected override void Load(ContainerBuilder builder)
     {
         builder.RegisterType<HomeLobbyScene>().As<IScene>().SingleInstance();
+        builder.RegisterType<GameTypeLobbyScene>().As<IScene>().SingleInstance();
+        // One recorder for the whole run: every match's end is counted once, whichever scene raised it.
+        builder.RegisterType<StatsController>().AsSelf().SingleInstance().AutoActivate();
         // The online roads answer as a refused connection until this build reaches a game server.
         builder.Register(c =>
         {

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Autofac;
+using dominoes.device;
+using dominoes.model;
+using dominoes.scenes;
+using dominoes.view;
+using dominoes.view.popupSystem;
+using Dominoes.Framework.Nodes;
+using Dominoes.Framework.Widgets;
+
+namespace dominoes.lobby;
+
+/// <summary>
+/// The game-type lobby: the ribbon of the road taken, the four variants, and for matches against bots the bots'
+/// level and the statistics; back returns home.
+/// </summary>
+public sealed class GameTypeLobbyScene : GameScene
+{
+    public override int BuildIndex => (int)SceneId.GameTypeLobby;
+
+    public override string Name => "GameTypeLobby";
+
+    protected override void RegisterScene(ContainerBuilder builder) => PopupSceneInstaller.Register(builder);
+
+    protected override void BuildScene(Node root, ILifetimeScope scope)
+    {
+        LobbyArt.Background(root);
+        var lobbyNode = root.AddChild("lobby");
+        var saveGame = lobbyNode.AddComponent<SaveGamePopup>();
+        var lobby = lobbyNode.AddComponent<GameTypeLobby>();
+        lobby.SaveGamePopup = saveGame;
+
+        var ribbon = LobbyArt.Place(root, "ribbon", new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(440f, 70f));
+        LobbyArt.RoundedPanel(ribbon, LobbyArt.FeltDark, 20f, LobbyArt.Gold).RaycastTarget = false;
+        LobbyArt.Caption(ribbon, lobby.RibbonTerm, 30f, LobbyArt.Ivory);
+
+        var back = LobbyArt.RoundedButton(root, "back", new Vector2(0f, 1f), new Vector2(80f, -55f), new Vector2(130f, 60f), "back:", LobbyArt.Secondary, 24f);
+        back.OnClick.Subscribe(_ => lobby.OnBackClick());
+
+        var modes = root.AddChild("modes");
+        modes.Transform.Stretch();
+        (string Name, string Term, Action Click)[] variants =
+        [
+            ("draw", DominoesConstants.GameTypeTitle[GameType.DRAW], lobby.OnDrawClick),
+            ("block", DominoesConstants.GameTypeTitle[GameType.BLOCKED], lobby.OnBlockClick),
+            ("fives", DominoesConstants.GameTypeTitle[GameType.ALL_FIVES], lobby.OnFivesClick),
+            ("turbo", DominoesConstants.GameTypeTitle[GameType.TURBO], lobby.OnTurboClick),
+        ];
+        for (var i = 0; i < variants.Length; i++)
+        {
+            var (name, term, click) = variants[i];
+            var button = LobbyArt.RoundedButton(modes, name, new Vector2(0.5f, 1f), new Vector2(0f, -270f - (i * 110f)), new Vector2(420f, 90f), term, LobbyArt.Primary, 30f);
+            button.OnClick.Subscribe(_ => click());
+        }
+
+        if (lobby.IsSinglePlayer)
+        {
+            BotLevel(root);
+            var statsPopup = StatsPanelBuilder.Build(root);
+            var stats = LobbyArt.RoundedButton(root, "stats", new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(300f, 70f), "stats_button:", LobbyArt.Secondary, 26f);
+            stats.OnClick.Subscribe(_ =>
+            {
+                lobby.OnStatsClick();
+                statsPopup.Open();
+            });
+        }
+
+        PopupSceneInstaller.Build(root).AddComponent<GameTypeLobbyBack>().Lobby = lobby;
+    }
+
+    private static void BotLevel(Node root)
+    {
+        var node = LobbyArt.Place(root, "botLevel", new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(460f, 110f));
+        var caption = LobbyArt.Place(node, "caption", new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(460f, 36f));
+        LobbyArt.Text(caption, "bot_level:", 24f, LobbyArt.MutedText);
+        var toggle = node.AddComponent<BotLevelToggle>();
+        string[] names = ["easy", "medium", "hard"];
+        for (var i = 0; i < names.Length; i++)
+        {
+            var button = LobbyArt.RoundedButton(node, names[i], new Vector2(0.5f, 0f), new Vector2((i - 1) * 150f, 32f), new Vector2(136f, 56f), names[i] + ":", LobbyArt.Secondary, 24f);
+            toggle.AddState(button, button.Node.GetComponent<Image>()!, button.Node.Find("text")!.GetComponent<Label>()!);
+        }
+        var setter = node.AddComponent<BotDifficultySetter>();
+        setter.BotDifficultyToggle = toggle;
+        toggle.Clicked = setter.OnClick;
+    }
+}

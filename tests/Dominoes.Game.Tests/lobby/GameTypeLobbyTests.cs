@@ -1,0 +1,83 @@
+using Autofac;
+using dominoes.services;
+using dominoes.model;
+
+namespace Dominoes.Game.Tests.lobby;
+
+public sealed class GameTypeLobbyTests
+{
+    [Theory]
+    [InlineData("modes/draw", "Main", GameType.DRAW, NumberOfPlayers.Two)]
+    [InlineData("modes/block", "Secondary", GameType.BLOCKED, NumberOfPlayers.Four)]
+    [InlineData("modes/fives", "Main", GameType.ALL_FIVES, NumberOfPlayers.Two)]
+    [InlineData("modes/turbo", "Secondary", GameType.TURBO, NumberOfPlayers.Four)]
+    public void Single_player_a_variant_and_a_player_count_open_the_table_with_that_match(string mode, string players, GameType gameType, NumberOfPlayers count)
+    {
+        using var game = LobbyGame.Start();
+        game.OpenSinglePlayer();
+
+        game.Click(mode);
+        game.ClickDialog(players);
+        var table = game.WaitForTable();
+
+        Assert.Equal(new MatchDescription(gameType, count), table.Match.MatchInfo.MatchDescription);
+        Assert.True(table.Match.MatchInfo.IsSingleplayer);
+        Assert.Equal(MatchOrigin.StartMatch, table.Origin);
+        Assert.True(table.IsSinglePlayer);
+        Assert.Equal(MatchContext.SINGLE_PLAYER, table.Factory.MatchContext);
+    }
+
+    [Fact]
+    public void The_single_player_lobby_shows_its_ribbon_the_variants_and_the_bots_level()
+    {
+        using var game = LobbyGame.Start();
+        game.OpenSinglePlayer();
+
+        Assert.True(game.Shows("Playing with bots"));
+        Assert.True(game.Shows("Draw Dominoes"));
+        Assert.True(game.Shows("Blocked Dominoes"));
+        Assert.True(game.Shows("All Fives Dominoes"));
+        Assert.True(game.Shows("Turbo Dominoes"));
+        Assert.True(game.Shows("Bots' level"));
+    }
+
+    [Fact]
+    public void Choosing_the_bots_level_stores_it_for_the_next_match()
+    {
+        using var game = LobbyGame.Start();
+        game.OpenSinglePlayer();
+
+        game.Click("botLevel/hard");
+
+        Assert.Equal(2, game.Container.Resolve<ISaveGameService>().BotDifficulty);
+    }
+
+    [Fact]
+    public void Escape_in_the_game_type_lobby_walks_back_home_and_home_asks_whether_to_quit()
+    {
+        using var game = LobbyGame.Start();
+        game.OpenSinglePlayer();
+
+        game.PressEscape();
+        game.WaitForScene("Lobby");
+        game.Step(30);
+        game.PressEscape();
+        game.StepUntil(() => game.Shows("Do you want to quit the game?"), 120, "the quit question");
+
+        Assert.Equal("Lobby", game.CurrentScene!.Name);
+    }
+
+    [Fact]
+    public void Closing_the_player_count_keeps_the_player_in_the_lobby()
+    {
+        using var game = LobbyGame.Start();
+        game.OpenSinglePlayer();
+
+        game.Click("modes/draw");
+        game.ClickDialog("Close");
+        game.Step(60);
+
+        Assert.Equal("GameTypeLobby", game.CurrentScene!.Name);
+        Assert.Null(game.Table);
+    }
+}

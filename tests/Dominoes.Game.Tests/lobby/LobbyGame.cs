@@ -1,0 +1,102 @@
+using Autofac;
+using dominoes.scenes;
+using dominoes.services;
+using Dominoes.Framework.Nodes;
+using Dominoes.Framework.Scenes;
+using Dominoes.Framework.Storage;
+using Dominoes.Game.Tests.support;
+
+namespace Dominoes.Game.Tests.lobby;
+
+/// <summary>
+/// The real game headless, with a stand-in table scene that only records what the lobby bound into it, so a test
+/// can follow the road from the home lobby to the switch into the match.
+/// </summary>
+internal sealed class LobbyGame : IDisposable
+{
+    private readonly HeadlessGame _game;
+    private readonly TableProbe _probe = new();
+
+    private LobbyGame(MemoryPreferenceStore? preferences) =>
+        _game = HeadlessGame.Start(preferences, b => b.RegisterInstance(_probe).As<IScene>());
+
+    public IContainer Container => _game.Container;
+
+    public LoadedScene? CurrentScene => _game.CurrentScene;
+
+    public TableProbe.Seen? Table => _probe.Last;
+
+    public static LobbyGame Start(MemoryPreferenceStore? preferences = null) => new(preferences);
+
+    public void OpenSinglePlayer()
+    {
+        _game.WaitForScene("Lobby");
+        // The home lobby takes no input for its first moments.
+        _game.Advance(TimeSpan.FromSeconds(0.5));
+        _game.Click("buttons/singlePlayer");
+        try
+        {
+            _game.WaitForScene("GameTypeLobby");
+        }
+        catch (TimeoutException e)
+        {
+            // A scene that fails to build says why only in the log.
+            throw new TimeoutException(e.Message + "\n" + string.Join("\n", _game.Log.Errors.Select(l => l.Message)), e);
+        }
+        _game.Step(2);
+    }
+
+    public void Click(string path) => _game.Click(path);
+
+    public void PressEscape() => _game.PressEscape();
+
+    public void Step(int frames = 1) => _game.Step(frames);
+
+    public bool Shows(string text) => _game.Shows(text);
+
+    public LoadedScene WaitForScene(string name) => _game.WaitForScene(name);
+
+    public void StepUntil(Func<bool> condition, int maxFrames, string waitingFor) => _game.StepUntil(condition, maxFrames, waitingFor);
+
+    /// <summary>Clicks a button of the dialog on top once it has opened and settled.</summary>
+    public void ClickDialog(string button)
+    {
+        var node = _game.StepUntil(() => OpenDialogButton(button), 240, $"a dialog with \"{button}\"");
+        _game.Step(40);
+        _game.Click(node.Path.Substring(node.Path.IndexOf('/', StringComparison.Ordinal) + 1));
+    }
+
+    public TableProbe.Seen WaitForTable() => _game.StepUntil(() => _probe.Last, 600, "the table scene");
+
+    public void Dispose() => _game.Dispose();
+
+    private Node? OpenDialogButton(string button)
+    {
+        var scene = _game.CurrentScene;
+        if (scene?.Root.Find("Popups") is not { } popups)
+            return null;
+        return popups.SelfAndDescendants()
+            .Where(n => n.ActiveInHierarchy && n.Name == "Panel")
+            .Select(panel => button == "Close" ? panel.Find("Close") : panel.Find("Buttons/" + button))
+            .LastOrDefault(n => n is { ActiveInHierarchy: true });
+    }
+
+    /// <summary>Stands where the table scene goes and records its bindings.</summary>
+    internal sealed class TableProbe : GameScene
+    {
+        public sealed record Seen(IDominoesMatch Match, IDominoesMatchFactory Factory, dominoes.model.MatchOrigin Origin, bool IsSinglePlayer);
+
+        public override int BuildIndex => (int)SceneId.Gameplay;
+
+        public override string Name => "Gameplay";
+
+        public Seen? Last { get; private set; }
+
+        protected override void BuildScene(Node root, ILifetimeScope scope) =>
+            Last = new Seen(
+                scope.Resolve<IDominoesMatch>(),
+                scope.Resolve<IDominoesMatchFactory>(),
+                scope.Resolve<dominoes.model.MatchOrigin>(),
+                scope.ResolveKeyed<bool>(DominoesSceneLoaderExtensions.IsSinglePlayerId));
+    }
+}
