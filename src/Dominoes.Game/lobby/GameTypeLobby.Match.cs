@@ -1,6 +1,5 @@
 using System.Reactive.Linq;
 using dominoes.model;
-using dominoes.scenes;
 using dominoes.services;
 using dominoes.view.popupSystem;
 
@@ -15,7 +14,7 @@ public sealed partial class GameTypeLobby
     /// <summary>True once a match was found for this lobby.</summary>
     public bool FoundMatch { get; private set; }
 
-    /// <summary>Starts the match of the description through the bound factory and opens the table with it.</summary>
+    /// <summary>Starts the match of the description through the bound factory and announces it to the scene's match source.</summary>
     public void GoToMatch(MatchDescription description, bool isSaveGame)
     {
         _numPlayersPopup?.Close();
@@ -36,7 +35,8 @@ public sealed partial class GameTypeLobby
             found =>
             {
                 FoundMatch = true;
-                _sceneLoader.LoadGameplay(found, factory, origin);
+                // The scene's loader follows this source and opens the table with the match.
+                _matchSource.TriggerNewMatchEvent(found, factory, origin);
             },
             e =>
             {

@@ -7,6 +7,7 @@ using dominoes.featureModifiers;
 using dominoes.model;
 using dominoes.scenes;
 using dominoes.services;
+using dominoes.table;
 using dominoes.view.popupSystem;
 using Dominoes.Framework.Logging;
 using Dominoes.Framework.Nodes;
@@ -30,6 +31,7 @@ public sealed partial class GameTypeLobby : Component
     private readonly IFeatureModifiersService _faeturesModifierService;
     private readonly IDominoesMatchFactory _gameplayAPIFactory;
     private readonly AppEventWithMatchInfo.Factory _matchInfoEvents;
+    private readonly SimpleMatchSource _matchSource;
     private readonly ILog _log;
     private readonly bool _isSinglePlayer;
     private readonly ReactiveProperty<int> _openedPopups = new(0);
@@ -47,6 +49,7 @@ public sealed partial class GameTypeLobby : Component
         IDominoesMatchFactory gameplayAPIFactory,
         AppEventWithMatchInfo.Factory matchInfoEvents,
         ILifetimeScope scope,
+        SimpleMatchSource matchSource,
         ILog log,
         IUndoPlayService? undoPlayService = null)
     {
@@ -61,6 +64,7 @@ public sealed partial class GameTypeLobby : Component
         _faeturesModifierService = faeturesModifierService;
         _gameplayAPIFactory = gameplayAPIFactory;
         _matchInfoEvents = matchInfoEvents;
+        _matchSource = matchSource;
         _log = log;
         _isSinglePlayer = scope.IsRegisteredWithKey<bool>(DominoesSceneLoaderExtensions.IsSinglePlayerId)
                           && scope.ResolveKeyed<bool>(DominoesSceneLoaderExtensions.IsSinglePlayerId);

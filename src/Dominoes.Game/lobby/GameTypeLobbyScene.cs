@@ -3,6 +3,7 @@ using Autofac;
 using dominoes.device;
 using dominoes.model;
 using dominoes.scenes;
+using dominoes.table;
 using dominoes.view;
 using dominoes.view.popupSystem;
 using Dominoes.Framework.Nodes;
@@ -20,12 +21,17 @@ public sealed class GameTypeLobbyScene : GameScene
 
     public override string Name => "GameTypeLobby";
 
-    protected override void RegisterScene(ContainerBuilder builder) => PopupSceneInstaller.Register(builder);
+    protected override void RegisterScene(ContainerBuilder builder)
+    {
+        PopupSceneInstaller.Register(builder);
+        builder.RegisterType<SimpleMatchSource>().As<IDominoesMatchSource>().AsSelf().InstancePerLifetimeScope();
+    }
 
     protected override void BuildScene(Node root, ILifetimeScope scope)
     {
         LobbyArt.Background(root);
         var lobbyNode = root.AddChild("lobby");
+        lobbyNode.AddComponent<GameplayLoader>();
         var saveGame = lobbyNode.AddComponent<SaveGamePopup>();
         var lobby = lobbyNode.AddComponent<GameTypeLobby>();
         lobby.SaveGamePopup = saveGame;

@@ -78,6 +78,5 @@ public sealed class GameTypeLobbyTests
         game.Step(60);
 
         Assert.Equal("GameTypeLobby", game.CurrentScene!.Name);
-        Assert.Null(game.Table);
     }
 }

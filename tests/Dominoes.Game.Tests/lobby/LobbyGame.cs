@@ -3,28 +3,24 @@ using dominoes.scenes;
 using dominoes.services;
 using Dominoes.Framework.Nodes;
 using Dominoes.Framework.Scenes;
+using dominoes.model;
 using Dominoes.Framework.Storage;
 using Dominoes.Game.Tests.support;
 
 namespace Dominoes.Game.Tests.lobby;
 
-/// <summary>
-/// The real game headless, with a stand-in table scene that only records what the lobby bound into it, so a test
-/// can follow the road from the home lobby to the switch into the match.
-/// </summary>
+/// <summary>The real game headless, driven along the lobbies' road: home, the game-type lobby, the dialogs, the table.</summary>
 internal sealed class LobbyGame : IDisposable
 {
     private readonly HeadlessGame _game;
-    private readonly TableProbe _probe = new();
-
     private LobbyGame(MemoryPreferenceStore? preferences) =>
-        _game = HeadlessGame.Start(preferences, b => b.RegisterInstance(_probe).As<IScene>());
+        _game = HeadlessGame.Start(preferences);
 
     public IContainer Container => _game.Container;
 
     public LoadedScene? CurrentScene => _game.CurrentScene;
 
-    public TableProbe.Seen? Table => _probe.Last;
+    public MemoryPreferenceStore Preferences => _game.Preferences;
 
     public static LobbyGame Start(MemoryPreferenceStore? preferences = null) => new(preferences);
 
@@ -66,7 +62,17 @@ internal sealed class LobbyGame : IDisposable
         _game.Click(node.Path.Substring(node.Path.IndexOf('/', StringComparison.Ordinal) + 1));
     }
 
-    public TableProbe.Seen WaitForTable() => _game.StepUntil(() => _probe.Last, 600, "the table scene");
+    /// <summary>Waits for the gameplay scene and gives what the lobby bound into it.</summary>
+    public Table WaitForTable()
+    {
+        var scene = _game.WaitForScene("Gameplay");
+        var scope = scene.Scope;
+        return new Table(
+            scope.Resolve<IDominoesMatch>(),
+            scope.Resolve<IDominoesMatchFactory>(),
+            scope.Resolve<MatchOrigin>(),
+            scope.ResolveKeyed<bool>(DominoesSceneLoaderExtensions.IsSinglePlayerId));
+    }
 
     public void Dispose() => _game.Dispose();
 
@@ -81,22 +87,5 @@ internal sealed class LobbyGame : IDisposable
             .LastOrDefault(n => n is { ActiveInHierarchy: true });
     }
 
-    /// <summary>Stands where the table scene goes and records its bindings.</summary>
-    internal sealed class TableProbe : GameScene
-    {
-        public sealed record Seen(IDominoesMatch Match, IDominoesMatchFactory Factory, dominoes.model.MatchOrigin Origin, bool IsSinglePlayer);
-
-        public override int BuildIndex => (int)SceneId.Gameplay;
-
-        public override string Name => "Gameplay";
-
-        public Seen? Last { get; private set; }
-
-        protected override void BuildScene(Node root, ILifetimeScope scope) =>
-            Last = new Seen(
-                scope.Resolve<IDominoesMatch>(),
-                scope.Resolve<IDominoesMatchFactory>(),
-                scope.Resolve<dominoes.model.MatchOrigin>(),
-                scope.ResolveKeyed<bool>(DominoesSceneLoaderExtensions.IsSinglePlayerId));
-    }
+    internal sealed record Table(IDominoesMatch Match, IDominoesMatchFactory Factory, MatchOrigin Origin, bool IsSinglePlayer);
 }
