@@ -16,6 +16,7 @@ public sealed class PlatformModule : Module
         builder.RegisterType<AppEventWithScore>();
         builder.RegisterType<ExternalUrlsService>().As<IExternalUrlsService>().SingleInstance();
         builder.RegisterType<BannerHandler>().As<IBannerHandler>().SingleInstance();
+        builder.RegisterType<NativeAdService>().As<INativeAdService>().SingleInstance();
         builder.RegisterType<PushNotificationService>().As<IPushNotificationService>().SingleInstance();
         builder.RegisterType<HostedRemoteConfigService>().As<IHostedRemoteConfigService>().SingleInstance();
         builder.RegisterType<RemoteConfigService>().As<IRemoteConfigService>().SingleInstance();

@@ -18,7 +18,7 @@ public sealed class UndoTests : IDisposable
     {
         _scene = _game.Container.BeginLifetimeScope(b =>
         {
-            b.Register(_ => true).Keyed<bool>(UndoPlayService.IsSinglePlayerId);
+            b.Register(_ => true).Keyed<bool>(dominoes.scenes.DominoesSceneLoaderExtensions.IsSinglePlayerId);
             UndoPlayService.Register(b);
         });
         _undo = _scene.Resolve<IUndoPlayService>();

@@ -3,6 +3,7 @@ using Autofac;
 using dominoes.core;
 using dominoes.match;
 using dominoes.platform;
+using dominoes.presence;
 using dominoes.view;
 using dominoes.view.popupSystem;
 using Dominoes.Framework.App;
@@ -46,6 +47,7 @@ public sealed class UiHarness : IDisposable
         builder.RegisterModule<FrameworkServicesModule>();
         builder.RegisterModule<CoreModule>();
         builder.RegisterModule<PlatformModule>();
+        builder.RegisterModule<PresenceModule>();
         builder.RegisterModule<MatchModule>();
         builder.RegisterModule<UiModule>();
         builder.RegisterInstance(Run.Host).As<IHostContext>().As<IFrameLoop>().AsSelf();

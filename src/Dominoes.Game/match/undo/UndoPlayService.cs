@@ -1,6 +1,7 @@
 using Autofac;
 using dominoes.featureModifiers;
 using dominoes.remoteConfig;
+using dominoes.scenes;
 
 namespace dominoes.services;
 
@@ -13,7 +14,6 @@ public sealed class UndoPlayService : IUndoPlayService, IDisposable
     public const string UNDO_PLAY_ID = "undoPlayId";
     public const string UNDO_PLAYS_COUNT_ID = "undoPlaysCountId";
     public const int MAX_UNDO_PLAYS_DEFAULT_VALUE = 5;
-    public const string IsSinglePlayerId = "isSinglePlayer";
 
     private const int MaxUndoPlaysWithoutSetting = 3;
 
@@ -54,7 +54,7 @@ public sealed class UndoPlayService : IUndoPlayService, IDisposable
         ArgumentNullException.ThrowIfNull(builder);
         builder.Register(c => new UndoPlayService(
                 c.Resolve<IPersistenceService>(), c.Resolve<IRemoteConfigService>(), c.Resolve<IFeatureModifiersService>(),
-                c.ResolveKeyed<bool>(IsSinglePlayerId)))
+                c.ResolveKeyed<bool>(DominoesSceneLoaderExtensions.IsSinglePlayerId)))
             .As<IUndoPlayService>().AsSelf().InstancePerLifetimeScope();
     }
 

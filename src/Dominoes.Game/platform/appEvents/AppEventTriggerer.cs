@@ -12,6 +12,7 @@ public sealed class AppEventTriggerer : IAppEventTriggerer, IAppEventStreams, ID
     private readonly Subject<IAppCloseEvent> _close = new();
     private readonly Subject<IAppPopupViewEvent> _popupViews = new();
     private readonly Subject<IAppPopupCloseEvent> _popupCloses = new();
+    private readonly Subject<ISearchMatchResultEvent> _searchMatchResults = new();
 
     public IObservable<ISimpleAppEvent> SimpleEvents => _simple;
     public IObservable<IAppEventWithScore> EventWithScore => _withScore;
@@ -20,6 +21,7 @@ public sealed class AppEventTriggerer : IAppEventTriggerer, IAppEventStreams, ID
     public IObservable<IAppCloseEvent> CloseEvents => _close;
     public IObservable<IAppPopupViewEvent> PopupViews => _popupViews;
     public IObservable<IAppPopupCloseEvent> PopupCloses => _popupCloses;
+    public IObservable<ISearchMatchResultEvent> SearchMatchResults => _searchMatchResults;
 
     public void TriggerEvent(ISimpleAppEvent appEvent) => _simple.OnNext(appEvent);
     public void TriggerEvent(IAppEventWithScore appEvent) => _withScore.OnNext(appEvent);
@@ -28,6 +30,7 @@ public sealed class AppEventTriggerer : IAppEventTriggerer, IAppEventStreams, ID
     public void TriggerEvent(IAppCloseEvent appEvent) => _close.OnNext(appEvent);
     public void TriggerEvent(IAppPopupViewEvent appEvent) => _popupViews.OnNext(appEvent);
     public void TriggerEvent(IAppPopupCloseEvent appEvent) => _popupCloses.OnNext(appEvent);
+    public void TriggerEvent(ISearchMatchResultEvent appEvent) => _searchMatchResults.OnNext(appEvent);
 
     public void Dispose()
     {
@@ -38,5 +41,6 @@ public sealed class AppEventTriggerer : IAppEventTriggerer, IAppEventStreams, ID
         _close.Dispose();
         _popupViews.Dispose();
         _popupCloses.Dispose();
+        _searchMatchResults.Dispose();
     }
 }

@@ -15,4 +15,6 @@ public interface IAppEventStreams
     IObservable<IAppCloseEvent> CloseEvents { get; }
     IObservable<IAppPopupViewEvent> PopupViews { get; }
     IObservable<IAppPopupCloseEvent> PopupCloses { get; }
+
+    IObservable<ISearchMatchResultEvent> SearchMatchResults { get; }
 }

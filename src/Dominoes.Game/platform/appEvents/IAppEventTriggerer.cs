@@ -10,4 +10,6 @@ public interface IAppEventTriggerer
     void TriggerEvent(IAppCloseEvent appEvent);
     void TriggerEvent(IAppPopupViewEvent appEvent);
     void TriggerEvent(IAppPopupCloseEvent appEvent);
+
+    void TriggerEvent(ISearchMatchResultEvent appEvent);
 }
