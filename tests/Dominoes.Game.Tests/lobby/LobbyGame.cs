@@ -50,6 +50,8 @@ internal sealed class LobbyGame : IDisposable
 
     public bool Shows(string text) => _game.Shows(text);
 
+    public void Advance(TimeSpan time) => _game.Advance(time);
+
     public LoadedScene WaitForScene(string name) => _game.WaitForScene(name);
 
     public void StepUntil(Func<bool> condition, int maxFrames, string waitingFor) => _game.StepUntil(condition, maxFrames, waitingFor);
@@ -73,6 +75,13 @@ internal sealed class LobbyGame : IDisposable
             scope.Resolve<MatchOrigin>(),
             scope.ResolveKeyed<bool>(DominoesSceneLoaderExtensions.IsSinglePlayerId));
     }
+
+    /// <summary>The message of the dialog on top, whole, however it wraps on screen; null while none is open.</summary>
+    public string? DialogMessage() =>
+        _game.CurrentScene?.Root.Find("Popups")?.SelfAndDescendants()
+            .Where(n => n.ActiveInHierarchy && n.Name == "Panel")
+            .Select(panel => panel.Find("Content")?.GetComponent<Dominoes.Framework.Widgets.Label>()?.Text)
+            .LastOrDefault(t => !string.IsNullOrEmpty(t));
 
     public void Dispose() => _game.Dispose();
 

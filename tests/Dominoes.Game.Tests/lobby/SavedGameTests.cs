@@ -1,0 +1,68 @@
+using System.Reactive.Linq;
+using Autofac;
+using dominoes.model;
+using dominoes.services;
+
+namespace Dominoes.Game.Tests.lobby;
+
+public sealed class SavedGameTests
+{
+    [Fact]
+    public void The_saved_game_popup_names_the_variant_and_its_saved_player_count_and_continue_resumes_it()
+    {
+        using var game = LobbyGame.Start();
+        var savedId = SaveFourPlayerDraw(game);
+        game.OpenSinglePlayer();
+
+        game.Click("modes/draw");
+        game.StepUntil(() => game.DialogMessage() == "You have a saved game of Draw Dominoes, 4 Players. Do you want to continue it?", 240, "the saved-game question");
+        game.ClickDialog("Main");
+        var table = game.WaitForTable();
+
+        Assert.Equal(savedId, table.Match.Id);
+        Assert.Equal(MatchOrigin.SavedGame, table.Origin);
+        Assert.Equal(new MatchDescription(GameType.DRAW, NumberOfPlayers.Four), table.Match.MatchInfo.MatchDescription);
+    }
+
+    [Fact]
+    public void New_game_discards_the_save_only_once_a_player_count_is_picked()
+    {
+        using var game = LobbyGame.Start();
+        var savedId = SaveFourPlayerDraw(game);
+        var saves = game.Container.Resolve<ISaveGameService>();
+        game.OpenSinglePlayer();
+
+        game.Click("modes/draw");
+        game.ClickDialog("Secondary");
+        game.ClickDialog("Close");
+        game.Step(60);
+        Assert.Equal(savedId, saves.LoadSavedGameId(GameType.DRAW));
+
+        game.Click("modes/draw");
+        game.ClickDialog("Secondary");
+        game.ClickDialog("Main");
+        var table = game.WaitForTable();
+
+        Assert.NotEqual(savedId, table.Match.Id);
+        Assert.NotEqual(savedId, saves.LoadSavedGameId(GameType.DRAW));
+        Assert.Equal(new MatchDescription(GameType.DRAW, NumberOfPlayers.Two), table.Match.MatchInfo.MatchDescription);
+        Assert.Equal(MatchOrigin.StartMatch, table.Origin);
+    }
+
+    // A real four-player Draw match, dealt and stored as the game would store it.
+    private static string SaveFourPlayerDraw(LobbyGame game)
+    {
+        var make = game.Container.Resolve<LocalDominoesMatchFactory.Factory>();
+        var factory = make(Observable.Return("you:"), Observable.Return(""));
+        IDominoesMatch? match = null;
+        factory.Build(new MatchDescription(GameType.DRAW, NumberOfPlayers.Four)).Lobby
+            .SelectMany(l => l.DominoesMatch).Take(1).Subscribe(m => match = m);
+        Assert.NotNull(match);
+        match.StartGame();
+        var saves = game.Container.Resolve<ISaveGameService>();
+        saves.Save(GameType.DRAW, match.SaveGame(), match.Id);
+        Assert.True(saves.HasSave(GameType.DRAW));
+        Assert.False(saves.IsSave2P(GameType.DRAW));
+        return match.Id;
+    }
+}
