@@ -44,7 +44,7 @@ public sealed class SceneTransition : Component, ISceneTransition
         node.Transform.Stretch();
         node.AddComponent(new Canvas { OverrideSorting = true, SortingOrder = SortingOrder });
         var group = node.AddComponent(new CanvasGroup { Alpha = 0f });
-        node.AddComponent(new Image { Color = UiPalette.Backdrop });
+        node.AddComponent(new Image { Color = UiPalette.FeltDark });
         DrawTile(node);
         var transition = node.AddComponent(new SceneTransition(frames));
         transition._group = group;

@@ -34,7 +34,7 @@ public static class GenericDialogPrefab
             header.Transform.AnchoredPosition = new Vector2(0f, -6f);
             header.AddComponent(new Image { Color = UiPalette.Accent, RaycastTarget = false });
         }
-        var title = ViewBuilders.Text(panel, "Title", ViewKeys.TITLE, new Vector2(380f, 56f), 34f, UiPalette.Text);
+        var title = ViewBuilders.Text(panel, "Title", ViewKeys.TITLE, new Vector2(360f, 56f), 34f, UiPalette.Text, bold: true);
         title.Transform.AnchoredPosition = new Vector2(0f, 140f);
         var content = ViewBuilders.Text(panel, "Content", ViewKeys.CONTENT, new Vector2(400f, 170f), 26f, UiPalette.MutedText);
         content.Transform.AnchoredPosition = new Vector2(0f, 20f);

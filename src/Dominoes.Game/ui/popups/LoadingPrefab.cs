@@ -20,6 +20,9 @@ public static class LoadingPrefab
         tile.Transform.SizeDelta = new Vector2(40f, 80f);
         tile.AddComponent(new Image { Shape = ImageShape.Rounded, CornerRadius = 8f, Color = UiPalette.Tile });
         tile.AddComponent(new Spinner());
+        var bar = tile.AddChild("Bar");
+        bar.Transform.SizeDelta = new Vector2(30f, 2f);
+        bar.AddComponent(new Image { Color = UiPalette.Pip, RaycastTarget = false });
         foreach (var y in new[] { 20f, -20f })
         {
             var pip = tile.AddChild("Pip");

@@ -29,7 +29,7 @@ public static class ToastPrefab
         var tap = panel.Node.AddComponent(new Button { TargetGraphic = panel, Tints = false });
         if (!small)
         {
-            var title = ViewBuilders.Text(panel.Node, "Title", ViewKeys.TITLE, new Vector2(440f, 40f), 28f, UiPalette.Text);
+            var title = ViewBuilders.Text(panel.Node, "Title", ViewKeys.TITLE, new Vector2(440f, 40f), 28f, UiPalette.Text, bold: true);
             title.Transform.AnchoredPosition = new Vector2(0f, 28f);
         }
         var content = ViewBuilders.Text(panel.Node, "Content", ViewKeys.CONTENT, new Vector2(440f, small ? 60f : 56f), 24f, UiPalette.MutedText);

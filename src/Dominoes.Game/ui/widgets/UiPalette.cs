@@ -5,6 +5,12 @@ namespace dominoes.view;
 /// <summary>The one palette every screen, popup and overlay draws with, so the procedural art stays consistent.</summary>
 public static class UiPalette
 {
+    public const string Font = "fonts/DejaVuSans.ttf";
+    public const string BoldFont = "fonts/DejaVuSans-Bold.ttf";
+
+    public static readonly Color Felt = Color.FromHex("#1E6B3A");
+    public static readonly Color FeltDark = Color.FromHex("#154D2A");
+    public static readonly Color Gold = Color.FromHex("#E8B64C");
     public static readonly Color Backdrop = Color.FromHex("#10131A");
     public static readonly Color Panel = Color.FromHex("#1E2533");
     public static readonly Color PanelOutline = Color.FromHex("#3A4660");

@@ -13,12 +13,12 @@ public static class ViewBuilders
     /// A text bound to (key, index): a localization key is translated, and parameters under the same key fill its
     /// placeholders.
     /// </summary>
-    public static Label Text(Node parent, string name, string key, Vector2 size, float fontSize, Color color, int index = 0)
+    public static Label Text(Node parent, string name, string key, Vector2 size, float fontSize, Color color, int index = 0, bool bold = false)
     {
         ArgumentNullException.ThrowIfNull(parent);
         var node = parent.AddChild(name);
         node.Transform.SizeDelta = size;
-        var label = node.AddComponent(new Label { FontSize = fontSize, Color = color, BestFit = true, MinFontSize = fontSize * 0.6f });
+        var label = node.AddComponent(new Label { FontSize = fontSize, Color = color, BestFit = true, MinFontSize = fontSize * 0.6f, Font = bold ? UiPalette.BoldFont : UiPalette.Font });
         node.AddComponent<Localize>();
         node.AddComponent<LocalizableLocalizationParamsManager>();
         node.AddComponent(new LocalizedTextRenderer());
@@ -44,7 +44,7 @@ public static class ViewBuilders
         node.Transform.SizeDelta = size;
         var image = node.AddComponent(new Image { Shape = ImageShape.Rounded, CornerRadius = size.Y / 2f, Color = color });
         var button = node.AddComponent(new Button { TargetGraphic = image });
-        Text(node, "Text", textKey, size - new Vector2(24f, 12f), 26f, UiPalette.Text);
+        Text(node, "Text", textKey, size - new Vector2(24f, 12f), 26f, UiPalette.Text, bold: true);
         return button;
     }
 
