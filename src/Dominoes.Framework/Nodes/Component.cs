@@ -27,7 +27,8 @@ public abstract class Component
             if (_enabled == value)
                 return;
             _enabled = value;
-            Node.World?.OnComponentEnabledChanged(this);
+            // A component set up before it joins a node (in an initializer) has no world to tell yet.
+            (Node as Node)?.World?.OnComponentEnabledChanged(this);
         }
     }
 

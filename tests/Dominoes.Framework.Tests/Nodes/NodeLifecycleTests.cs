@@ -38,6 +38,17 @@ public sealed class NodeLifecycleTests
     }
 
     [Fact]
+    public void A_component_switched_off_before_it_joins_a_node_wakes_but_never_enables()
+    {
+        using var run = new HeadlessRun(new MemoryLog());
+        var probe = new Probe { Enabled = false };
+        run.Host.World.Root.AddChild("a").AddComponent(probe);
+        run.Step();
+
+        Assert.Equal(["Awake"], probe.Calls);
+    }
+
+    [Fact]
     public void A_tree_built_apart_wakes_only_when_it_joins_the_world_so_awake_sees_its_children()
     {
         using var run = new HeadlessRun(new MemoryLog());
