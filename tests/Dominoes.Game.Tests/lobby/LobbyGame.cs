@@ -44,6 +44,8 @@ internal sealed class LobbyGame : IDisposable
 
     public void Click(string path) => _game.Click(path);
 
+    public Node? Find(string path) => _game.Find(path);
+
     public void PressEscape() => _game.PressEscape();
 
     public void Step(int frames = 1) => _game.Step(frames);

@@ -52,17 +52,22 @@ public sealed class SavedGameTests
     // A real four-player Draw match, dealt and stored as the game would store it.
     private static string SaveFourPlayerDraw(LobbyGame game)
     {
-        var make = game.Container.Resolve<LocalDominoesMatchFactory.Factory>();
-        var factory = make(Observable.Return("you:"), Observable.Return(""));
-        IDominoesMatch? match = null;
-        factory.Build(new MatchDescription(GameType.DRAW, NumberOfPlayers.Four)).Lobby
-            .SelectMany(l => l.DominoesMatch).Take(1).Subscribe(m => match = m);
-        Assert.NotNull(match);
+        var match = NewLocalMatch(game, new MatchDescription(GameType.DRAW, NumberOfPlayers.Four));
         match.StartGame();
         var saves = game.Container.Resolve<ISaveGameService>();
         saves.Save(GameType.DRAW, match.SaveGame(), match.Id);
         Assert.True(saves.HasSave(GameType.DRAW));
         Assert.False(saves.IsSave2P(GameType.DRAW));
         return match.Id;
+    }
+
+    /// <summary>A match against bots from the game's own local factory.</summary>
+    internal static IDominoesMatch NewLocalMatch(LobbyGame game, MatchDescription description)
+    {
+        var make = game.Container.Resolve<LocalDominoesMatchFactory.Factory>();
+        IDominoesMatch? match = null;
+        make(Observable.Return("you:"), Observable.Return("")).Build(description).Lobby
+            .SelectMany(l => l.DominoesMatch).Take(1).Subscribe(m => match = m);
+        return match ?? throw new InvalidOperationException($"The local factory made no match for {description}.");
     }
 }
