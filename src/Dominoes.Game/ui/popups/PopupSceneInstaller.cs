@@ -12,7 +12,7 @@ public static class PopupSceneInstaller
 {
     public const string NodeName = "Popups";
 
-    /// <summary>Registers the scene's popup services with the standard rows and the scene's own.</summary>
+    /// <summary>Registers the scene's popup services with the standard rows and the scene's own; a scene row replaces the standard row of its id.</summary>
     public static void Register(ContainerBuilder builder, IEnumerable<ConceptMapping>? sceneRows = null, bool standardRows = true)
     {
         ArgumentNullException.ThrowIfNull(builder);
@@ -20,8 +20,9 @@ public static class PopupSceneInstaller
         builder.RegisterType<MonoPopupService>().AsSelf().As<IMonoPopupService>().As<IPopupOpenedTracker>().InstancePerLifetimeScope();
         builder.RegisterType<MonoBackFlowSystem>().AsSelf().As<IBackFlowSystem>().InstancePerLifetimeScope();
         builder.RegisterType<LoadingController>().AsSelf().As<ILoadingController>().InstancePerLifetimeScope();
-        var rows = (standardRows ? StandardPopups.Rows : []).Concat(sceneRows ?? []);
-        foreach (var row in rows)
+        var own = (sceneRows ?? []).ToArray();
+        var standard = standardRows ? StandardPopups.Rows.Where(row => !own.Any(o => ReferenceEquals(o.Key, row.Key))) : [];
+        foreach (var row in standard.Concat(own))
             builder.RegisterInstance(row);
     }
 

@@ -286,4 +286,14 @@ public sealed class PopupSystemTests : IDisposable
         Assert.Equal((30f, 870f), (inset.Y, inset.Height));
         Assert.Equal(_ui.Orchestrator.GroupParent(PopupGroups.Loading), _ui.Open(PopupGroups.Loading)[0].Parent!.Parent);
     }
+
+    [Fact]
+    public void A_scene_row_replaces_the_standard_row_of_its_id()
+    {
+        using var ui = UiHarness.Start(rows: [StandardPopups.Row(PopupIdAssets.GenericExpedit, 7, ServiceLevel.Expedit, GenericDialogPrefab.Path)]);
+        ui.Popups.ScheduleOpen(PopupIdAssets.GenericExpedit, ViewModel.Empty).Result.Subscribe();
+        ui.Settle();
+        Assert.Single(ui.Open(7));
+        Assert.Empty(ui.Open(PopupGroups.Dialogs));
+    }
 }
