@@ -1,3 +1,4 @@
+using Autofac;
 using dominoes.model;
 using dominoes.table;
 
@@ -80,6 +81,123 @@ public sealed class GameplaySceneTests
         Assert.Equal(table.MyHand.Node, tile.Node.Parent);
         Assert.True(tile.IsSelected || tile.IsMainSelected);
         Assert.True(table.Gameplay.ShouldPlayerTilesBeEnabled());
+    }
+
+    [Fact]
+    public void A_round_ends_in_its_popup_with_each_hand_and_the_next_round_button_after_three_seconds()
+    {
+        using var table = TableGame.Start(GameType.DRAW, NumberOfPlayers.Two, animationSpeed: 0.75f);
+        var popup = table.View.Data.EndRoundPopup;
+
+        for (var turns = 0; turns < 200 && !popup.IsOpen; turns++)
+        {
+            table.WaitForMyTurn(6000);
+            if (popup.IsOpen || table.View.Data.EndMatchPopup.IsOpen)
+                break;
+            table.PlayTurn();
+        }
+
+        Assert.True(popup.IsOpen, "the round never ended");
+        Assert.Equal(2, popup.RowTexts.Count);
+        Assert.StartsWith("You: ", popup.RowTexts[0], StringComparison.Ordinal);
+        Assert.False(popup.NextRoundButtonShown);
+        table.Game.Advance(TimeSpan.FromSeconds(3.1));
+        Assert.True(popup.NextRoundButtonShown);
+        Assert.True(table.Game.Shows("Next round"));
+
+        table.Game.Click("popups/endRound/panel/nextRound");
+        Assert.False(popup.IsOpen);
+        table.Game.StepUntil(() => table.MyHand.Tiles.Count == 7 || table.View.Data.EndMatchPopup.IsOpen, 600, "the next deal");
+    }
+
+    [Fact]
+    public void A_won_or_lost_match_ends_in_its_popup_and_play_again_builds_a_new_match_through_the_same_factory()
+    {
+        using var table = TableGame.Start(GameType.TURBO, NumberOfPlayers.Two, animationSpeed: 0.75f);
+        var first = table.Gameplay.Match;
+
+        for (var turns = 0; turns < 400 && !table.View.Data.EndMatchPopup.IsOpen; turns++)
+        {
+            table.WaitForMyTurn(6000);
+            if (table.View.Data.EndRoundPopup.IsOpen)
+            {
+                table.Game.Advance(TimeSpan.FromSeconds(3.1));
+                table.Game.Click("popups/endRound/panel/nextRound");
+                continue;
+            }
+            if (!table.View.Data.EndMatchPopup.IsOpen)
+                table.PlayTurn();
+        }
+        var endMatch = table.View.Data.EndMatchPopup;
+        table.Game.StepUntil(() => endMatch.IsOpen, 600, "the end-of-match popup");
+
+        Assert.Contains(endMatch.Title, new[] { "You win!", "You lose" });
+        Assert.False(table.Gameplay.ShouldPlayerTilesBeEnabled());
+        table.Game.Click("popups/endMatch/panel/playAgain");
+        table.Game.StepUntil(() => table.Game.CurrentScene?.Name == "Gameplay" && table.Gameplay.Match != first && table.Game.InputUnlocked, 900, "the new match");
+
+        Assert.True(first.IsOver);
+        Assert.False(table.Gameplay.Match.IsOver);
+        Assert.Same(table.Factory, table.Game.CurrentScene!.Scope.Resolve<dominoes.services.IDominoesMatchFactory>());
+    }
+
+    [Fact]
+    public void With_no_play_the_stock_panel_opens_and_a_tapped_tile_flies_into_the_hand()
+    {
+        using var table = TableGame.Start(GameType.DRAW, NumberOfPlayers.Two, animationSpeed: 0.75f);
+        var buy = table.View.Data.BuyTilesPopup;
+
+        for (var turns = 0; turns < 400; turns++)
+        {
+            table.WaitForMyTurn(6000);
+            if (table.View.Data.EndMatchPopup.IsOpen)
+                break;
+            if (table.View.Data.EndRoundPopup.IsOpen)
+            {
+                table.Game.Advance(TimeSpan.FromSeconds(3.1));
+                table.Game.Click("popups/endRound/panel/nextRound");
+                continue;
+            }
+            if (buy.IsOpen && table.PlayableTile() is null && buy.StockTiles.Any(t => t.ActiveInHierarchy))
+            {
+                var count = table.MyHand.Tiles.Count;
+                var stock = table.View.Data.OutsideTileHolder.Tiles.Count;
+                Assert.True(table.Game.Run.CanClick(buy.StockTiles.First(t => t.ActiveInHierarchy)));
+                Assert.False(table.Game.Run.CanClick(table.MyHand.Tiles[0].RectTransform.Node));
+                table.PlayTurn();
+                table.Game.StepUntil(() => table.MyHand.Tiles.Count == count + 1, 300, "the drawn tile in the hand");
+                Assert.Equal(stock - 1, table.View.Data.OutsideTileHolder.Tiles.Count);
+                Assert.All(table.MyHand.Tiles, t => Assert.NotEqual(TileModel.Undefined, t.Model));
+                return;
+            }
+            table.PlayTurn();
+        }
+        Assert.Fail("No turn without a play came up in the whole match.");
+    }
+
+    [Fact]
+    public void A_seat_that_cannot_play_shows_its_pass_feedback()
+    {
+        using var table = TableGame.Start(GameType.BLOCKED, NumberOfPlayers.Two, animationSpeed: 0.75f);
+        var huds = table.View.Data.PlayersHuds;
+
+        for (var frames = 0; frames < 40_000; frames++)
+        {
+            if (huds.Any(h => h.PassShown))
+            {
+                Assert.True(table.Game.Shows("Pass"));
+                return;
+            }
+            if (table.View.Data.EndMatchPopup.IsOpen)
+                break;
+            if (table.View.Data.EndRoundPopup.IsOpen && table.View.Data.EndRoundPopup.NextRoundButtonShown)
+                table.Game.Click("popups/endRound/panel/nextRound");
+            else if (table.Gameplay.ShouldPlayerTilesBeEnabled())
+                table.PlayTurn();
+            else
+                table.Game.Step();
+        }
+        Assert.Fail("Nobody passed in a whole blocked match.");
     }
 
     private static bool PlayUntilAPlayableTurn(TableGame table, bool needsEnds = false)

@@ -13,6 +13,7 @@ public sealed class InGameAvatar : Component
     private Image _baseImage = null!;
     private Image _photo = null!;
     private Label _initials = null!;
+    private Node _robot = null!;
 
     public int Team { get; private set; }
 
@@ -27,7 +28,10 @@ public sealed class InGameAvatar : Component
         avatar._photo = photo.AddComponent(new Image { Shape = ImageShape.Circle, Color = Color.FromHex("#3B4452"), RaycastTarget = false });
         var initials = photo.AddChild("initials");
         initials.Transform.Stretch();
-        avatar._initials = initials.AddComponent(new Label { FontSize = size * 0.36f, Font = TablePalette.Bold, Color = TablePalette.Light, Wrap = false });
+        avatar._initials = initials.AddComponent(new Label { FontSize = size * 0.4f, Font = TablePalette.Bold, Color = TablePalette.Light, Wrap = false });
+        avatar._robot = Robot(photo, size * 0.84f);
+        avatar._robot.SetActive(false);
+        node.SetActive(false);
         return avatar;
     }
 
@@ -54,11 +58,13 @@ public sealed class InGameAvatar : Component
     }
 
     /// <summary>A picture drawn for the seat: the first letters of its name on a colour of its own.</summary>
-    public void SetPhoto(string? name, int seed)
+    public void SetPhoto(string? name, int seed, bool isBot = false)
     {
         if (string.IsNullOrWhiteSpace(name))
             return;
-        _initials.Text = new string([.. name.Where(char.IsLetterOrDigit).Take(2)]).ToUpperInvariant();
+        _robot.SetActive(isBot);
+        _initials.Node.SetActive(!isBot);
+        _initials.Text = new string([.. name.Where(char.IsLetter).Take(1)]).ToUpperInvariant();
         var hue = ((seed * 67) + (name.Length * 31)) % 360 / 360f;
         _photo.Color = FromHue(hue);
     }
@@ -67,6 +73,29 @@ public sealed class InGameAvatar : Component
     {
         Team = teamIndex;
         _baseImage.Color = TablePalette.TeamColor(teamIndex);
+    }
+
+    // A bot's portrait: a rounded head with an antenna and two bright eyes.
+    private static Node Robot(Node parent, float size)
+    {
+        var robot = parent.AddChild("robot");
+        robot.Transform.SizeDelta = new Vector2(size);
+        var head = robot.AddChild("head");
+        head.Transform.SizeDelta = new Vector2(size * 0.58f, size * 0.44f);
+        head.Transform.AnchoredPosition = new Vector2(0, -size * 0.04f);
+        head.AddComponent(new Image { Shape = ImageShape.Rounded, CornerRadius = size * 0.1f, Color = Color.FromHex("#D7DEE8"), RaycastTarget = false });
+        var antenna = robot.AddChild("antenna");
+        antenna.Transform.SizeDelta = new Vector2(size * 0.1f);
+        antenna.Transform.AnchoredPosition = new Vector2(0, size * 0.27f);
+        antenna.AddComponent(new Image { Shape = ImageShape.Circle, Color = TablePalette.Button, RaycastTarget = false });
+        foreach (var x in new[] { -0.13f, 0.13f })
+        {
+            var eye = head.AddChild("eye");
+            eye.Transform.SizeDelta = new Vector2(size * 0.12f);
+            eye.Transform.AnchoredPosition = new Vector2(size * x, size * 0.03f);
+            eye.AddComponent(new Image { Shape = ImageShape.Circle, Color = Color.FromHex("#2F7DE1"), RaycastTarget = false });
+        }
+        return robot;
     }
 
     private static Color FromHue(float h)

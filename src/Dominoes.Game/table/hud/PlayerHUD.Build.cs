@@ -49,7 +49,7 @@ public sealed partial class PlayerHUD
         tweens.Scale(_quit, Vector2.Zero, QUITMESSAGEFADETIME).OnComplete(() =>
         {
             _quit.SetActive(false);
-            _avatar.SetPhoto(_defaultName, 0);
+            _avatar.SetPhoto(_defaultName, 0, isBot: true);
         });
     }
 

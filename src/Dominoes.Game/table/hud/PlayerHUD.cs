@@ -66,9 +66,9 @@ public sealed partial class PlayerHUD : Component
 
     public void ShowFirstTime() => _avatar.ShowFirstTime();
 
-    public void SetAvatar(string? name, int seat, int team)
+    public void SetAvatar(string? name, int seat, int team, bool isBot = false)
     {
-        _avatar.SetPhoto(name, seat);
+        _avatar.SetPhoto(name, seat, isBot);
         _avatar.SetTeamBorder(team);
     }
 

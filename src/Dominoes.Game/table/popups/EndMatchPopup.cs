@@ -94,7 +94,8 @@ public sealed class EndMatchPopup : Component
             {
                 var name = _translationService.TranslateGuestName(profile.ScreenUserName);
                 slot.Name.Text = ShortName(name);
-                slot.Avatar.SetPhoto(name, seat);
+                slot.Avatar.SetPhoto(name, seat, profile.IsBot);
+                slot.Avatar.ShowFirstTime();
                 slot.Avatar.SetTeamBorder(profile.PlayerTeamIndex);
             }
         }

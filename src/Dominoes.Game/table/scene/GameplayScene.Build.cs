@@ -52,11 +52,17 @@ public sealed partial class GameplayScene
             teams[team] = TableUi.Text(header, $"team{team}", "", new Vector2(x, 14), new Vector2(180, 26), 20f, TablePalette.TeamColor(team), bold: true);
             scores[team] = TableUi.Text(header, $"score{team}", "", new Vector2(x, -14), new Vector2(180, 30), 24f, TablePalette.Light, bold: true);
         }
-        var cornerParent = Place(root, "corner", new Vector2(270, 868), new Vector2(150, 30));
+        var cornerParent = Place(root, "corner", new Vector2(270, 793), new Vector2(150, 26));
         cornerParent.AddComponent(new Image { Shape = ImageShape.Rounded, CornerRadius = 15f, Color = TablePalette.Shade, RaycastTarget = false });
         var corner = TableUi.Text(cornerParent, "points", "", Vector2.Zero, new Vector2(140, 26), 18f, TablePalette.Light, bold: true);
-        var menu = TableUi.Button(header, "menu", "≡", Vector2.Zero, new Vector2(56, 50), () => { }, new Color(1f, 1f, 1f, 0.15f));
-        menu.Node.GetComponentInChildren<Label>()!.Color = TablePalette.Light;
+        var menu = TableUi.Button(header, "menu", "", Vector2.Zero, new Vector2(56, 50), () => { }, new Color(1f, 1f, 1f, 0.15f));
+        for (var bar = -1; bar <= 1; bar++)
+        {
+            var line = menu.Node.AddChild($"bar{bar + 1}");
+            line.Transform.SizeDelta = new Vector2(28, 4);
+            line.Transform.AnchoredPosition = new Vector2(0, bar * 9);
+            line.AddComponent(new Image { Shape = ImageShape.Rounded, CornerRadius = 2f, Color = TablePalette.Light, RaycastTarget = false });
+        }
         return (image, teams, scores, corner, menu);
     }
 }

@@ -56,7 +56,7 @@ public sealed partial class GameplayScene : GameScene
         {
             Hand(0, HandPosition.BOTTOM, new Vector2(270, 92), new Vector2(520, 150), hidden: false),
             Hand(1, HandPosition.LEFT, new Vector2(24, 505), new Vector2(44, 400), hidden: true),
-            Hand(2, HandPosition.TOP, new Vector2(255, 838), new Vector2(380, 80), hidden: true),
+            Hand(2, HandPosition.TOP, new Vector2(255, 846), new Vector2(380, 68), hidden: true),
             Hand(3, HandPosition.RIGHT, new Vector2(516, 505), new Vector2(44, 400), hidden: true),
         };
 

@@ -12,6 +12,8 @@ public static class TileSkins
     public static readonly Color BlackSkin = Color.FromHex("#23262B");
     public static readonly Color Highlight = Color.FromHex("#FFD54A");
     public static readonly Color MainHighlight = Color.FromHex("#4CE08A");
+    public static readonly Color Back = Color.FromHex("#B8412F");
+    public static readonly Color BackEdge = Color.FromHex("#7E2A1E");
 
     /// <summary>Pip colour by skin id (skin 2 uses <see cref="SpecialColors"/>).</summary>
     public static readonly IReadOnlyList<Color> PipColors =

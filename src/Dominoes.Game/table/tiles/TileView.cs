@@ -121,9 +121,6 @@ public sealed partial class TileView : Component, ITileView, IPointerClickHandle
         _skinId = skinId;
         _minorDisplay.SetSkin(skinId);
         _majorDisplay.SetSkin(skinId);
-        var body = skinId == 1 ? _blackSkinColor : TileSkins.Ivory;
-        _image.Color = body;
-        _image.OutlineColor = skinId == 1 ? Color.FromHex("#0F1114") : TileSkins.IvoryEdge;
         _divider.Color = (skinId == 1 ? Color.FromHex("#5A5F68") : TileSkins.IvoryEdge).WithAlpha(_divider.Color.A);
         UpdateSprite();
     }
@@ -155,6 +152,9 @@ public sealed partial class TileView : Component, ITileView, IPointerClickHandle
     private void UpdateSprite()
     {
         var hidden = _model == TileModel.Undefined;
+        // A face-down tile shows its back, so hands and the stock read at a glance.
+        _image.Color = hidden ? (_skinId == 1 ? _blackSkinColor : TileSkins.Back) : (_skinId == 1 ? _blackSkinColor : TileSkins.Ivory);
+        _image.OutlineColor = hidden ? TileSkins.BackEdge : _skinId == 1 ? Color.FromHex("#0F1114") : TileSkins.IvoryEdge;
         _divider.Node.SetActive(!hidden);
         _minorDisplay.DisplayNumber(hidden ? 0 : _model.Minor);
         _majorDisplay.DisplayNumber(hidden ? 0 : _model.Major);

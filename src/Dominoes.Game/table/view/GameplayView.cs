@@ -132,7 +132,7 @@ public sealed partial class GameplayView : Component, IGameplayView
                 continue;
             var name = _translationService.TranslateGuestName(profile.ScreenUserName);
             var hud = _viewData.PlayersHuds[profile.PlayerIndex];
-            hud.SetAvatar(name, profile.PlayerIndex, profile.PlayerTeamIndex);
+            hud.SetAvatar(name, profile.PlayerIndex, profile.PlayerTeamIndex, profile.IsBot);
             hud.SetDefaultPicture(Translate("bot:"));
         }
     }
