@@ -4,6 +4,8 @@ namespace Dominoes.Game.Tests.lobby;
 
 public sealed class HomeLobbyTests
 {
+    private const string LoginOffered = "[LoginController]: would offer a login";
+
     [Fact]
     public void Start_up_reaches_the_home_lobby_with_its_three_roads()
     {
@@ -16,5 +18,76 @@ public sealed class HomeLobbyTests
         Assert.True(game.Shows("Multiplayer"));
         Assert.True(game.Shows("Play with friends"));
         Assert.True(game.CanClick("buttons/singlePlayer"));
+        Assert.False(game.CanClick("buttons/singlePlayerAlt"));
     }
+
+    [Fact]
+    public void Taps_in_the_first_moments_of_the_home_lobby_do_nothing()
+    {
+        using var game = HeadlessGame.Start();
+        game.StepUntil(() => game.CurrentScene is { Name: "Lobby" }, 1200, "the home lobby");
+        game.Step(2);
+
+        game.Click("buttons/singlePlayer");
+        game.Step(10);
+        Assert.Equal("Lobby", game.CurrentScene!.Name);
+
+        game.Advance(TimeSpan.FromSeconds(0.4));
+        game.Click("buttons/singlePlayer");
+        game.WaitForScene("GameTypeLobby");
+    }
+
+    [Fact]
+    public void A_logged_out_player_on_the_ranked_road_is_asked_to_log_in_at_every_tap_and_stays_home_when_it_is_dismissed()
+    {
+        using var game = Home();
+
+        game.Click("buttons/multiplayer");
+        // A second tap within the second is dropped.
+        game.Step(5);
+        game.Click("buttons/multiplayer");
+        game.Step(5);
+        Assert.Equal(1, Offers(game));
+
+        game.Advance(TimeSpan.FromSeconds(1.1));
+        game.Click("buttons/multiplayer");
+        game.Step(30);
+
+        Assert.Equal(2, Offers(game));
+        Assert.Equal("Lobby", game.CurrentScene!.Name);
+        Assert.True(game.InputUnlocked);
+    }
+
+    [Fact]
+    public void The_friends_road_asks_once_per_run_then_opens_its_lobby_whose_match_start_is_refused_honestly()
+    {
+        using var game = LobbyGame.Start();
+        game.WaitHome();
+
+        game.Click("buttons/playWithFriends");
+        game.Step(30);
+        Assert.Equal("Lobby", game.CurrentScene!.Name);
+
+        game.Click("buttons/playWithFriends");
+        game.WaitForScene("GameTypeLobby");
+        game.Step(2);
+        Assert.Equal(1, game.Log.All.Count(e => e.Message.StartsWith(LoginOffered, StringComparison.Ordinal)));
+        Assert.True(game.Shows("Playing with friends"));
+        Assert.False(game.Shows("Bots' level"));
+
+        game.Click("modes/draw");
+        game.ClickDialog("Main");
+        game.StepUntil(() => game.DialogMessage() == "The match could not start. Please try again later.", 240, "the refusal");
+        Assert.Equal("GameTypeLobby", game.CurrentScene!.Name);
+    }
+
+    private static HeadlessGame Home()
+    {
+        var game = HeadlessGame.Start();
+        game.WaitForScene("Lobby");
+        game.Advance(TimeSpan.FromSeconds(0.5));
+        return game;
+    }
+
+    private static int Offers(HeadlessGame game) => game.Log.All.Count(e => e.Message.StartsWith(LoginOffered, StringComparison.Ordinal));
 }

@@ -1,6 +1,7 @@
 using Autofac;
 using dominoes.scenes;
 using dominoes.services;
+using Dominoes.Framework.Logging;
 using Dominoes.Framework.Nodes;
 using Dominoes.Framework.Scenes;
 using dominoes.model;
@@ -24,11 +25,19 @@ internal sealed class LobbyGame : IDisposable
 
     public static LobbyGame Start(MemoryPreferenceStore? preferences = null) => new(preferences);
 
-    public void OpenSinglePlayer()
+    public MemoryLog Log => _game.Log;
+
+    /// <summary>Waits for the home lobby to take input.</summary>
+    public void WaitHome()
     {
         _game.WaitForScene("Lobby");
         // The home lobby takes no input for its first moments.
         _game.Advance(TimeSpan.FromSeconds(0.5));
+    }
+
+    public void OpenSinglePlayer()
+    {
+        WaitHome();
         _game.Click("buttons/singlePlayer");
         try
         {
