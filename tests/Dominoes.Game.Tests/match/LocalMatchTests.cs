@@ -30,7 +30,7 @@ public sealed class LocalMatchTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Variants))]
-    public async Task A_match_against_bots_plays_to_its_end_through_the_facade_and_leaves_no_save(GameType type, NumberOfPlayers players)
+    public async Task A_match_against_bots_survives_a_restart_and_an_undo_and_plays_to_its_end_leaving_no_save(GameType type, NumberOfPlayers players)
     {
         var factory = Factory();
         var site = factory.Build(new MatchDescription(type, players));
@@ -40,37 +40,68 @@ public sealed class LocalMatchTests : IDisposable
         Assert.Same(match, await site.Lobby.Select(l => l.DominoesMatch).Switch().FirstAsync());
         Assert.Equal(10f, ((DominoesMatch)match).TurnTime);
         Assert.Matches("^[0-9a-f]{8}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{12}$", match.Id);
+        var id = match.Id;
+        var shown = new List<IGameplayCmd>();
 
-        using var driver = Drive(match);
+        var driver = Drive(match);
         match.StartGame();
-        for (var moves = 0; driver.Ended is null && moves < 3000; moves++)
-        {
+        for (var moves = 0; moves < 3 && driver.MyTurn; moves++)
             driver.Act();
-            if (moves == 2)
-            {
-                await Settle();
-                Assert.True(Saves.HasSave(type));
-                Assert.Equal(match.Id, Saves.LoadSavedGameId(type));
-            }
+        await Settle();
+        Assert.True(Saves.HasSave(type) || driver.Ended is not null);
+
+        if (driver.Ended is null)
+        {
+            // The app closes and opens again: the same match comes back.
+            var (hand, table, scores) = (driver.Hand.Order().ToList(), Tiles.Show(driver.Table), match.Scores.ToArray());
+            shown.AddRange(driver.Batches.SelectMany(b => b));
+            driver.Dispose();
+            Restart();
+            match = await NewMatch(type, players);
+            driver = Drive(match);
+            match.StartGame();
+            Assert.Equal((id, table), (match.Id, Tiles.Show(driver.Table)));
+            Assert.Equal(hand, driver.Hand.Order());
+            Assert.Equal(scores, match.Scores);
         }
+
+        if (driver.MyTurn && !driver.MustBuy)
+        {
+            // One play taken back, as the gameplay scene does it: the snapshot becomes the save and the match is rebuilt.
+            var (hand, table, batches) = (driver.Hand.Order().ToList(), Tiles.Show(driver.Table), driver.Batches.Count);
+            var snapshot = match.SaveGame();
+            driver.Act();
+            Saves.Save(type, snapshot, match.Id);
+            match.End(() => { });
+            shown.AddRange(driver.Batches.Take(batches).SelectMany(b => b));
+            driver.Dispose();
+            match = await NewMatch(type, players);
+            driver = Drive(match);
+            match.StartGame();
+            Assert.Equal((id, table), (match.Id, Tiles.Show(driver.Table)));
+            Assert.Equal(hand, driver.Hand.Order());
+        }
+
+        for (var moves = 0; driver.Ended is null && moves < 3000; moves++)
+            driver.Act();
 
         Assert.NotNull(driver.Ended);
         Assert.Equal(driver.Ended!.GetTeamsScores().ToArray(), match.Scores);
-        // A new round's deal shows the totals so far, never a reset to 0.
-        var all = driver.Batches.SelectMany(b => b).ToList();
-        for (var i = 1; i < all.Count; i++)
+        // A deal (a new round's, a resumed one's, an undone one's) shows the totals so far, never a reset to 0.
+        shown.AddRange(driver.Batches.SelectMany(b => b));
+        for (var i = 1; i < shown.Count; i++)
         {
-            if (all[i - 1] is IDealGameCmd && all[i] is IScoreCmd afterDeal)
-                Assert.Equal(all.Take(i - 1).OfType<IScoreCmd>().LastOrDefault()?.GetTeamsScores().ToArray() ?? [0, 0], afterDeal.GetTeamsScores().ToArray());
+            if (shown[i - 1] is IDealGameCmd && shown[i] is IScoreCmd afterDeal)
+                Assert.Equal(shown.Take(i - 1).OfType<IScoreCmd>().LastOrDefault()?.GetTeamsScores().ToArray() ?? [0, 0], afterDeal.GetTeamsScores().ToArray());
         }
-        Assert.True(driver.Rounds >= 1);
         await Settle();
         Assert.False(Saves.HasSave(type));
         match.End(() => { });
         Assert.True(match.IsOver);
+        driver.Dispose();
 
         var again = await Factory().Build(new MatchDescription(type, players)).Lobby.SelectMany(l => l.DominoesMatch).FirstAsync();
-        Assert.NotEqual(match.Id, again.Id);
+        Assert.NotEqual(id, again.Id);
     }
 
     [Theory]
@@ -82,8 +113,8 @@ public sealed class LocalMatchTests : IDisposable
         using (var driver = Drive(match))
         {
             match.StartGame();
-            // Far enough for All Fives bonuses and usually a round's end.
-            for (var i = 0; i < 12 && driver.MyTurn; i++)
+            // Far enough for All Fives bonuses, and at most into the second round so the match is still on.
+            for (var i = 0; i < 12 && driver.MyTurn && driver.Rounds == 0; i++)
                 driver.Act();
             await Settle();
             Assert.True(Saves.HasSave(type));
