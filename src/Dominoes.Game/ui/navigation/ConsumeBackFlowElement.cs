@@ -8,6 +8,7 @@ public sealed class ConsumeBackFlowElement : Component
 {
     private readonly IBackFlowSystem _backFlowSystem;
     private bool _registered;
+    private bool _dispatched;
 
     public ConsumeBackFlowElement(IBackFlowSystem backFlowSystem) => _backFlowSystem = backFlowSystem;
 
@@ -17,14 +18,17 @@ public sealed class ConsumeBackFlowElement : Component
 
     public Popup? OptionalPopup { get; set; }
 
+    /// <summary>Stops answering for good: its popup is on its way out.</summary>
+    public void Dispatch() => _dispatched = true;
+
     protected override void Start()
     {
         if (_registered)
             return;
         _registered = true;
         _backFlowSystem.AddElement(Layer, new SimpleBackFlowElement(
-            () => OptionalPopup is not { IsClosing: true } && Graphic is { } g && g.Transform.IsVisibleFrom(),
+            () => !_dispatched && OptionalPopup is not { IsClosing: true } && Graphic is { } g && g.Transform.IsVisibleFrom(),
             () => DrawingDepth.Of(Graphic),
-            () => Graphic is { Node.IsDestroyed: false }));
+            () => !_dispatched && Graphic is { Node.IsDestroyed: false }));
     }
 }

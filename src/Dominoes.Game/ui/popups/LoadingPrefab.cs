@@ -4,7 +4,7 @@ using Dominoes.Framework.Widgets;
 
 namespace dominoes.view.popupSystem;
 
-/// <summary>The loading indicator: a turning tile in the middle of the screen. It has no button; its opener closes it.</summary>
+/// <summary>The loading indicator: a turning tile in the middle of the screen. It has no button and swallows the back key; its opener closes it.</summary>
 public static class LoadingPrefab
 {
     public const string Path = "popups/Loading";
@@ -18,7 +18,11 @@ public static class LoadingPrefab
         root.AddComponent(new PopupViewInstance());
         var tile = root.AddChild("Tile");
         tile.Transform.SizeDelta = new Vector2(40f, 80f);
-        tile.AddComponent(new Image { Shape = ImageShape.Rounded, CornerRadius = 8f, Color = UiPalette.Tile });
+        var face = tile.AddComponent(new Image { Shape = ImageShape.Rounded, CornerRadius = 8f, Color = UiPalette.Tile });
+        // While it waits, the back key reaches nothing beneath it.
+        var swallow = tile.AddComponent<ConsumeBackFlowElement>();
+        swallow.Layer = BackFlowLayer.Layer3;
+        swallow.Graphic = face;
         tile.AddComponent(new Spinner());
         var bar = tile.AddChild("Bar");
         bar.Transform.SizeDelta = new Vector2(30f, 2f);

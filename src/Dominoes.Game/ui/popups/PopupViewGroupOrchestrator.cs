@@ -99,6 +99,8 @@ public sealed partial class PopupViewGroupOrchestrator : Component
         }
         foreach (var element in wrapper.Container.GetComponentsInChildren<ButtonBackFlowElement>(includeInactive: true))
             element.Dispatch();
+        foreach (var element in wrapper.Container.GetComponentsInChildren<ConsumeBackFlowElement>(includeInactive: true))
+            element.Dispatch();
         faded?.Hide();
         if (!onlyOne)
             OrganizeFadedBackground();

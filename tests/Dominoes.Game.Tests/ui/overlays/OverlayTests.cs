@@ -38,6 +38,25 @@ public sealed class OverlayTests : IDisposable
     }
 
     [Fact]
+    public void The_back_key_and_taps_reach_nothing_beneath_the_loading_indicator()
+    {
+        var dialog = new List<PopupResult>();
+        _ui.Popups.ScheduleOpen(PopupIdAssets.GenericExpedit, ViewModel.Empty).Result.Subscribe(dialog.Add);
+        _ui.Settle();
+        var request = new Subject<int>();
+        Loading.DisplayLoading(request, timeout: 30f).Subscribe();
+        _ui.Settle();
+
+        _ui.PressEscape();
+        _ui.Click(new Vector2(270f, 60f));
+        Assert.Empty(dialog);
+
+        request.OnNext(1);
+        _ui.PressEscape();
+        Assert.Equal([PopupResult.ForcedClose], dialog);
+    }
+
+    [Fact]
     public void A_request_that_never_answers_fails_at_the_time_out_and_takes_the_indicator_away()
     {
         Exception? error = null;
