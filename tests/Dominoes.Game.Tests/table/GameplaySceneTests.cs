@@ -200,6 +200,30 @@ public sealed class GameplaySceneTests
         Assert.Fail("Nobody passed in a whole blocked match.");
     }
 
+    [Fact]
+    public void A_double_click_restores_the_zoom_and_a_single_long_press_does_not()
+    {
+        using var table = TableGame.Start(GameType.DRAW, NumberOfPlayers.Two);
+        table.WaitForMyTurn();
+        var zoom = table.View.Data.PinchHandler.ToZoomObj!;
+        var felt = table.View.Data.TableRect.Position + new System.Numerics.Vector2(0, 200);
+        var run = table.Game.Run;
+
+        zoom.Transform.LocalScale = new System.Numerics.Vector2(1.5f);
+        run.Input.Pointer = felt;
+        run.Input.PrimaryDown = true;
+        run.Step(40);
+        run.Input.PrimaryDown = false;
+        run.Step(30);
+        Assert.Equal(1.5f, zoom.Transform.LocalScale.X);
+
+        run.Click(felt);
+        run.Click(felt);
+        table.Game.Advance(TimeSpan.FromSeconds(0.2));
+
+        Assert.Equal(1f, zoom.Transform.LocalScale.X);
+    }
+
     private static bool PlayUntilAPlayableTurn(TableGame table, bool needsEnds = false)
     {
         for (var turns = 0; turns < 60; turns++)

@@ -5,6 +5,7 @@ using Autofac;
 using Dominoes.Framework.Input;
 using Dominoes.Framework.Logging;
 using Dominoes.Framework.Nodes;
+using Dominoes.Framework.Time;
 using dominoes.appEvents;
 using dominoes.model;
 using dominoes.scenes;
@@ -32,6 +33,7 @@ public sealed partial class Gameplay : Component
     private readonly IAppEventTriggerer _triggerer;
     private readonly ILog _log;
     private readonly ILifetimeScope _scope;
+    private readonly DominoesRoundExtractor _dominoesRoundExtractor;
     private IDominoesMatch _dominoesMatch;
     private GameplayView _view = null!;
     private HandTileHolder _playerHand = null!;
@@ -42,7 +44,8 @@ public sealed partial class Gameplay : Component
     private GameplayToViewCmdDecoder? _decoder;
 
     public Gameplay(ILifetimeScope scope, IDominoesMatch dominoesMatch, IDominoesMatchFactory factory, MatchOrigin matchOrigin, IDominoesSceneLoader sceneLoader,
-        ISaveGameService saveGameService, AutosaveWorker autosave, IAudioService audioService, IAppEventTriggerer triggerer, SimpleMatchSource normalRoute, ILog log)
+        ISaveGameService saveGameService, AutosaveWorker autosave, IAudioService audioService, IAppEventTriggerer triggerer, SimpleMatchSource normalRoute,
+        IFrameLoop frameLoop, ILog log)
     {
         _scope = scope;
         _dominoesMatch = dominoesMatch;
@@ -56,7 +59,10 @@ public sealed partial class Gameplay : Component
         _normalRoute = normalRoute;
         _log = log;
         _queue = new CommandQueue(log);
+        _dominoesRoundExtractor = new DominoesRoundExtractor(saveGameService, matchOrigin, frameLoop, log);
     }
+
+    public IDominoesRound Round => _dominoesRoundExtractor;
 
     public IDominoesMatch Match => _dominoesMatch;
 
@@ -118,6 +124,7 @@ public sealed partial class Gameplay : Component
         save.HandleCmds(batch);
         save.Save();
         _tableModelExtractor.HandleCmds(batch);
+        _dominoesRoundExtractor.HandleCmds(batch);
         foreach (var cmd in batch)
         {
             _queue.Enqueue(_nextPlayerExtractor.CreateQueuables(cmd));
