@@ -34,6 +34,12 @@ public sealed class DiagnosticsTests : IDisposable
         game.Advance(TimeSpan.FromSeconds(1.1));
         Assert.NotNull(game.Find("Diagnostics")?.Children.FirstOrDefault(c => c.Name.StartsWith("depth Depth: ", StringComparison.Ordinal)));
         Assert.Single(game.Log.All, e => e.Message == "AAAAAA");
+
+        // The scene's container hands the widgets the desktop's screen.
+        var banner = game.Find("Diagnostics")!.AddChild("banner");
+        banner.AddComponent<RemoveSafeAreaBottomOffset>();
+        game.Step();
+        Assert.Equal(-50f, banner.Transform.OffsetMin.Y);
     }
 
     [Fact]

@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Reactive.Subjects;
 using Dominoes.Framework.Widgets;
+using Dominoes.Game.Tests.core.localization;
+using dominoes.core.localization;
 using dominoes.view;
 
 namespace Dominoes.Game.Tests.ui.widgets.behaviour;
@@ -94,5 +96,20 @@ public sealed class BehaviourTests : IDisposable
         node.AddComponent(new ToggleObjectAccordingToPlatform { ActivationOnOtherPlatforms = shown });
         _world.Run.Step();
         Assert.Equal(shown, node.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_platform_text_shows_the_translation_of_the_phone_term_when_it_starts()
+    {
+        var terms = new LocalizationServiceTests.Terms();
+        var sources = new LocalizationParamsSources();
+        var node = _world.Root.AddChild("signIn");
+        var label = node.AddComponent(new Label());
+        var localize = node.AddComponent(new Localize(new LocalizationService(terms, sources), sources, terms) { Term = "you:" });
+        node.AddComponent(new ChangeTextByPlatform { AndroidKey = "guest:", LocalizeComponent = localize });
+        _world.Run.Step();
+
+        Assert.Equal("Guest", label.Text);
+        Assert.Equal("guest:", localize.Term);
     }
 }

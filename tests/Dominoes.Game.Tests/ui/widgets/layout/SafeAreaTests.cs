@@ -106,4 +106,28 @@ public sealed class SafeAreaTests : IDisposable
 
         Assert.Equal(new Vector2(12, -50), content.Transform.OffsetMin);
     }
+
+    [Fact]
+    public void A_screen_of_no_height_leaves_the_fitted_rectangles_as_they_were()
+    {
+        var content = Screen();
+        content.AddComponent(new EditorSafeArea(FixedScreen.WholeScreen(1080, 0)) { ContentList = [content] });
+        _world.Run.Step();
+
+        Assert.Equal(Vector2.Zero, content.Transform.OffsetMin);
+        Assert.Equal(new Vector2(0.5f, 0.5f), content.Transform.Pivot);
+    }
+
+    [Fact]
+    public void On_the_desktop_the_screen_is_the_canvas_in_the_window_and_all_of_it_is_safe()
+    {
+        _world.Run.Input.WindowSize = new Vector2(1080, 2340);
+        _world.Run.Step();
+        var screen = new HostScreen(_world.Run.Host);
+
+        Assert.Equal(1080f, screen.Width);
+        Assert.Equal(1920f, screen.Height);
+        Assert.Equal(new RectF(0, 0, 1080, 1920), screen.SafeArea);
+        Assert.Equal(ScreenOrientation.Portrait, screen.Orientation);
+    }
 }
