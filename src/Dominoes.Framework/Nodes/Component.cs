@@ -28,7 +28,8 @@ public abstract class Component
                 return;
             _enabled = value;
             // A component set up before it joins a node (in an initializer) has no world to tell yet.
-            (Node as Node)?.World?.OnComponentEnabledChanged(this);
+            if (Node is { } node)
+                node.World?.OnComponentEnabledChanged(this);
         }
     }
 
