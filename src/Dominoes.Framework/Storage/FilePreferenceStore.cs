@@ -15,20 +15,17 @@ namespace Dominoes.Framework.Storage;
 /// (never over an earlier one), a warning is logged, and the store starts empty. Every member is safe to call
 /// from any thread; reads never wait for a write to reach the disk.
 /// </remarks>
-public sealed partial class FilePreferenceStore : IPreferenceStore
+public sealed partial class FilePreferenceStore : TypedPreferenceStore
 {
     /// <summary>The store's file name inside the game's data folder.</summary>
     public const string FileName = "prefs.json";
 
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
-    private readonly object _gate = new();
     private readonly object _writeGate = new();
     private readonly string _path;
     private readonly ILog _log;
     private readonly Func<string, Stream> _openTemp;
-    private readonly PreferenceValues _values;
-    private long _version;
     private long _savedVersion;
     private bool _failing;
     private bool _mayNotWrite;
@@ -53,7 +50,7 @@ public sealed partial class FilePreferenceStore : IPreferenceStore
         _path = Path.GetFullPath(path);
         _log = log;
         _openTemp = openTemp;
-        _values = new PreferenceValues(Load());
+        Values = new PreferenceValues(Load());
     }
 
     /// <summary>The full path of the store's file.</summary>
@@ -64,89 +61,37 @@ public sealed partial class FilePreferenceStore : IPreferenceStore
     {
         get
         {
-            lock (_gate)
-                return _version != _savedVersion;
+            lock (Gate)
+                return Version != _savedVersion;
         }
     }
-
-    /// <inheritdoc />
-    public bool HasKey(string key)
-    {
-        lock (_gate)
-            return _values.HasKey(key);
-    }
-
-    /// <inheritdoc />
-    public string GetString(string key, string fallback = "")
-    {
-        lock (_gate)
-            return _values.GetString(key, fallback);
-    }
-
-    /// <inheritdoc />
-    public int GetInt(string key, int fallback = 0)
-    {
-        lock (_gate)
-            return _values.GetInt(key, fallback);
-    }
-
-    /// <inheritdoc />
-    public float GetFloat(string key, float fallback = 0f)
-    {
-        lock (_gate)
-            return _values.GetFloat(key, fallback);
-    }
-
-    /// <inheritdoc />
-    public void SetString(string key, string value) => Change(values => values.Set(key, PreferenceValue.Of(value)));
-
-    /// <inheritdoc />
-    public void SetInt(string key, int value) => Change(values => values.Set(key, PreferenceValue.Of(value)));
-
-    /// <inheritdoc />
-    public void SetFloat(string key, float value) => Change(values => values.Set(key, PreferenceValue.Of(value)));
-
-    /// <inheritdoc />
-    public void DeleteKey(string key) => Change(values => values.Delete(key));
-
-    /// <inheritdoc />
-    public void DeleteAll() => Change(values => values.Clear());
 
     /// <summary>
     /// Writes pending changes, if any. A failed write leaves the old file as it was, keeps the changes pending for
     /// the next call, and is logged once until a write succeeds again (the host saves every frame).
     /// </summary>
-    public void Save()
+    public override void Save()
     {
         lock (_writeGate)
         {
             Dictionary<string, PreferenceValue> snapshot;
             long version;
-            lock (_gate)
+            lock (Gate)
             {
-                if (_version == _savedVersion || _mayNotWrite)
+                if (Version == _savedVersion || _mayNotWrite)
                     return;
-                snapshot = new Dictionary<string, PreferenceValue>(_values.All, StringComparer.Ordinal);
-                version = _version;
+                snapshot = new Dictionary<string, PreferenceValue>(Values.All, StringComparer.Ordinal);
+                version = Version;
             }
 
             // The disk is touched outside the value lock, so the main thread and workers read and write meanwhile.
             var failure = Write(PreferenceFileFormat.Write(snapshot));
-            lock (_gate)
+            lock (Gate)
             {
                 if (failure is null)
                     _savedVersion = version;
             }
             Report(failure);
-        }
-    }
-
-    private void Change(Func<PreferenceValues, bool> change)
-    {
-        lock (_gate)
-        {
-            if (change(_values))
-                _version++;
         }
     }
 
