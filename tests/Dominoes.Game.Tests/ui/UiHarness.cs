@@ -38,7 +38,7 @@ public sealed class UiHarness : IDisposable
         ["welcome:"] = "Welcome, {[NAME]}!",
     };
 
-    private UiHarness(IEnumerable<ConceptMapping> rows, IEnumerable<PopupTemplate> templates, bool quitOnBack, MemoryPreferenceStore? preferences)
+    private UiHarness(IEnumerable<ConceptMapping> rows, IEnumerable<PopupTemplate> templates, bool quitOnBack, MemoryPreferenceStore? preferences, Action<ILifetimeScope>? onBuild)
     {
         Log = new MemoryLog();
         Run = new HeadlessRun(Log);
@@ -59,7 +59,7 @@ public sealed class UiHarness : IDisposable
         builder.RegisterInstance(new TestTermTables(("en", Terms))).As<ITermTables>();
         foreach (var template in templates)
             builder.RegisterInstance(template);
-        builder.RegisterInstance(new TableScene(rows, quitOnBack)).As<IScene>();
+        builder.RegisterInstance(new TableScene(rows, quitOnBack, onBuild)).As<IScene>();
         Container = builder.Build();
         Run.Host.Scenes.Use(Container);
         Run.Host.Scenes.LoadSceneAsync(0);
@@ -89,8 +89,8 @@ public sealed class UiHarness : IDisposable
 
     public IBackFlowSystem BackFlow => Scene.Scope.Resolve<IBackFlowSystem>();
 
-    public static UiHarness Start(IEnumerable<ConceptMapping>? rows = null, IEnumerable<PopupTemplate>? templates = null, bool quitOnBack = false, MemoryPreferenceStore? preferences = null) =>
-        new(rows ?? [], templates ?? [], quitOnBack, preferences);
+    public static UiHarness Start(IEnumerable<ConceptMapping>? rows = null, IEnumerable<PopupTemplate>? templates = null, bool quitOnBack = false, MemoryPreferenceStore? preferences = null, Action<ILifetimeScope>? onBuild = null) =>
+        new(rows ?? [], templates ?? [], quitOnBack, preferences, onBuild);
 
     /// <summary>A node in the table scene, built apart and then attached, so its settings are in place when it wakes.</summary>
     public Node AddNode(string name, Action<Node> build) =>
@@ -125,7 +125,7 @@ public sealed class UiHarness : IDisposable
         public void OnPointerClick(PointerEventData data) => Clicks++;
     }
 
-    private sealed class TableScene(IEnumerable<ConceptMapping> rows, bool quitOnBack) : IScene
+    private sealed class TableScene(IEnumerable<ConceptMapping> rows, bool quitOnBack, Action<ILifetimeScope>? onBuild) : IScene
     {
         public int BuildIndex => 0;
 
@@ -144,6 +144,7 @@ public sealed class UiHarness : IDisposable
             table.Transform.Stretch();
             table.AddComponent(new Image { Color = UiPalette.Backdrop });
             table.AddComponent(new ClickCounter());
+            onBuild?.Invoke(scope);
         }
     }
 }

@@ -68,7 +68,7 @@ public sealed partial class PopupViewGroupOrchestrator : Component
                 ?? throw new InvalidOperationException($"The popup template \"{template.Name}\" has no popup view at its root.");
             view.SetModel(viewModel);
             var wrapper = new ViewGroupQueueablePopupDecorator(instance, groupId, view, container, w => OnPopupClosed(w, animationType, faded));
-            animationType.AnimateIn(container).Subscribe(_ => { }, e => Host.Log.Error($"The popup \"{template.Name}\" could not animate in: {e.Message}", e));
+            animationType.AnimateIn(container).Subscribe(_ => { }, e => Node.World?.Host.Log.Error($"The popup \"{template.Name}\" could not animate in: {e.Message}", e));
             return wrapper;
         }
         catch

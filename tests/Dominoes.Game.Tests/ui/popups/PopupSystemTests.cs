@@ -1,4 +1,5 @@
 using System.Numerics;
+using Autofac;
 using dominoes.view;
 using dominoes.view.popupSystem;
 using Dominoes.Framework.Nodes;
@@ -295,5 +296,18 @@ public sealed class PopupSystemTests : IDisposable
         ui.Settle();
         Assert.Single(ui.Open(7));
         Assert.Empty(ui.Open(PopupGroups.Dialogs));
+    }
+
+    [Fact]
+    public void A_popup_opened_while_its_scene_is_still_being_built_shows_once_the_scene_is_up()
+    {
+        var results = new List<PopupResult>();
+        using var ui = UiHarness.Start(onBuild: scope =>
+            scope.Resolve<IMonoPopupService>().ScheduleOpen(PopupIdAssets.GenericExpedit, ViewModel.Empty).Result.Subscribe(results.Add));
+        ui.Settle();
+        var popup = Assert.Single(ui.Open(PopupGroups.Dialogs));
+        Assert.True(ui.Run.CanClick(ButtonOf(popup, "Main").Node));
+        ui.Click(ButtonOf(popup, "Main").Node);
+        Assert.Equal([PopupResult.Main], results);
     }
 }

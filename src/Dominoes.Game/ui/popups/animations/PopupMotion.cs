@@ -1,9 +1,11 @@
 using System.Numerics;
 using System.Reactive;
+using System.Reactive.Disposables;
 using System.Reactive.Linq;
 using Dominoes.Framework.Hosting;
 using Dominoes.Framework.Nodes;
 using Dominoes.Framework.Rendering;
+using Dominoes.Framework.Tweening;
 
 namespace dominoes.view.popupSystem;
 
@@ -16,8 +18,6 @@ internal static class PopupMotion
     /// <summary>The standard overshoot is too lively for an entrance; the slides in settle with this one.</summary>
     public const float EntranceOvershoot = 0.75f;
 
-    public static IHostContext Host(Node target) =>
-        target.World?.Host ?? throw new InvalidOperationException($"The popup \"{target.Name}\" is not in a running world.");
 
     /// <summary>Runs <paramref name="start"/> at the first subscription and signals at once; replayed to later subscribers.</summary>
     public static IObservable<Unit> Immediate(Action start) =>
@@ -27,27 +27,43 @@ internal static class PopupMotion
             return Observable.Return(Unit.Default);
         }).ColdReplay(1);
 
-    /// <summary>Plays a motion at the first subscription and signals, without completing, when it has finished.</summary>
-    public static IObservable<Unit> UntilDone(Func<Dominoes.Framework.Tweening.Tween> start) =>
+    /// <summary>Plays a motion at the first subscription and signals, without completing, when it has finished (at once when nothing moves).</summary>
+    public static IObservable<Unit> UntilDone(Func<Tween?> start) =>
         Observable.Create<Unit>(observer =>
         {
-            var tween = start();
+            if (start() is not { } tween)
+            {
+                observer.OnNext(Unit.Default);
+                return Disposable.Empty;
+            }
             return tween.Completion.Subscribe(_ => observer.OnNext(Unit.Default));
         }).ColdReplay(1);
 
-    public static Dominoes.Framework.Tweening.Tween Slide(Node target, Vector2 from, Vector2 to, float seconds, Func<float, float> curve)
+    /// <summary>Slides the anchored position; outside a running world the target simply lands at the end.</summary>
+    public static Tween? Slide(Node target, Vector2 from, Vector2 to, float seconds, Func<float, float> curve)
     {
+        if (target.World?.Host is not { } host)
+        {
+            target.Transform.AnchoredPosition = to;
+            return null;
+        }
         target.Transform.AnchoredPosition = from;
-        return ProgressTween.Play(Host(target).Tweens, target, seconds, curve, t => target.Transform.AnchoredPosition = Vector2.Lerp(from, to, t));
+        return ProgressTween.Play(host.Tweens, target, seconds, curve, t => target.Transform.AnchoredPosition = Vector2.Lerp(from, to, t));
     }
 
-    public static Dominoes.Framework.Tweening.Tween Fade(Node target, float from, float to, float seconds, Func<float, float> curve)
+    public static Tween? Fade(Node target, float from, float to, float seconds, Func<float, float> curve)
     {
         var group = target.GetComponent<CanvasGroup>()
             ?? throw new InvalidOperationException($"A fade needs a canvas group on \"{target.Name}\".");
+        if (target.World?.Host is not { } host)
+        {
+            group.Alpha = to;
+            return null;
+        }
         group.Alpha = from;
-        return ProgressTween.Play(Host(target).Tweens, target, seconds, curve, t => group.Alpha = from + ((to - from) * t));
+        return ProgressTween.Play(host.Tweens, target, seconds, curve, t => group.Alpha = from + ((to - from) * t));
     }
 
-    public static Vector2 Screen(Node target) => Host(target).CanvasSize;
+    /// <summary>The screen's size in canvas units; the default canvas while the target is not yet in a world.</summary>
+    public static Vector2 Screen(Node target) => target.World?.Host.CanvasSize ?? new HostOptions().CanvasSize;
 }
