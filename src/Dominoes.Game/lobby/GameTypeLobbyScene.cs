@@ -62,8 +62,9 @@ public sealed class GameTypeLobbyScene : GameScene
         if (lobby.IsSinglePlayer)
         {
             BotLevel(root);
-            var statsPopup = StatsPanelBuilder.Build(root);
+            // Built before the panel, so the panel's dim covers it.
             var stats = LobbyArt.RoundedButton(root, "stats", new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(300f, 70f), "stats_button:", LobbyArt.Secondary, 26f);
+            var statsPopup = StatsPanelBuilder.Build(root);
             stats.OnClick.Subscribe(_ =>
             {
                 lobby.OnStatsClick();

@@ -17,7 +17,7 @@ public static class StatsPanelBuilder
         var dim = FadedBackgroundPrefab.Standard.Instantiate(root);
         dim.SetActive(false);
 
-        var panel = LobbyArt.Place(root, "statsPanel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(500f, 640f));
+        var panel = LobbyArt.Place(root, "statsPanel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(500f, 560f));
         LobbyArt.RoundedPanel(panel, LobbyArt.Panel, 22f, LobbyArt.PanelOutline);
         var popup = panel.AddComponent(new Popup { FadedBackground = dim.GetComponent<FadedBackground>(), HideOnStart = true });
         var clear = panel.AddComponent<ClearStatsPopup>();
@@ -29,7 +29,7 @@ public static class StatsPanelBuilder
 
         for (var c = 0; c < Columns.Length; c++)
         {
-            var header = LobbyArt.Place(panel, "column" + c, new Vector2(0.5f, 1f), new Vector2(ColumnX(c), -105f), new Vector2(78f, 40f));
+            var header = LobbyArt.Place(panel, "column" + c, new Vector2(0.5f, 1f), new Vector2(ColumnX(c), -105f), new Vector2(74f, 40f));
             LobbyArt.Text(header, Columns[c], 16f, LobbyArt.MutedText);
         }
         var cells = new StatisticsCell[4];
@@ -53,11 +53,11 @@ public static class StatsPanelBuilder
     }
 
     // Columns to the right of the variant's name, centred on their headers.
-    private static float ColumnX(int column) => -50f + (column * 82f) + 41f;
+    private static float ColumnX(int column) => -42f + (column * 77f);
 
     private static Label Figure(Node row, int column)
     {
-        var node = LobbyArt.Place(row, "figure" + column, new Vector2(0.5f, 0.5f), new Vector2(ColumnX(column), 0f), new Vector2(78f, 50f));
+        var node = LobbyArt.Place(row, "figure" + column, new Vector2(0.5f, 0.5f), new Vector2(ColumnX(column), 0f), new Vector2(74f, 50f));
         return LobbyArt.Text(node, null, 26f, LobbyArt.TextColor, bold: true, text: "0");
     }
 }
