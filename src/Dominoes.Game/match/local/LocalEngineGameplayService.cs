@@ -38,7 +38,9 @@ public sealed partial class LocalEngineGameplayService : IGameplayService
 
     public bool IsLoadGame { get; }
 
-    /// <summary>The running team scores, local team first.</summary>
+    /// <summary>The running team scores per view team, local team first.</summary>
+    public int[] TeamScores => _teamScores;
+
     public int[] Scores => _teamScores;
 
     public IObservable<MatchInterruptionReason> MatchInterruption => Observable.Never<MatchInterruptionReason>();

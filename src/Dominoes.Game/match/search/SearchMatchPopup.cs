@@ -109,7 +109,8 @@ public sealed class SearchMatchPopup : IDisposable
         var content = new ReactiveProperty<string>(SearchingKey);
         var main = new ReactiveProperty<bool>(true);
         var secondary = new ReactiveProperty<bool>(false);
-        var terciary = new ReactiveProperty<bool>(true);
+        // The template decides the tertiary button's first state; only a found match hides it.
+        var terciary = new ReplaySubject<bool>(1);
         var icon = new ReactiveProperty<bool>(true);
         open.Add(content);
         open.Add(main);
@@ -133,7 +134,7 @@ public sealed class SearchMatchPopup : IDisposable
             content.Value = FoundKey;
             main.Value = false;
             secondary.Value = false;
-            terciary.Value = false;
+            terciary.OnNext(false);
         }));
 
         var model = ViewModel.Empty
