@@ -31,6 +31,7 @@ public static class GameModules
         new PresenceModule(),
         new MatchModule(),
         new TableModule(),
+        new TablePopupsModule(),
         new LobbyModule(),
     ];
 }

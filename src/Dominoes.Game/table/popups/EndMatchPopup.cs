@@ -1,145 +1,187 @@
 using System.Collections.Immutable;
-using System.Globalization;
-using System.Numerics;
+using System.Reactive;
+using System.Reactive.Linq;
+using System.Reactive.Subjects;
+using Autofac;
 using Dominoes.Framework.Nodes;
 using Dominoes.Framework.Rendering;
-using Dominoes.Framework.Widgets;
 using dominoes.core.localization;
-using dominoes.model;
+using dominoes.scenes;
 using dominoes.services;
+using dominoes.view;
+using dominoes.view.popupSystem;
 
 namespace dominoes.table;
 
-/// <summary>The end of the match: won or lost, both totals, every player, and the ways on: play again or the lobby.</summary>
-public sealed class EndMatchPopup : Component
+/// <summary>
+/// The end of the match: the won or lost ribbon, both totals, every player, and the ways on (play again, challenge
+/// others, share, the lobby). Online it also follows the rematch vote. It never closes by itself and has no answer.
+/// </summary>
+public sealed partial class EndMatchPopup : Component, IEndMatchPopupDataRenderer, IViewPopup
 {
-    private static readonly Color WinRibbonColor = Color.FromHex("#2BA55B");
-    private static readonly Color LoseRibbonColor = Color.FromHex("#B8412F");
-    private ILocalizationService _translationService = null!;
-    private Image _titleImage = null!;
-    private Label _titleText = null!;
-    private readonly Label[] _totalScores = new Label[2];
-    private readonly Label[] _teamLabels = new Label[2];
-    private readonly List<(Node Root, InGameAvatar Avatar, Label Name, Label Vote)> _avatars = [];
-    private readonly Dictionary<int, bool> _votes = [];
+    private readonly ILocalizationService _translationService;
+    private readonly IGameplayPopupsController? _controller;
+    private readonly Subject<Unit> _destroyed = new();
     private bool _isSinglePlayer;
     private bool _anyNegativeVote;
     private int _numberOfPlayers;
     private int _numberOfRematchVotes;
+    private bool _isOpen;
 
+    public EndMatchPopup(ILocalizationService translationService, ILifetimeScope scope, IGameplayPopupsController? controller = null)
+    {
+        ArgumentNullException.ThrowIfNull(scope);
+        _translationService = translationService;
+        _controller = controller;
+        _isSinglePlayer = scope.TryResolveKeyed(DominoesSceneLoaderExtensions.IsSinglePlayerId, typeof(bool), out var flag) && (bool)flag;
+    }
+
+    /// <summary>The scene's controller, where the scene hands it over rather than registering it.</summary>
     public Gameplay? Gameplay { get; set; }
 
-    public bool IsOpen => Node.ActiveSelf;
+    public IObservable<PopupResult> Result => Observable.Never<PopupResult>();
+
+    public IObservable<Unit> CloseCompleted => Observable.Never<Unit>();
+
+    public bool IsOpen => _isOpen && Node.ActiveInHierarchy;
 
     public string Title => _titleText.Text;
 
-    public string TotalText(int team) => _totalScores[team].Text;
+    public Color RibbonColor => _titleImage.Color;
 
-    public IReadOnlyList<string> Names => [.. _avatars.Where(a => a.Root.ActiveSelf).Select(a => a.Name.Text)];
+    public EndStuffPopup Stuff => _stuffPopup;
 
-    public static EndMatchPopup Build(Node layer, ILocalizationService localization, bool isSinglePlayer)
+    protected override void Awake()
     {
-        ArgumentNullException.ThrowIfNull(localization);
-        var root = TableUi.Shade(layer, "endMatch");
-        var popup = root.AddComponent(new EndMatchPopup { _translationService = localization, _isSinglePlayer = isSinglePlayer });
-        var panel = TableUi.Box(root, "panel", new Vector2(0, 0), new Vector2(480, 620), TablePalette.Panel, 28f, catches: true);
-        var ribbon = TableUi.Box(panel, "ribbon", new Vector2(0, 250), new Vector2(420, 80), WinRibbonColor, 20f);
-        popup._titleImage = ribbon.GetComponent<Image>()!;
-        popup._titleText = TableUi.Text(ribbon, "title", "", Vector2.Zero, new Vector2(400, 60), 40f, Color.White, bold: true);
-        for (var team = 0; team < 2; team++)
-        {
-            var x = team == 0 ? -110f : 110f;
-            popup._teamLabels[team] = TableUi.Text(panel, $"team{team}", "", new Vector2(x, 160), new Vector2(200, 34), 24f, TablePalette.TeamColor(team), bold: true);
-            popup._totalScores[team] = TableUi.Text(panel, $"total{team}", "", new Vector2(x, 110), new Vector2(200, 60), 52f, TablePalette.PanelText, bold: true);
-        }
-        for (var i = 0; i < 4; i++)
-        {
-            var slot = panel.AddChild($"player{i}");
-            slot.Transform.SizeDelta = new Vector2(110, 130);
-            slot.Transform.AnchoredPosition = new Vector2(-165 + (i * 110), -20);
-            var avatarNode = slot.AddChild("avatar");
-            avatarNode.Transform.AnchoredPosition = new Vector2(0, 20);
-            var avatar = InGameAvatar.Build(avatarNode, 72f);
-            var name = TableUi.Text(slot, "name", "", new Vector2(0, -40), new Vector2(108, 26), 16f, TablePalette.PanelText, bold: true);
-            var vote = TableUi.Text(slot, "vote", "", new Vector2(30, 50), new Vector2(30, 30), 24f, TablePalette.PanelText, bold: true);
-            popup._avatars.Add((slot, avatar, name, vote));
-        }
-        TableUi.Button(panel, "playAgain", popup.T("play_again:"), new Vector2(0, -160), new Vector2(300, 64), popup.OnPlayAgainButton);
-        TableUi.Button(panel, "lobby", popup.T("back_to_lobby:"), new Vector2(0, -240), new Vector2(300, 64), popup.OnLobbyButon, Color.FromHex("#D6CDB6"));
-        return popup;
+        foreach (var image in _winBorders.Concat(_winBadges))
+            image.Enabled = false;
+    }
+
+    protected override void OnDestroy()
+    {
+        _destroyed.OnNext(Unit.Default);
+        _destroyed.OnCompleted();
+    }
+
+    public void SetModel(IViewModel model) => Node.GetComponent<IViewElement>()?.SetModel(model);
+
+    public void Apply(EndMatchPopupData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        Open(data.TeamScores, data.WinningTeamId, data.Profiles, data.IsChallenge, data.SurveyCallback);
+        data.ShowVote.TakeUntil(_destroyed).Subscribe(v => ShowVote(v.PlayerIndex, v.Vote));
+        data.PlayerVote.TakeUntil(_destroyed).Subscribe(PlayerVote);
     }
 
     public void Open(ImmutableArray<int> teamScores, int winningTeamId, IImmutableList<IGameplayProfile> profiles, bool isChallenge, Action? surveyCallback)
     {
         ArgumentNullException.ThrowIfNull(profiles);
+        _isOpen = true;
+        if (_standalone)
+            ShowInScene();
         _numberOfPlayers = profiles.Count;
         _numberOfRematchVotes = 0;
-        Node.SetActive(true);
-        Node.SetAsLastSibling();
-        var is2P = profiles.Count == 2;
-        _teamLabels[0].Text = T(is2P ? "you:" : "us:");
-        _teamLabels[1].Text = T(_isSinglePlayer ? (is2P ? "bot:" : "bots:") : (is2P ? "he:" : "them:"));
-        for (var team = 0; team < 2; team++)
-            _totalScores[team].Text = teamScores[team].ToString(CultureInfo.InvariantCulture);
-        _titleImage.Color = winningTeamId != 0 ? LoseRibbonColor : WinRibbonColor;
-        _titleText.Text = T(winningTeamId != 0 ? "you_lose:" : "you_win:");
-        int[] slotsUsed = is2P ? [1, 2] : [0, 1, 2, 3];
-        for (var i = 0; i < _avatars.Count; i++)
-            _avatars[i].Root.SetActive(slotsUsed.Contains(i));
-        for (var i = 0; i < slotsUsed.Length; i++)
-        {
-            var seat = DominoesConstants.PlayerIndexToLinearAvatarPosition(i, is2P);
-            var slot = _avatars[slotsUsed[i]];
-            if (profiles.FirstOrDefault(p => p.PlayerIndex == seat) is { } profile)
-            {
-                var name = _translationService.TranslateGuestName(profile.ScreenUserName);
-                slot.Name.Text = ShortName(name);
-                slot.Avatar.SetPhoto(name, seat, profile.IsBot);
-                slot.Avatar.ShowFirstTime();
-                slot.Avatar.SetTeamBorder(profile.PlayerTeamIndex);
-            }
-        }
+        _backToChallengeButton.SetActive(isChallenge);
+        _stuffPopup.Open(teamScores, profiles, _isSinglePlayer, profiles.Count == 2);
+        var lost = winningTeamId != 0;
+        _titleImage.Color = lost ? _loseRibbonColor : _winRibbonColor;
+        _titleText.Text = _translationService.Translate(lost ? "you_lose:" : "you_win:");
+        RevealWinner(Math.Clamp(winningTeamId, 0, 1));
         surveyCallback?.Invoke();
-        if (!_isSinglePlayer && Gameplay is { } gameplay)
+        if (!_isSinglePlayer)
         {
-            foreach (var bot in gameplay.BotProfiles)
+            foreach (var bot in BotProfiles())
                 ShowVote(bot.PlayerIndex, false);
         }
     }
 
-    /// <summary>Another seat's rematch vote (online).</summary>
+    /// <summary>Another seat's rematch vote; a single no ends the hope of a rematch.</summary>
     public void ShowVote(int playerIndex, bool vote)
     {
         if (!vote)
             _anyNegativeVote = true;
-        _votes[playerIndex] = vote;
+        _stuffPopup.ShowVote(playerIndex, vote);
         _numberOfRematchVotes += vote ? 1 : -1;
+        if (_anyNegativeVote)
+            ShowPanel(_wontRematchPanel);
+        else if (_numberOfRematchVotes == _numberOfPlayers)
+            ShowPanel(_waitForRematchPanel);
     }
 
-    /// <summary>The local player's own rematch vote (online).</summary>
+    /// <summary>The local player's own vote.</summary>
     public void PlayerVote(bool vote)
     {
-        _votes[0] = vote;
+        _defaultPanel.SetActive(false);
+        _stuffPopup.ShowVote(0, vote);
         if (vote)
             _numberOfRematchVotes++;
+        if (_numberOfRematchVotes == _numberOfPlayers)
+            ShowPanel(_waitForRematchPanel);
+        else
+            ShowPanel(_anyNegativeVote ? _wontRematchPanel : _waitingForPeepsPanel);
     }
 
-    public bool RematchComing => !_anyNegativeVote && _numberOfPlayers > 0 && _numberOfRematchVotes == _numberOfPlayers;
+    /// <summary>Which of the four panels shows: default, waiting, coming or none (no rematch).</summary>
+    public string ShownPanel =>
+        _defaultPanel.ActiveSelf ? "default" : _waitingForPeepsPanel.ActiveSelf ? "waiting" : _waitForRematchPanel.ActiveSelf ? "coming" : _wontRematchPanel.ActiveSelf ? "none" : "";
 
     public void OnPlayAgainButton()
     {
-        Gameplay?.RestartGame();
-        Gameplay?.ClickPlayAgain();
+        if (_controller is { } controller)
+        {
+            controller.RestartGame();
+            controller.ClickPlayAgain();
+        }
+        else if (FindGameplay() is { } gameplay)
+        {
+            gameplay.RestartGame();
+            gameplay.ClickPlayAgain();
+        }
+    }
+
+    public void OnChallengeOther()
+    {
+        if (_controller is { } controller)
+            controller.GoToPlayWithFriends(true);
+        else
+            Host.Log.Warning("[EndMatch] challenging others needs the friends' table, which this scene does not offer.");
     }
 
     public void OnLobbyButon()
     {
-        Gameplay?.ClickBackToLobby();
-        Gameplay?.GoToLobby();
+        if (_controller is { } controller)
+        {
+            controller.ClickBackToLobby();
+            controller.GoToLobby();
+        }
+        else if (FindGameplay() is { } gameplay)
+        {
+            gameplay.ClickBackToLobby();
+            gameplay.GoToLobby();
+        }
     }
 
-    /// <summary>A name longer than 10 characters shows its first 7 and "...".</summary>
-    public static string ShortName(string name) => name.Length > 10 ? name[..7] + "..." : name;
+    public void OnShareClicked()
+    {
+        if (_controller is { } controller)
+            controller.ClickShare();
+        else
+            Host.Log.Info("[EndMatch] share clicked");
+    }
 
-    private string T(string key) => _translationService.GetByKey(key, false) is { Length: > 0 } text ? text : key;
+    /// <summary>Nothing: the popup stays until the scene changes or the match restarts.</summary>
+    public void Close()
+    {
+    }
+
+    private IEnumerable<IGameplayProfile> BotProfiles() => _controller?.BotProfiles ?? FindGameplay()?.BotProfiles ?? [];
+
+    private Gameplay? FindGameplay() =>
+        Gameplay ??= Host.Scenes.SceneOf(Node)?.Root.GetComponentInChildren<Gameplay>(includeInactive: true);
+
+    private void ShowPanel(Node shown)
+    {
+        foreach (var panel in new[] { _defaultPanel, _waitingForPeepsPanel, _waitForRematchPanel, _wontRematchPanel })
+            panel.SetActive(panel == shown);
+    }
 }

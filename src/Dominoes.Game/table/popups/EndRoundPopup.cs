@@ -1,50 +1,85 @@
 using System.Collections.Immutable;
 using System.Globalization;
-using System.Numerics;
+using System.Reactive;
+using System.Reactive.Linq;
+using System.Reactive.Subjects;
+using Dominoes.Framework.Layout;
 using Dominoes.Framework.Nodes;
+using Dominoes.Framework.Tweening;
 using Dominoes.Framework.Widgets;
 using dominoes.core.localization;
 using dominoes.model;
 using dominoes.services;
+using dominoes.view;
+using dominoes.view.popupSystem;
 
 namespace dominoes.table;
 
 /// <summary>
 /// The end of a round: each hand left with its points, each team's round score and total, the goal, the winner's
-/// medal; then, against bots, the next-round button after 3 s, online the next round by itself after 10 s.
+/// medal and who takes the lead, revealed one after another; then online the next round by itself after 10 s, against
+/// bots the next-round button after 3 s. Its first answer is Main; closing it runs the next-round callback.
 /// </summary>
-public sealed partial class EndRoundPopup : Component
+public sealed partial class EndRoundPopup : Component, IEndRoundPopupDataRenderer, IViewPopup
 {
-    private const float TimeToNextRound = 10f;
-    private const float TimeToNextRoundSP = 3f;
-    private readonly List<Node> _instantiatedTiles = [];
-    private ILocalizationService _localization = null!;
-    private IAudioService _audio = null!;
-    private Action _nextRoundCallback = () => { };
-    private Node _nextRoundButton = null!;
-    private Node _nextRoundTimerTitle = null!;
-    private Image _fillTransform = null!;
-    private Label _goalText = null!;
-    private readonly Label[] _teamTitles = new Label[2];
-    private readonly Label[] _roundScoreLabels = new Label[2];
-    private readonly Label[] _localizedRoundScores = new Label[2];
-    private readonly Label[] _localizedTotalScores = new Label[2];
-    private readonly Node[] _winnerMedal = new Node[2];
-    private readonly Node[] _takeTheLead = new Node[2];
-    private readonly List<(Node Root, Label Name, Label HandScore, Node Tiles, Node NoTiles)> _rows = [];
-    private bool _resultSent;
+    private const float _timeToNextRound = 10f;
+    private const float _timeToNextRoundSP = 3f;
 
-    public bool IsOpen => Node.ActiveSelf;
+    private readonly ISaveGameService _persistenceService;
+    private readonly IAudioService _audioService;
+    private readonly ILocalizationService _localization;
+    private readonly Subject<PopupResult> _result = new();
+    private readonly Subject<Unit> _close = new();
+    private readonly Subject<Unit> _destroyed = new();
+    private readonly List<Node> _instantiatedTiles = [];
+    private readonly Dictionary<int, int[]> _toDisplayTranslator = [];
+    private Action _nextRoundCallback = () => { };
+    private IObservable<PopupResult>? _resultStream;
+    private Tween? _countdown;
+    private Sequence? _intro;
+    private bool _isOpen;
+    private bool _closed;
+
+    public EndRoundPopup(ISaveGameService persistenceService, IAudioService audioService, ILocalizationService localization)
+    {
+        _persistenceService = persistenceService;
+        _audioService = audioService;
+        _localization = localization;
+        _toDisplayTranslator[2] = [0, 2];
+        _toDisplayTranslator[4] = [0, 1, 2, 3];
+    }
+
+    public IObservable<PopupResult> Result => _resultStream ??= _result.Take(1).TakeUntil(_destroyed).ColdReplay(1);
+
+    public IObservable<Unit> CloseCompleted => _close.Take(1).TakeUntil(_destroyed);
+
+    /// <summary>Shown and not yet closed.</summary>
+    public bool IsOpen => _isOpen && Node.ActiveInHierarchy;
 
     public bool NextRoundButtonShown => _nextRoundButton.ActiveSelf;
 
-    public IReadOnlyList<string> RowTexts => [.. _rows.Where(r => r.Root.ActiveSelf).Select(r => $"{r.Name.Text}: {r.HandScore.Text}")];
+    public bool CountdownShown => _nextRoundTimerTitle.ActiveSelf;
 
-    public string RoundScoreText(int team) => _localizedRoundScores[team].Node.ActiveSelf ? _localizedRoundScores[team].Text : "";
+    /// <summary>How much of the countdown is left, 1 at the start and 0 at its end.</summary>
+    public float TimeLeft => _fillTransform.FillAmount;
 
-    public string TotalScoreText(int team) => _localizedTotalScores[team].Text;
+    public string GoalText => _goalText.Text;
 
-    public bool MedalShown(int team) => _winnerMedal[team].ActiveSelf;
+    protected override void Awake() => _ = Result;
+
+    protected override void OnDestroy()
+    {
+        _destroyed.OnNext(Unit.Default);
+        _destroyed.OnCompleted();
+    }
+
+    public void SetModel(IViewModel model) => Node.GetComponent<IViewElement>()?.SetModel(model);
+
+    public void Apply(EndRoundPopupData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        Open(data.PlayerEndRoundInfos, data.RoundScores, data.TotalScores, data.TargetScore, data.Profiles, data.IsSinglePlayer, data.GameType, data.NextRoundCallback);
+    }
 
     public void Open(ImmutableArray<PlayerEndRoundInfo> infos, ImmutableArray<int> roundScores, ImmutableArray<int> totalScores, int targetScore,
         IImmutableList<IGameplayProfile> profiles, bool isSinglePlayer, GameType gameType, Action? nextRoundCallback)
@@ -52,48 +87,61 @@ public sealed partial class EndRoundPopup : Component
         ArgumentNullException.ThrowIfNull(profiles);
         if (nextRoundCallback is not null)
             _nextRoundCallback = nextRoundCallback;
-        _resultSent = false;
-        Node.SetActive(true);
-        Node.SetAsLastSibling();
+        _isOpen = true;
+        _closed = false;
+        if (_standalone)
+            ShowInScene();
         var is2P = profiles.Count == 2;
-        var ordered = is2P || infos.Length < 4 ? [.. infos] : ImmutableArray.Create(infos[0], infos[2], infos[1], infos[3]);
+        var ordered = !is2P && infos.Length >= 4 ? ImmutableArray.Create(infos[0], infos[2], infos[1], infos[3]) : infos;
         var teams = EndRoundTeamData.GetTeamDatas(is2P, ordered, roundScores, totalScores);
-        _teamTitles[0].Text = T(is2P ? "you:" : "us:");
-        _teamTitles[1].Text = T(isSinglePlayer ? (is2P ? "bot:" : "bots:") : (is2P ? "he:" : "them:"));
+        SetTitles(is2P, isSinglePlayer);
         foreach (var tile in _instantiatedTiles)
             tile.Destroy();
         _instantiatedTiles.Clear();
         _nextRoundButton.SetActive(false);
         _nextRoundTimerTitle.SetActive(true);
         StartCountdown(isSinglePlayer);
-        var winner = EndRoundTeamData.RoundWinner(roundScores[0], roundScores[1]);
+        var winner = EndRoundTeamData.RoundWinner(roundScores);
         var pips = EndRoundTeamData.GetPipCountMatchScore(teams[0], teams[1]);
         ShowScores(gameType, targetScore, teams, winner, pips);
         ShowRows(ordered, profiles, is2P);
         RunIntro(gameType, teams, winner, pips);
     }
 
-    /// <summary>The next-round button, or the online countdown's end.</summary>
-    public void NextRound()
-    {
-        if (_resultSent)
-            return;
-        _resultSent = true;
-        Close();
-    }
+    /// <summary>The next-round button, or the end of the online countdown: the popup's answer.</summary>
+    public void NextRound() => _result.OnNext(PopupResult.Main);
 
+    /// <summary>The popup system closes the popup: the match goes on to the next round.</summary>
     public void Close()
     {
-        Host.Tweens.Kill(_fillTransform);
-        Node.SetActive(false);
+        if (_closed)
+            return;
+        _closed = true;
+        _isOpen = false;
+        _countdown?.Kill();
+        _intro?.Kill();
+        if (_standalone)
+            HideInScene();
         _nextRoundCallback();
+        _close.OnNext(Unit.Default);
+    }
+
+    private void SetTitles(bool is2P, bool isSinglePlayer)
+    {
+        var local = is2P ? "you:" : "us:";
+        var other = isSinglePlayer ? (is2P ? "bot:" : "bots:") : (is2P ? "he:" : "them:");
+        _team1RoundTitle.Text = _localization.Translate(local);
+        _team1TotalTitle.Text = _team1RoundTitle.Text;
+        _team2RoundTitle.Text = _localization.Translate(other);
+        _team2TotalTitle.Text = _team2RoundTitle.Text;
     }
 
     private void StartCountdown(bool isSinglePlayer)
     {
+        _countdown?.Kill();
         _fillTransform.FillAmount = 1f;
-        Host.Tweens.To(() => _fillTransform.FillAmount, f => _fillTransform.FillAmount = f, 0f, isSinglePlayer ? TimeToNextRoundSP : TimeToNextRound, _fillTransform)
-            .SetEase(Dominoes.Framework.Tweening.Ease.Linear)
+        _countdown = Host.Tweens.To(() => _fillTransform.FillAmount, f => _fillTransform.FillAmount = f, 0f, isSinglePlayer ? _timeToNextRoundSP : _timeToNextRound, _fillTransform)
+            .SetEase(Ease.Linear)
             .OnComplete(() =>
             {
                 if (!isSinglePlayer)
@@ -106,64 +154,62 @@ public sealed partial class EndRoundPopup : Component
             });
     }
 
-    private void ShowScores(GameType gameType, int targetScore, ImmutableArray<EndRoundTeamData> teams, int winner, (int Local, int Other) pips)
+    private void ShowScores(GameType gameType, int targetScore, ImmutableArray<EndRoundTeamData> teams, int winner, ImmutableArray<int> pips)
     {
         var goalKey = gameType == GameType.TURBO ? "result_screen_single_round_points:" : "result_screen_goal:";
-        _goalText.Text = _localization.GetByKey(goalKey, false, _localization.CreateParameter("SCORE", N(targetScore), false)) is { Length: > 0 } goal ? goal : $"{goalKey} {N(targetScore)}";
-        var pipsOf = new[] { pips.Local, pips.Other };
-        if (gameType != GameType.ALL_FIVES)
+        _goalText.Text = _localization.Translate(goalKey, _localization.CreateParameter("SCORE", N(targetScore), false));
+        Label[] labels = [_team1RoundScoreLabel, _team2RoundScoreLabel];
+        for (var k = 0; k < 2; k++)
         {
-            for (var k = 0; k < 2; k++)
+            _localizedTotalScores[k].Text = N(teams[k].PreviousScore);
+            if (gameType != GameType.ALL_FIVES)
             {
-                _roundScoreLabels[k].Text = T("result_screen_pip_points:");
+                labels[k].Text = _localization.Translate("result_screen_pip_points:");
                 _localizedRoundScores[k].Node.SetActive(k != winner);
-                _localizedTotalScores[k].Text = N(teams[k].PreviousScore);
                 _winnerMedal[k].SetActive(k == winner);
             }
-            // Each losing column shows the pips its hand gave away.
-            _localizedRoundScores[0].Text = N(teams[1].RoundScore);
-            _localizedRoundScores[1].Text = N(teams[0].RoundScore);
-        }
-        else
-        {
-            for (var k = 0; k < 2; k++)
+            else
             {
-                _roundScoreLabels[k].Text = T("result_screen_fives_points:");
+                labels[k].Text = _localization.Translate("result_screen_fives_points:");
                 _localizedRoundScores[k].Node.SetActive(true);
-                _localizedRoundScores[k].Text = N(teams[k].RoundScore - pipsOf[k]);
-                _localizedTotalScores[k].Text = N(teams[k].PreviousScore);
+                _localizedRoundScores[k].Text = N(teams[k].RoundScore - pips[k]);
                 _winnerMedal[k].SetActive(false);
             }
+        }
+        if (gameType != GameType.ALL_FIVES)
+        {
+            // Each losing column shows the pips its hand gave away, which is what the other team scored.
+            _localizedRoundScores[0].Text = N(teams[1].RoundScore);
+            _localizedRoundScores[1].Text = N(teams[0].RoundScore);
         }
     }
 
     private void ShowRows(ImmutableArray<PlayerEndRoundInfo> infos, IImmutableList<IGameplayProfile> profiles, bool is2P)
     {
-        int[] rowsUsed = is2P ? [0, 2] : [0, 1, 2, 3];
-        foreach (var row in _rows)
+        foreach (var row in _playerRowDisplays)
             row.Root.SetActive(false);
-        for (var i = 0; i < infos.Length && i < rowsUsed.Length; i++)
+        if (!_toDisplayTranslator.TryGetValue(infos.Length, out var rows))
+            return;
+        var skin = _persistenceService.TileSkin;
+        for (var i = 0; i < infos.Length; i++)
         {
-            var row = _rows[rowsUsed[i]];
+            var row = _playerRowDisplays[rows[i]];
             var seat = DominoesConstants.PlayerIndexToLinearAvatarPosition(i, is2P);
-            var profile = profiles.FirstOrDefault(p => p.PlayerIndex == seat);
+            foreach (var profile in profiles.Where(p => p.PlayerIndex == seat))
+                row.PlayerDisplay.ShowPlayer(profile);
             row.Root.SetActive(true);
-            row.Name.Text = profile is null ? "" : _localization.TranslateGuestName(profile.ScreenUserName);
-            row.HandScore.Text = N(infos[i].Score);
-            var tiles = infos[i].HandTiles;
-            for (var t = 0; t < tiles.Count; t++)
+            row.HandScoreText.Text = N(infos[i].Score);
+            foreach (var model in infos[i].HandTiles)
             {
-                var view = TileView.Create(row.Tiles, tiles[t]);
-                view.Transform.LocalScale = new Vector2(0.26f);
-                view.Transform.LocalRotation = 90f;
-                view.Transform.AnchoredPosition = new Vector2(t * 50f, 0);
-                _instantiatedTiles.Add(view.Node);
+                var tile = _tileTemplate.Instantiate(row.LayoutGroup.Node).GetComponent<EndRoundTile>()!;
+                tile.Model = model;
+                tile.ChangeSkin(skin);
+                _instantiatedTiles.Add(tile.Node);
             }
-            row.NoTiles.SetActive(tiles.IsEmpty);
+            LayoutRebuilder.ForceRebuildLayoutImmediate(row.LayoutGroup.Node);
+            row.NoTilesInHand.SetActive(infos[i].HandTiles.IsEmpty);
         }
     }
-
-    private string T(string key) => _localization.GetByKey(key, false) is { Length: > 0 } text ? text : key;
 
     private static string N(int n) => n.ToString(CultureInfo.InvariantCulture);
 }
