@@ -1,0 +1,129 @@
+using dominoes.services;
+using dominoes.table;
+using dominoes.view;
+
+namespace Dominoes.Game.Tests.table.popups;
+
+public sealed class EndMatchPopupTests : IDisposable
+{
+    private TablePopupsHarness _ui = TablePopupsHarness.Start(isSinglePlayer: true);
+
+    public void Dispose() => _ui.Dispose();
+
+    private EndMatchPopup Open(int winner, int players = 2, bool online = false, bool challenge = false, Action? survey = null)
+    {
+        if (online)
+        {
+            _ui.Dispose();
+            _ui = TablePopupsHarness.Start(isSinglePlayer: false);
+        }
+        _ui.EndMatch.Open([winner == 0 ? 104 : 60, winner == 0 ? 60 : 101], winner, TablePopupsHarness.Profiles(players, botsOpposite: !online), challenge, survey);
+        var popup = _ui.Run.StepUntil(() => _ui.Open<EndMatchPopup>(), 60, "the end-of-match popup");
+        _ui.Seconds(1);
+        return popup;
+    }
+
+    [Fact]
+    public void A_lost_match_against_bots_shows_the_lose_ribbon_the_totals_and_the_players_and_leads_back_to_the_lobby()
+    {
+        var surveys = 0;
+        var popup = Open(winner: 1, survey: () => surveys++);
+
+        Assert.Equal("You lose", popup.Title);
+        Assert.Equal(UiPalette.Danger, popup.RibbonColor);
+        Assert.True(popup.WinnerRevealed(1));
+        Assert.False(popup.WinnerRevealed(0));
+        Assert.Equal(1f, popup.WinBadgeAlpha(1), 3);
+        Assert.Equal(("You", "Bot"), (popup.Stuff.TeamLabel(0), popup.Stuff.TeamLabel(1)));
+        Assert.Equal(("60", "101"), (popup.Stuff.TotalText(0), popup.Stuff.TotalText(1)));
+        Assert.Equal(["You", "Bot"], popup.Stuff.ActiveAvatarDisplays.Select(a => a.PlayerName));
+        Assert.False(popup.ChallengeButton.ActiveSelf);
+        Assert.Equal(1, surveys);
+        Assert.Equal("default", popup.ShownPanel);
+
+        _ui.Click(popup.LobbyButton);
+        Assert.Equal(["ClickBackToLobby", "GoToLobby"], _ui.Controller.Calls);
+        _ui.Seconds(30);
+        Assert.NotNull(_ui.Open<EndMatchPopup>());
+    }
+
+    [Fact]
+    public void A_won_friends_match_offers_play_again_and_the_challenge()
+    {
+        var popup = Open(winner: 0, players: 4, challenge: true);
+
+        Assert.Equal("You win!", popup.Title);
+        Assert.Equal(UiPalette.Accent, popup.RibbonColor);
+        Assert.True(popup.WinnerRevealed(0));
+        Assert.Equal(("Us", "Bots"), (popup.Stuff.TeamLabel(0), popup.Stuff.TeamLabel(1)));
+        Assert.Equal(["You", "Player 2", "Player 1", "Player 3"], popup.Stuff.ActiveAvatarDisplays.Select(a => a.PlayerName));
+        Assert.True(popup.ChallengeButton.ActiveSelf);
+
+        _ui.Click(popup.PlayAgainButton);
+        _ui.Click(popup.ChallengeButton);
+        Assert.Equal(["RestartGame", "ClickPlayAgain", "GoToPlayWithFriends(True)"], _ui.Controller.Calls);
+    }
+
+    [Fact]
+    public void Online_the_opponents_yes_and_then_the_players_yes_bring_the_rematch()
+    {
+        var popup = Open(winner: 0, online: true);
+        _ui.EndMatch.ShowVote(2, true);
+        _ui.Run.Step();
+        Assert.Equal("default", popup.ShownPanel);
+        Assert.True(popup.Stuff.ActiveAvatarDisplays[1].ShownVote);
+
+        _ui.EndMatch.PlayerVote(true);
+        _ui.Run.Step();
+        Assert.Equal("coming", popup.ShownPanel);
+        Assert.True(popup.Stuff.ActiveAvatarDisplays[0].ShownVote);
+    }
+
+    [Fact]
+    public void Online_a_bot_seat_says_no_at_once_and_no_later_yes_brings_the_rematch_back()
+    {
+        _ui.Dispose();
+        _ui = TablePopupsHarness.Start(isSinglePlayer: false);
+        var profiles = TablePopupsHarness.Profiles(4, botsOpposite: false).Select((p, i) => i == 3 ? new GameplayProfile("bot:", "", "", 3, 1, true) : p).ToList();
+        _ui.Controller.BotProfiles = [profiles[3]];
+        _ui.EndMatch.Open([100, 20], 0, [.. profiles], false, null);
+        var popup = _ui.Run.StepUntil(() => _ui.Open<EndMatchPopup>(), 60, "the end-of-match popup");
+
+        Assert.Equal("none", popup.ShownPanel);
+        Assert.Equal(false, popup.Stuff.ActiveAvatarDisplays[3].ShownVote);
+        _ui.EndMatch.ShowVote(1, true);
+        _ui.EndMatch.ShowVote(2, true);
+        _ui.EndMatch.PlayerVote(true);
+        _ui.Run.Step();
+        Assert.Equal("none", popup.ShownPanel);
+    }
+
+    [Fact]
+    public void Votes_that_come_before_the_popup_opens_are_shown_when_it_does_the_last_of_each_kind_only()
+    {
+        _ui.Dispose();
+        _ui = TablePopupsHarness.Start(isSinglePlayer: false);
+        _ui.EndMatch.ShowVote(1, false);
+        _ui.EndMatch.ShowVote(3, true);
+        _ui.EndMatch.Open([100, 20], 0, TablePopupsHarness.Profiles(4, botsOpposite: false), false, null);
+        var popup = _ui.Run.StepUntil(() => _ui.Open<EndMatchPopup>(), 60, "the end-of-match popup");
+
+        var marks = popup.Stuff.ActiveAvatarDisplays.ToDictionary(a => a.DisplayedPlayerIndex, a => a.ShownVote);
+        Assert.Null(marks[1]);
+        Assert.True(marks[3]);
+        Assert.Equal("default", popup.ShownPanel);
+    }
+
+    [Theory]
+    [InlineData("Rosalindaa", "Rosalindaa")]
+    [InlineData("Rosalindaab", "Rosalin...")]
+    [InlineData("bot:", "Bot")]
+    [InlineData("guest:", "Guest")]
+    public void Long_names_are_cut_and_the_name_keys_translated(string name, string shown)
+    {
+        var popup = Open(winner: 0);
+        var display = popup.Stuff.ActiveAvatarDisplays[1];
+        display.SetPlayerName(name);
+        Assert.Equal(shown, display.PlayerName);
+    }
+}

@@ -1,0 +1,176 @@
+using System.Collections.Immutable;
+using Autofac;
+using dominoes.core;
+using dominoes.match;
+using dominoes.platform;
+using dominoes.scenes;
+using dominoes.services;
+using dominoes.table;
+using dominoes.view;
+using dominoes.view.popupSystem;
+using Dominoes.Framework.App;
+using Dominoes.Framework.Audio;
+using Dominoes.Framework.Hosting;
+using Dominoes.Framework.Input;
+using Dominoes.Framework.Localization;
+using Dominoes.Framework.Logging;
+using Dominoes.Framework.Nodes;
+using Dominoes.Framework.Scenes;
+using Dominoes.Framework.Storage;
+using Dominoes.Framework.Time;
+using Dominoes.Framework.Widgets;
+using Dominoes.Game.Tests.support;
+
+namespace Dominoes.Game.Tests.table.popups;
+
+/// <summary>
+/// A headless gameplay-like scene with the real interface and table-popup modules: the popup system, the table's
+/// popup adapters, and a controller that records what the popups asked of it. Only clock, renderer, store, audio and
+/// terms are swapped.
+/// </summary>
+public sealed class TablePopupsHarness : IDisposable
+{
+    public static readonly Dictionary<string, string> Terms = new()
+    {
+        ["you:"] = "You",
+        ["us:"] = "Us",
+        ["bot:"] = "Bot",
+        ["bots:"] = "Bots",
+        ["he:"] = "Him",
+        ["them:"] = "Them",
+        ["guest:"] = "Guest",
+        ["result_screen_goal:"] = "Goal: {[SCORE]} points",
+        ["result_screen_single_round_points:"] = "Single round",
+        ["result_screen_pip_points:"] = "Points",
+        ["result_screen_fives_points:"] = "Fives",
+        ["next_round:"] = "Next round",
+        ["you_win:"] = "You win!",
+        ["you_lose:"] = "You lose",
+        ["play_again:"] = "Play again",
+        ["back_to_lobby:"] = "Lobby",
+    };
+
+    private TablePopupsHarness(bool isSinglePlayer)
+    {
+        Log = new MemoryLog();
+        Run = new HeadlessRun(Log);
+        var builder = new ContainerBuilder();
+        builder.RegisterModule<FrameworkServicesModule>();
+        builder.RegisterModule<CoreModule>();
+        builder.RegisterModule<PlatformModule>();
+        builder.RegisterModule<MatchModule>();
+        builder.RegisterModule<UiModule>();
+        builder.RegisterModule<TableModule>();
+        builder.RegisterModule<TablePopupsModule>();
+        builder.RegisterInstance(Run.Host).As<IHostContext>().As<IFrameLoop>().AsSelf();
+        builder.RegisterInstance(Run.Clock).As<IClock>();
+        builder.RegisterInstance(Log).As<ILog>();
+        builder.RegisterInstance(new MemoryPreferenceStore()).As<IPreferenceStore>();
+        builder.RegisterInstance(new SilentAudioDevice(Run.Clock)).As<IAudioDevice>();
+        builder.RegisterInstance(new TestTermTables(("en", Terms))).As<ITermTables>();
+        builder.RegisterInstance(new PopupsScene(isSinglePlayer, Controller)).As<IScene>();
+        Container = builder.Build();
+        Run.Host.Scenes.Use(Container);
+        Run.Host.Scenes.LoadSceneAsync(0);
+        Scene = Run.StepUntil(() => Run.Host.Scenes.ActiveScene is { BuildIndex: 0 } s ? s : null, 10, "the popups scene");
+        Run.Step();
+    }
+
+    public HeadlessRun Run { get; }
+
+    public MemoryLog Log { get; }
+
+    public IContainer Container { get; }
+
+    public LoadedScene Scene { get; }
+
+    public RecordingController Controller { get; } = new();
+
+    public Node Table => Scene.Root.Find("Table")!;
+
+    public EndRoundPopupAdapter EndRound => Scene.Root.Find("Adapters")!.GetComponent<EndRoundPopupAdapter>()!;
+
+    public EndMatchPopupAdapter EndMatch => Scene.Root.Find("Adapters")!.GetComponent<EndMatchPopupAdapter>()!;
+
+    public PopupViewGroupOrchestrator Orchestrator => Scene.Scope.Resolve<PopupViewGroupOrchestrator>();
+
+    public static TablePopupsHarness Start(bool isSinglePlayer = true) => new(isSinglePlayer);
+
+    public static IImmutableList<IGameplayProfile> Profiles(int players, bool botsOpposite = true) =>
+        players == 2
+            ? [new GameplayProfile("you:", "", "me", 0, 0, false), new GameplayProfile(botsOpposite ? "bot:" : "Rosalind", "", "p2", 2, 1, botsOpposite)]
+            : [.. Enumerable.Range(0, 4).Select(seat => (IGameplayProfile)new GameplayProfile(seat == 0 ? "you:" : $"Player {seat}", "", $"p{seat}", seat, seat % 2, botsOpposite && seat != 0))];
+
+    /// <summary>The open popup of the screens' group whose root has the component, or null.</summary>
+    public T? Open<T>() where T : class =>
+        Orchestrator.OpenPopups(PopupGroups.Screens).Select(n => n.GetComponent<T>()).FirstOrDefault(c => c is not null);
+
+    public void Seconds(double seconds) => Run.Advance(TimeSpan.FromSeconds(seconds));
+
+    public void Click(Node node) => Run.Click(node);
+
+    public void PressEscape() => Run.PressKey(Key.Escape);
+
+    public void Dispose()
+    {
+        Run.Dispose();
+        Container.Dispose();
+    }
+
+    /// <summary>Writes down what the popups asked the scene's controller to do, in order.</summary>
+    public sealed class RecordingController : IGameplayPopupsController
+    {
+        public List<string> Calls { get; } = [];
+
+        public ImmutableList<IGameplayProfile> BotProfiles { get; set; } = [];
+
+        public void RestartGame() => Calls.Add(nameof(RestartGame));
+
+        public void ClickPlayAgain() => Calls.Add(nameof(ClickPlayAgain));
+
+        public void GoToPlayWithFriends(bool triggerQuit) => Calls.Add($"{nameof(GoToPlayWithFriends)}({triggerQuit})");
+
+        public void ClickBackToLobby() => Calls.Add(nameof(ClickBackToLobby));
+
+        public void GoToLobby() => Calls.Add(nameof(GoToLobby));
+
+        public void ClickShare() => Calls.Add(nameof(ClickShare));
+
+        public void ClickNextRound() => Calls.Add(nameof(ClickNextRound));
+
+        public void ViewTableSettings() => Calls.Add(nameof(ViewTableSettings));
+
+        public void CloseTableSettings(bool animationChanged, bool tilesSkinChanged, bool backgroundChanged, bool soundsChanged) =>
+            Calls.Add($"{nameof(CloseTableSettings)}({animationChanged}, {tilesSkinChanged}, {backgroundChanged}, {soundsChanged})");
+
+        public void LeaveGameClicked() => Calls.Add(nameof(LeaveGameClicked));
+    }
+
+    private sealed class PopupsScene(bool isSinglePlayer, RecordingController controller) : IScene
+    {
+        public int BuildIndex => 0;
+
+        public string Name => "popups";
+
+        public void Register(ContainerBuilder builder)
+        {
+            PopupSceneInstaller.Register(builder);
+            builder.Register(_ => isSinglePlayer).Keyed<bool>(DominoesSceneLoaderExtensions.IsSinglePlayerId);
+            builder.RegisterInstance(controller).As<IGameplayPopupsController>();
+        }
+
+        public void Build(Node root, ILifetimeScope scope)
+        {
+            var events = root.AddChild("EventSystem");
+            events.AddComponent(new EventSystem());
+            events.AddComponent(new InputModule());
+            PopupSceneInstaller.Build(root);
+            var table = root.AddChild("Table");
+            table.Transform.Stretch();
+            table.AddComponent(new Image { Color = UiPalette.Backdrop });
+            var adapters = root.AddChild("Adapters");
+            adapters.AddComponent<EndRoundPopupAdapter>();
+            adapters.AddComponent<EndMatchPopupAdapter>();
+        }
+    }
+}
