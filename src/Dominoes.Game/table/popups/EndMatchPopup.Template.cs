@@ -23,6 +23,7 @@ public sealed partial class EndMatchPopup
     private Node _waitForRematchPanel = null!;
     private Node _defaultPanel = null!;
     private Node _backToChallengeButton = null!;
+    private Node _playAgainButton = null!;
     private Image[] _winBorders = [];
     private Image[] _winBadges = [];
     private EndStuffPopup _stuffPopup = null!;
@@ -31,7 +32,7 @@ public sealed partial class EndMatchPopup
     /// <summary>The popup's template: ribbon, team columns with their avatars, the vote panels and the buttons.</summary>
     public static Prefab Template { get; } = new("EndMatchPopup", BuildTemplate);
 
-    public Node PlayAgainButton => _defaultPanel.Find("PlayAgain")!;
+    public Node PlayAgainButton => _playAgainButton;
 
     public Node ChallengeButton => _backToChallengeButton;
 
@@ -46,11 +47,13 @@ public sealed partial class EndMatchPopup
     {
         ArgumentNullException.ThrowIfNull(layer);
         ArgumentNullException.ThrowIfNull(localization);
-        var holder = layer.AddChild("endMatch");
-        holder.Transform.Stretch();
-        holder.AddComponent(new Image { Color = new Color(0f, 0f, 0f, 0.6f) });
-        holder.SetActive(false);
-        var popup = Template.Instantiate(holder).GetComponent<EndMatchPopup>()!;
+        var root = Template.Instantiate(layer);
+        root.Name = "endMatch";
+        root.AddComponent(new Image { Color = new Color(0f, 0f, 0f, 0.6f) });
+        root.Find("Panel")!.Name = "panel";
+        root.Find("panel/PlayAgain")!.Name = "playAgain";
+        root.SetActive(false);
+        var popup = root.GetComponent<EndMatchPopup>()!;
         popup._standalone = true;
         popup._isSinglePlayer = isSinglePlayer;
         return popup;
@@ -58,8 +61,8 @@ public sealed partial class EndMatchPopup
 
     private void ShowInScene()
     {
-        Node.Parent?.SetActive(true);
-        Node.Parent?.SetAsLastSibling();
+        Node.SetActive(true);
+        Node.SetAsLastSibling();
     }
 
     // The winning column's border fades in; then its badge appears, punched and faded in.
@@ -115,8 +118,9 @@ public sealed partial class EndMatchPopup
         stuff.TwoPlayerAvatars = [AvatarDisplay.Build(twoPlayers, "Avatar0", new Vector2(-120f, 0f), 90f, 200f), AvatarDisplay.Build(twoPlayers, "Avatar1", new Vector2(120f, 0f), 90f, 200f)];
         stuff.FourPlayerAvatars = [.. new[] { -175f, -65f, 65f, 175f }.Select((x, i) => AvatarDisplay.Build(fourPlayers, $"Avatar{i}", new Vector2(x, 0f), 70f, 104f))];
 
+        // Play again stays beside the panels: after the player's own vote it goes, with the default panel.
+        popup._playAgainButton = TablePopupArt.Button(panel, "PlayAgain", new Vector2(0f, -84f), new Vector2(300f, 64f), UiPalette.Accent, localization.Translate("play_again:"), popup.OnPlayAgainButton).Node;
         popup._defaultPanel = TablePopupArt.Place(panel, "DefaultPanel", new Vector2(0f, -120f), new Vector2(460f, 150f));
-        TablePopupArt.Button(popup._defaultPanel, "PlayAgain", new Vector2(0f, 36f), new Vector2(300f, 64f), UiPalette.Accent, localization.Translate("play_again:"), popup.OnPlayAgainButton);
         popup._backToChallengeButton = TablePopupArt.Button(popup._defaultPanel, "Challenge", new Vector2(0f, -40f), new Vector2(300f, 56f), UiPalette.Secondary,
             localization.Translate("challenge_others:"), popup.OnChallengeOther).Node;
         popup._waitingForPeepsPanel = Message(panel, "WaitingPanel", localization.Translate("rematch_waiting:"), UiPalette.MutedText);

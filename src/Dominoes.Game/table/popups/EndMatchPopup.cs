@@ -82,6 +82,7 @@ public sealed partial class EndMatchPopup : Component, IEndMatchPopupDataRendere
         _numberOfPlayers = profiles.Count;
         _numberOfRematchVotes = 0;
         _backToChallengeButton.SetActive(isChallenge);
+        _playAgainButton.SetActive(true);
         _stuffPopup.Open(teamScores, profiles, _isSinglePlayer, profiles.Count == 2);
         var lost = winningTeamId != 0;
         _titleImage.Color = lost ? _loseRibbonColor : _winRibbonColor;
@@ -112,6 +113,7 @@ public sealed partial class EndMatchPopup : Component, IEndMatchPopupDataRendere
     public void PlayerVote(bool vote)
     {
         _defaultPanel.SetActive(false);
+        _playAgainButton.SetActive(false);
         _stuffPopup.ShowVote(0, vote);
         if (vote)
             _numberOfRematchVotes++;
@@ -183,5 +185,6 @@ public sealed partial class EndMatchPopup : Component, IEndMatchPopupDataRendere
     {
         foreach (var panel in new[] { _defaultPanel, _waitingForPeepsPanel, _waitForRematchPanel, _wontRematchPanel })
             panel.SetActive(panel == shown);
+        _playAgainButton.SetActive(shown == _defaultPanel);
     }
 }

@@ -51,6 +51,9 @@ public sealed partial class EndRoundPopup
 
     public Node NextRoundButton => _nextRoundButton;
 
+    /// <summary>Each shown row as "name: points".</summary>
+    public IReadOnlyList<string> RowTexts => [.. _playerRowDisplays.Where(r => r.Root.ActiveSelf).Select(r => $"{r.PlayerDisplay.PlayerName}: {r.HandScoreText.Text}")];
+
     /// <summary>
     /// The popup placed in a scene's own layer rather than opened by the popup system: hidden until
     /// <see cref="Open"/>, and it closes itself at its answer.
@@ -60,11 +63,13 @@ public sealed partial class EndRoundPopup
         ArgumentNullException.ThrowIfNull(layer);
         ArgumentNullException.ThrowIfNull(localization);
         ArgumentNullException.ThrowIfNull(audio);
-        var holder = layer.AddChild("endRound");
-        holder.Transform.Stretch();
-        holder.AddComponent(new Image { Color = new Color(0f, 0f, 0f, 0.6f) });
-        holder.SetActive(false);
-        var popup = Template.Instantiate(holder).GetComponent<EndRoundPopup>()!;
+        var root = Template.Instantiate(layer);
+        root.Name = "endRound";
+        root.AddComponent(new Image { Color = new Color(0f, 0f, 0f, 0.6f) });
+        root.Find("Panel")!.Name = "panel";
+        root.Find("panel/NextRound")!.Name = "nextRound";
+        root.SetActive(false);
+        var popup = root.GetComponent<EndRoundPopup>()!;
         popup._standalone = true;
         popup.Result.Subscribe(_ => popup.Close());
         return popup;
@@ -72,11 +77,11 @@ public sealed partial class EndRoundPopup
 
     private void ShowInScene()
     {
-        Node.Parent?.SetActive(true);
-        Node.Parent?.SetAsLastSibling();
+        Node.SetActive(true);
+        Node.SetAsLastSibling();
     }
 
-    private void HideInScene() => Node.Parent?.SetActive(false);
+    private void HideInScene() => Node.SetActive(false);
 
     private static void BuildTemplate(Node root)
     {
