@@ -141,6 +141,25 @@ public sealed class LocalEngineGameplayServiceTests
         Assert.Equal(transport.GameRunner.GameEngine.ToJson(), back.GameEngine.ToJson());
     }
 
+    [Theory]
+    [InlineData(null, DominoesEngine.Models.Difficulty.Medium)]
+    [InlineData(0, DominoesEngine.Models.Difficulty.Easy)]
+    [InlineData(2, DominoesEngine.Models.Difficulty.Hard)]
+    [InlineData(7, DominoesEngine.Models.Difficulty.Medium)]
+    public void Without_a_save_a_new_engine_takes_the_stored_bot_difficulty_and_three_undos_a_round(int? stored, DominoesEngine.Models.Difficulty expected)
+    {
+        var store = new Dominoes.Game.Tests.support.TestPreferenceStore();
+        var saves = new PlayerPrefsSaveGameService(new PersistenceService(store), store);
+        if (stored is { } level)
+            saves.PersistBotDifficulty(level);
+
+        var transport = LocalEngineGameplayService.Create(
+            MatchInfo.LocalFromDescription(new MatchDescription(GameType.BLOCKED, NumberOfPlayers.Four)), saves, new Dominoes.Game.Tests.support.RecordingLog());
+
+        var state = transport.GameRunner.GameEngine.GameState;
+        Assert.Equal((expected, 3, false, 4), (state.Difficulty, state.MaxUndoPerRound, transport.IsLoadGame, state.PlayerQuantity));
+    }
+
     private static bool CanPlay(GameEngine engine, int left, int right) =>
         engine.GameState.Table.Tiles is var line && line.Count > 0 && (line[0].Left is var l && (l == left || l == right));
 
