@@ -49,6 +49,45 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(Picture.Load(shot).DistinctColors > 2);
     }
 
+    [WindowFact]
+    public async Task A_player_walks_from_the_home_lobby_to_a_table_with_the_dealt_hand()
+    {
+        // Single player, Draw, two players; clicks in window pixels from the lower left. The home lobby shows after
+        // the first launch's ten-second wait for a link, and the table after the switch's transition.
+        var shot = Path.Combine(_folder, "table.png");
+        var run = await DesktopApp.RunAsync(new Dictionary<string, string?>
+        {
+            ["DOMINOES_SCREENSHOT"] = shot,
+            ["DOMINOES_SCREENSHOT_FRAMES"] = "1300",
+            ["DOMINOES_CLICKS"] = "270,440@920;270,690@1000;375,340@1080",
+            ["XDG_CONFIG_HOME"] = _folder,
+        }, TimeSpan.FromSeconds(120));
+
+        Assert.True(run.ExitCode == 0, $"The game exited with {run.ExitCode}.\n{run.Output}\n{run.Errors}");
+        Assert.Contains("Scene GameTypeLobby (2) loaded.", run.Output, StringComparison.Ordinal);
+        Assert.Contains("Scene Gameplay (3) loaded.", run.Output, StringComparison.Ordinal);
+        // Seven tiles are dealt; the player who holds the highest one has already laid it.
+        var picture = Picture.Load(shot);
+        Assert.InRange(Enumerable.Range(925, 20).Max(y => TilesAcross(picture, y)), 6, 7);
+    }
+
+    // The player's hand lies along the bottom: near its lower edge the rounded corners of neighbouring tiles leave
+    // felt between them, so each tile is one run of non-green pixels.
+    private static int TilesAcross(Picture picture, int y)
+    {
+        var runs = 0;
+        var inTile = false;
+        for (var x = 0; x < picture.Width; x++)
+        {
+            var c = picture[x, y];
+            var felt = c.G > c.R + 30 && c.G > c.B;
+            if (!felt && !inTile)
+                runs++;
+            inTile = !felt;
+        }
+        return runs;
+    }
+
     [Fact]
     public async Task Without_a_display_the_game_says_so_in_one_line_and_exits_with_1()
     {
