@@ -1,72 +1,96 @@
-using System.Numerics;
+using System.Reactive.Linq;
+using Autofac;
 using Dominoes.Framework.Nodes;
-using Dominoes.Framework.Rendering;
-using Dominoes.Framework.Widgets;
-using dominoes.core.localization;
 using dominoes.model;
+using dominoes.scenes;
+using dominoes.services;
+using dominoes.view;
+using dominoes.view.popupSystem;
 
 namespace dominoes.table;
 
-/// <summary>The question asked before leaving a running match: stay (the main button) or leave.</summary>
-public sealed class ExitGamePopup : Component
+/// <summary>
+/// The question asked before leaving a running match, through the generic "AlternateGenericExtreme" dialog: the main
+/// button stays, the second leaves; closing it any other way stays. A scene without the popup system gets the same
+/// question on a panel of its own.
+/// </summary>
+public sealed partial class ExitGamePopup : Component
 {
-    private ILocalizationService _localization = null!;
-    private Label _title = null!;
-    private Label _content = null!;
-    private Label _stay = null!;
-    private Label _leave = null!;
-    private Action<bool>? _hideCallback;
+    private readonly IMonoPopupService? _popupService;
+    private readonly IPopupIdsRepository? _idRepository;
+    private readonly IDominoesMatch? _dominoesMatch;
+    private readonly bool _isSinglePlayer;
+    private IPopupInstance? _popup;
 
-    public bool IsOpen => Node.ActiveSelf;
-
-    public static ExitGamePopup Build(Node layer, ILocalizationService localization)
+    /// <summary>The in-scene panel, made by <see cref="Build"/>.</summary>
+    public ExitGamePopup()
     {
-        var root = TableUi.Shade(layer, "exitGame");
-        var popup = root.AddComponent(new ExitGamePopup { _localization = localization });
-        var panel = TableUi.Box(root, "panel", Vector2.Zero, new Vector2(460, 360), TablePalette.Panel, 28f, catches: true);
-        popup._title = TableUi.Text(panel, "title", "", new Vector2(0, 130), new Vector2(420, 44), 32f, TablePalette.PanelText, bold: true);
-        popup._content = TableUi.Text(panel, "content", "", new Vector2(0, 50), new Vector2(420, 90), 22f, TablePalette.PanelText);
-        popup._stay = TableUi.Button(panel, "main", "", new Vector2(0, -50), new Vector2(300, 60), () => popup.Answer(false)).Node.GetComponentInChildren<Label>()!;
-        popup._leave = TableUi.Button(panel, "secondary", "", new Vector2(0, -125), new Vector2(300, 60), () => popup.Answer(true), Color.FromHex("#D6CDB6")).Node.GetComponentInChildren<Label>()!;
-        return popup;
     }
 
-    /// <summary>Asks; <paramref name="hideCallback"/> gets true only when the player chose to leave.</summary>
+    public ExitGamePopup(IMonoPopupService popupService, IPopupIdsRepository idRepository, ILifetimeScope scope, IDominoesMatch? dominoesMatch = null)
+    {
+        ArgumentNullException.ThrowIfNull(scope);
+        _popupService = popupService;
+        _idRepository = idRepository;
+        _dominoesMatch = dominoesMatch;
+        _isSinglePlayer = scope.TryResolveKeyed(DominoesSceneLoaderExtensions.IsSinglePlayerId, typeof(bool), out var flag) && (bool)flag;
+    }
+
+    /// <summary>The question is showing (or waiting in its queue).</summary>
+    public bool IsOpen => _popup is not null || (_panel is not null && Node.ActiveSelf);
+
+    /// <summary>The content key of the last question asked.</summary>
+    public string ContentKey { get; private set; } = "";
+
+    /// <summary>Asks about the scene's match; <paramref name="hideCallback"/> gets true only when the player chose to leave.</summary>
+    public void Open(Action<bool> hideCallback)
+    {
+        var match = _dominoesMatch ?? throw new InvalidOperationException("The leave question needs the scene's match.");
+        Open(match.MatchInfo, _isSinglePlayer, hideCallback);
+    }
+
     public void Open(MatchInfo matchInfo, bool isSinglePlayer, Action<bool> hideCallback)
     {
         ArgumentNullException.ThrowIfNull(matchInfo);
-        _hideCallback = hideCallback;
-        if (matchInfo.IsInvitedMatch)
-            Fill("match_quit_challenge_message:", "match_quit_challenge_title:", "match_quit_challenge_action:", "match_quit_challenge_action2:");
-        else
-            Fill((isSinglePlayer ? "singleplayer" : "multiplayer") + "_match_quit_message:", "match_quit_title:", "match_quit_continue_button:", "match_quit_leave_button:");
-        Node.SetActive(true);
-        Node.SetAsLastSibling();
-    }
-
-    public string ContentKey { get; private set; } = "";
-
-    /// <summary>Closes without leaving, as any answer but the leave button does.</summary>
-    public void Close() => Answer(false);
-
-    private void Fill(string content, string title, string main, string secondary)
-    {
-        ContentKey = content;
-        _content.Text = T(content);
-        _title.Text = T(title);
-        _stay.Text = T(main);
-        _leave.Text = T(secondary);
-    }
-
-    private void Answer(bool leave)
-    {
-        if (!Node.ActiveSelf)
+        ArgumentNullException.ThrowIfNull(hideCallback);
+        var model = Texts(matchInfo, isSinglePlayer);
+        ContentKey = model.Texts[0];
+        if (_panel is not null)
+        {
+            OpenPanel(model.Texts, hideCallback);
             return;
-        Node.SetActive(false);
-        var callback = _hideCallback;
-        _hideCallback = null;
-        callback?.Invoke(leave);
+        }
+        var id = _idRepository?.Get(PopupIds.AlternateGenericExtreme) ?? throw new KeyNotFoundException($"{PopupIds.AlternateGenericExtreme} Not Found");
+        var popup = _popupService!.ScheduleOpen(id, model.Model);
+        _popup = popup;
+        var result = popup.Result.Take(1).Publish().RefCount();
+        result.Subscribe(_ => _popup = _popup == popup ? null : _popup);
+        result.Subscribe(r => hideCallback(r == PopupResult.Secondary));
     }
 
-    private string T(string key) => _localization.GetByKey(key, false) is { Length: > 0 } text ? text : key;
+    /// <summary>Closes the question without leaving.</summary>
+    public void Close()
+    {
+        if (_panel is not null)
+        {
+            Answer(false);
+            return;
+        }
+        _popup?.Close();
+    }
+
+    /// <summary>The question's texts: a friends' match asks about the table, any other about the match against bots or people.</summary>
+    public static (IViewModel Model, IReadOnlyList<string> Texts) Texts(MatchInfo matchInfo, bool isSinglePlayer)
+    {
+        ArgumentNullException.ThrowIfNull(matchInfo);
+        string[] texts = matchInfo.IsInvitedMatch
+            ? ["match_quit_challenge_message:", "match_quit_challenge_title:", "match_quit_challenge_action:", "match_quit_challenge_action2:"]
+            : [(isSinglePlayer ? "singleplayer" : "multiplayer") + "_match_quit_message:", "match_quit_title:", "match_quit_continue_button:", "match_quit_leave_button:"];
+        var model = ViewModel.Empty
+            .Add(ViewKeys.CONTENT, texts[0])
+            .Add(ViewKeys.TITLE, texts[1])
+            .Add(ViewKeys.BTN_MAIN_TEXT, texts[2])
+            .Add(ViewKeys.BTN_SECONDARY_TEXT, texts[3]);
+        return (model, texts);
+    }
 }

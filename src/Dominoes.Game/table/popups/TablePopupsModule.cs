@@ -4,7 +4,7 @@ using dominoes.view.popupSystem;
 namespace dominoes.table;
 
 /// <summary>
-/// The table's popups in the popup system: the rows of "EndRound", "EndMatch", "TableSettings" and "CreatingTable"
+/// The table's popups in the popup system: the rows of "EndRound", "EndMatch" and "TableSettings"
 /// (every scene with popups sees them) and their templates.
 /// </summary>
 public sealed class TablePopupsModule : Module
@@ -13,12 +13,14 @@ public sealed class TablePopupsModule : Module
     [
         StandardPopups.Row(PopupIdAssets.EndRound, PopupGroups.Screens, ServiceLevel.Expedit, EndRoundPopup.TemplatePath),
         StandardPopups.Row(PopupIdAssets.EndMatch, PopupGroups.Screens, ServiceLevel.Expedit, EndMatchPopup.TemplatePath),
+        StandardPopups.Row(PopupIdAssets.TableSettings, PopupGroups.Screens, ServiceLevel.Expedit, TableSettingsPopup.TemplatePath),
     ];
 
     public static IReadOnlyList<PopupTemplate> Templates { get; } =
     [
         new(EndRoundPopup.TemplatePath, EndRoundPopup.Template),
         new(EndMatchPopup.TemplatePath, EndMatchPopup.Template),
+        new(TableSettingsPopup.TemplatePath, TableSettingsPopup.Template),
     ];
 
     protected override void Load(ContainerBuilder builder)

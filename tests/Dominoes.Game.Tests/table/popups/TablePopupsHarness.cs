@@ -48,6 +48,18 @@ public sealed class TablePopupsHarness : IDisposable
         ["you_lose:"] = "You lose",
         ["play_again:"] = "Play again",
         ["back_to_lobby:"] = "Lobby",
+        ["draw_dominoes:"] = "Draw Dominoes",
+        ["bottom:"] = "Bottom",
+        ["top:"] = "Top",
+        ["left:"] = "Left",
+        ["right:"] = "Right",
+        ["match_quit_title:"] = "Leave the match?",
+        ["singleplayer_match_quit_message:"] = "The match will be saved.",
+        ["multiplayer_match_quit_message:"] = "If you leave, you lose this match.",
+        ["match_quit_continue_button:"] = "Keep playing",
+        ["match_quit_leave_button:"] = "Leave",
+        ["match_quit_challenge_title:"] = "Leave the table?",
+        ["match_quit_challenge_message:"] = "Your friends will go on without you.",
     };
 
     private TablePopupsHarness(bool isSinglePlayer)
@@ -92,6 +104,10 @@ public sealed class TablePopupsHarness : IDisposable
 
     public EndMatchPopupAdapter EndMatch => Scene.Root.Find("Adapters")!.GetComponent<EndMatchPopupAdapter>()!;
 
+    public TableSettingsPopupAdapter TableSettings => Scene.Root.Find("Adapters")!.GetComponent<TableSettingsPopupAdapter>()!;
+
+    public ExitGamePopup Exit => Scene.Root.Find("Adapters")!.GetComponent<ExitGamePopup>()!;
+
     public PopupViewGroupOrchestrator Orchestrator => Scene.Scope.Resolve<PopupViewGroupOrchestrator>();
 
     public static TablePopupsHarness Start(bool isSinglePlayer = true) => new(isSinglePlayer);
@@ -118,7 +134,7 @@ public sealed class TablePopupsHarness : IDisposable
     }
 
     /// <summary>Writes down what the popups asked the scene's controller to do, in order.</summary>
-    public sealed class RecordingController : IGameplayPopupsController
+    public sealed class RecordingController : IGameplayPopupsController, IGameplaySkinsView
     {
         public List<string> Calls { get; } = [];
 
@@ -144,6 +160,10 @@ public sealed class TablePopupsHarness : IDisposable
             Calls.Add($"{nameof(CloseTableSettings)}({animationChanged}, {tilesSkinChanged}, {backgroundChanged}, {soundsChanged})");
 
         public void LeaveGameClicked() => Calls.Add(nameof(LeaveGameClicked));
+
+        public void ChangeTilesSkin() => Calls.Add(nameof(ChangeTilesSkin));
+
+        public void ChangeBackgroundSkin() => Calls.Add(nameof(ChangeBackgroundSkin));
     }
 
     private sealed class PopupsScene(bool isSinglePlayer, RecordingController controller) : IScene
@@ -156,7 +176,7 @@ public sealed class TablePopupsHarness : IDisposable
         {
             PopupSceneInstaller.Register(builder);
             builder.Register(_ => isSinglePlayer).Keyed<bool>(DominoesSceneLoaderExtensions.IsSinglePlayerId);
-            builder.RegisterInstance(controller).As<IGameplayPopupsController>();
+            builder.RegisterInstance(controller).As<IGameplayPopupsController>().As<IGameplaySkinsView>();
         }
 
         public void Build(Node root, ILifetimeScope scope)
@@ -171,6 +191,8 @@ public sealed class TablePopupsHarness : IDisposable
             var adapters = root.AddChild("Adapters");
             adapters.AddComponent<EndRoundPopupAdapter>();
             adapters.AddComponent<EndMatchPopupAdapter>();
+            adapters.AddComponent<TableSettingsPopupAdapter>();
+            adapters.AddComponent<ExitGamePopup>();
         }
     }
 }
