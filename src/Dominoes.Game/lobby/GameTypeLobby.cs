@@ -7,7 +7,6 @@ using dominoes.featureModifiers;
 using dominoes.model;
 using dominoes.scenes;
 using dominoes.services;
-using dominoes.table;
 using dominoes.view.popupSystem;
 using Dominoes.Framework.Logging;
 using Dominoes.Framework.Nodes;
@@ -31,7 +30,8 @@ public sealed partial class GameTypeLobby : Component
     private readonly IFeatureModifiersService _faeturesModifierService;
     private readonly IDominoesMatchFactory _gameplayAPIFactory;
     private readonly AppEventWithMatchInfo.Factory _matchInfoEvents;
-    private readonly SimpleMatchSource _matchSource;
+    private readonly NumPlayersPopup _numPlayersPopup;
+    private readonly ISearchMatchController _searchMatchController;
     private readonly ILog _log;
     private readonly bool _isSinglePlayer;
     private readonly ReactiveProperty<int> _openedPopups = new(0);
@@ -49,7 +49,8 @@ public sealed partial class GameTypeLobby : Component
         IDominoesMatchFactory gameplayAPIFactory,
         AppEventWithMatchInfo.Factory matchInfoEvents,
         ILifetimeScope scope,
-        SimpleMatchSource matchSource,
+        NumPlayersPopup numPlayersPopup,
+        ISearchMatchController searchMatchController,
         ILog log,
         IUndoPlayService? undoPlayService = null)
     {
@@ -64,7 +65,8 @@ public sealed partial class GameTypeLobby : Component
         _faeturesModifierService = faeturesModifierService;
         _gameplayAPIFactory = gameplayAPIFactory;
         _matchInfoEvents = matchInfoEvents;
-        _matchSource = matchSource;
+        _numPlayersPopup = numPlayersPopup;
+        _searchMatchController = searchMatchController;
         _log = log;
         _isSinglePlayer = scope.IsRegisteredWithKey<bool>(DominoesSceneLoaderExtensions.IsSinglePlayerId)
                           && scope.ResolveKeyed<bool>(DominoesSceneLoaderExtensions.IsSinglePlayerId);
@@ -103,12 +105,12 @@ public sealed partial class GameTypeLobby : Component
             if (_saveGameService.HasSave(gameType))
                 TryRecoverSavedGame(gameType);
             else
-                OpenNumPlayers(gameType, is2P => OnNumPlayersClicked(is2P, gameType), comingSoon: false);
+                _numPlayersPopup.Open(gameType, is2P => OnNumPlayersClicked(is2P, gameType), comingSoon: false);
             return;
         }
         var isFriends = MatchContext == MatchContext.WITH_FRIENDS;
         var comingSoon = isFriends && !_faeturesModifierService.GetFeatureModifier(FeatureModifiers.PWF2x2).Value.Value;
-        OpenNumPlayers(gameType, is2P => NumPlayersSelectedMultiplayer(is2P, gameType), comingSoon);
+        _numPlayersPopup.Open(gameType, is2P => NumPlayersSelectedMultiplayer(is2P, gameType), comingSoon);
     }
 
     public void NumPlayersSelectedMultiplayer(bool is2p, GameType gameType) => OnNumPlayersClicked(is2p, gameType);
@@ -131,7 +133,7 @@ public sealed partial class GameTypeLobby : Component
             newGameCallback: () =>
             {
                 _triggerer.TriggerEvent(_matchInfoEvents(AppEventId.ClickSaveGameNewGame, matchInfo));
-                OpenNumPlayers(gameType, is2P =>
+                _numPlayersPopup.Open(gameType, is2P =>
                 {
                     // Only a pick discards the saved game: closing the choice keeps it.
                     _saveGameService.ClearSave(gameType);
@@ -178,8 +180,13 @@ public sealed partial class GameTypeLobby : Component
         _triggerer.TriggerEvent(new SimpleAppEvent(_isSinglePlayer
             ? AppEventId.ViewLobbySingleplayer
             : MatchContext == MatchContext.RANKED ? AppEventId.ViewLobbyMultiplayer : AppEventId.ViewPlayWithFriends));
+        // The popups that cover the screen: the search, the saved game, the number of players.
+        _untilDestroyed.Add(_searchMatchController.WhenOpened.Subscribe(_ => CountPopup(+1)));
+        _untilDestroyed.Add(_searchMatchController.WhenClosed.Subscribe(_ => CountPopup(-1)));
         _untilDestroyed.Add(SaveGamePopup.WhenOpened.Subscribe(_ => CountPopup(+1)));
         _untilDestroyed.Add(SaveGamePopup.WhenClosed.Subscribe(_ => CountPopup(-1)));
+        _untilDestroyed.Add(_numPlayersPopup.WhenOpened.Subscribe(_ => CountPopup(+1)));
+        _untilDestroyed.Add(_numPlayersPopup.WhenClosed.Subscribe(_ => CountPopup(-1)));
     }
 
     protected override void OnDestroy()

@@ -23,8 +23,8 @@ public sealed class GameTypeLobbyScene : GameScene
 
     protected override void RegisterScene(ContainerBuilder builder)
     {
-        PopupSceneInstaller.Register(builder);
-        builder.RegisterType<SimpleMatchSource>().As<IDominoesMatchSource>().AsSelf().InstancePerLifetimeScope();
+        PopupSceneInstaller.Register(builder, LobbyPopupTemplates.Rows);
+        SearchMatchController.Register(builder);
     }
 
     protected override void BuildScene(Node root, ILifetimeScope scope)

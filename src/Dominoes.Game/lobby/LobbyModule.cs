@@ -13,6 +13,8 @@ public sealed class LobbyModule : Module
     {
         builder.RegisterType<HomeLobbyScene>().As<IScene>().SingleInstance();
         builder.RegisterType<GameTypeLobbyScene>().As<IScene>().SingleInstance();
+        foreach (var template in LobbyPopupTemplates.Templates)
+            builder.RegisterInstance(template);
         // One recorder for the whole run: every match's end is counted once, whichever scene raised it.
         builder.RegisterType<StatsController>().AsSelf().SingleInstance().AutoActivate();
         // The online roads answer as a refused connection until this build reaches a game server.

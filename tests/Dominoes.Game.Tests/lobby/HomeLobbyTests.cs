@@ -77,8 +77,9 @@ public sealed class HomeLobbyTests
 
         game.Click("modes/draw");
         game.ClickDialog("Main");
-        game.StepUntil(() => game.DialogMessage() == "The match could not start. Please try again later.", 240, "the refusal");
-        Assert.Equal("GameTypeLobby", game.CurrentScene!.Name);
+        game.StepUntil(() => game.DialogMessage() == "The table could not be created.", 600, "the refusal");
+        game.ClickDialog("Secondary");
+        game.WaitForScene("Lobby");
     }
 
     private static HeadlessGame Home()
