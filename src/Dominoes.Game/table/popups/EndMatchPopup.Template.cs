@@ -38,7 +38,7 @@ public sealed partial class EndMatchPopup
 
     public Node LobbyButton => Node.Find("Panel/Lobby")!;
 
-    public bool WinnerRevealed(int team) => _winBorders[team].Enabled && _winBadges[team].Enabled;
+    public bool WinnerRevealed(int team) => _winBorders[team].Enabled && _winBadges[team].Enabled && _winBadges[team].Node.ActiveSelf;
 
     public float WinBadgeAlpha(int team) => _winBadges[team].Color.A;
 
@@ -75,6 +75,7 @@ public sealed partial class EndMatchPopup
         border.Color = new Color(1f, 1f, 1f, 0f);
         tweens.Fade(border, 1f, 0.3f).OnComplete(() =>
         {
+            badge.Node.SetActive(true);
             badge.Enabled = true;
             badge.Color = badge.Color with { A = 0f };
             tweens.PunchScale(badge.Node, new Vector2(1.5f, 1.5f), 0.5f, vibrato: 10, elasticity: 1f);

@@ -55,6 +55,9 @@ public sealed partial class EndMatchPopup : Component, IEndMatchPopupDataRendere
     {
         foreach (var image in _winBorders.Concat(_winBadges))
             image.Enabled = false;
+        // A badge is drawn with its inner parts: the whole badge stays hidden until it is revealed.
+        foreach (var badge in _winBadges)
+            badge.Node.SetActive(false);
     }
 
     protected override void OnDestroy()

@@ -13,6 +13,8 @@ public sealed partial class EndRoundPopup
     /// <summary>Where the popup system finds the template.</summary>
     public const string TemplatePath = "popups/EndRound";
 
+    private const float RowTileSpacing = 4f;
+
     private Node _nextRoundButton = null!;
     private Node _nextRoundTimerTitle = null!;
     private Image _fillTransform = null!;
@@ -71,7 +73,6 @@ public sealed partial class EndRoundPopup
         root.SetActive(false);
         var popup = root.GetComponent<EndRoundPopup>()!;
         popup._standalone = true;
-        popup.Result.Subscribe(_ => popup.Close());
         return popup;
     }
 
@@ -140,7 +141,7 @@ public sealed partial class EndRoundPopup
         var row = TablePopupArt.Box(panel, $"Row{index}", new Vector2(0f, 318f - (index * 92f)), new Vector2(480f, 84f), TablePopupArt.Row, 14f).Node;
         var avatar = AvatarDisplay.Build(row, "Player", new Vector2(-196f, 0f), 46f, 84f);
         var tiles = TablePopupArt.Place(row, "Tiles", new Vector2(10f, 0f), new Vector2(300f, 56f));
-        var layout = tiles.AddComponent(new HorizontalLayoutGroup { ChildAlignment = TextAnchor.MiddleCenter, Spacing = 4f, ChildControlWidth = false, ChildControlHeight = false });
+        var layout = tiles.AddComponent(new HorizontalLayoutGroup { ChildAlignment = TextAnchor.MiddleCenter, Spacing = RowTileSpacing, ChildControlWidth = false, ChildControlHeight = false });
         var noTiles = TablePopupArt.Circle(row, "NoTilesInHand", new Vector2(10f, 0f), 40f, UiPalette.Accent).Node;
         TablePopupArt.Text(noTiles, "Check", Vector2.Zero, new Vector2(32f), 26f, UiPalette.Text, "✓");
         noTiles.SetActive(false);

@@ -109,7 +109,14 @@ public sealed partial class EndRoundPopup : Component, IEndRoundPopupDataRendere
     }
 
     /// <summary>The next-round button, or the end of the online countdown: the popup's answer.</summary>
-    public void NextRound() => _result.OnNext(PopupResult.Main);
+    public void NextRound()
+    {
+        // Placed in a scene the popup is opened again round after round, so it closes itself at every answer.
+        if (_standalone)
+            Close();
+        else
+            _result.OnNext(PopupResult.Main);
+    }
 
     /// <summary>The popup system closes the popup: the match goes on to the next round.</summary>
     public void Close()
@@ -206,6 +213,10 @@ public sealed partial class EndRoundPopup : Component, IEndRoundPopupDataRendere
                 tile.ChangeSkin(skin);
                 _instantiatedTiles.Add(tile.Node);
             }
+            // A long hand overlaps its tiles rather than running out of its row.
+            var count = infos[i].HandTiles.Count;
+            var room = row.LayoutGroup.Transform.SizeDelta.X;
+            row.LayoutGroup.Spacing = count > 1 ? Math.Min(RowTileSpacing, (room - (count * EndRoundTile.Size.X)) / (count - 1)) : RowTileSpacing;
             LayoutRebuilder.ForceRebuildLayoutImmediate(row.LayoutGroup.Node);
             row.NoTilesInHand.SetActive(infos[i].HandTiles.IsEmpty);
         }

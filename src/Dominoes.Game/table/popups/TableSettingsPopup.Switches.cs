@@ -17,7 +17,7 @@ public sealed partial class TableSettingsPopup
     /// <summary>The sound and speed switches store their values themselves; the popup only notes that they changed.</summary>
     private void BuildSwitches(Node panel)
     {
-        var sound = TablePopupArt.Place(panel, "Sound", new Vector2(0f, -196f), new Vector2(420f, 40f));
+        var sound = TablePopupArt.Place(panel, "Sound", new Vector2(0f, -148f), new Vector2(420f, 40f));
         TablePopupArt.Text(sound, "Label", new Vector2(-100f, 0f), new Vector2(200f, 30f), 22f, UiPalette.Text, _localizationService.Translate("sounds:"));
         var toggle = TablePopupArt.Place(sound, "Switch", new Vector2(130f, 0f), new Vector2(84f, 40f));
         var track = toggle.AddComponent(new Image { Shape = ImageShape.Rounded, CornerRadius = 20f, Color = UiPalette.Accent });
@@ -29,7 +29,7 @@ public sealed partial class TableSettingsPopup
         toggle.AddComponent<AudioToggler>().AudioToggle = _soundSwitch;
         _soundSwitch.OnStateChanged.Subscribe(_ => SoundsChanged());
 
-        var speed = TablePopupArt.Place(panel, "Speed", new Vector2(0f, -244f), new Vector2(420f, 40f));
+        var speed = TablePopupArt.Place(panel, "Speed", new Vector2(0f, -194f), new Vector2(420f, 40f));
         TablePopupArt.Text(speed, "Label", new Vector2(-100f, 0f), new Vector2(200f, 30f), 22f, UiPalette.Text, _localizationService.Translate("animation_speed:"));
         var triple = TablePopupArt.Box(speed, "Switch", new Vector2(110f, 0f), new Vector2(126f, 40f), UiPalette.Secondary, 20f).Node;
         var speedKnob = TablePopupArt.Circle(triple, "Knob", Vector2.Zero, 32f, UiPalette.Text).Node;

@@ -13,6 +13,7 @@ public sealed class TableSettingsPopupPlayerHUD : Component
     private readonly ILocalizationService _localizationService;
     private Image _photo = null!;
     private Label _name = null!;
+    private Label _initial = null!;
     private Label _positionText = null!;
 
     public TableSettingsPopupPlayerHUD(ILocalizationService localizationService) => _localizationService = localizationService;
@@ -23,11 +24,12 @@ public sealed class TableSettingsPopupPlayerHUD : Component
 
     public static TableSettingsPopupPlayerHUD Build(Node parent, string name, Vector2 at)
     {
-        var node = TablePopupArt.Place(parent, name, at, new Vector2(110f, 130f));
+        var node = TablePopupArt.Place(parent, name, at, new Vector2(110f, 100f));
         var hud = node.AddComponent<TableSettingsPopupPlayerHUD>();
-        hud._photo = TablePopupArt.Circle(node, "Photo", new Vector2(0f, 24f), 64f, UiPalette.Secondary);
-        hud._name = TablePopupArt.Text(node, "Name", new Vector2(0f, -24f), new Vector2(108f, 24f), 18f, UiPalette.Text);
-        hud._positionText = TablePopupArt.Text(node, "Position", new Vector2(0f, -48f), new Vector2(108f, 20f), 15f, UiPalette.MutedText);
+        hud._photo = TablePopupArt.Circle(node, "Photo", new Vector2(0f, 20f), 52f, UiPalette.Secondary);
+        hud._initial = TablePopupArt.Text(hud._photo.Node, "Initial", Vector2.Zero, new Vector2(40f), 24f, UiPalette.Text);
+        hud._name = TablePopupArt.Text(node, "Name", new Vector2(0f, -18f), new Vector2(108f, 22f), 17f, UiPalette.Text);
+        hud._positionText = TablePopupArt.Text(node, "Position", new Vector2(0f, -38f), new Vector2(108f, 18f), 14f, UiPalette.MutedText);
         return hud;
     }
 
@@ -36,13 +38,17 @@ public sealed class TableSettingsPopupPlayerHUD : Component
     {
         name ??= string.Empty;
         _name.Text = name is "guest:" or "you:" or "bot:" ? _localizationService.Translate(name) : name.Length > 10 ? name[..7] + "..." : name;
+        if (_photo.Sprite is null)
+            _initial.Text = _name.Text.Length > 0 ? _name.Text[..1].ToUpperInvariant() : string.Empty;
     }
 
     /// <summary>Only a picture that is present replaces the photo.</summary>
     public void SetPhoto(Sprite? sprite)
     {
-        if (sprite is not null)
-            _photo.Sprite = sprite;
+        if (sprite is null)
+            return;
+        _photo.Sprite = sprite;
+        _initial.Text = string.Empty;
     }
 
     public void HidePhoto() => _photo.Node.SetActive(false);
