@@ -2,6 +2,7 @@ using System.Reactive.Disposables;
 using System.Reactive.Linq;
 using Autofac;
 using dominoes.accounts;
+using dominoes.ads;
 using dominoes.appEvents;
 using dominoes.featureModifiers;
 using dominoes.model;
@@ -31,6 +32,7 @@ public sealed partial class GameTypeLobby : Component
     private readonly IDominoesMatchFactory _gameplayAPIFactory;
     private readonly AppEventWithMatchInfo.Factory _matchInfoEvents;
     private readonly NumPlayersPopup _numPlayersPopup;
+    private readonly INativeAdService _nativeAdService;
     private readonly ISearchMatchController _searchMatchController;
     private readonly ILog _log;
     private readonly bool _isSinglePlayer;
@@ -50,6 +52,7 @@ public sealed partial class GameTypeLobby : Component
         AppEventWithMatchInfo.Factory matchInfoEvents,
         ILifetimeScope scope,
         NumPlayersPopup numPlayersPopup,
+        INativeAdService nativeAdService,
         ISearchMatchController searchMatchController,
         ILog log,
         IUndoPlayService? undoPlayService = null)
@@ -66,6 +69,7 @@ public sealed partial class GameTypeLobby : Component
         _gameplayAPIFactory = gameplayAPIFactory;
         _matchInfoEvents = matchInfoEvents;
         _numPlayersPopup = numPlayersPopup;
+        _nativeAdService = nativeAdService;
         _searchMatchController = searchMatchController;
         _log = log;
         _isSinglePlayer = scope.IsRegisteredWithKey<bool>(DominoesSceneLoaderExtensions.IsSinglePlayerId)
@@ -187,12 +191,14 @@ public sealed partial class GameTypeLobby : Component
         _untilDestroyed.Add(SaveGamePopup.WhenClosed.Subscribe(_ => CountPopup(-1)));
         _untilDestroyed.Add(_numPlayersPopup.WhenOpened.Subscribe(_ => CountPopup(+1)));
         _untilDestroyed.Add(_numPlayersPopup.WhenClosed.Subscribe(_ => CountPopup(-1)));
+        FollowNativeAd();
     }
 
     protected override void OnDestroy()
     {
         _untilDestroyed.Dispose();
         _openedPopups.Dispose();
+        _isNativeAdVisible.Dispose();
     }
 
     private void ModeClicked(string menu, GameType gameType)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Autofac;
+using dominoes.ads;
 using dominoes.device;
 using dominoes.model;
 using dominoes.scenes;
@@ -42,6 +43,11 @@ public sealed class GameTypeLobbyScene : GameScene
 
         var back = LobbyArt.RoundedButton(root, "back", new Vector2(0f, 1f), new Vector2(80f, -55f), new Vector2(130f, 60f), "back:", LobbyArt.Secondary, 24f);
         back.OnClick.Subscribe(_ => lobby.OnBackClick());
+
+        // The native ad's area, between the variants and the bots' level.
+        var ad = LobbyArt.Place(root, "nativeAd", new Vector2(0.5f, 0f), new Vector2(0f, 285f), new Vector2(460f, 50f));
+        lobby.AdPlacement = ad.AddComponent<LobbyNativeAdPlacement>();
+        lobby.NativeAdTheme = new NativeAdTheme("lobby_modes");
 
         var modes = root.AddChild("modes");
         modes.Transform.Stretch();

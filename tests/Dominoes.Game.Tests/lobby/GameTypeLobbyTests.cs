@@ -79,4 +79,24 @@ public sealed class GameTypeLobbyTests
 
         Assert.Equal("GameTypeLobby", game.CurrentScene!.Name);
     }
+
+    [Fact]
+    public void A_popup_over_the_lobby_hides_its_native_ad_and_the_count_of_open_popups_comes_back_to_zero()
+    {
+        using var game = LobbyGame.Start();
+        game.OpenSinglePlayer();
+        var lobby = game.Find("lobby")!.GetComponent<dominoes.view.GameTypeLobby>()!;
+        var hides = () => game.Log.All.Count(e => e.Message.Contains("\"hide_lobby_modes_native\"", StringComparison.Ordinal));
+        game.Step(10);
+        Assert.Equal(0, hides());
+
+        game.Click("modes/draw");
+        game.StepUntil(() => lobby.OpenedPopups.Value == 1, 240, "the players' choice counted open");
+        game.Step(10);
+        Assert.Equal(1, hides());
+
+        game.ClickDialog("Close");
+        game.StepUntil(() => lobby.OpenedPopups.Value == 0, 240, "the players' choice counted closed");
+        Assert.False(lobby.IsNativeAdVisible.Value);
+    }
 }
