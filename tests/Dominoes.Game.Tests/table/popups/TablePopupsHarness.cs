@@ -49,6 +49,8 @@ public sealed class TablePopupsHarness : IDisposable
         ["play_again:"] = "Play again",
         ["back_to_lobby:"] = "Lobby",
         ["draw_dominoes:"] = "Draw Dominoes",
+        ["challenge_wait:"] = "Creating the table...",
+        ["cancel_button:"] = "Cancel",
         ["bottom:"] = "Bottom",
         ["top:"] = "Top",
         ["left:"] = "Left",
@@ -107,6 +109,8 @@ public sealed class TablePopupsHarness : IDisposable
     public TableSettingsPopupAdapter TableSettings => Scene.Root.Find("Adapters")!.GetComponent<TableSettingsPopupAdapter>()!;
 
     public ExitGamePopup Exit => Scene.Root.Find("Adapters")!.GetComponent<ExitGamePopup>()!;
+
+    public CreatingTablePopup CreatingTable => Scene.Root.Find("Adapters")!.GetComponent<CreatingTablePopup>()!;
 
     public PopupViewGroupOrchestrator Orchestrator => Scene.Scope.Resolve<PopupViewGroupOrchestrator>();
 
@@ -193,6 +197,7 @@ public sealed class TablePopupsHarness : IDisposable
             adapters.AddComponent<EndMatchPopupAdapter>();
             adapters.AddComponent<TableSettingsPopupAdapter>();
             adapters.AddComponent<ExitGamePopup>();
+            adapters.AddComponent<CreatingTablePopup>();
         }
     }
 }
