@@ -3,6 +3,7 @@ using System.Reactive;
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
 using Autofac;
+using Dominoes.Framework.Hosting;
 using Dominoes.Framework.Nodes;
 using Dominoes.Framework.Rendering;
 using dominoes.core.localization;
@@ -22,17 +23,19 @@ public sealed partial class EndMatchPopup : Component, IEndMatchPopupDataRendere
     private readonly ILocalizationService _translationService;
     private readonly IGameplayPopupsController? _controller;
     private readonly Subject<Unit> _destroyed = new();
+    private readonly GameHost? _host;
     private bool _isSinglePlayer;
     private bool _anyNegativeVote;
     private int _numberOfPlayers;
     private int _numberOfRematchVotes;
     private bool _isOpen;
 
-    public EndMatchPopup(ILocalizationService translationService, ILifetimeScope scope, IGameplayPopupsController? controller = null)
+    public EndMatchPopup(ILocalizationService translationService, ILifetimeScope scope, IGameplayPopupsController? controller = null, GameHost? host = null)
     {
         ArgumentNullException.ThrowIfNull(scope);
         _translationService = translationService;
         _controller = controller;
+        _host = host;
         _isSinglePlayer = scope.TryResolveKeyed(DominoesSceneLoaderExtensions.IsSinglePlayerId, typeof(bool), out var flag) && (bool)flag;
     }
 
@@ -53,6 +56,12 @@ public sealed partial class EndMatchPopup : Component, IEndMatchPopupDataRendere
 
     protected override void Awake()
     {
+        // Quitting the game during an online match is the player's no to a rematch, shown as such.
+        _host?.Quitting.TakeUntil(_destroyed).Subscribe(_ =>
+        {
+            if (_isOpen && !_isSinglePlayer)
+                PlayerVote(false);
+        });
         foreach (var image in _winBorders.Concat(_winBadges))
             image.Enabled = false;
         // A badge is drawn with its inner parts: the whole badge stays hidden until it is revealed.

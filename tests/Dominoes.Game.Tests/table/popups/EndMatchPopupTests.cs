@@ -114,6 +114,15 @@ public sealed class EndMatchPopupTests : IDisposable
         Assert.Equal("default", popup.ShownPanel);
     }
 
+    [Fact]
+    public void Quitting_the_game_during_an_online_match_shows_the_players_no()
+    {
+        var popup = Open(winner: 0, online: true);
+        _ui.Run.Host.Quit();
+        Assert.Equal(false, popup.Stuff.ActiveAvatarDisplays[0].ShownVote);
+        Assert.Equal("waiting", popup.ShownPanel);
+    }
+
     [Theory]
     [InlineData("Rosalindaa", "Rosalindaa")]
     [InlineData("Rosalindaab", "Rosalin...")]
