@@ -1,3 +1,4 @@
+using System.Reactive.Linq;
 using Autofac;
 using dominoes.services;
 using dominoes.model;
@@ -98,5 +99,23 @@ public sealed class GameTypeLobbyTests
         game.ClickDialog("Close");
         game.StepUntil(() => lobby.OpenedPopups.Value == 0, 240, "the players' choice counted closed");
         Assert.False(lobby.IsNativeAdVisible.Value);
+    }
+
+    [Fact]
+    public void The_factory_bound_at_the_table_still_builds_once_the_home_lobby_is_gone()
+    {
+        using var game = LobbyGame.Start();
+        game.OpenSinglePlayer();
+        game.Click("modes/draw");
+        game.ClickDialog("Main");
+        var table = game.WaitForTable();
+
+        // What "play again" does: the same factory, long after the home lobby that made it was destroyed.
+        IDominoesMatch? again = null;
+        table.Factory.Build(new MatchDescription(GameType.DRAW, NumberOfPlayers.Two)).Lobby
+            .SelectMany(l => l.DominoesMatch).Take(1).Subscribe(m => again = m);
+
+        Assert.NotNull(again);
+        Assert.NotSame(table.Match, again);
     }
 }

@@ -1,3 +1,5 @@
+using Autofac;
+using dominoes.scenes;
 using Dominoes.Game.Tests.support;
 
 namespace Dominoes.Game.Tests.lobby;
@@ -80,6 +82,22 @@ public sealed class HomeLobbyTests
         game.StepUntil(() => game.DialogMessage() == "The table could not be created.", 600, "the refusal");
         game.ClickDialog("Secondary");
         game.WaitForScene("Lobby");
+    }
+
+    [Fact]
+    public void A_home_lobby_left_during_its_opening_wait_leaves_input_unlocked()
+    {
+        using var game = HeadlessGame.Start();
+        game.StepUntil(() => game.CurrentScene is { Name: "Lobby" }, 1200, "the home lobby");
+        game.Step(2);
+        Assert.False(game.InputUnlocked);
+
+        // Something else (a link, a lost session) switches scenes before the opening wait is over.
+        game.CurrentScene!.Scope.Resolve<IDominoesSceneLoader>().LoadLobby();
+
+        game.WaitForScene("Lobby");
+        game.Advance(TimeSpan.FromSeconds(1));
+        Assert.True(game.InputUnlocked);
     }
 
     private static HeadlessGame Home()

@@ -70,9 +70,9 @@ internal sealed class LobbyGame : IDisposable
     /// <summary>Clicks a button of the dialog on top once it has opened and settled.</summary>
     public void ClickDialog(string button)
     {
-        var node = _game.StepUntil(() => OpenDialogButton(button), 240, $"a dialog with \"{button}\"");
+        _game.StepUntil(() => OpenDialogButton(button), 240, $"a dialog with \"{button}\"");
         _game.Step(40);
-        _game.Click(node.Path.Substring(node.Path.IndexOf('/', StringComparison.Ordinal) + 1));
+        _game.Run.Click(OpenDialogButton(button) ?? throw new InvalidOperationException($"The dialog with \"{button}\" went away."));
     }
 
     /// <summary>Waits for the gameplay scene and gives what the lobby bound into it.</summary>
