@@ -22,10 +22,23 @@ public sealed partial class AvatarDisplay
         display._base = TablePopupArt.Circle(node, "Base", picture, diameter - 6f, TablePopupArt.LocalTeam);
         display._photo = TablePopupArt.Circle(node, "Photo", picture, diameter - 12f, PhotoColors[Math.Abs(name.GetHashCode(StringComparison.Ordinal)) % PhotoColors.Length]);
         display._initial = TablePopupArt.Text(display._photo.Node, "Initial", Vector2.Zero, new Vector2(diameter * 0.7f), diameter * 0.45f, UiPalette.Text);
+        display._robot = Robot(display._photo.Node, diameter - 12f);
         display._playerNameText = TablePopupArt.Text(node, "Name", new Vector2(0f, -(diameter / 2f) + 2f), new Vector2(nameWidth, 26f), 18f, UiPalette.Text);
         display._acceptImage = Mark(node, "Accept", diameter, UiPalette.Accent, "✓");
         display._refuseImage = Mark(node, "Refuse", diameter, UiPalette.Danger, "✕");
         return display;
+    }
+
+    // A bot's portrait: a rounded head with an antenna and two bright eyes.
+    private static Node Robot(Node photo, float size)
+    {
+        var robot = TablePopupArt.Place(photo, "Robot", Vector2.Zero, new Vector2(size));
+        TablePopupArt.Box(robot, "Head", new Vector2(0f, -size * 0.04f), new Vector2(size * 0.58f, size * 0.44f), Color.FromHex("#D7DEE8"), size * 0.1f);
+        TablePopupArt.Circle(robot, "Antenna", new Vector2(0f, size * 0.27f), size * 0.1f, TablePopupArt.Gold);
+        foreach (var x in new[] { -0.13f, 0.13f })
+            TablePopupArt.Circle(robot, "Eye", new Vector2(size * x, 0f), size * 0.12f, TablePopupArt.LocalTeam);
+        robot.SetActive(false);
+        return robot;
     }
 
     private static Node Mark(Node node, string name, float diameter, Color color, string glyph)

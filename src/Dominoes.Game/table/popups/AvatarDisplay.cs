@@ -23,6 +23,7 @@ public sealed partial class AvatarDisplay : Component
     private readonly Color _enemyTeamColor;
     private Image _photo = null!;
     private Label _initial = null!;
+    private Node _robot = null!;
     private Image _base = null!;
     private Image? _border;
     private Label _playerNameText = null!;
@@ -94,6 +95,16 @@ public sealed partial class AvatarDisplay : Component
             _initial.Text = _playerNameText.Text.Length > 0 ? _playerNameText.Text[..1].ToUpperInvariant() : string.Empty;
     }
 
+    /// <summary>A bot without a picture shows the bots' portrait instead of an initial.</summary>
+    public void ShowBot(bool isBot)
+    {
+        var drawn = isBot && _photo.Sprite is null;
+        _robot.SetActive(drawn);
+        _initial.Node.SetActive(!drawn);
+    }
+
+    public bool ShowsBot => _robot.ActiveSelf;
+
     public void ShowVote(bool vote)
     {
         _acceptImage.SetActive(false);
@@ -110,6 +121,7 @@ public sealed partial class AvatarDisplay : Component
         ArgumentNullException.ThrowIfNull(profile);
         SetPlayerName(profile.ScreenUserName);
         SetTeamBorder(profile.PlayerTeamIndex);
+        ShowBot(profile.IsBot);
     }
 
     /// <summary>

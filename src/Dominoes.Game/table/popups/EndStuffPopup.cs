@@ -59,6 +59,7 @@ public sealed class EndStuffPopup : Component
             {
                 display.SetPlayerName(_localizationService.TranslateGuestName(profile.ScreenUserName));
                 display.SetTeamBorder(profile.PlayerTeamIndex);
+                display.ShowBot(profile.IsBot);
                 display.DisplayedPlayerIndex = profile.PlayerIndex;
             }
         }

@@ -37,6 +37,7 @@ public sealed class EndMatchPopupTests : IDisposable
         Assert.Equal(("You", "Bot"), (popup.Stuff.TeamLabel(0), popup.Stuff.TeamLabel(1)));
         Assert.Equal(("60", "101"), (popup.Stuff.TotalText(0), popup.Stuff.TotalText(1)));
         Assert.Equal(["You", "Bot"], popup.Stuff.ActiveAvatarDisplays.Select(a => a.PlayerName));
+        Assert.Equal([false, true], popup.Stuff.ActiveAvatarDisplays.Select(a => a.ShowsBot));
         Assert.False(popup.ChallengeButton.ActiveSelf);
         Assert.Equal(1, surveys);
         Assert.Equal("default", popup.ShownPanel);
