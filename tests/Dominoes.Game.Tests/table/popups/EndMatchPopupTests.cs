@@ -116,6 +116,33 @@ public sealed class EndMatchPopupTests : IDisposable
     }
 
     [Fact]
+    public void The_winners_border_fades_in_over_three_tenths_of_a_second_and_only_then_its_badge_appears()
+    {
+        _ui.EndMatch.Open([100, 20], 0, TablePopupsHarness.Profiles(2), false, null);
+        var popup = _ui.Run.StepUntil(() => _ui.Open<EndMatchPopup>(), 60, "the end-of-match popup");
+
+        _ui.Seconds(0.2);
+        Assert.False(popup.WinnerRevealed(0));
+        _ui.Seconds(0.2);
+        Assert.True(popup.WinnerRevealed(0));
+        Assert.InRange(popup.WinBadgeAlpha(0), 0.01f, 0.99f);
+        _ui.Seconds(0.5);
+        Assert.Equal(1f, popup.WinBadgeAlpha(0), 3);
+    }
+
+    [Fact]
+    public void A_vote_mark_bounces_in_over_half_a_second()
+    {
+        var popup = Open(winner: 0, online: true);
+        _ui.EndMatch.ShowVote(2, true);
+        _ui.Seconds(0.25);
+        var mark = popup.Stuff.ActiveAvatarDisplays[1].Node.Find("Accept")!;
+        Assert.InRange(mark.Transform.LocalScale.X, 0.01f, 1.2f);
+        _ui.Seconds(0.3);
+        Assert.Equal(1f, mark.Transform.LocalScale.X, 3);
+    }
+
+    [Fact]
     public void Quitting_the_game_during_an_online_match_shows_the_players_no()
     {
         var popup = Open(winner: 0, online: true);
