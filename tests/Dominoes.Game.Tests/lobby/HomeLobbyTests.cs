@@ -100,6 +100,27 @@ public sealed class HomeLobbyTests
         Assert.True(game.InputUnlocked);
     }
 
+    [Theory]
+    [InlineData(0, false, false)]
+    [InlineData(1, true, true)]
+    [InlineData(2, true, false)]
+    [InlineData(3, false, false)]
+    [InlineData(-1, false, false)]
+    public void The_remote_button_design_switches_the_single_player_button_alone_at_2(int variation, bool singleAlt, bool othersAlt)
+    {
+        using var game = Home();
+        var view = game.Find("buttons")!.GetComponent<dominoes.view.LobbyButtonsView>()!;
+
+        view.SelectVariation(variation);
+        game.Step();
+
+        Assert.Equal((singleAlt, othersAlt, othersAlt), (Alt(game, "singlePlayer"), Alt(game, "multiplayer"), Alt(game, "playWithFriends")));
+        Assert.True(game.CanClick($"buttons/{(singleAlt ? "singlePlayerAlt" : "singlePlayer")}"));
+    }
+
+    private static bool Alt(HeadlessGame game, string button) =>
+        game.Find($"buttons/{button}Alt")!.ActiveSelf && !game.Find($"buttons/{button}")!.ActiveSelf;
+
     private static HeadlessGame Home()
     {
         var game = HeadlessGame.Start();
