@@ -1,3 +1,5 @@
+using dominoes.appEvents;
+using dominoes.featureModifiers;
 using Autofac;
 using dominoes.scenes;
 using Dominoes.Game.Tests.support;
@@ -98,6 +100,32 @@ public sealed class HomeLobbyTests
         game.WaitForScene("Lobby");
         game.Advance(TimeSpan.FromSeconds(1));
         Assert.True(game.InputUnlocked);
+    }
+
+    [Fact]
+    public void Without_social_login_the_ranked_road_opens_its_lobby_at_once_and_a_search_that_cannot_reach_a_server_leaves_no_spinner()
+    {
+        using var game = LobbyGame.Start(overrides: b => b.RegisterInstance(
+            new FeatureModifierSettings(new Dictionary<FeatureModifiers, bool> { [FeatureModifiers.RemoveFacebookLogin] = true })));
+        var logins = new List<ILoginAppEvent>();
+        game.Container.Resolve<IAppEventStreams>().LoginAppEvent.Subscribe(logins.Add);
+        game.WaitHome();
+
+        game.Click("buttons/multiplayer");
+        game.WaitForScene("GameTypeLobby");
+        game.Step(2);
+        Assert.True(game.Shows("Playing with people"));
+        Assert.Equal(0, game.Log.All.Count(e => e.Message.StartsWith(LoginOffered, StringComparison.Ordinal)));
+        Assert.Equal((AppEventId.LoginSuccess, "guest"), (Assert.Single(logins).EventId, logins[0].LoginType));
+
+        game.Click("modes/turbo");
+        game.ClickDialog("Main");
+        game.StepUntil(() => game.Log.All.Any(e => e.Message.StartsWith("[RANKED]: no game server can be reached", StringComparison.Ordinal)), 240, "the refused build");
+        // Offline here, the search gives up at once: nothing is left turning on the screen.
+        game.Step(60);
+        Assert.Null(game.DialogMessage());
+        Assert.Equal("GameTypeLobby", game.CurrentScene!.Name);
+        Assert.True(game.CanClick("modes/turbo"));
     }
 
     [Theory]

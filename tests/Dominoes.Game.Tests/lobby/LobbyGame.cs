@@ -14,8 +14,8 @@ namespace Dominoes.Game.Tests.lobby;
 internal sealed class LobbyGame : IDisposable
 {
     private readonly HeadlessGame _game;
-    private LobbyGame(MemoryPreferenceStore? preferences) =>
-        _game = HeadlessGame.Start(preferences);
+    private LobbyGame(MemoryPreferenceStore? preferences, Action<ContainerBuilder>? overrides) =>
+        _game = HeadlessGame.Start(preferences, overrides);
 
     public IContainer Container => _game.Container;
 
@@ -23,7 +23,7 @@ internal sealed class LobbyGame : IDisposable
 
     public MemoryPreferenceStore Preferences => _game.Preferences;
 
-    public static LobbyGame Start(MemoryPreferenceStore? preferences = null) => new(preferences);
+    public static LobbyGame Start(MemoryPreferenceStore? preferences = null, Action<ContainerBuilder>? overrides = null) => new(preferences, overrides);
 
     public MemoryLog Log => _game.Log;
 
@@ -54,6 +54,8 @@ internal sealed class LobbyGame : IDisposable
     public void Click(string path) => _game.Click(path);
 
     public Node? Find(string path) => _game.Find(path);
+
+    public bool CanClick(string path) => _game.CanClick(path);
 
     public void PressEscape() => _game.PressEscape();
 
