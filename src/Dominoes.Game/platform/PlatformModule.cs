@@ -14,6 +14,7 @@ public sealed class PlatformModule : Module
         builder.RegisterType<AppEventTriggerer>().As<IAppEventTriggerer>().As<IAppEventStreams>().SingleInstance();
         builder.RegisterType<AppEventWithMatchInfo>();
         builder.RegisterType<AppEventWithScore>();
+        builder.RegisterType<AppEventWithSimpleMatchInfo>();
         builder.RegisterType<ExternalUrlsService>().As<IExternalUrlsService>().SingleInstance();
         builder.RegisterType<BannerHandler>().As<IBannerHandler>().SingleInstance();
         builder.RegisterType<NativeAdService>().As<INativeAdService>().SingleInstance();

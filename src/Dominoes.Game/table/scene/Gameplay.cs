@@ -42,6 +42,7 @@ public sealed partial class Gameplay : Component
     private PlayMaker _playMaker = null!;
     private TileInputHandler _inputHandler = null!;
     private GameplayToViewCmdDecoder? _decoder;
+    private AppEventsExtractor? _appEvents;
 
     public Gameplay(ILifetimeScope scope, IDominoesMatch dominoesMatch, IDominoesMatchFactory factory, MatchOrigin matchOrigin, IDominoesSceneLoader sceneLoader,
         ISaveGameService saveGameService, AutosaveWorker autosave, IAudioService audioService, IAppEventTriggerer triggerer, SimpleMatchSource normalRoute,
@@ -105,6 +106,8 @@ public sealed partial class Gameplay : Component
         _log.Info("[Input]: Enabling multitouch...");
         yield return null;
         _triggerer.TriggerEvent(new SimpleAppEvent(AppEventId.ViewGameplay));
+        _appEvents = new AppEventsExtractor(_dominoesMatch, _matchOrigin, _dominoesRoundExtractor, _triggerer,
+            _scope.Resolve<AppEventWithMatchInfo.Factory>(), _scope.Resolve<AppEventWithSimpleMatchInfo.Factory>(), _scope.Resolve<AppEventWithScore.Factory>());
         var factory = new ViewCommandFactory(_view, _audioService);
         factory.OnEndRound += _playMaker.Clear;
         _decoder = new GameplayToViewCmdDecoder(factory, CanPlayNow, !_dominoesMatch.MatchInfo.IsSingleplayer, _log);
@@ -127,6 +130,8 @@ public sealed partial class Gameplay : Component
         _dominoesRoundExtractor.HandleCmds(batch);
         foreach (var cmd in batch)
         {
+            if (_appEvents is not null)
+                _queue.Enqueue(_appEvents.CreateQueables(cmd));
             _queue.Enqueue(_nextPlayerExtractor.CreateQueuables(cmd));
             _queue.Enqueue(decoder.DecodeGameplayCommand(cmd));
         }
