@@ -32,7 +32,11 @@ public sealed class GameTypeLobbyTests
     public void The_single_player_lobby_shows_its_ribbon_the_variants_and_the_bots_level()
     {
         using var game = LobbyGame.Start();
+        var views = new List<dominoes.appEvents.AppEventId>();
+        game.Container.Resolve<dominoes.appEvents.IAppEventStreams>().SimpleEvents.Subscribe(e => views.Add(e.EventId));
         game.OpenSinglePlayer();
+
+        Assert.Equal([dominoes.appEvents.AppEventId.ViewHome, dominoes.appEvents.AppEventId.AppMenuOpen, dominoes.appEvents.AppEventId.ViewLobbySingleplayer], views);
 
         Assert.True(game.Shows("Playing with bots"));
         Assert.True(game.Shows("Draw Dominoes"));

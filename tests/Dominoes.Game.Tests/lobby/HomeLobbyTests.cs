@@ -66,6 +66,8 @@ public sealed class HomeLobbyTests
     public void The_friends_road_asks_once_per_run_then_opens_its_lobby_whose_match_start_is_refused_honestly()
     {
         using var game = LobbyGame.Start();
+        var views = new List<AppEventId>();
+        game.Container.Resolve<IAppEventStreams>().SimpleEvents.Subscribe(e => views.Add(e.EventId));
         game.WaitHome();
 
         game.Click("buttons/playWithFriends");
@@ -77,6 +79,7 @@ public sealed class HomeLobbyTests
         game.Step(2);
         Assert.Equal(1, game.Log.All.Count(e => e.Message.StartsWith(LoginOffered, StringComparison.Ordinal)));
         Assert.True(game.Shows("Playing with friends"));
+        Assert.Contains(AppEventId.ViewPlayWithFriends, views);
         Assert.False(game.Shows("Bots' level"));
 
         game.Click("modes/draw");
@@ -109,12 +112,15 @@ public sealed class HomeLobbyTests
             new FeatureModifierSettings(new Dictionary<FeatureModifiers, bool> { [FeatureModifiers.RemoveFacebookLogin] = true })));
         var logins = new List<ILoginAppEvent>();
         game.Container.Resolve<IAppEventStreams>().LoginAppEvent.Subscribe(logins.Add);
+        var views = new List<AppEventId>();
+        game.Container.Resolve<IAppEventStreams>().SimpleEvents.Subscribe(e => views.Add(e.EventId));
         game.WaitHome();
 
         game.Click("buttons/multiplayer");
         game.WaitForScene("GameTypeLobby");
         game.Step(2);
         Assert.True(game.Shows("Playing with people"));
+        Assert.Contains(AppEventId.ViewLobbyMultiplayer, views);
         Assert.Equal(0, game.Log.All.Count(e => e.Message.StartsWith(LoginOffered, StringComparison.Ordinal)));
         Assert.Equal((AppEventId.LoginSuccess, "guest"), (Assert.Single(logins).EventId, logins[0].LoginType));
 
