@@ -143,6 +143,12 @@ public sealed class Lobby : Component
 
     public void LogoutFromAll() => _playerFacade.Logout();
 
+    public void OnCrossPromoClick() => _eventTriggerer.TriggerEvent(new SimpleAppEvent(AppEventId.AdsCrosspromoClick));
+
+    /// <summary>Called by the login popup's view when it opens over this screen.</summary>
+    public void ViewLoginPopup(bool pwf) =>
+        _eventTriggerer.TriggerEvent(new LoginAppEvent(AppEventId.ViewLogin, "", pwf ? "play_with_friends" : "multiplayer"));
+
     protected override void Start() => StartRoutine(Opening());
 
     protected override void OnDestroy()
