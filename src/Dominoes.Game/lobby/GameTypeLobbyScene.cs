@@ -4,6 +4,7 @@ using dominoes.ads;
 using dominoes.device;
 using dominoes.model;
 using dominoes.scenes;
+using dominoes.services;
 using dominoes.table;
 using dominoes.view;
 using dominoes.view.popupSystem;
@@ -31,6 +32,13 @@ public sealed class GameTypeLobbyScene : GameScene
     protected override void BuildScene(Node root, ILifetimeScope scope)
     {
         LobbyArt.Background(root);
+        if (!scope.IsRegistered<IDominoesMatchFactory>())
+        {
+            // Reached without a road (no factory bound): there is nothing to choose here, so home it is.
+            root.AddChild("home").AddComponent<GoHome>();
+            PopupSceneInstaller.Build(root);
+            return;
+        }
         var lobbyNode = root.AddChild("lobby");
         lobbyNode.AddComponent<GameplayLoader>();
         var saveGame = lobbyNode.AddComponent<SaveGamePopup>();

@@ -1,3 +1,4 @@
+using dominoes.scenes;
 using System.Reactive.Linq;
 using Autofac;
 using dominoes.services;
@@ -47,13 +48,18 @@ public sealed class GameTypeLobbyTests
     }
 
     [Fact]
-    public void Choosing_the_bots_level_stores_it_for_the_next_match()
+    public void The_bots_level_shows_the_stored_one_and_a_choice_is_stored_for_the_next_match()
     {
-        using var game = LobbyGame.Start();
+        var preferences = new Dominoes.Framework.Storage.MemoryPreferenceStore();
+        preferences.SetInt(PlayerPrefsSaveGameService.BOT_DIFFICULTY_ID, 0);
+        using var game = LobbyGame.Start(preferences);
         game.OpenSinglePlayer();
+        var toggle = game.Find("botLevel")!.GetComponent<dominoes.lobby.BotLevelToggle>()!;
+        Assert.Equal(1, toggle.State);
 
         game.Click("botLevel/hard");
 
+        Assert.Equal(3, toggle.State);
         Assert.Equal(2, game.Container.Resolve<ISaveGameService>().BotDifficulty);
     }
 
@@ -121,5 +127,18 @@ public sealed class GameTypeLobbyTests
 
         Assert.NotNull(again);
         Assert.NotSame(table.Match, again);
+    }
+
+    [Fact]
+    public void A_game_type_lobby_opened_without_a_road_sends_the_player_home()
+    {
+        using var game = LobbyGame.Start();
+        game.WaitHome();
+
+        game.CurrentScene!.Scope.Resolve<IDominoesSceneLoader>().LoadGenericScene((int)SceneId.GameTypeLobby, null, false);
+        game.StepUntil(() => game.CurrentScene?.Name == "GameTypeLobby", 120, "the bare game-type lobby");
+
+        game.WaitForScene("Lobby");
+        Assert.Contains(game.Log.All, e => e.Message.Contains("opened without a match factory", StringComparison.Ordinal));
     }
 }

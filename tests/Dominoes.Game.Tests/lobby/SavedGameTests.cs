@@ -12,6 +12,7 @@ public sealed class SavedGameTests
     {
         using var game = LobbyGame.Start();
         var savedId = SaveFourPlayerDraw(game);
+        var saved = game.Container.Resolve<ISaveGameService>().Load(GameType.DRAW);
         game.OpenSinglePlayer();
 
         game.Click("modes/draw");
@@ -21,6 +22,9 @@ public sealed class SavedGameTests
 
         Assert.Equal(savedId, table.Match.Id);
         Assert.Equal(MatchOrigin.SavedGame, table.Origin);
+        // Saved on the player's turn, so the resumed match waits for the player with the same hands and table.
+        game.Step(30);
+        Assert.Equal(Deal(saved), Deal(table.Match.SaveGame()));
         Assert.Equal(new MatchDescription(GameType.DRAW, NumberOfPlayers.Four), table.Match.MatchInfo.MatchDescription);
     }
 
@@ -47,6 +51,13 @@ public sealed class SavedGameTests
         Assert.NotEqual(savedId, saves.LoadSavedGameId(GameType.DRAW));
         Assert.Equal(new MatchDescription(GameType.DRAW, NumberOfPlayers.Two), table.Match.MatchInfo.MatchDescription);
         Assert.Equal(MatchOrigin.StartMatch, table.Origin);
+    }
+
+    // The stock, the table and every hand of a saved match.
+    private static string Deal(string saved)
+    {
+        var state = System.Text.Json.Nodes.JsonNode.Parse(saved)!["GameEngine"]!["GameState"]!;
+        return string.Join("|", new[] { "Stock", "Table", "Teams" }.Select(key => state[key]!.ToJsonString()));
     }
 
     // A real four-player Draw match, dealt and stored as the game would store it.
