@@ -141,4 +141,29 @@ public sealed class GameTypeLobbyTests
         game.WaitForScene("Lobby");
         Assert.Contains(game.Log.All, e => e.Message.Contains("opened without a match factory", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Escape_closes_the_players_choice_or_the_statistics_first_and_only_then_leaves_the_lobby()
+    {
+        using var game = LobbyGame.Start();
+        game.OpenSinglePlayer();
+
+        game.Click("modes/draw");
+        game.StepUntil(() => game.DialogMessage() is not null, 240, "the players' choice");
+        game.Step(40);
+        game.PressEscape();
+        game.StepUntil(() => game.DialogMessage() is null, 240, "the choice to close");
+
+        game.Click("stats");
+        var stats = game.Find("statsPanel")!.GetComponent<dominoes.view.StatsPopup>()!;
+        game.StepUntil(() => stats.IsOpen, 120, "the statistics");
+        game.Step(30);
+        game.PressEscape();
+        game.StepUntil(() => !stats.IsOpen, 240, "the statistics to close");
+        game.Step(30);
+        Assert.Equal("GameTypeLobby", game.CurrentScene!.Name);
+
+        game.PressEscape();
+        game.WaitForScene("Lobby");
+    }
 }
