@@ -60,6 +60,7 @@ public sealed class HomeLobbyTests
         Assert.Equal(2, Offers(game));
         Assert.Equal("Lobby", game.CurrentScene!.Name);
         Assert.True(game.InputUnlocked);
+        Assert.True(game.Shows("No online play yet"));
     }
 
     [Fact]
