@@ -17,6 +17,17 @@ public sealed class GameplayFaultTests
         Assert.Contains(table.Game.Log.Errors, e => e.Message.Contains("could not be built", StringComparison.Ordinal) && e.Exception is InvalidOperationException);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_bots_hidden_draw_after_the_round_ended_in_the_model_is_no_play_and_no_failure(bool emptyTable)
+    {
+        var table = emptyTable ? TableModel.Create() : TableModel.Create(TileModel.Create(3, 5));
+
+        Assert.False(dominoes.table.Gameplay.CanPlayNow(TileModel.Undefined, table, allFives: false));
+        Assert.True(dominoes.table.Gameplay.CanPlayNow(TileModel.Create(5, 6), table, allFives: false));
+    }
+
     // Builds nothing: the engine is gone (a corrupt install, say).
     private sealed class FailsToRebuild(IDominoesMatchFactory real) : IDominoesMatchFactory
     {

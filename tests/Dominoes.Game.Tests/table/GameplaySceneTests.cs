@@ -89,12 +89,12 @@ public sealed class GameplaySceneTests
         using var table = TableGame.Start(GameType.DRAW, NumberOfPlayers.Two, animationSpeed: 0.75f);
         var popup = table.View.Data.EndRoundPopup;
 
-        for (var turns = 0; turns < 200 && !popup.IsOpen; turns++)
+        for (var frames = 0; frames < 60_000 && !popup.IsOpen && !table.View.Data.EndMatchPopup.IsOpen; frames++)
         {
-            table.WaitForMyTurn(6000);
-            if (popup.IsOpen || table.View.Data.EndMatchPopup.IsOpen)
-                break;
-            table.PlayTurn();
+            if (table.Gameplay.ShouldPlayerTilesBeEnabled() || (table.View.Data.BuyTilesPopup.IsOpen && table.Gameplay.Queue.IsEmpty))
+                table.PlayTurn();
+            else
+                table.Game.Step();
         }
 
         Assert.True(popup.IsOpen, "the round never ended");
@@ -116,17 +116,15 @@ public sealed class GameplaySceneTests
         using var table = TableGame.Start(GameType.TURBO, NumberOfPlayers.Two, animationSpeed: 0.75f);
         var first = table.Gameplay.Match;
 
-        for (var turns = 0; turns < 400 && !table.View.Data.EndMatchPopup.IsOpen; turns++)
+        var data = table.View.Data;
+        for (var frames = 0; frames < 60_000 && !data.EndMatchPopup.IsOpen && !data.TilbyWin.IsPlaying; frames++)
         {
-            table.WaitForMyTurn(6000);
-            if (table.View.Data.EndRoundPopup.IsOpen)
-            {
-                table.Game.Advance(TimeSpan.FromSeconds(3.1));
+            if (data.EndRoundPopup.IsOpen && data.EndRoundPopup.NextRoundButtonShown)
                 table.Game.Click("popups/endRound/panel/nextRound");
-                continue;
-            }
-            if (!table.View.Data.EndMatchPopup.IsOpen)
+            else if (table.Gameplay.ShouldPlayerTilesBeEnabled() || (data.BuyTilesPopup.IsOpen && table.Gameplay.Queue.IsEmpty))
                 table.PlayTurn();
+            else
+                table.Game.Step();
         }
         var endMatch = table.View.Data.EndMatchPopup;
         table.Game.StepUntil(() => endMatch.IsOpen, 600, "the end-of-match popup");
@@ -147,18 +145,18 @@ public sealed class GameplaySceneTests
         using var table = TableGame.Start(GameType.DRAW, NumberOfPlayers.Two, animationSpeed: 0.75f);
         var buy = table.View.Data.BuyTilesPopup;
 
-        for (var turns = 0; turns < 400; turns++)
+        for (var frames = 0; frames < 120_000 && !table.View.Data.EndMatchPopup.IsOpen; frames++)
         {
-            table.WaitForMyTurn(6000);
-            if (table.View.Data.EndMatchPopup.IsOpen)
-                break;
             if (table.View.Data.EndRoundPopup.IsOpen)
             {
-                table.Game.Advance(TimeSpan.FromSeconds(3.1));
-                table.Game.Click("popups/endRound/panel/nextRound");
+                if (table.View.Data.EndRoundPopup.NextRoundButtonShown)
+                    table.Game.Click("popups/endRound/panel/nextRound");
+                else
+                    table.Game.Step();
                 continue;
             }
-            if (buy.IsOpen && table.PlayableTile() is null && buy.StockTiles.Any(t => t.ActiveInHierarchy))
+            var myMove = table.Gameplay.ShouldPlayerTilesBeEnabled() || (buy.IsOpen && table.Gameplay.Queue.IsEmpty);
+            if (myMove && buy.IsOpen && table.PlayableTile() is null && buy.StockTiles.Any(t => t.ActiveInHierarchy))
             {
                 var count = table.MyHand.Tiles.Count;
                 var stock = table.View.Data.OutsideTileHolder.Tiles.Count;
@@ -170,7 +168,10 @@ public sealed class GameplaySceneTests
                 Assert.All(table.MyHand.Tiles, t => Assert.NotEqual(TileModel.Undefined, t.Model));
                 return;
             }
-            table.PlayTurn();
+            if (myMove)
+                table.PlayTurn();
+            else
+                table.Game.Step();
         }
         Assert.Fail("No turn without a play came up in the whole match.");
     }

@@ -130,10 +130,18 @@ public sealed partial class Gameplay : Component
         _dominoesRoundExtractor.HandleCmds(batch);
         foreach (var cmd in batch)
         {
-            if (_appEvents is not null)
-                _queue.Enqueue(_appEvents.CreateQueables(cmd));
-            _queue.Enqueue(_nextPlayerExtractor.CreateQueuables(cmd));
-            _queue.Enqueue(decoder.DecodeGameplayCommand(cmd));
+            try
+            {
+                if (_appEvents is not null)
+                    _queue.Enqueue(_appEvents.CreateQueables(cmd));
+                _queue.Enqueue(_nextPlayerExtractor.CreateQueuables(cmd));
+                _queue.Enqueue(decoder.DecodeGameplayCommand(cmd));
+            }
+            catch (Exception e)
+            {
+                // One command the table cannot show must not cost the rest of the batch: the match would stall.
+                _log.Error($"[Gameplay] {cmd.Name} could not be shown: {e.Message}", e);
+            }
         }
     }
 
@@ -141,10 +149,15 @@ public sealed partial class Gameplay : Component
         new(tile => _playerHand.Tiles.Any(v => v.Model == tile), _dominoesMatch.MatchInfo.GetGameType() == GameType.ALL_FIVES);
 
     /// <summary>After a buy: whether the tile can go anywhere on the table the model has now.</summary>
-    private bool CanPlayNow(TileModel tile)
+    private bool CanPlayNow(TileModel tile) =>
+        CanPlayNow(tile, _tableModelExtractor.TableModel, _dominoesMatch.MatchInfo.GetGameType() == GameType.ALL_FIVES);
+
+    internal static bool CanPlayNow(TileModel tile, ITableModel table, bool allFives)
     {
-        var maker = new PlayMaker(_ => true, _dominoesMatch.MatchInfo.GetGameType() == GameType.ALL_FIVES);
-        var table = _tableModelExtractor.TableModel;
+        // A bot's drawn tile is hidden; and the model may already be past the end of the round (an empty table).
+        if (tile == TileModel.Undefined)
+            return false;
+        var maker = new PlayMaker(_ => true, allFives);
         maker.Select(tile, table);
         return !maker.PossiblePlays(table).IsEmpty;
     }
