@@ -1,6 +1,7 @@
 using Dominoes.Framework.Logging;
 using dominoes.model;
 using dominoes.table;
+using dominoes.view;
 using static Dominoes.Game.Tests.model.Tiles;
 
 namespace Dominoes.Game.Tests.table;
@@ -137,7 +138,13 @@ public sealed class CommandPipelineTests
 
     private sealed class SilentAudio : IAudioService
     {
-        public void PlaySfx(SfxId sfxId)
+        public bool IsMuted => true;
+
+        public void Mute(bool val)
+        {
+        }
+
+        public void PlaySfx(SfxId id)
         {
         }
     }

@@ -3,6 +3,7 @@ using Dominoes.Framework.Storage;
 using dominoes.services;
 using dominoes.model;
 using dominoes.table;
+using dominoes.view;
 using static Dominoes.Game.Tests.model.Tiles;
 
 namespace Dominoes.Game.Tests.table;

@@ -3,6 +3,7 @@ using System.Reactive.Subjects;
 using Dominoes.Framework.Storage;
 using dominoes.services;
 using dominoes.table;
+using dominoes.view;
 
 namespace Dominoes.Game.Tests.table;
 

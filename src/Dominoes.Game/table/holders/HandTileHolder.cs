@@ -4,6 +4,7 @@ using System.Numerics;
 using Dominoes.Framework.Nodes;
 using Dominoes.Framework.Widgets;
 using dominoes.model;
+using dominoes.view;
 
 namespace dominoes.table;
 

@@ -4,6 +4,7 @@ using System.Numerics;
 using Dominoes.Framework.Hosting;
 using Dominoes.Framework.Nodes;
 using dominoes.model;
+using dominoes.view;
 
 namespace dominoes.table;
 

@@ -1,6 +1,7 @@
 using System.Reactive.Disposables;
 using Dominoes.Framework.Nodes;
 using Dominoes.Framework.Widgets;
+using dominoes.view;
 
 namespace dominoes.table;
 

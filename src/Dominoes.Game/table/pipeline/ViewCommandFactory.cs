@@ -1,5 +1,6 @@
 using System.Collections.Immutable;
 using dominoes.model;
+using dominoes.view;
 
 namespace dominoes.table;
 

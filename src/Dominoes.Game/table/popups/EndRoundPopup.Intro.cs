@@ -5,6 +5,7 @@ using Dominoes.Framework.Nodes;
 using Dominoes.Framework.Tweening;
 using Dominoes.Framework.Widgets;
 using dominoes.model;
+using dominoes.view;
 
 namespace dominoes.table;
 

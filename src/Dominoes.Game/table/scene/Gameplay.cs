@@ -10,6 +10,7 @@ using dominoes.appEvents;
 using dominoes.model;
 using dominoes.scenes;
 using dominoes.services;
+using dominoes.view;
 
 namespace dominoes.table;
 

@@ -6,6 +6,7 @@ using Dominoes.Framework.Rendering;
 using Dominoes.Framework.Widgets;
 using dominoes.core.localization;
 using dominoes.scenes;
+using dominoes.view;
 
 namespace dominoes.table;
 

@@ -8,6 +8,7 @@ using dominoes.core.localization;
 using dominoes.model;
 using dominoes.scenes;
 using dominoes.services;
+using dominoes.view;
 
 namespace dominoes.table;
 

@@ -2,6 +2,7 @@ using System.Collections.Immutable;
 using Autofac;
 using dominoes.model;
 using dominoes.table;
+using dominoes.view;
 
 namespace Dominoes.Game.Tests.table.popups;
 
