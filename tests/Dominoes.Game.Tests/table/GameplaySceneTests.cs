@@ -225,6 +225,32 @@ public sealed class GameplaySceneTests
         Assert.Equal(1f, zoom.Transform.LocalScale.X);
     }
 
+    [Theory]
+    [InlineData(GameType.DRAW, NumberOfPlayers.Four)]
+    [InlineData(GameType.BLOCKED, NumberOfPlayers.Four)]
+    [InlineData(GameType.ALL_FIVES, NumberOfPlayers.Four)]
+    [InlineData(GameType.TURBO, NumberOfPlayers.Four)]
+    [InlineData(GameType.ALL_FIVES, NumberOfPlayers.Two)]
+    public void Every_variant_deals_to_every_seat_and_takes_the_players_drag(GameType gameType, NumberOfPlayers players)
+    {
+        using var table = TableGame.Start(gameType, players, animationSpeed: 0.75f);
+
+        Assert.True(PlayUntilAPlayableTurn(table), "the player never had a tile to play");
+        var seats = players == NumberOfPlayers.Four ? new[] { 1, 2, 3 } : [2];
+        Assert.All(seats, seat => Assert.NotEmpty(table.View.Data.HandTileHolders[seat].Tiles.Concat(table.View.TableHolder.Tiles)));
+        Assert.Equal(gameType == GameType.ALL_FIVES, table.View.Data.CornerPoints.Node.Parent!.ActiveSelf);
+        Assert.Equal(gameType != GameType.BLOCKED, table.View.Data.StockTilesDisplay.ActiveSelf);
+        Assert.True(table.Game.Shows(players == NumberOfPlayers.Four ? "Us" : "You"));
+        var (tile, target) = table.PlayableTile()!.Value;
+        var onTable = table.View.TableHolder.Tiles.Count;
+
+        table.Game.Run.Drag(tile.Node.Position, target, frames: 8);
+        table.Game.StepUntil(() => table.View.TableHolder.Tiles.Contains(tile), 240, "the played tile on the table");
+
+        Assert.True(table.View.TableHolder.Tiles.Count > onTable);
+        Assert.Empty(table.Game.Log.Errors);
+    }
+
     private static bool PlayUntilAPlayableTurn(TableGame table, bool needsEnds = false)
     {
         for (var turns = 0; turns < 60; turns++)
