@@ -28,7 +28,7 @@ public sealed class GameplaySceneTests
     }
 
     [Fact]
-    public void A_drag_onto_a_legal_end_plays_the_tile_and_the_bot_answers_only_after_its_delay()
+    public void A_drag_onto_a_legal_end_plays_the_tile()
     {
         using var table = TableGame.Start(GameType.DRAW, NumberOfPlayers.Two);
         Assert.True(PlayUntilAPlayableTurn(table));
@@ -41,14 +41,6 @@ public sealed class GameplaySceneTests
         table.Game.StepUntil(() => table.View.TableHolder.Tiles.Count == onTable + 1, 120, "the tile on the table");
         Assert.Contains(tile, table.View.TableHolder.Tiles);
         Assert.DoesNotContain(tile, table.MyHand.Tiles);
-        // The bot's tile waits 0.5 s after the player's has landed, then the table's own delay.
-        table.Game.Advance(TimeSpan.FromSeconds(0.95));
-        if (!table.View.Data.BuyTilesPopup.IsOpen && table.View.TableHolder.Tiles.Count == onTable + 1)
-        {
-            var before = table.View.TableHolder.Tiles.Count;
-            table.Game.Advance(TimeSpan.FromSeconds(0.1));
-            Assert.Equal(before, table.View.TableHolder.Tiles.Count);
-        }
     }
 
     [Fact]
@@ -249,6 +241,30 @@ public sealed class GameplaySceneTests
 
         Assert.True(table.View.TableHolder.Tiles.Count > onTable);
         Assert.Empty(table.Game.Log.Errors);
+    }
+
+    [Fact]
+    public void The_bot_delay_is_half_a_second_and_taps_are_refused_while_the_view_steps_run()
+    {
+        using var table = TableGame.Start(GameType.DRAW, NumberOfPlayers.Two);
+        Assert.True(PlayUntilAPlayableTurn(table));
+        var done = false;
+
+        table.View.DelayBot(() => done = true);
+        table.Game.Advance(TimeSpan.FromSeconds(0.45));
+        Assert.False(done);
+        table.Game.Advance(TimeSpan.FromSeconds(0.1));
+        Assert.True(done);
+
+        var (tile, target) = table.PlayableTile()!.Value;
+        table.Game.Run.Drag(tile.Node.Position, target, frames: 8);
+        var other = table.MyHand.Tiles.Cast<TileView>().FirstOrDefault(t => t != tile);
+        if (other is not null && !table.Gameplay.Queue.IsEmpty)
+        {
+            table.Game.Run.Click(other.Node);
+            Assert.False(other.IsSelected || other.IsMainSelected);
+        }
+        Assert.False(table.Gameplay.CanTileBeClicked(tile));
     }
 
     private static bool PlayUntilAPlayableTurn(TableGame table, bool needsEnds = false)
