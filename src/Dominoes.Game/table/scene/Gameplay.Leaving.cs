@@ -77,6 +77,7 @@ public sealed partial class Gameplay
     private void PrepareToLeave()
     {
         _log.Info("[Input]: Disabling multitouch...");
+        _undoPlayService.Clear();
         if (!_dominoesMatch.MatchInfo.IsSingleplayer)
             _dominoesMatch.VoteRematch(false);
     }

@@ -7,6 +7,7 @@ using Dominoes.Framework.Logging;
 using Dominoes.Framework.Nodes;
 using Dominoes.Framework.Time;
 using dominoes.appEvents;
+using dominoes.featureModifiers;
 using dominoes.model;
 using dominoes.scenes;
 using dominoes.services;
@@ -35,6 +36,8 @@ public sealed partial class Gameplay : Component
     private readonly ILog _log;
     private readonly ILifetimeScope _scope;
     private readonly DominoesRoundExtractor _dominoesRoundExtractor;
+    private readonly IUndoPlayService _undoPlayService;
+    private readonly IFeatureModifiersService _featureModifiers;
     private IDominoesMatch _dominoesMatch;
     private GameplayView _view = null!;
     private HandTileHolder _playerHand = null!;
@@ -47,8 +50,10 @@ public sealed partial class Gameplay : Component
 
     public Gameplay(ILifetimeScope scope, IDominoesMatch dominoesMatch, IDominoesMatchFactory factory, MatchOrigin matchOrigin, IDominoesSceneLoader sceneLoader,
         ISaveGameService saveGameService, AutosaveWorker autosave, IAudioService audioService, IAppEventTriggerer triggerer, SimpleMatchSource normalRoute,
-        IFrameLoop frameLoop, ILog log)
+        IFrameLoop frameLoop, ILog log, IUndoPlayService undoPlayService, IFeatureModifiersService featureModifiers)
     {
+        _undoPlayService = undoPlayService;
+        _featureModifiers = featureModifiers;
         _scope = scope;
         _dominoesMatch = dominoesMatch;
         _gameplayAPIFactory = factory;
@@ -105,6 +110,8 @@ public sealed partial class Gameplay : Component
     private System.Collections.IEnumerator StartSteps()
     {
         _log.Info("[Input]: Enabling multitouch...");
+        // No snapshot survives into a new scene: an undo always takes back a play of this one.
+        _undoPlayService.Clear();
         yield return null;
         _triggerer.TriggerEvent(new SimpleAppEvent(AppEventId.ViewGameplay));
         _appEvents = new AppEventsExtractor(_dominoesMatch, _matchOrigin, _dominoesRoundExtractor, _triggerer,
@@ -127,6 +134,7 @@ public sealed partial class Gameplay : Component
         var save = new SaveGameExtractor(_dominoesMatch, _saveGameService, _autosave);
         save.HandleCmds(batch);
         save.Save();
+        UndoBookkeeping(batch);
         _tableModelExtractor.HandleCmds(batch);
         _dominoesRoundExtractor.HandleCmds(batch);
         foreach (var cmd in batch)
@@ -172,6 +180,7 @@ public sealed partial class Gameplay : Component
         {
             var chain = play.Chain;
             _playMaker.Clear();
+            KeepUndoSnapshot();
             _dominoesMatch.Play(playTile, (int)chain);
             _view.DeactivateAllHandTileHolders();
         }

@@ -6,6 +6,7 @@ using Dominoes.Framework.Rendering;
 using Dominoes.Framework.Widgets;
 using dominoes.core.localization;
 using dominoes.scenes;
+using dominoes.services;
 using dominoes.view;
 
 namespace dominoes.table;
@@ -23,6 +24,7 @@ public sealed partial class GameplayScene : GameScene
     protected override void RegisterScene(ContainerBuilder builder)
     {
         builder.RegisterType<SimpleMatchSource>().As<IDominoesMatchSource>().AsSelf().InstancePerLifetimeScope();
+        UndoPlayService.Register(builder);
     }
 
     protected override void BuildScene(Node root, ILifetimeScope scope)
@@ -75,6 +77,8 @@ public sealed partial class GameplayScene : GameScene
         var stockCount = TableUi.Text(stockDisplay, "count", "", Vector2.Zero, new Vector2(90, 30), 20f, TablePalette.Light, bold: true);
         stock.TilesCount = stockCount;
 
+        var undoButton = UndoButtonView.Build(Place(root, "undo", new Vector2(478, 232), new Vector2(100, 40)), T("undo:"));
+
         var bonusNode = Place(root, "bonus", new Vector2(270, 505), new Vector2(120, 56));
         var bonus = BonusPoints.Build(bonusNode);
 
@@ -100,6 +104,7 @@ public sealed partial class GameplayScene : GameScene
             PlayersHuds = huds,
             Scores = scores,
             CornerPoints = corner,
+            UndoButton = undoButton,
             BonusPoints = bonus,
             EndRoundPopup = endRound,
             EndMatchPopup = endMatch,
@@ -117,6 +122,7 @@ public sealed partial class GameplayScene : GameScene
         gameplay.Bind(view, hands[0], drop, exit);
         endMatch.Gameplay = gameplay;
         menu.OnClick.Subscribe(_ => gameplay.LeaveGameClicked());
+        undoButton.Clicked.Subscribe(_ => gameplay.ClickUndoAction());
         controllers.AddComponent<GameplayLoader>();
         scope.Resolve<ILog>().Info("[Gameplay] table built");
     }

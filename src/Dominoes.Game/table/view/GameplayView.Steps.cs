@@ -1,3 +1,6 @@
+using Autofac;
+using dominoes.services;
+using dominoes.featureModifiers;
 using System.Collections.Immutable;
 using Dominoes.Framework.Routines;
 using dominoes.model;
@@ -201,7 +204,16 @@ public sealed partial class GameplayView
 
     public void UpdateUndoState(int playerIndex)
     {
-        // Undo needs the undo service of the match sessions, which the local match does not offer yet: the button stays hidden.
+        if (_viewData.UndoButton is not { } button || !_scope.TryResolve<IUndoPlayService>(out var undo))
+            return;
+        var crown = _scope.Resolve<IFeatureModifiersService>().GetFeatureModifier(FeatureModifiers.Crown).Value.Value;
+        // The desktop has no rewarded videos, so only the crown switch lets the button take a play back.
+        const bool videoAvailable = false;
+        var hasSnapshot = undo.HasSavedUndoData();
+        var enabled = undo.Enabled.Value;
+        var active = hasSnapshot && enabled && playerIndex == 0;
+        button.Show(active);
+        button.SetEnabled(enabled && (crown || videoAvailable) && hasSnapshot && undo.HasUndoRemaining() && playerIndex == 0);
     }
 
     private System.Collections.IEnumerator Delay(float seconds, Action callback)

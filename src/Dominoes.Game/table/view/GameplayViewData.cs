@@ -15,6 +15,7 @@ public sealed record GameplayViewData
     public required IReadOnlyList<PlayerHUD> PlayersHuds { get; init; }
     public required IReadOnlyList<Label> Scores { get; init; }
     public required Label CornerPoints { get; init; }
+    public UndoButtonView? UndoButton { get; init; }
     public required BonusPoints BonusPoints { get; init; }
     public required EndRoundPopup EndRoundPopup { get; init; }
     public required EndMatchPopup EndMatchPopup { get; init; }
