@@ -18,6 +18,12 @@ public sealed class EndRoundPanelTests
         {
             popup.Open(infos, [7, 0], [7 * (round + 1), 0], 100, profiles, true, GameType.DRAW, () => rounds++);
             table.Game.Advance(TimeSpan.FromSeconds(3.2));
+            // The real match goes on behind the panel: a stock panel it opens is answered first, as a player would.
+            for (var draws = 0; draws < 20 && table.View.Data.BuyTilesPopup.IsOpen; draws++)
+            {
+                table.PlayTurn();
+                table.Game.Step(30);
+            }
             table.Game.Click("popups/endRound/panel/nextRound");
         }
 
