@@ -194,28 +194,7 @@ public sealed class GameHost : IHostContext, IFrameLoop, IDisposable
             Safely("posted work", action);
     }
 
-    private void RunLayout()
-    {
-        _layout.Clear();
-        CollectLayout(World.Root);
-        for (var i = _layout.Count - 1; i >= 0; i--)
-            _layout[i].CalculateLayout();
-        foreach (var l in _layout)
-            l.SetLayout();
-    }
-
-    private void CollectLayout(Node node)
-    {
-        if (!node.ActiveSelf || node.IsDestroyed)
-            return;
-        foreach (var c in node.Components)
-        {
-            if (c is ILayoutController l && c.IsLive)
-                _layout.Add(l);
-        }
-        foreach (var child in node.Children)
-            CollectLayout(child);
-    }
+    private void RunLayout() => LayoutRebuilder.Run(World.Root, _layout, liveOnly: true);
 
     private void Safely(string what, Action action)
     {

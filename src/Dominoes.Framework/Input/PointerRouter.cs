@@ -137,17 +137,18 @@ internal sealed class PointerRouter
                 Send<IDropHandler>(Handler<IDropHandler>(current), h => h.OnDrop(_data));
             Send<IEndDragHandler>(drag, h => h.OnEndDrag(_data));
         }
-        _data.PointerPress = null;
-        _data.RawPointerPress = null;
-        _data.PointerDrag = null;
-        _data.Dragging = false;
-        _data.EligibleForClick = false;
+        ForgetPress();
     }
 
     private void CancelPress()
     {
         if (_data.Dragging && _data.PointerDrag is { } drag)
             Send<IEndDragHandler>(drag, h => h.OnEndDrag(_data));
+        ForgetPress();
+    }
+
+    private void ForgetPress()
+    {
         _data.PointerPress = null;
         _data.RawPointerPress = null;
         _data.PointerDrag = null;

@@ -9,23 +9,30 @@ public static class LayoutRebuilder
     public static void ForceRebuildLayoutImmediate(Node node)
     {
         var controllers = new List<ILayoutController>();
-        Collect(node, controllers);
+        Run(node, controllers, liveOnly: false);
+    }
+
+    /// <summary>Sizes children first, then places parents first; <paramref name="liveOnly"/> skips components not yet enabled in the world.</summary>
+    internal static void Run(Node node, List<ILayoutController> controllers, bool liveOnly)
+    {
+        controllers.Clear();
+        Collect(node, controllers, liveOnly);
         for (var i = controllers.Count - 1; i >= 0; i--)
             controllers[i].CalculateLayout();
         foreach (var c in controllers)
             c.SetLayout();
     }
 
-    private static void Collect(Node node, List<ILayoutController> into)
+    private static void Collect(Node node, List<ILayoutController> into, bool liveOnly)
     {
         if (!node.ActiveSelf || node.IsDestroyed)
             return;
         foreach (var c in node.Components)
         {
-            if (c is ILayoutController l && c.Enabled)
+            if (c is ILayoutController l && (liveOnly ? c.IsLive : c.Enabled))
                 into.Add(l);
         }
         foreach (var child in node.Children)
-            Collect(child, into);
+            Collect(child, into, liveOnly);
     }
 }
