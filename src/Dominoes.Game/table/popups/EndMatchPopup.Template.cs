@@ -47,12 +47,7 @@ public sealed partial class EndMatchPopup
     {
         ArgumentNullException.ThrowIfNull(layer);
         ArgumentNullException.ThrowIfNull(localization);
-        var root = Template.Instantiate(layer);
-        root.Name = "endMatch";
-        root.AddComponent(new Image { Color = new Color(0f, 0f, 0f, 0.6f) });
-        root.Find("Panel")!.Name = "panel";
-        root.Find("panel/PlayAgain")!.Name = "playAgain";
-        root.SetActive(false);
+        var root = TablePopupArt.InstantiateInScene(Template, layer, "endMatch", "PlayAgain", "playAgain");
         var popup = root.GetComponent<EndMatchPopup>()!;
         popup._standalone = true;
         popup._isSinglePlayer = isSinglePlayer;

@@ -65,12 +65,7 @@ public sealed partial class EndRoundPopup
         ArgumentNullException.ThrowIfNull(layer);
         ArgumentNullException.ThrowIfNull(localization);
         ArgumentNullException.ThrowIfNull(audio);
-        var root = Template.Instantiate(layer);
-        root.Name = "endRound";
-        root.AddComponent(new Image { Color = new Color(0f, 0f, 0f, 0.6f) });
-        root.Find("Panel")!.Name = "panel";
-        root.Find("panel/NextRound")!.Name = "nextRound";
-        root.SetActive(false);
+        var root = TablePopupArt.InstantiateInScene(Template, layer, "endRound", "NextRound", "nextRound");
         var popup = root.GetComponent<EndRoundPopup>()!;
         popup._standalone = true;
         return popup;
