@@ -20,7 +20,6 @@ public sealed class Node
     {
         Name = name;
         Transform = new RectTransform(this);
-        Transform.Changed += () => World?.MarkLayoutDirty(this);
     }
 
     /// <summary>The node's name, used in paths.</summary>
@@ -122,10 +121,6 @@ public sealed class Node
         {
             oldWorld?.Detach(this);
             newWorld?.Attach(this);
-        }
-        else
-        {
-            newWorld?.MarkLayoutDirty(this);
         }
     }
 

@@ -48,11 +48,6 @@ public sealed class NodeWorld
     /// <summary>Draws the tree and keeps its pointer targets.</summary>
     internal void Render(IRenderer renderer) => _renderer.Render(Root, renderer);
 
-    /// <summary>Bumped whenever a rectangle changes, so layout can tell when nothing moved.</summary>
-    public long LayoutVersion { get; private set; }
-
-        internal void MarkLayoutDirty(Node node) => LayoutVersion++;
-
     internal void Attach(Node node)
     {
         foreach (var n in node.SelfAndDescendants())

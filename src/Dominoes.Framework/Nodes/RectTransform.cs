@@ -22,29 +22,27 @@ public sealed class RectTransform
     /// <summary>The node this transform places.</summary>
     public Node Node { get; }
 
-    /// <summary>Raised whenever the rectangle changes, so layouts know to rebuild.</summary>
-    internal event Action? Changed;
 
     /// <summary>The lower-left anchor as a fraction of the parent's rectangle.</summary>
-    public Vector2 AnchorMin { get => _anchorMin; set => Set(ref _anchorMin, value); }
+    public Vector2 AnchorMin { get => _anchorMin; set => _anchorMin = value; }
 
     /// <summary>The upper-right anchor as a fraction of the parent's rectangle.</summary>
-    public Vector2 AnchorMax { get => _anchorMax; set => Set(ref _anchorMax, value); }
+    public Vector2 AnchorMax { get => _anchorMax; set => _anchorMax = value; }
 
     /// <summary>The point of the rectangle that position, scale and rotation refer to, as a fraction of its size.</summary>
-    public Vector2 Pivot { get => _pivot; set => Set(ref _pivot, value); }
+    public Vector2 Pivot { get => _pivot; set => _pivot = value; }
 
     /// <summary>The pivot's offset from the anchors' reference point.</summary>
-    public Vector2 AnchoredPosition { get => _anchoredPosition; set => Set(ref _anchoredPosition, value); }
+    public Vector2 AnchoredPosition { get => _anchoredPosition; set => _anchoredPosition = value; }
 
     /// <summary>How much larger the rectangle is than the distance between its anchors.</summary>
-    public Vector2 SizeDelta { get => _sizeDelta; set => Set(ref _sizeDelta, value); }
+    public Vector2 SizeDelta { get => _sizeDelta; set => _sizeDelta = value; }
 
     /// <summary>Scale about the pivot.</summary>
-    public Vector2 LocalScale { get => _scale; set => Set(ref _scale, value); }
+    public Vector2 LocalScale { get => _scale; set => _scale = value; }
 
     /// <summary>Rotation about the pivot in degrees, counter-clockwise positive.</summary>
-    public float LocalRotation { get => _rotation; set => Set(ref _rotation, value); }
+    public float LocalRotation { get => _rotation; set => _rotation = value; }
 
     /// <summary>Sets both anchors at once.</summary>
     public void SetAnchors(Vector2 min, Vector2 max)
@@ -70,7 +68,6 @@ public sealed class RectTransform
             var offset = value - OffsetMin;
             _sizeDelta -= offset;
             _anchoredPosition += offset * (Vector2.One - _pivot);
-            Changed?.Invoke();
         }
     }
 
@@ -83,7 +80,6 @@ public sealed class RectTransform
             var offset = value - OffsetMax;
             _sizeDelta += offset;
             _anchoredPosition += offset * _pivot;
-            Changed?.Invoke();
         }
     }
 
@@ -173,13 +169,5 @@ public sealed class RectTransform
         var min = p.Min + (p.Size * _anchorMin);
         var max = p.Min + (p.Size * _anchorMax);
         return min + ((max - min) * _pivot);
-    }
-
-    private void Set<T>(ref T field, T value)
-    {
-        if (EqualityComparer<T>.Default.Equals(field, value))
-            return;
-        field = value;
-        Changed?.Invoke();
     }
 }
