@@ -66,36 +66,31 @@ public sealed class DominoesSceneLoader : IDominoesSceneLoader, IDisposable
             TransitionLoad(sceneToLoad, bindings, wrapForBack: true);
             return;
         }
-        var (wrapped, release) = InputWrap(SceneWrap(bindings));
-        try
-        {
-            var op = _sceneLoader.LoadSceneAsync(sceneToLoad, LoadSceneMode.Single, wrapped);
-            // A load that fails before the new container is built must not leave input locked.
-            op.Completed.Subscribe(_ => { }, _ => release());
-        }
-        catch
-        {
-            release();
-            throw;
-        }
+        LockedLoad(sceneToLoad, bindings);
     }
 
     public ILoadingScene LoadGenericSceneAsync(int sceneToLoad, Action<ContainerBuilder>? bindings)
     {
+        var op = LockedLoad(sceneToLoad, bindings);
+        op.AllowSceneActivation = false;
+        return new LoadingScene(op);
+    }
+
+    /// <summary>A single-mode load under the input wrap of the scene wrap; a load that fails before the new container is built still unlocks input.</summary>
+    private SceneLoadOperation LockedLoad(int sceneToLoad, Action<ContainerBuilder>? bindings)
+    {
         var (wrapped, release) = InputWrap(SceneWrap(bindings));
-        SceneLoadOperation op;
         try
         {
-            op = _sceneLoader.LoadSceneAsync(sceneToLoad, LoadSceneMode.Single, wrapped);
+            var op = _sceneLoader.LoadSceneAsync(sceneToLoad, LoadSceneMode.Single, wrapped);
+            op.Completed.Subscribe(_ => { }, _ => release());
+            return op;
         }
         catch
         {
             release();
             throw;
         }
-        op.AllowSceneActivation = false;
-        op.Completed.Subscribe(_ => { }, _ => release());
-        return new LoadingScene(op);
     }
 
     public void GoToPreviousScene()
