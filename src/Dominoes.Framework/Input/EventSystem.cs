@@ -18,27 +18,13 @@ public sealed class EventSystem : Component
     public Node? Selected => _selected is { IsDestroyed: false, ActiveInHierarchy: true } ? _selected : null;
 
     /// <summary>Pointer targets under a canvas point, topmost first.</summary>
-    public IReadOnlyList<RaycastResult> RaycastAll(Vector2 canvasPoint)
-    {
-        var hits = new List<RaycastResult>();
-        var targets = Node.World?.Targets ?? [];
-        for (var i = targets.Count - 1; i >= 0; i--)
-        {
-            if (targets[i].Hits(canvasPoint))
-                hits.Add(new RaycastResult(targets[i].Graphic, targets[i].Interactable));
-        }
-        return hits;
-    }
+    public IReadOnlyList<RaycastResult> RaycastAll(Vector2 canvasPoint) => Hits(canvasPoint).ToList();
 
     /// <summary>The topmost pointer target under a canvas point, if any.</summary>
     public RaycastResult? Raycast(Vector2 canvasPoint)
     {
-        var targets = Node.World?.Targets ?? [];
-        for (var i = targets.Count - 1; i >= 0; i--)
-        {
-            if (targets[i].Hits(canvasPoint))
-                return new RaycastResult(targets[i].Graphic, targets[i].Interactable);
-        }
+        foreach (var hit in Hits(canvasPoint))
+            return hit;
         return null;
     }
 
@@ -61,4 +47,15 @@ public sealed class EventSystem : Component
 
     /// <inheritdoc />
     protected override void OnDisable() => Node.World?.EventSystems.Remove(this);
+
+    private IEnumerable<RaycastResult> Hits(Vector2 canvasPoint)
+    {
+        // Drawn last is on top, so the targets are tried from the end.
+        var targets = Node.World?.Targets ?? [];
+        for (var i = targets.Count - 1; i >= 0; i--)
+        {
+            if (targets[i].Hits(canvasPoint))
+                yield return new RaycastResult(targets[i].Graphic, targets[i].Interactable);
+        }
+    }
 }
