@@ -70,12 +70,7 @@ internal sealed class LobbyGame : IDisposable
     public void StepUntil(Func<bool> condition, int maxFrames, string waitingFor) => _game.StepUntil(condition, maxFrames, waitingFor);
 
     /// <summary>Clicks a button of the dialog on top once it has opened and settled.</summary>
-    public void ClickDialog(string button)
-    {
-        _game.StepUntil(() => OpenDialogButton(button), 240, $"a dialog with \"{button}\"");
-        _game.Step(40);
-        _game.Run.Click(OpenDialogButton(button) ?? throw new InvalidOperationException($"The dialog with \"{button}\" went away."));
-    }
+    public void ClickDialog(string button) => _game.ClickDialog(button);
 
     /// <summary>Waits for the gameplay scene and gives what the lobby bound into it.</summary>
     public Table WaitForTable()
@@ -97,17 +92,6 @@ internal sealed class LobbyGame : IDisposable
             .LastOrDefault(t => !string.IsNullOrEmpty(t));
 
     public void Dispose() => _game.Dispose();
-
-    private Node? OpenDialogButton(string button)
-    {
-        var scene = _game.CurrentScene;
-        if (scene?.Root.Find("Popups") is not { } popups)
-            return null;
-        return popups.SelfAndDescendants()
-            .Where(n => n.ActiveInHierarchy && n.Name == "Panel")
-            .Select(panel => button == "Close" ? panel.Find("Close") : panel.Find("Buttons/" + button))
-            .LastOrDefault(n => n is { ActiveInHierarchy: true });
-    }
 
     internal sealed record Table(IDominoesMatch Match, IDominoesMatchFactory Factory, MatchOrigin Origin, bool IsSinglePlayer);
 }

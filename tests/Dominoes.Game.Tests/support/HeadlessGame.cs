@@ -99,6 +99,25 @@ public sealed class HeadlessGame : IDisposable
 
     public bool Shows(string text, bool contains = false) => Screen.Shows(text, contains);
 
+    /// <summary>Clicks a button ("Main", "Secondary", "Close") of the dialog on top once it has opened and settled.</summary>
+    public void ClickDialog(string button)
+    {
+        StepUntil(() => OpenDialogButton(button), 240, $"a dialog with \"{button}\"");
+        Step(40);
+        Run.Click(OpenDialogButton(button) ?? throw new InvalidOperationException($"The dialog with \"{button}\" went away."));
+    }
+
+    /// <summary>The button of the topmost open dialog of the active scene's popups, or null.</summary>
+    public Node? OpenDialogButton(string button)
+    {
+        if (CurrentScene?.Root.Find("Popups") is not { } popups)
+            return null;
+        return popups.SelfAndDescendants()
+            .Where(n => n.ActiveInHierarchy && n.Name == "Panel")
+            .Select(panel => button == "Close" ? panel.Find("Close") : panel.Find("Buttons/" + button))
+            .LastOrDefault(n => n is { ActiveInHierarchy: true });
+    }
+
     public void Dispose()
     {
         Run.Dispose();

@@ -79,9 +79,7 @@ public sealed class GameplaySceneTests
     public void A_round_ends_in_its_popup_with_each_hand_and_the_next_round_button_after_three_seconds()
     {
         using var table = TableGame.Start(GameType.DRAW, NumberOfPlayers.Two, animationSpeed: 0.75f);
-        var popup = table.View.Data.EndRoundPopup;
-
-        for (var frames = 0; frames < 60_000 && !popup.IsOpen && !table.View.Data.EndMatchPopup.IsOpen; frames++)
+        for (var frames = 0; frames < 60_000 && table.EndRound is null && table.EndMatch is null; frames++)
         {
             if (table.Gameplay.ShouldPlayerTilesBeEnabled() || (table.View.Data.BuyTilesPopup.IsOpen && table.Gameplay.Queue.IsEmpty))
                 table.PlayTurn();
@@ -89,7 +87,8 @@ public sealed class GameplaySceneTests
                 table.Game.Step();
         }
 
-        Assert.True(popup.IsOpen, "the round never ended");
+        var popup = table.EndRound;
+        Assert.True(popup is not null, "the round never ended");
         Assert.Equal(2, popup.RowTexts.Count);
         Assert.StartsWith("You: ", popup.RowTexts[0], StringComparison.Ordinal);
         Assert.False(popup.NextRoundButtonShown);
@@ -97,9 +96,9 @@ public sealed class GameplaySceneTests
         Assert.True(popup.NextRoundButtonShown);
         Assert.True(table.Game.Shows("Next round"));
 
-        table.Game.Click("popups/endRound/panel/nextRound");
-        Assert.False(popup.IsOpen);
-        table.Game.StepUntil(() => table.MyHand.Tiles.Count == 7 || table.View.Data.EndMatchPopup.IsOpen, 600, "the next deal");
+        table.ClickNextRound();
+        table.Game.StepUntil(() => !popup.IsOpen, 60, "the popup closed");
+        table.Game.StepUntil(() => table.MyHand.Tiles.Count == 7 || table.EndMatch is not null, 600, "the next deal");
     }
 
     [Fact]
@@ -109,21 +108,22 @@ public sealed class GameplaySceneTests
         var first = table.Gameplay.Match;
 
         var data = table.View.Data;
-        for (var frames = 0; frames < 60_000 && !data.EndMatchPopup.IsOpen && !data.TilbyWin.IsPlaying; frames++)
+        for (var frames = 0; frames < 60_000 && table.EndMatch is null && !data.TilbyWin.IsPlaying; frames++)
         {
-            if (data.EndRoundPopup.IsOpen && data.EndRoundPopup.NextRoundButtonShown)
-                table.Game.Click("popups/endRound/panel/nextRound");
+            if (table.EndRound is { NextRoundButtonShown: true })
+                table.ClickNextRound();
             else if (table.Gameplay.ShouldPlayerTilesBeEnabled() || (data.BuyTilesPopup.IsOpen && table.Gameplay.Queue.IsEmpty))
                 table.PlayTurn();
             else
                 table.Game.Step();
         }
-        var endMatch = table.View.Data.EndMatchPopup;
-        table.Game.StepUntil(() => endMatch.IsOpen, 600, "the end-of-match popup");
+        var endMatch = table.Game.StepUntil(() => table.EndMatch, 600, "the end-of-match popup");
 
         Assert.Contains(endMatch.Title, new[] { "You win!", "You lose" });
         Assert.False(table.Gameplay.ShouldPlayerTilesBeEnabled());
-        table.Game.Click("popups/endMatch/panel/playAgain");
+        // The popup has grown to its size before the player takes it in.
+        table.Game.Advance(TimeSpan.FromSeconds(1));
+        table.Game.Run.Click(endMatch.PlayAgainButton);
         table.Game.StepUntil(() => table.Game.CurrentScene?.Name == "Gameplay" && table.Gameplay.Match != first && table.Game.InputUnlocked, 900, "the new match");
 
         Assert.True(first.IsOver);
@@ -137,12 +137,12 @@ public sealed class GameplaySceneTests
         using var table = TableGame.Start(GameType.DRAW, NumberOfPlayers.Two, animationSpeed: 0.75f);
         var buy = table.View.Data.BuyTilesPopup;
 
-        for (var frames = 0; frames < 120_000 && !table.View.Data.EndMatchPopup.IsOpen; frames++)
+        for (var frames = 0; frames < 120_000 && table.EndMatch is null; frames++)
         {
-            if (table.View.Data.EndRoundPopup.IsOpen)
+            if (table.EndRound is { } endRound)
             {
-                if (table.View.Data.EndRoundPopup.NextRoundButtonShown)
-                    table.Game.Click("popups/endRound/panel/nextRound");
+                if (endRound.NextRoundButtonShown)
+                    table.ClickNextRound();
                 else
                     table.Game.Step();
                 continue;
@@ -181,10 +181,10 @@ public sealed class GameplaySceneTests
                 Assert.True(table.Game.Shows("Pass"));
                 return;
             }
-            if (table.View.Data.EndMatchPopup.IsOpen)
+            if (table.EndMatch is not null)
                 break;
-            if (table.View.Data.EndRoundPopup.IsOpen && table.View.Data.EndRoundPopup.NextRoundButtonShown)
-                table.Game.Click("popups/endRound/panel/nextRound");
+            if (table.EndRound is { NextRoundButtonShown: true })
+                table.ClickNextRound();
             else if (table.Gameplay.ShouldPlayerTilesBeEnabled())
                 table.PlayTurn();
             else
@@ -273,7 +273,7 @@ public sealed class GameplaySceneTests
         {
             if (table.WaitForMyTurn() && table.PlayableTile() is not null && (!needsEnds || table.View.TableHolder.Tiles.Count > 0))
                 return true;
-            if (table.View.Data.EndRoundPopup.IsOpen || table.View.Data.EndMatchPopup.IsOpen)
+            if (table.EndRound is not null || table.EndMatch is not null)
                 return false;
             table.PlayTurn();
         }

@@ -6,6 +6,7 @@ using dominoes.model;
 using dominoes.scenes;
 using dominoes.services;
 using dominoes.table;
+using dominoes.view.popupSystem;
 using Dominoes.Framework.Storage;
 
 namespace Dominoes.Game.Tests.table;
@@ -45,10 +46,24 @@ internal sealed class TableGame : IDisposable
         return game;
     }
 
+    /// <summary>The end-of-round popup on the screen, or null.</summary>
+    public EndRoundPopup? EndRound => OpenPopup<EndRoundPopup>() is { IsOpen: true } popup ? popup : null;
+
+    /// <summary>The end-of-match popup on the screen, or null.</summary>
+    public EndMatchPopup? EndMatch => OpenPopup<EndMatchPopup>() is { IsOpen: true } popup ? popup : null;
+
+    /// <summary>The popup of the table's screens group with that component, whatever its state, or null.</summary>
+    public T? OpenPopup<T>() where T : class =>
+        Game.CurrentScene?.Scope.Resolve<PopupViewGroupOrchestrator>().OpenPopups(PopupGroups.Screens)
+            .Select(n => n.GetComponent<T>()).FirstOrDefault(c => c is not null);
+
+    /// <summary>Clicks the end-of-round popup's next-round button, once it shows.</summary>
+    public void ClickNextRound() => Game.Run.Click(EndRound!.NextRoundButton);
+
     /// <summary>Steps until the local player may touch the hand (or the round or match ended).</summary>
     public bool WaitForMyTurn(int maxFrames = 3000)
     {
-        Game.StepUntil(() => Gameplay.ShouldPlayerTilesBeEnabled() || View.Data.EndRoundPopup.IsOpen || View.Data.EndMatchPopup.IsOpen
+        Game.StepUntil(() => Gameplay.ShouldPlayerTilesBeEnabled() || EndRound is not null || EndMatch is not null
             || (View.Data.BuyTilesPopup.IsOpen && Gameplay.Queue.IsEmpty), maxFrames, "the local player's turn");
         return Gameplay.ShouldPlayerTilesBeEnabled();
     }

@@ -18,7 +18,7 @@ public sealed class UndoTests
             table.WaitForMyTurn(6000);
             if (Offered())
                 break;
-            Assert.False(data.EndRoundPopup.IsOpen || data.EndMatchPopup.IsOpen, "The round ended before an undo was offered.");
+            Assert.False(table.EndRound is not null || table.EndMatch is not null, "The round ended before an undo was offered.");
             table.PlayTurn();
             table.WaitForMyTurn(6000);
         }

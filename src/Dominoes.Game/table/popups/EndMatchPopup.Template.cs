@@ -2,7 +2,6 @@ using System.Numerics;
 using Dominoes.Framework.Nodes;
 using Dominoes.Framework.Rendering;
 using Dominoes.Framework.Widgets;
-using dominoes.core.localization;
 using dominoes.view;
 
 namespace dominoes.table;
@@ -27,7 +26,6 @@ public sealed partial class EndMatchPopup
     private Image[] _winBorders = [];
     private Image[] _winBadges = [];
     private EndStuffPopup _stuffPopup = null!;
-    private bool _standalone;
 
     /// <summary>The popup's template: ribbon, team columns with their avatars, the vote panels and the buttons.</summary>
     public static Prefab Template { get; } = new("EndMatchPopup", BuildTemplate);
@@ -41,24 +39,6 @@ public sealed partial class EndMatchPopup
     public bool WinnerRevealed(int team) => _winBorders[team].Enabled && _winBadges[team].Enabled && _winBadges[team].Node.ActiveSelf;
 
     public float WinBadgeAlpha(int team) => _winBadges[team].Color.A;
-
-    /// <summary>The popup placed in a scene's own layer rather than opened by the popup system: hidden until <see cref="Open"/>.</summary>
-    public static EndMatchPopup Build(Node layer, ILocalizationService localization, bool isSinglePlayer)
-    {
-        ArgumentNullException.ThrowIfNull(layer);
-        ArgumentNullException.ThrowIfNull(localization);
-        var root = TablePopupArt.InstantiateInScene(Template, layer, "endMatch", "PlayAgain", "playAgain");
-        var popup = root.GetComponent<EndMatchPopup>()!;
-        popup._standalone = true;
-        popup._isSinglePlayer = isSinglePlayer;
-        return popup;
-    }
-
-    private void ShowInScene()
-    {
-        Node.SetActive(true);
-        Node.SetAsLastSibling();
-    }
 
     // The winning column's border fades in; then its badge appears, punched and faded in.
     private void RevealWinner(int team)

@@ -24,7 +24,7 @@ public sealed partial class EndMatchPopup : Component, IEndMatchPopupDataRendere
     private readonly IGameplayPopupsController? _controller;
     private readonly Subject<Unit> _destroyed = new();
     private readonly GameHost? _host;
-    private bool _isSinglePlayer;
+    private readonly bool _isSinglePlayer;
     private bool _anyNegativeVote;
     private int _numberOfPlayers;
     private int _numberOfRematchVotes;
@@ -38,9 +38,6 @@ public sealed partial class EndMatchPopup : Component, IEndMatchPopupDataRendere
         _host = host;
         _isSinglePlayer = scope.TryResolveKeyed(DominoesSceneLoaderExtensions.IsSinglePlayerId, typeof(bool), out var flag) && (bool)flag;
     }
-
-    /// <summary>The scene's controller, where the scene hands it over rather than registering it.</summary>
-    public Gameplay? Gameplay { get; set; }
 
     public IObservable<PopupResult> Result => Observable.Never<PopupResult>();
 
@@ -89,8 +86,6 @@ public sealed partial class EndMatchPopup : Component, IEndMatchPopupDataRendere
     {
         ArgumentNullException.ThrowIfNull(profiles);
         _isOpen = true;
-        if (_standalone)
-            ShowInScene();
         _numberOfPlayers = profiles.Count;
         _numberOfRematchVotes = 0;
         _backToChallengeButton.SetActive(isChallenge);
@@ -146,10 +141,9 @@ public sealed partial class EndMatchPopup : Component, IEndMatchPopupDataRendere
             controller.RestartGame();
             controller.ClickPlayAgain();
         }
-        else if (FindGameplay() is { } gameplay)
+        else
         {
-            gameplay.RestartGame();
-            gameplay.ClickPlayAgain();
+            Host.Log.Warning("[EndMatch] play again needs the table's controller, which this scene does not have.");
         }
     }
 
@@ -168,10 +162,9 @@ public sealed partial class EndMatchPopup : Component, IEndMatchPopupDataRendere
             controller.ClickBackToLobby();
             controller.GoToLobby();
         }
-        else if (FindGameplay() is { } gameplay)
+        else
         {
-            gameplay.ClickBackToLobby();
-            gameplay.GoToLobby();
+            Host.Log.Warning("[EndMatch] the way to the lobby needs the table's controller, which this scene does not have.");
         }
     }
 
@@ -188,10 +181,7 @@ public sealed partial class EndMatchPopup : Component, IEndMatchPopupDataRendere
     {
     }
 
-    private IEnumerable<IGameplayProfile> BotProfiles() => _controller?.BotProfiles ?? FindGameplay()?.BotProfiles ?? [];
-
-    private Gameplay? FindGameplay() =>
-        Gameplay ??= Host.Scenes.SceneOf(Node)?.Root.GetComponentInChildren<Gameplay>(includeInactive: true);
+    private IEnumerable<IGameplayProfile> BotProfiles() => _controller?.BotProfiles ?? [];
 
     private void ShowPanel(Node shown)
     {

@@ -3,7 +3,6 @@ using Dominoes.Framework.Layout;
 using Dominoes.Framework.Nodes;
 using Dominoes.Framework.Rendering;
 using Dominoes.Framework.Widgets;
-using dominoes.core.localization;
 using dominoes.view;
 
 namespace dominoes.table;
@@ -36,7 +35,6 @@ public sealed partial class EndRoundPopup
     private Node[] _winnerMedal = [];
     private Prefab _tileTemplate = null!;
     private PlayerTileDisplay[] _playerRowDisplays = [];
-    private bool _standalone;
 
     /// <summary>The popup's template: a panel of four player rows above the two teams' columns and the countdown.</summary>
     public static Prefab Template { get; } = new("EndRoundPopup", BuildTemplate);
@@ -55,29 +53,6 @@ public sealed partial class EndRoundPopup
 
     /// <summary>Each shown row as "name: points".</summary>
     public IReadOnlyList<string> RowTexts => [.. _playerRowDisplays.Where(r => r.Root.ActiveSelf).Select(r => $"{r.PlayerDisplay.PlayerName}: {r.HandScoreText.Text}")];
-
-    /// <summary>
-    /// The popup placed in a scene's own layer rather than opened by the popup system: hidden until
-    /// <see cref="Open"/>, and it closes itself at its answer.
-    /// </summary>
-    public static EndRoundPopup Build(Node layer, ILocalizationService localization, IAudioService audio)
-    {
-        ArgumentNullException.ThrowIfNull(layer);
-        ArgumentNullException.ThrowIfNull(localization);
-        ArgumentNullException.ThrowIfNull(audio);
-        var root = TablePopupArt.InstantiateInScene(Template, layer, "endRound", "NextRound", "nextRound");
-        var popup = root.GetComponent<EndRoundPopup>()!;
-        popup._standalone = true;
-        return popup;
-    }
-
-    private void ShowInScene()
-    {
-        Node.SetActive(true);
-        Node.SetAsLastSibling();
-    }
-
-    private void HideInScene() => Node.SetActive(false);
 
     private static void BuildTemplate(Node root)
     {

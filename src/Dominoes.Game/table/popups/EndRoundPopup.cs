@@ -89,8 +89,6 @@ public sealed partial class EndRoundPopup : Component, IEndRoundPopupDataRendere
             _nextRoundCallback = nextRoundCallback;
         _isOpen = true;
         _closed = false;
-        if (_standalone)
-            ShowInScene();
         var is2P = profiles.Count == 2;
         var ordered = !is2P && infos.Length >= 4 ? ImmutableArray.Create(infos[0], infos[2], infos[1], infos[3]) : infos;
         var teams = EndRoundTeamData.GetTeamDatas(is2P, ordered, roundScores, totalScores);
@@ -111,11 +109,7 @@ public sealed partial class EndRoundPopup : Component, IEndRoundPopupDataRendere
     /// <summary>The next-round button, or the end of the online countdown: the popup's answer.</summary>
     public void NextRound()
     {
-        // Placed in a scene the popup is opened again round after round, so it closes itself at every answer.
-        if (_standalone)
-            Close();
-        else
-            _result.OnNext(PopupResult.Main);
+        _result.OnNext(PopupResult.Main);
     }
 
     /// <summary>The popup system closes the popup: the match goes on to the next round.</summary>
@@ -127,8 +121,6 @@ public sealed partial class EndRoundPopup : Component, IEndRoundPopupDataRendere
         _isOpen = false;
         _countdown?.Kill();
         _intro?.Kill();
-        if (_standalone)
-            HideInScene();
         _nextRoundCallback();
         _close.OnNext(Unit.Default);
     }

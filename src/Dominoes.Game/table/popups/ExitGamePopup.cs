@@ -11,21 +11,15 @@ namespace dominoes.table;
 
 /// <summary>
 /// The question asked before leaving a running match, through the generic "AlternateGenericExtreme" dialog: the main
-/// button stays, the second leaves; closing it any other way stays. A scene without the popup system gets the same
-/// question on a panel of its own.
+/// button stays, the second leaves; closing it any other way stays.
 /// </summary>
-public sealed partial class ExitGamePopup : Component
+public sealed class ExitGamePopup : Component
 {
-    private readonly IMonoPopupService? _popupService;
-    private readonly IPopupIdsRepository? _idRepository;
+    private readonly IMonoPopupService _popupService;
+    private readonly IPopupIdsRepository _idRepository;
     private readonly IDominoesMatch? _dominoesMatch;
     private readonly bool _isSinglePlayer;
     private IPopupInstance? _popup;
-
-    /// <summary>The in-scene panel, made by <see cref="Build"/>.</summary>
-    public ExitGamePopup()
-    {
-    }
 
     public ExitGamePopup(IMonoPopupService popupService, IPopupIdsRepository idRepository, ILifetimeScope scope, IDominoesMatch? dominoesMatch = null)
     {
@@ -37,7 +31,7 @@ public sealed partial class ExitGamePopup : Component
     }
 
     /// <summary>The question is showing (or waiting in its queue).</summary>
-    public bool IsOpen => _popup is not null || (_panel is not null && Node.ActiveSelf);
+    public bool IsOpen => _popup is not null;
 
     /// <summary>The content key of the last question asked.</summary>
     public string ContentKey { get; private set; } = "";
@@ -55,13 +49,8 @@ public sealed partial class ExitGamePopup : Component
         ArgumentNullException.ThrowIfNull(hideCallback);
         var model = Texts(matchInfo, isSinglePlayer);
         ContentKey = model.Texts[0];
-        if (_panel is not null)
-        {
-            OpenPanel(model.Texts, hideCallback);
-            return;
-        }
-        var id = _idRepository?.Get(PopupIds.AlternateGenericExtreme) ?? throw new KeyNotFoundException($"{PopupIds.AlternateGenericExtreme} Not Found");
-        var popup = _popupService!.ScheduleOpen(id, model.Model);
+        var id = _idRepository.Get(PopupIds.AlternateGenericExtreme) ?? throw new KeyNotFoundException($"{PopupIds.AlternateGenericExtreme} Not Found");
+        var popup = _popupService.ScheduleOpen(id, model.Model);
         _popup = popup;
         var result = popup.Result.Take(1).Publish().RefCount();
         result.Subscribe(_ => _popup = _popup == popup ? null : _popup);
@@ -69,15 +58,7 @@ public sealed partial class ExitGamePopup : Component
     }
 
     /// <summary>Closes the question without leaving.</summary>
-    public void Close()
-    {
-        if (_panel is not null)
-        {
-            Answer(false);
-            return;
-        }
-        _popup?.Close();
-    }
+    public void Close() => _popup?.Close();
 
     /// <summary>The question's texts: a friends' match asks about the table, any other about the match against bots or people.</summary>
     public static (IViewModel Model, IReadOnlyList<string> Texts) Texts(MatchInfo matchInfo, bool isSinglePlayer)

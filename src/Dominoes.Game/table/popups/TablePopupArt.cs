@@ -16,21 +16,6 @@ public static class TablePopupArt
     public static readonly Color Row = Color.FromHex("#283042");
     public static readonly Color Track = Color.FromHex("#141925");
 
-    /// <summary>
-    /// A popup template placed in a scene's own layer instead of being opened by the popup system: dimmed behind,
-    /// named as the scene's paths expect (its panel "panel", its main button <paramref name="buttonName"/>), and hidden.
-    /// </summary>
-    public static Node InstantiateInScene(Prefab template, Node layer, string name, string button, string buttonName)
-    {
-        var root = template.Instantiate(layer);
-        root.Name = name;
-        root.AddComponent(new Image { Color = new Color(0f, 0f, 0f, 0.6f) });
-        root.Find("Panel")!.Name = "panel";
-        root.Find($"panel/{button}")!.Name = buttonName;
-        root.SetActive(false);
-        return root;
-    }
-
     public static Node Place(Node parent, string name, Vector2 at, Vector2 size)
     {
         ArgumentNullException.ThrowIfNull(parent);

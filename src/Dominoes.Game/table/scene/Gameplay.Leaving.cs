@@ -1,7 +1,6 @@
 using System.Reactive.Linq;
 using Autofac;
 using Dominoes.Framework.Scenes;
-using dominoes.appEvents;
 using dominoes.model;
 using dominoes.scenes;
 
@@ -40,6 +39,7 @@ public sealed partial class Gameplay
     {
         if (_leaving || _exitPopup.IsOpen)
             return;
+        TriggerLeaveGame();
         _exitPopup.Open(_dominoesMatch.MatchInfo, _view.IsSinglePlayer, leave =>
         {
             if (leave)
@@ -62,16 +62,18 @@ public sealed partial class Gameplay
         });
     }
 
-    public void ClickPlayAgain() => _log.Info("[Gameplay] play again");
-
-    public void ClickBackToLobby() => _triggerer.TriggerEvent(new AppMenuOpenEvent("menu_home"));
-
-    private void BackKey()
+    /// <summary>The end-of-match popup's "challenge others": the friends' table, which this game does not offer yet, so home.</summary>
+    public void GoToPlayWithFriends(bool triggerQuit)
     {
-        if (_exitPopup.IsOpen)
-            _exitPopup.Close();
-        else
-            LeaveGameClicked();
+        if (_leaving)
+            return;
+        _leaving = true;
+        PrepareToLeave();
+        _dominoesMatch.End(() =>
+        {
+            _log.Warning("[Gameplay] The friends' table is not available; going to the home lobby.");
+            LoadHomeLobby();
+        });
     }
 
     private void PrepareToLeave()

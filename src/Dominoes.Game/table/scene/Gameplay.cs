@@ -2,7 +2,6 @@ using System.Collections.Immutable;
 using System.Reactive.Disposables;
 using System.Reactive.Linq;
 using Autofac;
-using Dominoes.Framework.Input;
 using Dominoes.Framework.Logging;
 using Dominoes.Framework.Nodes;
 using Dominoes.Framework.Time;
@@ -100,8 +99,6 @@ public sealed partial class Gameplay : Component
 
     protected override void Update()
     {
-        if (Host.Input.WasPressed(Key.Escape) && Host.CurrentEventSystem?.CurrentInputModule?.ShouldProcess == true)
-            BackKey();
         _queue.Execute();
     }
 
@@ -127,6 +124,12 @@ public sealed partial class Gameplay : Component
         _subscriptions.Add(Disposable.Create(() => _dominoesMatch.Results -= results));
         _dominoesMatch.StartGame();
         _view.PlayerBoughtTile += OnPlayerBoughtTile;
+        // The back key asks to leave when no popup above the table takes it first.
+        _scope.Resolve<IBackFlowSystem>().AddElement(BackFlowLayer.Base, new SimpleBackFlowElement(() =>
+        {
+            LeaveGameClicked();
+            return true;
+        }, () => 1));
     }
 
     private void GameLoop(IImmutableList<IGameplayCmd> batch, GameplayToViewCmdDecoder decoder)

@@ -8,6 +8,7 @@ using dominoes.core.localization;
 using dominoes.scenes;
 using dominoes.services;
 using dominoes.view;
+using dominoes.view.popupSystem;
 
 namespace dominoes.table;
 
@@ -23,8 +24,12 @@ public sealed partial class GameplayScene : GameScene
 
     protected override void RegisterScene(ContainerBuilder builder)
     {
+        PopupSceneInstaller.Register(builder);
         builder.RegisterType<SimpleMatchSource>().As<IDominoesMatchSource>().AsSelf().InstancePerLifetimeScope();
         UndoPlayService.Register(builder);
+        // The controller and the view are the scene's own services too: the table's popups answer to them.
+        builder.RegisterType<Gameplay>().AsSelf().As<IGameplayPopupsController>().InstancePerLifetimeScope();
+        builder.RegisterType<GameplayView>().AsSelf().As<IGameplaySkinsView>().InstancePerLifetimeScope();
     }
 
     protected override void BuildScene(Node root, ILifetimeScope scope)
@@ -32,7 +37,6 @@ public sealed partial class GameplayScene : GameScene
         var localization = scope.Resolve<ILocalizationService>();
         string T(string key) => localization.GetByKey(key, false) is { Length: > 0 } text ? text : key;
         var speed = scope.Resolve<IAnimationHelper>();
-        var audio = scope.Resolve<IAudioService>();
 
         var background = Stretched(root, "background");
         var felt = background.AddComponent(new Image { Color = TablePalette.FeltOf(0) });
@@ -85,15 +89,17 @@ public sealed partial class GameplayScene : GameScene
         var dragLayer = Stretched(root, "drag");
         var popups = Stretched(root, "popups");
         popups.AddComponent(new Canvas { OverrideSorting = true, SortingOrder = 10 });
-        var isSinglePlayer = scope.TryResolveKeyed(DominoesSceneLoaderExtensions.IsSinglePlayerId, typeof(bool), out var flag) && (bool)flag;
         var buy = BuyTilesPopup.Build(popups, T("buy_tiles:"));
-        var endRound = EndRoundPopup.Build(popups, localization, audio);
-        var endMatch = EndMatchPopup.Build(popups, localization, isSinglePlayer);
         var tilby = TilbyWin.Build(popups.AddChild("tilbyWin"));
-        var exit = ExitGamePopup.Build(popups, localization);
 
         var controllers = root.AddChild("gameplay");
-        var view = controllers.AddComponent<GameplayView>();
+        var view = controllers.AddComponent(scope.Resolve<GameplayView>());
+        var gameplay = controllers.AddComponent(scope.Resolve<Gameplay>());
+        var endRound = controllers.AddComponent<EndRoundPopupAdapter>();
+        endRound.TableSettingsButton = menu;
+        var endMatch = controllers.AddComponent<EndMatchPopupAdapter>();
+        var settings = controllers.AddComponent<TableSettingsPopupAdapter>();
+        var exit = controllers.AddComponent<ExitGamePopup>();
         view.Bind(new GameplayViewData
         {
             TableBackground = felt,
@@ -108,6 +114,7 @@ public sealed partial class GameplayScene : GameScene
             BonusPoints = bonus,
             EndRoundPopup = endRound,
             EndMatchPopup = endMatch,
+            TableSettingsPopup = settings,
             BuyTilesPopup = buy,
             TilbyWin = tilby,
             PanHelper = pan,
@@ -118,12 +125,16 @@ public sealed partial class GameplayScene : GameScene
             StockTilesDisplay = stockDisplay,
             DragLayer = dragLayer,
         });
-        var gameplay = controllers.AddComponent<Gameplay>();
         gameplay.Bind(view, hands[0], drop, exit);
-        endMatch.Gameplay = gameplay;
-        menu.OnClick.Subscribe(_ => gameplay.LeaveGameClicked());
+        menu.OnClick.Subscribe(_ =>
+        {
+            gameplay.ClickTableSettings();
+            view.ShowTableSettingsPopup();
+        });
         undoButton.Clicked.Subscribe(_ => gameplay.ClickUndoAction());
         controllers.AddComponent<GameplayLoader>();
+        // Built last, so the popups' layers cover the whole table.
+        PopupSceneInstaller.Build(root);
         scope.Resolve<ILog>().Info("[Gameplay] table built");
     }
 }

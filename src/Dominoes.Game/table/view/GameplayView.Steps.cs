@@ -177,6 +177,7 @@ public sealed partial class GameplayView
         _dominoesMatch = CurrentMatch();
         HideAllAvatars();
         CloseBuyPopUp();
+        _viewData.TableSettingsPopup.Close();
         _viewData.CornerPoints.Text = $"0 {Translate("points:")}";
         var gameType = _dominoesMatch.MatchInfo.GetGameType();
         _viewData.EndRoundPopup.Open(playerEndRoundInfos, roundScores, totalScores, DominoesConstants.GameTypeScore(gameType),
@@ -189,6 +190,7 @@ public sealed partial class GameplayView
     {
         HideAllAvatars();
         CloseBuyPopUp();
+        _viewData.TableSettingsPopup.Close();
         void OpenPopup() => _viewData.EndMatchPopup.Open(teamScores, winningTeamId, _dominoesMatch.MatchProfiles, _dominoesMatch.MatchInfo.IsInvitedMatch, null);
         if (winningTeamId != 0)
         {

@@ -4,6 +4,7 @@ using Autofac;
 using Dominoes.Framework.Logging;
 using Dominoes.Framework.Nodes;
 using Dominoes.Framework.Routines;
+using dominoes.appEvents;
 using dominoes.core.localization;
 using dominoes.model;
 using dominoes.scenes;
@@ -13,7 +14,7 @@ using dominoes.view;
 namespace dominoes.table;
 
 /// <summary>The table view: owns the 28 tile views and the table holder and carries out every view step.</summary>
-public sealed partial class GameplayView : Component, IGameplayView
+public sealed partial class GameplayView : Component, IGameplayView, IGameplaySkinsView
 {
     private const float DoubleTapTimerDuration = 0.35f;
     private static readonly Vector2 TableTileSize = DominoesConstants.DEFAULT_SIZE * 0.97f * DominoesConstants.MAX_SCALE;
@@ -144,6 +145,13 @@ public sealed partial class GameplayView : Component, IGameplayView
         foreach (var view in _tilesViews)
             view.ChangeSkin(skin);
         _viewData.BuyTilesPopup.ChangeTilesSkin(skin);
+    }
+
+    /// <summary>The table-settings button: the match's settings, the players and the way out.</summary>
+    public void ShowTableSettingsPopup()
+    {
+        _scope.Resolve<IAppEventTriggerer>().TriggerEvent(new AppMenuOpenEvent("menu_table_settings"));
+        _viewData.TableSettingsPopup.Open();
     }
 
     public void ChangeBackgroundSkin()

@@ -17,8 +17,9 @@ public sealed record GameplayViewData
     public required Label CornerPoints { get; init; }
     public UndoButtonView? UndoButton { get; init; }
     public required BonusPoints BonusPoints { get; init; }
-    public required EndRoundPopup EndRoundPopup { get; init; }
-    public required EndMatchPopup EndMatchPopup { get; init; }
+    public required EndRoundPopupAdapter EndRoundPopup { get; init; }
+    public required EndMatchPopupAdapter EndMatchPopup { get; init; }
+    public required TableSettingsPopupAdapter TableSettingsPopup { get; init; }
     public required BuyTilesPopup BuyTilesPopup { get; init; }
     public required TilbyWin TilbyWin { get; init; }
     public required PanHelper PanHelper { get; init; }

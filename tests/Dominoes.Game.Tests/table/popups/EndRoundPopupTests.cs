@@ -139,22 +139,4 @@ public sealed class EndRoundPopupTests : IDisposable
         var popup = Open([Info(0), Info(1, (2, 2))], round: [4, 0], totals: [4, 0]);
         Assert.All(popup.Rows[2].LayoutGroup.Node.GetComponentsInChildren<EndRoundTile>(), t => Assert.Equal(1, t.SkinId));
     }
-
-    [Fact]
-    public void Placed_in_a_scene_the_popup_serves_round_after_round()
-    {
-        var scope = _ui.Scene.Scope;
-        var popup = EndRoundPopup.Build(_ui.Table, scope.Resolve<dominoes.core.localization.ILocalizationService>(), scope.Resolve<IAudioService>());
-        Assert.False(popup.IsOpen);
-        for (var round = 1; round <= 2; round++)
-        {
-            popup.Open([Info(0), Info(1, (2, 2))], [4, 0], [4 * round, 0], 100, TablePopupsHarness.Profiles(2), isSinglePlayer: true, GameType.DRAW, () => _nextRounds++);
-            _ui.Run.Step();
-            Assert.True(popup.IsOpen);
-            _ui.Seconds(3.1);
-            _ui.Click(popup.NextRoundButton);
-            Assert.False(popup.IsOpen);
-            Assert.Equal(round, _nextRounds);
-        }
-    }
 }
