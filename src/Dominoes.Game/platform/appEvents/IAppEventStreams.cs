@@ -12,6 +12,9 @@ public interface IAppEventStreams
 
     IObservable<ILoginAppEvent> LoginAppEvent { get; }
 
+    /// <summary>The table settings closing, with what changed; no replay.</summary>
+    IObservable<ITableSettingsEvent> TableSettingsEvent { get; }
+
     IObservable<IAppCloseEvent> CloseEvents { get; }
     IObservable<IAppPopupViewEvent> PopupViews { get; }
     IObservable<IAppPopupCloseEvent> PopupCloses { get; }

@@ -7,6 +7,7 @@ public interface IAppEventTriggerer
     void TriggerEvent(IAppEventWithScore appEvent);
     void TriggerEvent(IAppEventWithMatchInfo appEvent);
     void TriggerEvent(ILoginAppEvent appEvent);
+    void TriggerEvent(ITableSettingsEvent appEvent);
     void TriggerEvent(IAppCloseEvent appEvent);
     void TriggerEvent(IAppPopupViewEvent appEvent);
     void TriggerEvent(IAppPopupCloseEvent appEvent);
