@@ -1,6 +1,7 @@
 using Autofac;
 using dominoes.ads;
 using dominoes.appEvents;
+using dominoes.prompts;
 using dominoes.remoteConfig;
 
 namespace dominoes.platform;
@@ -22,5 +23,7 @@ public sealed class PlatformModule : Module
         builder.RegisterType<HostedRemoteConfigService>().As<IHostedRemoteConfigService>().SingleInstance();
         builder.RegisterType<RemoteConfigService>().As<IRemoteConfigService>().SingleInstance();
         builder.RegisterType<DeepLink>().As<IDeepLink>().SingleInstance();
+        builder.RegisterType<DesktopRatePrompt>().As<IRateService>().As<IRateController>().SingleInstance();
+        builder.RegisterType<DesktopSurveyController>().As<ISurveyController>().SingleInstance();
     }
 }

@@ -23,6 +23,9 @@ public sealed partial class Gameplay : IGameplayPopupsController
     public void CloseTableSettings(bool animationChanged, bool tilesSkinChanged, bool backgroundChanged, bool soundsChanged) =>
         _log.Info($"[Gameplay] table settings closed: animation {animationChanged}, tiles {tilesSkinChanged}, background {backgroundChanged}, sounds {soundsChanged}");
 
+    /// <summary>The player quit the match before its end.</summary>
+    private void SendMatchQuitEvent() => _log.Info("[Gameplay] match quit");
+
     private void TriggerLeaveGame()
     {
         // Whole seconds, halves to even, as the statistics count them.

@@ -53,6 +53,8 @@ public sealed partial class Gameplay
             return;
         _leaving = true;
         PrepareToLeave();
+        if (triggerQuit)
+            SendMatchQuitEvent();
         _dominoesMatch.End(() =>
         {
             if (_gameplayAPIFactory.CanBuild && HasScene(SceneId.GameTypeLobby))
@@ -74,6 +76,16 @@ public sealed partial class Gameplay
             _log.Warning("[Gameplay] The friends' table is not available; going to the home lobby.");
             LoadHomeLobby();
         });
+    }
+
+    // Closing the window mid-match: no undo survives, and online the seat says no to a rematch.
+    private void OnApplicationQuit()
+    {
+        _undoPlayService.Clear();
+        if (!_dominoesMatch.MatchInfo.IsSingleplayer)
+            _dominoesMatch.VoteRematch(false);
+        if (!_dominoesMatch.IsOver)
+            SendMatchQuitEvent();
     }
 
     private void PrepareToLeave()

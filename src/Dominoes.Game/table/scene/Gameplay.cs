@@ -2,6 +2,7 @@ using System.Collections.Immutable;
 using System.Reactive.Disposables;
 using System.Reactive.Linq;
 using Autofac;
+using Dominoes.Framework.Hosting;
 using Dominoes.Framework.Logging;
 using Dominoes.Framework.Nodes;
 using Dominoes.Framework.Time;
@@ -37,6 +38,7 @@ public sealed partial class Gameplay : Component
     private readonly DominoesRoundExtractor _dominoesRoundExtractor;
     private readonly IUndoPlayService _undoPlayService;
     private readonly IFeatureModifiersService _featureModifiers;
+    private readonly GameHost? _host;
     private IDominoesMatch _dominoesMatch;
     private GameplayView _view = null!;
     private HandTileHolder _playerHand = null!;
@@ -49,8 +51,9 @@ public sealed partial class Gameplay : Component
 
     public Gameplay(ILifetimeScope scope, IDominoesMatch dominoesMatch, IDominoesMatchFactory factory, MatchOrigin matchOrigin, IDominoesSceneLoader sceneLoader,
         ISaveGameService saveGameService, AutosaveWorker autosave, IAudioService audioService, IAppEventTriggerer triggerer, SimpleMatchSource normalRoute,
-        IFrameLoop frameLoop, ILog log, IUndoPlayService undoPlayService, IFeatureModifiersService featureModifiers)
+        IFrameLoop frameLoop, ILog log, IUndoPlayService undoPlayService, IFeatureModifiersService featureModifiers, GameHost? host = null)
     {
+        _host = host;
         _undoPlayService = undoPlayService;
         _featureModifiers = featureModifiers;
         _scope = scope;
@@ -109,6 +112,8 @@ public sealed partial class Gameplay : Component
         _log.Info("[Input]: Enabling multitouch...");
         // No snapshot survives into a new scene: an undo always takes back a play of this one.
         _undoPlayService.Clear();
+        if (_host is not null)
+            _subscriptions.Add(_host.Quitting.Subscribe(_ => OnApplicationQuit()));
         yield return null;
         _triggerer.TriggerEvent(new SimpleAppEvent(AppEventId.ViewGameplay));
         _appEvents = new AppEventsExtractor(_dominoesMatch, _matchOrigin, _dominoesRoundExtractor, _triggerer,

@@ -1,3 +1,6 @@
+using System.Reactive.Linq;
+using dominoes.appEvents;
+using dominoes.prompts;
 using Autofac;
 using dominoes.services;
 using dominoes.featureModifiers;
@@ -191,7 +194,13 @@ public sealed partial class GameplayView
         HideAllAvatars();
         CloseBuyPopUp();
         _viewData.TableSettingsPopup.Close();
-        void OpenPopup() => _viewData.EndMatchPopup.Open(teamScores, winningTeamId, _dominoesMatch.MatchProfiles, _dominoesMatch.MatchInfo.IsInvitedMatch, null);
+        void OpenPopup()
+        {
+            _viewData.EndMatchPopup.Open(teamScores, winningTeamId, _dominoesMatch.MatchProfiles, _dominoesMatch.MatchInfo.IsInvitedMatch, OpenSurvey);
+            var environment = _isSinglePlayer ? AppEventPlayerEnvironment.Singleplayer : AppEventPlayerEnvironment.Multiplayer;
+            if (_scope.Resolve<IRateService>().CheckToShow(environment, false))
+                _scope.Resolve<IRateController>().OpenPopup();
+        }
         if (winningTeamId != 0)
         {
             OpenPopup();
@@ -204,19 +213,31 @@ public sealed partial class GameplayView
         // The callback is never called: nothing may run on the table after the end of the match.
     }
 
+    private void OpenSurvey() => _subscriptions.Add(_scope.Resolve<ISurveyController>().Open().Subscribe(_ => { }));
+
     public void UpdateUndoState(int playerIndex)
     {
         if (_viewData.UndoButton is not { } button || !_scope.TryResolve<IUndoPlayService>(out var undo))
             return;
-        var crown = _scope.Resolve<IFeatureModifiersService>().GetFeatureModifier(FeatureModifiers.Crown).Value.Value;
-        // The desktop has no rewarded videos, so only the crown switch lets the button take a play back.
-        const bool videoAvailable = false;
         var hasSnapshot = undo.HasSavedUndoData();
         var enabled = undo.Enabled.Value;
-        var active = hasSnapshot && enabled && playerIndex == 0;
-        button.Show(active);
-        button.SetEnabled(enabled && (crown || videoAvailable) && hasSnapshot && undo.HasUndoRemaining() && playerIndex == 0);
+        _isUndoActive = hasSnapshot && enabled && playerIndex == 0;
+        button.Show(_isUndoActive);
+        button.SetEnabled(enabled && CanUseUndo() && hasSnapshot && undo.HasUndoRemaining() && playerIndex == 0);
     }
+
+    /// <summary>The crown switch (or a rewarded video, which the desktop never has) changed whether undo can be used.</summary>
+    public void OnUndoAvailabilityChange(bool canUseUndo)
+    {
+        if (_viewData.UndoButton is not { } button || !_scope.TryResolve<IUndoPlayService>(out var undo))
+            return;
+        button.SetEnabled(canUseUndo && undo.HasUndoRemaining() && _isUndoActive);
+    }
+
+    private IObservable<bool> UndoAvailability() =>
+        _scope.Resolve<IFeatureModifiersService>().GetFeatureModifier(FeatureModifiers.Crown).Select(crown => crown.Value || RewardedVideoAvailable);
+
+    private bool CanUseUndo() => _scope.Resolve<IFeatureModifiersService>().GetFeatureModifier(FeatureModifiers.Crown).Value.Value || RewardedVideoAvailable;
 
     private System.Collections.IEnumerator Delay(float seconds, Action callback)
     {

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using System.Reactive.Disposables;
+using System.Reactive.Linq;
 using Autofac;
 using Dominoes.Framework.Logging;
 using Dominoes.Framework.Nodes;
@@ -17,6 +19,9 @@ namespace dominoes.table;
 public sealed partial class GameplayView : Component, IGameplayView, IGameplaySkinsView
 {
     private const float DoubleTapTimerDuration = 0.35f;
+
+    // The desktop has no rewarded videos: only the crown switch lets the undo button take a play back.
+    private const bool RewardedVideoAvailable = false;
     private static readonly Vector2 TableTileSize = DominoesConstants.DEFAULT_SIZE * 0.97f * DominoesConstants.MAX_SCALE;
 
     private readonly ILifetimeScope _scope;
@@ -32,6 +37,8 @@ public sealed partial class GameplayView : Component, IGameplayView, IGameplaySk
     private Func<bool> _canInitDrag = () => true;
     private bool _doubleTapInCooldown;
     private bool _tappedForDoubleTap;
+    private bool _isUndoActive;
+    private readonly CompositeDisposable _subscriptions = [];
 
     public GameplayView(ILifetimeScope scope, IDominoesMatch dominoesMatch, IAnimationHelper animationHelper, ISaveGameService saveGameService, ILocalizationService translationService, ILog log)
     {
@@ -80,6 +87,8 @@ public sealed partial class GameplayView : Component, IGameplayView, IGameplaySk
     protected override void Start()
     {
         var gameType = _dominoesMatch.MatchInfo.GetGameType();
+        _viewData.UndoButton?.Show(false);
+        _subscriptions.Add(UndoAvailability().DistinctUntilChanged().Subscribe(OnUndoAvailabilityChange));
         CreateTileViews();
         SetupHeader();
         if (gameType != GameType.ALL_FIVES)
@@ -93,6 +102,8 @@ public sealed partial class GameplayView : Component, IGameplayView, IGameplaySk
         _viewData.BuyTilesPopup.BuyCallback += _ => PlayerBoughtTile?.Invoke();
         _viewData.StockTilesDisplay.SetActive(gameType != GameType.BLOCKED);
     }
+
+    protected override void OnDestroy() => _subscriptions.Dispose();
 
     protected override void Update()
     {
