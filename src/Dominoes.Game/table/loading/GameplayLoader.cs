@@ -1,42 +1,90 @@
+using System.Reactive;
 using System.Reactive.Disposables;
 using System.Reactive.Linq;
-using Dominoes.Framework.Logging;
-using Dominoes.Framework.Nodes;
+using System.Reactive.Subjects;
+using Autofac;
+using dominoes.accounts;
+using dominoes.appEvents;
 using dominoes.model;
 using dominoes.scenes;
 using dominoes.services;
+using dominoes.view.popupSystem;
+using Dominoes.Framework.Logging;
+using Dominoes.Framework.Nodes;
+using Dominoes.Framework.Time;
 
 namespace dominoes.table;
 
-/// <summary>Follows every match source of its scene and opens the gameplay scene with each match announced.</summary>
-public sealed class GameplayLoader : Component
+/// <summary>
+/// Follows every match source of its scene and opens the gameplay scene with each match announced, the local seat
+/// showing the player's current profile. A lost online match announced again is first offered to the player.
+/// </summary>
+public sealed partial class GameplayLoader : Component
 {
-    private readonly IEnumerable<IDominoesMatchSource> _matchSources;
     private readonly IDominoesSceneLoader _sceneLoader;
+    private readonly IMonoPopupService _popupService;
+    private readonly IPopupIdsRepository _idRepository;
+    private readonly IAppEventTriggerer _appEventTriggerer;
+    private readonly IPlayerFacade _playerFacade;
+    private readonly IFrameLoop _frameLoop;
     private readonly ILog _log;
-    private readonly SerialDisposable _subscription = new();
+    private readonly IReadOnlyList<IDominoesMatchSource> _matchSources;
+    private readonly bool _isSinglePlayer;
+    private readonly CompositeDisposable _untilDestroyed = new();
+    private readonly SerialDisposable _prompt = new();
+    private readonly AsyncSubject<Unit> _destroyed = new();
     private INewMatchEvent? _latestEvent;
+    private IPopupInstance? _lastPopup;
+    private bool _isDestroyed;
 
-    public GameplayLoader(IEnumerable<IDominoesMatchSource> matchSources, IDominoesSceneLoader sceneLoader, ILog log)
+    public GameplayLoader(
+        IDominoesSceneLoader sceneLoader,
+        IMonoPopupService popupService,
+        IPopupIdsRepository idRepository,
+        IAppEventTriggerer appEventTriggerer,
+        IPlayerFacade playerFacade,
+        IFrameLoop frameLoop,
+        ILifetimeScope scope,
+        IEnumerable<IDominoesMatchSource> matchSources,
+        ILog log)
     {
-        _matchSources = matchSources;
+        ArgumentNullException.ThrowIfNull(scope);
         _sceneLoader = sceneLoader;
+        _popupService = popupService;
+        _idRepository = idRepository;
+        _appEventTriggerer = appEventTriggerer;
+        _playerFacade = playerFacade;
+        _frameLoop = frameLoop;
         _log = log;
+        _matchSources = [.. matchSources ?? []];
+        _isSinglePlayer = scope.TryResolveKeyed(DominoesSceneLoaderExtensions.IsSinglePlayerId, typeof(bool), out var flag) && (bool)flag;
     }
 
-    protected override void Start() =>
-        _subscription.Disposable = _matchSources.Select(s => s.MatchesStream).Merge().Subscribe(OnMatch);
+    /// <summary>Whether refusing or closing the reconnection prompt leads back to the home lobby; a setting of the scene.</summary>
+    public bool GoToLobbyOnCancel { get; set; }
 
-    protected override void OnDestroy() => _subscription.Dispose();
+    protected override void Start() =>
+        _untilDestroyed.Add(_matchSources.Select(s => s.MatchesStream).Merge().TakeUntil(_destroyed).Subscribe(OnMatch));
+
+    protected override void OnDestroy()
+    {
+        _isDestroyed = true;
+        _prompt.Dispose();
+        _untilDestroyed.Dispose();
+        _destroyed.OnNext(Unit.Default);
+        _destroyed.OnCompleted();
+        _destroyed.Dispose();
+    }
 
     private void OnMatch(INewMatchEvent matchEvent)
     {
         _latestEvent = matchEvent;
         if (matchEvent.MatchOrigin == MatchOrigin.Reconnection)
         {
-            // Going back into an online match needs the reconnection prompt of the online play; a local scene refuses it.
-            _log.Warning("[GameplayLoader] A reconnection was announced; it is refused here.");
-            matchEvent.Cancel();
+            if (_isSinglePlayer)
+                matchEvent.Cancel();
+            else
+                DealWithReconnection(matchEvent);
             return;
         }
         _latestEvent.ConnectMatch(match =>
@@ -46,6 +94,22 @@ public sealed class GameplayLoader : Component
         });
     }
 
-    private void GoToGameplay(IDominoesMatch match, IDominoesMatchFactory factory, MatchOrigin origin) =>
-        _sceneLoader.LoadGameplay(match, factory, origin);
+    private void GoToGameplay(IDominoesMatch match, IDominoesMatchFactory factory, MatchOrigin origin)
+    {
+        var wrapper = new DominoesMatchProfileAvatarsDecorator(match, _playerFacade.ProfileStream.Value);
+        // A match without seats has no main player; its local seat is still seat 0.
+        var myTeam = match.TranslationStrategy.ViewPlayerToSessionTeamIndex(wrapper.MainPlayer?.PlayerIndex ?? 0);
+        if (origin != MatchOrigin.Undo)
+        {
+            var id = origin switch
+            {
+                MatchOrigin.SavedGame => AppEventId.MatchContinue,
+                MatchOrigin.Reconnection => AppEventId.MatchReconnection,
+                _ => AppEventId.MatchStart,
+            };
+            _appEventTriggerer.TriggerEvent(new MatchEvent(id, match.MatchInfo, wrapper.MatchProfiles, match.Id, myTeam));
+        }
+        _log.Info($"[GameplayLoader] opening the table: {match.MatchInfo}, origin {origin}");
+        _sceneLoader.LoadGameplay(wrapper, factory, origin);
+    }
 }
