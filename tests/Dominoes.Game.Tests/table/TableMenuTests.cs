@@ -13,6 +13,7 @@ public sealed class TableMenuTests
         var ids = new List<AppEventId>();
         hub.SimpleEvents.Subscribe(e => ids.Add(e is AppMenuOpenEvent menu && menu.Name == "menu_table_settings" ? AppEventId.AppMenuOpen : e.EventId));
         hub.EventWithMatchInfo.Subscribe(e => ids.Add(e.EventId));
+        hub.TableSettingsEvent.Subscribe(e => ids.Add(e.EventId));
         hub.EventWithScore.Subscribe(e => ids.Add(e.EventId));
         return ids;
     }
@@ -56,5 +57,45 @@ public sealed class TableMenuTests
 
         Assert.True(match.IsOver);
         Assert.Contains(AppEventId.ClickLeaveGame, ids);
+        Assert.Contains(AppEventId.MatchQuit, ids);
+    }
+
+    [Fact]
+    public void A_tile_skin_chosen_in_the_table_settings_repaints_the_tiles_and_its_close_reports_what_changed()
+    {
+        using var table = TableGame.Start(GameType.DRAW, NumberOfPlayers.Two);
+        var closes = new List<ITableSettingsEvent>();
+        table.Game.Container.Resolve<IAppEventStreams>().TableSettingsEvent.Subscribe(closes.Add);
+        table.WaitForMyTurn();
+
+        table.Game.Click("header/menu");
+        var settings = table.Game.StepUntil(() => table.OpenPopup<TableSettingsPopup>(), 120, "the table settings");
+        table.Game.Step(40);
+        table.Game.Run.Click(settings.TilesButtons[2].Node);
+        Assert.All(table.MyHand.Tiles.Cast<TileView>(), t => Assert.Equal(2, t.SkinId));
+        table.Game.Run.Click(settings.Node.Find("Panel/Close")!);
+        table.Game.StepUntil(() => closes.Count > 0, 120, "the close of the table settings");
+
+        var close = Assert.Single(closes);
+        Assert.Equal(AppEventId.CloseTableSettings, close.EventId);
+        Assert.True(close.TileSkinChanged);
+        Assert.False(close.BackgroundChanged || close.AnimationChanged || close.SoundsChanged);
+        table.Game.StepUntil(() => table.OpenPopup<TableSettingsPopup>() is null, 120, "the settings gone");
+        table.WaitForMyTurn();
+    }
+
+    [Fact]
+    public void Closing_the_window_mid_match_reports_the_quit_and_keeps_no_undo()
+    {
+        using var table = TableGame.Start(GameType.DRAW, NumberOfPlayers.Two);
+        var ids = Record(table);
+        table.WaitForMyTurn();
+        table.PlayTurn();
+        var undo = table.Game.CurrentScene!.Scope.Resolve<dominoes.services.IUndoPlayService>();
+
+        table.Game.Run.Host.Quit();
+
+        Assert.Contains(AppEventId.MatchQuit, ids);
+        Assert.False(undo.HasSavedUndoData());
     }
 }

@@ -21,10 +21,14 @@ public sealed partial class Gameplay : IGameplayPopupsController
     public void ClickBackToLobby() => _triggerer.TriggerEvent(new AppMenuOpenEvent("menu_home"));
 
     public void CloseTableSettings(bool animationChanged, bool tilesSkinChanged, bool backgroundChanged, bool soundsChanged) =>
-        _log.Info($"[Gameplay] table settings closed: animation {animationChanged}, tiles {tilesSkinChanged}, background {backgroundChanged}, sounds {soundsChanged}");
+        _triggerer.TriggerEvent(new TableSettingsEvent(AppEventId.CloseTableSettings, animationChanged, tilesSkinChanged, backgroundChanged, soundsChanged));
 
-    /// <summary>The player quit the match before its end.</summary>
-    private void SendMatchQuitEvent() => _log.Info("[Gameplay] match quit");
+    /// <summary>The player quit the match before its end: the seats (a bot where a player left) and the local team.</summary>
+    private void SendMatchQuitEvent()
+    {
+        var myTeam = _dominoesMatch.TranslationStrategy.ViewPlayerToSessionTeamIndex(_dominoesMatch.MainPlayer?.PlayerIndex ?? 0);
+        _triggerer.TriggerEvent(new MatchEvent(AppEventId.MatchQuit, _dominoesMatch.MatchInfo, _dominoesMatch.MatchProfiles, _dominoesMatch.Id, myTeam));
+    }
 
     private void TriggerLeaveGame()
     {
