@@ -44,7 +44,10 @@ public sealed class HudAndZoomTests
         clock.OnNext(0.5f);
         Assert.False(hud.TimerShown);
         hud.QuitMessage();
-        _stage.Run.Advance(TimeSpan.FromSeconds(5.0));
+        // The turn moves on while the message shows: hiding the seat must not leave the message up for good.
+        _stage.Run.Advance(TimeSpan.FromSeconds(1.0));
+        hud.HideAvatar();
+        _stage.Run.Advance(TimeSpan.FromSeconds(4.0));
         Assert.True(hud.QuitShown);
         _stage.Run.Advance(TimeSpan.FromSeconds(0.2));
 
@@ -124,6 +127,35 @@ public sealed class HudAndZoomTests
 
         Assert.Equal(Vector2.Zero, node.Transform.AnchoredPosition);
         Assert.False(pan.ResettingPos);
+    }
+
+    [Fact]
+    public void The_undo_button_unfolds_when_shown_and_folds_away_when_hidden()
+    {
+        var undo = UndoButtonView.Build(_stage.Area("undo", new Vector2(300, 100), new Vector2(100, 40)), "Undo");
+        var node = undo.Node;
+        _stage.Run.Step();
+
+        undo.Show(true);
+        Assert.True(node.ActiveSelf);
+        _stage.Run.Advance(TimeSpan.FromSeconds(0.1));
+        Assert.Equal(new Vector2(1f, 0.2f), node.Transform.LocalScale, new ScaleComparer());
+        _stage.Run.Advance(TimeSpan.FromSeconds(0.12));
+        Assert.Equal(Vector2.One, node.Transform.LocalScale);
+        undo.Show(true);
+        Assert.Equal(Vector2.One, node.Transform.LocalScale);
+
+        undo.Show(false);
+        Assert.False(undo.IsShown);
+        _stage.Run.Advance(TimeSpan.FromSeconds(0.25));
+        Assert.False(node.ActiveSelf);
+    }
+
+    private sealed class ScaleComparer : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 x, Vector2 y) => Vector2.Distance(x, y) < 0.05f;
+
+        public int GetHashCode(Vector2 obj) => 0;
     }
 
     private PlayerHUD Hud()

@@ -40,18 +40,15 @@ public sealed partial class PlayerHUD
         _quit.SetActive(true);
         tweens.Scale(_quit, Vector2.One, QUITMESSAGEFADETIME)
             .OnComplete(() => tweens.Move(_quit, _quit.Position + new Vector2(distance, 0), QUITMESSAGESHOWTIME));
-        StartRoutine(HideQuit());
-    }
-
-    private System.Collections.IEnumerator HideQuit()
-    {
-        yield return Dominoes.Framework.Routines.Wait.Seconds(QUITMESSAGESHOWTIME + 0.6f);
-        var tweens = Host.Tweens;
-        tweens.Scale(_quit, Vector2.Zero, QUITMESSAGEFADETIME).OnComplete(() =>
-        {
-            _quit.SetActive(false);
-            _avatar.SetPhoto(_defaultName, 0, isBot: true);
-        });
+        // A tween, not a routine: hiding the seat's avatar at every turn change stops the HUD's routines.
+        tweens.Sequence(_quit)
+            .AppendInterval(QUITMESSAGESHOWTIME + 0.6f)
+            .Append(tweens.Scale(_quit, Vector2.Zero, QUITMESSAGEFADETIME))
+            .AppendCallback(() =>
+            {
+                _quit.SetActive(false);
+                _avatar.SetPhoto(_defaultName, 0, isBot: true);
+            });
     }
 
     private static Node Bubble(Node parent, string name, string text, Vector2 at, Color color)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dominoes.Framework.Nodes;
 using Dominoes.Framework.Rendering;
+using Dominoes.Framework.Tweening;
 using Dominoes.Framework.Widgets;
 using dominoes.model;
 
@@ -16,6 +17,7 @@ public sealed class BuyTilesPopup : Component
     private bool _isClosed = true;
     private Node? _lastBoughtTile;
     private Node _panel = null!;
+    private CanvasGroup _group = null!;
 
     public event Action<RectTransform> BuyCallback = _ => { };
 
@@ -28,6 +30,7 @@ public sealed class BuyTilesPopup : Component
         ArgumentNullException.ThrowIfNull(layer);
         var root = TableUi.Shade(layer, "buyTiles");
         var popup = root.AddComponent(new BuyTilesPopup());
+        popup._group = root.AddComponent(new CanvasGroup());
         popup._panel = TableUi.Box(root, "panel", new Vector2(0, -120), new Vector2(500, 300), TablePalette.Panel, 24f, catches: true);
         TableUi.Text(popup._panel, "title", title, new Vector2(0, 112), new Vector2(460, 44), 30f, TablePalette.PanelText, bold: true);
         for (var row = 0; row < 2; row++)
@@ -63,6 +66,11 @@ public sealed class BuyTilesPopup : Component
         _isClosed = false;
         Node.SetActive(true);
         Node.SetAsLastSibling();
+        // The panel and its dim fade in together; the tiles stay where they are, so they can be tapped at once.
+        Host.Tweens.Kill(_group);
+        _group.BlocksRaycasts = true;
+        _group.Alpha = 0f;
+        Host.Tweens.Fade(_group, 1f, DominoesConstants.POPUP_TWEEN_DURATION, Ease.OutCubic);
         for (var i = 0; i < _tiles.Count; i++)
             _tiles[i].SetActive(i < stockCount);
         _tilesContainers[1].SetActive(stockCount > PerRow);
@@ -72,8 +80,15 @@ public sealed class BuyTilesPopup : Component
     {
         if (_isClosed)
             return;
-        Node.SetActive(false);
         _isClosed = true;
+        // Closed at once for taps; the panel fades out over the table, unless it was opened again meanwhile.
+        _group.BlocksRaycasts = false;
+        Host.Tweens.Kill(_group);
+        Host.Tweens.Fade(_group, 0f, DominoesConstants.POPUP_TWEEN_DURATION, Ease.OutCubic).OnComplete(() =>
+        {
+            if (_isClosed)
+                Node.SetActive(false);
+        });
     }
 
     public void Buy(Node tile)

@@ -25,6 +25,13 @@ public sealed partial class GameplayScene
         return node;
     }
 
+    private static Label CountBadge(Node root, string name, Vector2 at)
+    {
+        var badge = Place(root, name, at, new Vector2(40, 30));
+        badge.AddComponent(new Image { Shape = ImageShape.Rounded, CornerRadius = 15f, Color = TablePalette.Shade, RaycastTarget = false });
+        return TableUi.Text(badge, "count", "", Vector2.Zero, new Vector2(36, 26), 18f, TablePalette.Light, bold: true);
+    }
+
     private static (Node Area, Node Zoom, Node Table) BuildTableArea(Node root)
     {
         var area = Place(root, "table", new Vector2(270, 505), new Vector2(460, 540));

@@ -43,4 +43,31 @@ public sealed class BuyTilesPopupTests : IDisposable
         Assert.Equal(1, draws);
         Assert.False(popup.IsOpen);
     }
+
+    [Fact]
+    public void The_panel_fades_in_and_out_with_its_dim_takes_no_taps_once_closed_and_can_open_again_while_fading()
+    {
+        var popup = BuyTilesPopup.Build(_ui.Table, "Draw a tile");
+        var group = popup.Node.GetComponent<Dominoes.Framework.Rendering.CanvasGroup>()!;
+        popup.Open(5);
+        _ui.Seconds(0.1);
+        Assert.InRange(group.Alpha, 0.05f, 0.95f);
+        Assert.True(_ui.Run.CanClick(popup.StockTiles[0]));
+        _ui.Seconds(0.4);
+        Assert.Equal(1f, group.Alpha);
+
+        popup.Close();
+        _ui.Run.Step();
+        Assert.False(_ui.Run.CanClick(popup.StockTiles[0]));
+        Assert.True(popup.Node.ActiveSelf);
+        _ui.Seconds(0.5);
+        Assert.False(popup.Node.ActiveSelf);
+
+        popup.Open(5);
+        popup.Close();
+        popup.Open(5);
+        _ui.Seconds(0.5);
+        Assert.True(popup.Node.ActiveSelf);
+        Assert.True(_ui.Run.CanClick(popup.StockTiles[0]));
+    }
 }
