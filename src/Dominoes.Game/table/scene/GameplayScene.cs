@@ -52,10 +52,12 @@ public sealed partial class GameplayScene : GameScene
         stockNode.Transform.LocalScale = new Vector2(0.4f);
         var stock = stockNode.AddComponent(new OutsideTileHolder());
 
+        // Two players sit face to face: the side seats stay empty and show no count.
+        var twoPlayers = scope.ResolveOptional<IDominoesMatch>()?.MatchInfo.Is2P ?? false;
         HandTileHolder Hand(int seat, HandPosition side, Vector2 centre, Vector2 size, Vector2? countAt)
         {
             var node = Place(root, $"hand{seat}", centre, size);
-            var hand = node.AddComponent(new HandTileHolder(speed) { TablePos = side, HiddenTiles = countAt is not null });
+            var hand = node.AddComponent(new HandTileHolder(speed) { TablePos = side, HiddenTiles = seat != 0 });
             // A face-down hand says how many tiles it holds, since they overlap.
             if (countAt is { } at)
                 hand.TileCount = CountBadge(root, $"count{seat}", at);
@@ -65,9 +67,9 @@ public sealed partial class GameplayScene : GameScene
         var hands = new[]
         {
             Hand(0, HandPosition.BOTTOM, new Vector2(270, 92), new Vector2(520, 150), countAt: null),
-            Hand(1, HandPosition.LEFT, new Vector2(24, 505), new Vector2(44, 400), countAt: new Vector2(24, 285)),
+            Hand(1, HandPosition.LEFT, new Vector2(24, 505), new Vector2(44, 400), countAt: twoPlayers ? null : new Vector2(24, 285)),
             Hand(2, HandPosition.TOP, new Vector2(255, 846), new Vector2(380, 68), countAt: new Vector2(42, 846)),
-            Hand(3, HandPosition.RIGHT, new Vector2(516, 505), new Vector2(44, 400), countAt: new Vector2(516, 725)),
+            Hand(3, HandPosition.RIGHT, new Vector2(516, 505), new Vector2(44, 400), countAt: twoPlayers ? null : new Vector2(516, 725)),
         };
 
         var huds = new[]
