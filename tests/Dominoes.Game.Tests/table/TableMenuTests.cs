@@ -18,6 +18,18 @@ public sealed class TableMenuTests
         return ids;
     }
 
+    // The stock panel dims the whole table, header included: the menu is reached on a turn with a play.
+    private static void WaitForATurnWithoutTheStock(TableGame table)
+    {
+        for (var turns = 0; turns < 60; turns++)
+        {
+            if (table.WaitForMyTurn(6000) && !table.View.Data.BuyTilesPopup.IsOpen)
+                return;
+            table.PlayTurn();
+        }
+        Assert.Fail("No turn without the stock panel came up.");
+    }
+
     [Fact]
     public void The_back_key_on_the_table_asks_before_leaving_and_a_second_press_keeps_the_match()
     {
@@ -43,8 +55,9 @@ public sealed class TableMenuTests
     {
         using var table = TableGame.Start(GameType.DRAW, NumberOfPlayers.Two);
         var ids = Record(table);
-        table.WaitForMyTurn();
+        WaitForATurnWithoutTheStock(table);
         var match = table.Gameplay.Match;
+        ids.Clear();
 
         table.Game.Click("header/menu");
         var settings = table.Game.StepUntil(() => table.OpenPopup<TableSettingsPopup>(), 120, "the table settings");
@@ -66,7 +79,7 @@ public sealed class TableMenuTests
         using var table = TableGame.Start(GameType.DRAW, NumberOfPlayers.Two);
         var closes = new List<ITableSettingsEvent>();
         table.Game.Container.Resolve<IAppEventStreams>().TableSettingsEvent.Subscribe(closes.Add);
-        table.WaitForMyTurn();
+        WaitForATurnWithoutTheStock(table);
 
         table.Game.Click("header/menu");
         var settings = table.Game.StepUntil(() => table.OpenPopup<TableSettingsPopup>(), 120, "the table settings");

@@ -137,7 +137,8 @@ public sealed partial class GameplayScene : GameScene
             view.ShowTableSettingsPopup();
         });
         undoButton.Clicked.Subscribe(_ => gameplay.ClickUndoAction());
-        controllers.AddComponent<GameplayLoader>();
+        // Refusing to go back into an online match leaves nothing to play at this table.
+        controllers.AddComponent<GameplayLoader>().GoToLobbyOnCancel = true;
         // Built last, so the popups' layers cover the whole table.
         PopupSceneInstaller.Build(root);
         scope.Resolve<ILog>().Info("[Gameplay] table built");
