@@ -15,19 +15,7 @@ public sealed class AppEventsTests
         var ends = new List<IAppEventWithScore>();
         using var _ = hub.EventWithScore.Subscribe(ends.Add);
 
-        for (var turns = 0; turns < 400 && table.EndMatch is null; turns++)
-        {
-            table.WaitForMyTurn(6000);
-            if (table.EndRound is not null)
-            {
-                table.Game.Advance(TimeSpan.FromSeconds(3.1));
-                table.ClickNextRound();
-                continue;
-            }
-            if (table.EndMatch is null)
-                table.PlayTurn();
-        }
-        table.Game.StepUntil(() => table.EndMatch, 600, "the end-of-match popup");
+        table.PlayToTheEnd();
         table.Game.Step(30);
 
         var matchEnd = Assert.Single(ends, e => e.EventId == AppEventId.MatchEnd);

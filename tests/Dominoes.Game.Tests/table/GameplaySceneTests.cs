@@ -107,17 +107,7 @@ public sealed class GameplaySceneTests
         using var table = TableGame.Start(GameType.TURBO, NumberOfPlayers.Two, animationSpeed: 0.75f);
         var first = table.Gameplay.Match;
 
-        var data = table.View.Data;
-        for (var frames = 0; frames < 60_000 && table.EndMatch is null && !data.TilbyWin.IsPlaying; frames++)
-        {
-            if (table.EndRound is { NextRoundButtonShown: true })
-                table.ClickNextRound();
-            else if (table.Gameplay.ShouldPlayerTilesBeEnabled() || (data.BuyTilesPopup.IsOpen && table.Gameplay.Queue.IsEmpty))
-                table.PlayTurn();
-            else
-                table.Game.Step();
-        }
-        var endMatch = table.Game.StepUntil(() => table.EndMatch, 600, "the end-of-match popup");
+        var endMatch = table.PlayToTheEnd();
 
         Assert.Contains(endMatch.Title, new[] { "You win!", "You lose" });
         Assert.False(table.Gameplay.ShouldPlayerTilesBeEnabled());
@@ -129,6 +119,28 @@ public sealed class GameplaySceneTests
         Assert.True(first.IsOver);
         Assert.False(table.Gameplay.Match.IsOver);
         Assert.Same(table.Factory, table.Game.CurrentScene!.Scope.Resolve<dominoes.services.IDominoesMatchFactory>());
+    }
+
+    [Theory]
+    [InlineData(GameType.DRAW, NumberOfPlayers.Two)]
+    [InlineData(GameType.DRAW, NumberOfPlayers.Four)]
+    [InlineData(GameType.BLOCKED, NumberOfPlayers.Two)]
+    [InlineData(GameType.BLOCKED, NumberOfPlayers.Four)]
+    [InlineData(GameType.ALL_FIVES, NumberOfPlayers.Two)]
+    [InlineData(GameType.ALL_FIVES, NumberOfPlayers.Four)]
+    [InlineData(GameType.TURBO, NumberOfPlayers.Two)]
+    [InlineData(GameType.TURBO, NumberOfPlayers.Four)]
+    public void Every_variant_is_played_with_the_mouse_from_the_first_deal_to_the_end_of_match_popup(GameType gameType, NumberOfPlayers players)
+    {
+        using var table = TableGame.Start(gameType, players, animationSpeed: 0.5f);
+        var match = table.Gameplay.Match;
+
+        var endMatch = table.PlayToTheEnd();
+
+        Assert.Contains(endMatch.Title, new[] { "You win!", "You lose" });
+        var target = DominoesConstants.GameTypeScore(gameType);
+        Assert.True(gameType == GameType.TURBO || match.Scores.Max() >= target, $"scores {string.Join("/", match.Scores)} under {target}");
+        Assert.Empty(table.Game.Log.Errors);
     }
 
     [Fact]

@@ -19,6 +19,8 @@ internal static class Last
 
 internal sealed class TableGame : IDisposable
 {
+    private const string FastForward = "tests";
+
     private TableGame(HeadlessGame game) => Game = game;
 
     public HeadlessGame Game { get; }
@@ -85,6 +87,30 @@ internal sealed class TableGame : IDisposable
             return (view, end);
         }
         return null;
+    }
+
+    /// <summary>
+    /// Plays the match to its end as a player would: every turn with the mouse, every end of round left with its
+    /// next-round button once it shows. Gives the end-of-match popup.
+    /// </summary>
+    public EndMatchPopup PlayToTheEnd(int maxFrames = 60_000)
+    {
+        // The whole match runs at eight times the speed (fewer frames, the same steps); normal again once it ends.
+        var speed = Game.Run.Host.Speed;
+        using var normal = System.Reactive.Disposables.Disposable.Create(() => speed.Set(FastForward, 1f));
+        speed.Set(FastForward, 8f);
+        for (var frames = 0; frames < maxFrames; frames++)
+        {
+            if (EndMatch is { } endMatch)
+                return endMatch;
+            if (EndRound is { NextRoundButtonShown: true })
+                ClickNextRound();
+            else if (EndRound is null && (Gameplay.ShouldPlayerTilesBeEnabled() || (View.Data.BuyTilesPopup.IsOpen && Gameplay.Queue.IsEmpty)))
+                PlayTurn();
+            else
+                Game.Step();
+        }
+        throw new TimeoutException($"The match did not end within {maxFrames} frames.");
     }
 
     /// <summary>Plays one turn as a player would: a drag onto a legal end, or a draw from the stock panel.</summary>
