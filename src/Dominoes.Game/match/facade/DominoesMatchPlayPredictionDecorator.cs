@@ -7,32 +7,28 @@ namespace dominoes.services;
 /// Shows the player's own play at once and drops the transport's confirmation of it when it arrives. Kept for
 /// slow transports; no match is built with it today.
 /// </summary>
-public sealed partial class DominoesMatchPlayPredictionDecorator : IDominoesMatch
+public sealed class DominoesMatchPlayPredictionDecorator : DominoesMatchDecorator
 {
     public const string MissingPrediction = "Fail to find the predicted command";
 
-    private readonly IDominoesMatch _decoratee;
     private readonly TableModelExtractor _table = new();
     private bool _pending;
 
     public DominoesMatchPlayPredictionDecorator(IDominoesMatch decoratee)
-    {
-        _decoratee = decoratee ?? throw new ArgumentNullException(nameof(decoratee));
-        _decoratee.Results += Filter;
-    }
+        : base(decoratee) => Decoratee.Results += Filter;
 
-    public event Action<IImmutableList<IGameplayCmd>>? Results;
+    public override event Action<IImmutableList<IGameplayCmd>>? Results;
 
-    public void Play(TileModel tile, int position)
+    public override void Play(TileModel tile, int position)
     {
         ArgumentNullException.ThrowIfNull(tile);
         var table = _table.TableModel.PlayTile(tile, (Chain)position);
         _pending = true;
-        var next = _decoratee.MatchInfo.Is2P ? 2 : 1;
+        var next = Decoratee.MatchInfo.Is2P ? 2 : 1;
         Results?.Invoke(ImmutableList.Create<IGameplayCmd>(new SimulatedPlayCmd(tile, next, table)));
         try
         {
-            _decoratee.Play(tile, position);
+            Decoratee.Play(tile, position);
         }
         catch
         {

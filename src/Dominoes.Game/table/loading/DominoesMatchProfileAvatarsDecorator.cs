@@ -1,5 +1,4 @@
 using System.Collections.Immutable;
-using dominoes.chat;
 using dominoes.presence;
 using dominoes.services;
 
@@ -9,14 +8,14 @@ namespace dominoes.table;
 /// The match as the table gets it: the local seat shows the name and photo of the player's current profile. Every
 /// other member is the wrapped match's.
 /// </summary>
-public sealed partial class DominoesMatchProfileAvatarsDecorator : IDominoesMatch, IMetaGameService, IChatService, IChatStream
+public sealed class DominoesMatchProfileAvatarsDecorator : DominoesMatchDecorator
 {
     private readonly IProfile? _myProfile;
-    private IDominoesMatch _decoratee;
+    private int _currentPlayerIndex;
 
     public DominoesMatchProfileAvatarsDecorator(IDominoesMatch decoratee, IProfile? myProfile)
+        : base(decoratee)
     {
-        _decoratee = decoratee ?? throw new ArgumentNullException(nameof(decoratee));
         _myProfile = myProfile;
         var wrappedMain = decoratee.MainPlayer;
         MainPlayer = myProfile is not null && wrappedMain is not null
@@ -25,21 +24,23 @@ public sealed partial class DominoesMatchProfileAvatarsDecorator : IDominoesMatc
         MatchProfiles = decoratee.MatchProfiles.Select(Shown).ToImmutableList();
     }
 
-    public IImmutableList<IGameplayProfile> MatchProfiles { get; }
+    public override IImmutableList<IGameplayProfile> MatchProfiles { get; }
 
-    public IGameplayProfile? MainPlayer { get; }
+    public override IGameplayProfile? MainPlayer { get; }
 
     /// <summary>The wrapper's own value, starting at 0; the wrapped match's is not consulted.</summary>
-    public int CurrentPlayerIndex { get; set; }
+    public override int CurrentPlayerIndex => _currentPlayerIndex;
+
+    public void SetCurrentPlayerIndex(int index) => _currentPlayerIndex = index;
 
     /// <summary>The match that goes on with a bot in that seat, wrapped for the same profile; this wrapper follows it too.</summary>
-    public IDominoesMatch PlayerQuit(int playerIndex, string botName)
+    public override IDominoesMatch PlayerQuit(int playerIndex, string botName)
     {
-        _decoratee = _decoratee.PlayerQuit(playerIndex, botName);
-        return new DominoesMatchProfileAvatarsDecorator(_decoratee, _myProfile);
+        Decoratee = Decoratee.PlayerQuit(playerIndex, botName);
+        return new DominoesMatchProfileAvatarsDecorator(Decoratee, _myProfile);
     }
 
-    public override string ToString() => $"DominoesMatchProfileAvatarsDecorator({_decoratee})";
+    public override string ToString() => $"DominoesMatchProfileAvatarsDecorator({Decoratee})";
 
     // A seat without an id (a bot, or the local player without an account) is never taken for the local player.
     private IGameplayProfile Shown(IGameplayProfile profile) =>

@@ -66,7 +66,8 @@ public sealed class DominoesMatchProfileAvatarsDecoratorTests : IDisposable
     public void A_player_who_quits_leaves_a_new_wrapper_with_a_bot_in_that_seat_and_the_same_profile()
     {
         var inner = Match(_me, _bot, _partner, _idlessBot);
-        var shown = new DominoesMatchProfileAvatarsDecorator(inner, new Profile(MyId, "Luis", "luis.png")) { CurrentPlayerIndex = 2 };
+        var shown = new DominoesMatchProfileAvatarsDecorator(inner, new Profile(MyId, "Luis", "luis.png"));
+        shown.SetCurrentPlayerIndex(2);
 
         var goesOn = Assert.IsType<DominoesMatchProfileAvatarsDecorator>(shown.PlayerQuit(2, "Bot 2"));
 
