@@ -33,7 +33,8 @@ internal sealed class TableGame : IDisposable
 
     public LocalDominoesMatchFactory Factory { get; private set; } = null!;
 
-    public static TableGame Start(GameType gameType, NumberOfPlayers players, float animationSpeed = 1f, Func<IDominoesMatchFactory, IDominoesMatchFactory>? wrap = null)
+    public static TableGame Start(GameType gameType, NumberOfPlayers players, float animationSpeed = 1f, Func<IDominoesMatchFactory, IDominoesMatchFactory>? wrap = null,
+        Func<IDominoesMatch, IDominoesMatch>? wrapMatch = null)
     {
         var preferences = new MemoryPreferenceStore();
         preferences.SetFloat(PlayerPrefsSaveGameService.ANIMATION_SPEED_ID, animationSpeed);
@@ -43,7 +44,7 @@ internal sealed class TableGame : IDisposable
         var scope = game.Game.CurrentScene!.Scope;
         game.Factory = scope.Resolve<LocalDominoesMatchFactory.Factory>()(Observable.Return("you:"), Observable.Return(""));
         var match = game.Factory.Build(new MatchDescription(gameType, players)).Lobby.SelectMany(l => l.DominoesMatch).FirstAsync().Wait();
-        scope.Resolve<IDominoesSceneLoader>().LoadGameplay(match, wrap?.Invoke(game.Factory) ?? game.Factory, MatchOrigin.StartMatch);
+        scope.Resolve<IDominoesSceneLoader>().LoadGameplay(wrapMatch?.Invoke(match) ?? match, wrap?.Invoke(game.Factory) ?? game.Factory, MatchOrigin.StartMatch);
         game.Game.WaitForScene("Gameplay");
         return game;
     }

@@ -19,7 +19,7 @@ public abstract class DominoesMatchDecorator : IDominoesMatch
         remove => Decoratee.Results -= value;
     }
 
-    public event Action<IMetaGameCommand> MetaGameEvent
+    public virtual event Action<IMetaGameCommand> MetaGameEvent
     {
         add => Decoratee.MetaGameEvent += value;
         remove => Decoratee.MetaGameEvent -= value;

@@ -25,6 +25,7 @@ public sealed partial class TableSettingsPopup : Component, IViewPopup
     private readonly IGameplayPopupsController? _gameplay;
     private readonly IGameplaySkinsView? _gameplayView;
     private readonly IDominoesMatch? _dominoesMatch;
+    private readonly IMatchProfileService? _matchProfileService;
     private readonly Subject<PopupResult> _result = new();
     private readonly Subject<Unit> _completed = new();
     private readonly Subject<Unit> _destroyed = new();
@@ -39,8 +40,10 @@ public sealed partial class TableSettingsPopup : Component, IViewPopup
     private bool _closed;
 
     public TableSettingsPopup(ISaveGameService saveGameService, ILocalizationService localizationService, ILog log,
-        IGameplayPopupsController? gameplay = null, IGameplaySkinsView? gameplayView = null, IDominoesMatch? dominoesMatch = null)
+        IGameplayPopupsController? gameplay = null, IGameplaySkinsView? gameplayView = null, IDominoesMatch? dominoesMatch = null,
+        IMatchProfileService? matchProfileService = null)
     {
+        _matchProfileService = matchProfileService;
         _saveGameService = saveGameService;
         _localizationService = localizationService;
         _log = log;
@@ -69,8 +72,15 @@ public sealed partial class TableSettingsPopup : Component, IViewPopup
     {
         ShowMark(_tilesButtons, _saveGameService.TileSkin);
         ShowMark(_tableBackgroundButtons, _saveGameService.BackgroundSkin);
-        if (_dominoesMatch is { } match)
-            Init(match);
+        if (_dominoesMatch is { } match && _matchProfileService is { } seats)
+        {
+            // The seats as they are while the popup shows: a player who leaves becomes a bot here too.
+            seats.Profiles.Where(p => p is not null).TakeUntil(_destroyed).Subscribe(p => Init(match.MatchInfo, p!));
+        }
+        else if (_dominoesMatch is { } only)
+        {
+            Init(only);
+        }
         Open(false);
     }
 

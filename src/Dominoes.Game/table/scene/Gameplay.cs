@@ -129,6 +129,7 @@ public sealed partial class Gameplay : Component
         _subscriptions.Add(Disposable.Create(() => _dominoesMatch.Results -= results));
         _dominoesMatch.StartGame();
         _view.PlayerBoughtTile += OnPlayerBoughtTile;
+        _subscriptions.Add(_scope.Resolve<IMatchProfileService>().OnPlayerDisconnected.Subscribe(OnPlayerDisconnected));
         // The back key asks to leave when no popup above the table takes it first.
         _scope.Resolve<IBackFlowSystem>().AddElement(BackFlowLayer.Base, new SimpleBackFlowElement(() =>
         {
@@ -212,6 +213,14 @@ public sealed partial class Gameplay : Component
     }
 
     private void OnPlayerBoughtTile() => _dominoesMatch.PlayerDraw();
+
+    // A player left: the seat says so and goes on as a bot; the table takes the new match from the next round on.
+    private void OnPlayerDisconnected(IGameplayProfile profile)
+    {
+        _view.PlayerQuit(profile.PlayerIndex);
+        var botName = _scope.Resolve<dominoes.core.localization.ILocalizationService>().GetByKey("bot:", false) is { Length: > 0 } name ? name : "bot:";
+        _dominoesMatch = _dominoesMatch.PlayerQuit(profile.PlayerIndex, botName);
+    }
 
     private sealed class MetaVisitor(Gameplay gameplay) : IMetaGameCommandVisitor
     {

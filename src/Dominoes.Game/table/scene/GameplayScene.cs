@@ -30,6 +30,7 @@ public sealed partial class GameplayScene : GameScene
         // The controller and the view are the scene's own services too: the table's popups answer to them.
         builder.RegisterType<Gameplay>().AsSelf().As<IGameplayPopupsController>().InstancePerLifetimeScope();
         builder.RegisterType<GameplayView>().AsSelf().As<IGameplaySkinsView>().InstancePerLifetimeScope();
+        builder.RegisterType<MatchProfileService>().AsSelf().As<IMatchProfileService>().InstancePerLifetimeScope();
     }
 
     protected override void BuildScene(Node root, ILifetimeScope scope)
@@ -98,6 +99,7 @@ public sealed partial class GameplayScene : GameScene
         var tilby = TilbyWin.Build(popups.AddChild("tilbyWin"));
 
         var controllers = root.AddChild("gameplay");
+        controllers.AddComponent(scope.Resolve<MatchProfileService>());
         var view = controllers.AddComponent(scope.Resolve<GameplayView>());
         var gameplay = controllers.AddComponent(scope.Resolve<Gameplay>());
         var endRound = controllers.AddComponent<EndRoundPopupAdapter>();

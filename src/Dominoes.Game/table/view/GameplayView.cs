@@ -245,5 +245,6 @@ public sealed partial class GameplayView : Component, IGameplayView, IGameplaySk
 
     private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 
-    private IDominoesMatch CurrentMatch() => _scope.ResolveOptional<IDominoesMatch>() ?? _dominoesMatch;
+    // The controller follows the match that goes on after a player left; the scene's binding is the one it opened with.
+    private IDominoesMatch CurrentMatch() => _scope.ResolveOptional<Gameplay>()?.Match ?? _scope.ResolveOptional<IDominoesMatch>() ?? _dominoesMatch;
 }
