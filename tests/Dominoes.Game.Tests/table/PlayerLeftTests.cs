@@ -36,6 +36,23 @@ public sealed class PlayerLeftTests
         table.WaitForMyTurn();
     }
 
+    [Fact]
+    public void A_player_who_leaves_while_the_round_result_shows_turns_into_the_bot_on_it()
+    {
+        MetaEventsMatch? meta = null;
+        using var table = TableGame.Start(GameType.DRAW, NumberOfPlayers.Two, wrapMatch: m => meta = new MetaEventsMatch(m));
+        table.WaitForMyTurn();
+        System.Collections.Immutable.ImmutableArray<PlayerEndRoundInfo> infos = [new(0, [], 0), new(7, [TileModel.Create(3, 4)], 1)];
+        table.View.Data.EndRoundPopup.Open(infos, [7, 0], [7, 0], 100, table.Gameplay.Match.MatchProfiles, false, GameType.DRAW, () => { });
+        var popup = table.Game.StepUntil(() => table.EndRound, 60, "the end-of-round popup");
+        var before = popup.RowTexts[1];
+
+        meta!.Raise(new QuitPlayerCommand(2));
+
+        Assert.NotEqual(before, popup.RowTexts[1]);
+        Assert.StartsWith("Bot: ", popup.RowTexts[1], StringComparison.Ordinal);
+    }
+
     private sealed class MetaEventsMatch(IDominoesMatch match) : DominoesMatchDecorator(match)
     {
         public override event Action<IMetaGameCommand>? MetaGameEvent;

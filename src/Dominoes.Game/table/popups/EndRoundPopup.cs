@@ -1,6 +1,7 @@
 using System.Collections.Immutable;
 using System.Globalization;
 using System.Reactive;
+using System.Reactive.Disposables;
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
 using Dominoes.Framework.Layout;
@@ -32,6 +33,8 @@ public sealed partial class EndRoundPopup : Component, IEndRoundPopupDataRendere
     private readonly Subject<Unit> _close = new();
     private readonly Subject<Unit> _destroyed = new();
     private readonly List<Node> _instantiatedTiles = [];
+    private readonly IMatchProfileService? _matchProfileService;
+    private readonly SerialDisposable _seats = new();
     private readonly Dictionary<int, int[]> _toDisplayTranslator = [];
     private Action _nextRoundCallback = () => { };
     private IObservable<PopupResult>? _resultStream;
@@ -40,8 +43,10 @@ public sealed partial class EndRoundPopup : Component, IEndRoundPopupDataRendere
     private bool _isOpen;
     private bool _closed;
 
-    public EndRoundPopup(ISaveGameService persistenceService, IAudioService audioService, ILocalizationService localization)
+    public EndRoundPopup(ISaveGameService persistenceService, IAudioService audioService, ILocalizationService localization,
+        IMatchProfileService? matchProfileService = null)
     {
+        _matchProfileService = matchProfileService;
         _persistenceService = persistenceService;
         _audioService = audioService;
         _localization = localization;
@@ -69,6 +74,7 @@ public sealed partial class EndRoundPopup : Component, IEndRoundPopupDataRendere
 
     protected override void OnDestroy()
     {
+        _seats.Dispose();
         _destroyed.OnNext(Unit.Default);
         _destroyed.OnCompleted();
     }
@@ -189,13 +195,14 @@ public sealed partial class EndRoundPopup : Component, IEndRoundPopupDataRendere
             row.Root.SetActive(false);
         if (!_toDisplayTranslator.TryGetValue(infos.Length, out var rows))
             return;
+        ShowPlayers(profiles, rows, infos.Length, is2P);
+        // The rows follow the match's seats while the popup shows: a player who leaves turns into a bot here too.
+        if (_matchProfileService is { } seats)
+            _seats.Disposable = seats.Profiles.Where(p => p is not null).Subscribe(p => ShowPlayers(p!, rows, infos.Length, is2P));
         var skin = _persistenceService.TileSkin;
         for (var i = 0; i < infos.Length; i++)
         {
             var row = _playerRowDisplays[rows[i]];
-            var seat = DominoesConstants.PlayerIndexToLinearAvatarPosition(i, is2P);
-            foreach (var profile in profiles.Where(p => p.PlayerIndex == seat))
-                row.PlayerDisplay.ShowPlayer(profile);
             row.Root.SetActive(true);
             row.HandScoreText.Text = N(infos[i].Score);
             foreach (var model in infos[i].HandTiles)
@@ -211,6 +218,16 @@ public sealed partial class EndRoundPopup : Component, IEndRoundPopupDataRendere
             row.LayoutGroup.Spacing = count > 1 ? Math.Min(RowTileSpacing, (room - (count * EndRoundTile.Size.X)) / (count - 1)) : RowTileSpacing;
             LayoutRebuilder.ForceRebuildLayoutImmediate(row.LayoutGroup.Node);
             row.NoTilesInHand.SetActive(infos[i].HandTiles.IsEmpty);
+        }
+    }
+
+    private void ShowPlayers(IImmutableList<IGameplayProfile> profiles, int[] rows, int count, bool is2P)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var seat = DominoesConstants.PlayerIndexToLinearAvatarPosition(i, is2P);
+            foreach (var profile in profiles.Where(p => p.PlayerIndex == seat))
+                _playerRowDisplays[rows[i]].PlayerDisplay.ShowPlayer(profile);
         }
     }
 

@@ -1,5 +1,7 @@
 using System.Collections.Immutable;
 using System.Globalization;
+using System.Reactive.Disposables;
+using System.Reactive.Linq;
 using Dominoes.Framework.Nodes;
 using Dominoes.Framework.Widgets;
 using dominoes.core.localization;
@@ -19,7 +21,14 @@ public sealed class EndStuffPopup : Component
     private List<AvatarDisplay> _activeAvatarDisplays = [];
     private bool _isOpen;
 
-    public EndStuffPopup(ILocalizationService localizationService) => _localizationService = localizationService;
+    private readonly IMatchProfileService? _matchProfileService;
+    private readonly SerialDisposable _seats = new();
+
+    public EndStuffPopup(ILocalizationService localizationService, IMatchProfileService? matchProfileService = null)
+    {
+        _localizationService = localizationService;
+        _matchProfileService = matchProfileService;
+    }
 
     internal Label[] TotalScores { get; set; } = [];
 
@@ -50,19 +59,10 @@ public sealed class EndStuffPopup : Component
         foreach (var node in FourPlayerContainers)
             node.SetActive(!is2P);
         _activeAvatarDisplays = [.. is2P ? TwoPlayerAvatars : FourPlayerAvatars];
-        var twoEntries = profiles.Count == 2;
-        for (var i = 0; i < _activeAvatarDisplays.Count; i++)
-        {
-            var display = _activeAvatarDisplays[i];
-            var seat = DominoesConstants.PlayerIndexToLinearAvatarPosition(i, twoEntries);
-            foreach (var profile in profiles.Where(p => p.PlayerIndex == seat))
-            {
-                display.SetPlayerName(_localizationService.TranslateGuestName(profile.ScreenUserName));
-                display.SetTeamBorder(profile.PlayerTeamIndex);
-                display.ShowBot(profile.IsBot);
-                display.DisplayedPlayerIndex = profile.PlayerIndex;
-            }
-        }
+        ShowSeats(profiles);
+        // The seats follow the match while the popup shows: a player who leaves turns into a bot here too.
+        if (_matchProfileService is { } seats)
+            _seats.Disposable = seats.Profiles.Where(p => p is not null).Subscribe(p => ShowSeats(p!));
         for (var team = 0; team < 2 && team < totalScores.Length; team++)
             TotalScores[team].Text = totalScores[team].ToString(CultureInfo.InvariantCulture);
         var cached = _voteCache.ToArray();
@@ -82,4 +82,23 @@ public sealed class EndStuffPopup : Component
     }
 
     public void OnClose() => _isOpen = false;
+
+    protected override void OnDestroy() => _seats.Dispose();
+
+    private void ShowSeats(IImmutableList<IGameplayProfile> profiles)
+    {
+        var twoEntries = profiles.Count == 2;
+        for (var i = 0; i < _activeAvatarDisplays.Count; i++)
+        {
+            var display = _activeAvatarDisplays[i];
+            var seat = DominoesConstants.PlayerIndexToLinearAvatarPosition(i, twoEntries);
+            foreach (var profile in profiles.Where(p => p.PlayerIndex == seat))
+            {
+                display.SetPlayerName(_localizationService.TranslateGuestName(profile.ScreenUserName));
+                display.SetTeamBorder(profile.PlayerTeamIndex);
+                display.ShowBot(profile.IsBot);
+                display.DisplayedPlayerIndex = profile.PlayerIndex;
+            }
+        }
+    }
 }
