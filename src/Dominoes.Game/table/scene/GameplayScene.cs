@@ -59,7 +59,7 @@ public sealed partial class GameplayScene : GameScene
         {
             var node = Place(root, $"hand{seat}", centre, size);
             var hand = node.AddComponent(new HandTileHolder(speed) { TablePos = side, HiddenTiles = seat != 0 });
-            // A face-down hand says how many tiles it holds, since they overlap.
+            // A face-down hand says how many tiles it holds, beside its seat's picture.
             if (countAt is { } at)
                 hand.TileCount = CountBadge(root, $"count{seat}", at);
             return hand;
@@ -68,9 +68,9 @@ public sealed partial class GameplayScene : GameScene
         var hands = new[]
         {
             Hand(0, HandPosition.BOTTOM, new Vector2(270, 92), new Vector2(520, 150), countAt: null),
-            Hand(1, HandPosition.LEFT, new Vector2(24, 505), new Vector2(44, 400), countAt: twoPlayers ? null : new Vector2(24, 285)),
-            Hand(2, HandPosition.TOP, new Vector2(255, 846), new Vector2(380, 68), countAt: new Vector2(42, 846)),
-            Hand(3, HandPosition.RIGHT, new Vector2(516, 505), new Vector2(44, 400), countAt: twoPlayers ? null : new Vector2(516, 725)),
+            Hand(1, HandPosition.LEFT, new Vector2(24, 505), new Vector2(44, 400), countAt: twoPlayers ? null : new Vector2(112, 770)),
+            Hand(2, HandPosition.TOP, new Vector2(255, 846), new Vector2(380, 68), countAt: new Vector2(488, 782)),
+            Hand(3, HandPosition.RIGHT, new Vector2(516, 505), new Vector2(44, 400), countAt: twoPlayers ? null : new Vector2(428, 260)),
         };
 
         var huds = new[]
