@@ -2,6 +2,7 @@ using System.Drawing;
 using System.Numerics;
 using dominoes.model;
 using dominoes.table;
+using dominoes.view;
 using static Dominoes.Game.Tests.model.Tiles;
 
 namespace Dominoes.Game.Tests.table;

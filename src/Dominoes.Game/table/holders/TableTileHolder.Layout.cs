@@ -2,6 +2,7 @@ using System.Collections.Immutable;
 using System.Numerics;
 using Dominoes.Framework.Tweening;
 using dominoes.model;
+using dominoes.view;
 
 namespace dominoes.table;
 

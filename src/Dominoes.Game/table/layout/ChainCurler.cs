@@ -1,5 +1,6 @@
 using System.Numerics;
 using dominoes.model;
+using dominoes.view;
 
 namespace dominoes.table;
 

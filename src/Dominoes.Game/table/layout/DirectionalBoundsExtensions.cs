@@ -1,4 +1,5 @@
 using System.Drawing;
+using dominoes.view;
 
 namespace dominoes.table;
 

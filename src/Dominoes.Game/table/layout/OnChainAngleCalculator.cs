@@ -1,4 +1,5 @@
 using System.Numerics;
+using dominoes.view;
 
 namespace dominoes.table;
 

@@ -2,6 +2,7 @@ using System.Collections.Immutable;
 using System.Drawing;
 using System.Numerics;
 using dominoes.model;
+using dominoes.view;
 
 namespace dominoes.table;
 

@@ -1,6 +1,7 @@
 using System.Drawing;
 using System.Numerics;
 using dominoes.model;
+using dominoes.view;
 
 namespace dominoes.table;
 

@@ -1,3 +1,4 @@
+using System.Drawing;
 using System.Numerics;
 using Dominoes.Framework.Rendering;
 
@@ -18,4 +19,17 @@ public static class MathExtensions
     /// <summary>The smallest rectangle that holds both.</summary>
     public static RectF Encapsulate(this RectF r, RectF other) =>
         RectF.FromMinMax(Vector2.Min(r.Min, other.Min), Vector2.Max(r.Max, other.Max));
+
+    /// <summary>The smallest rectangle that holds both (the table layout's rectangles).</summary>
+    public static RectangleF Encapsulate(RectangleF a, RectangleF b) => RectangleF.Union(a, b);
+
+    public static Vector2 Center(this RectangleF r) => new(r.X + (r.Width / 2f), r.Y + (r.Height / 2f));
+
+    public static Vector2 Min(this RectangleF r) => new(r.X, r.Y);
+
+    public static Vector2 Size(this RectangleF r) => new(r.Width, r.Height);
+
+    /// <summary>|a - b| &lt; max(1e-6 × max(|a|, |b|), 8 × the smallest positive float).</summary>
+    public static bool Approximately(float a, float b) =>
+        MathF.Abs(b - a) < MathF.Max(1E-06f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8f);
 }
