@@ -1,20 +1,13 @@
-using DominoesEngine.Interfaces;
 using DominoesEngine.Models;
 
 namespace DominoesEngine.ScoreStrategies;
 
 /// <summary>Prefers leaving a number the own hand is rich in: hand tiles holding it (the played one included) / 6.</summary>
-public sealed class MostCommonNumberInHandStrategy : IScoreStrategy
+public sealed class MostCommonNumberInHandStrategy : NewNumberStrategy
 {
     /// <inheritdoc/>
-    public decimal GetScore(PlayedTile availablePlay, GameState gameState)
+    protected override decimal Rate(int number, PlayedTile availablePlay, GameState gameState)
     {
-        ArgumentNullException.ThrowIfNull(availablePlay);
-        ArgumentNullException.ThrowIfNull(gameState);
-        var table = gameState.Table;
-        if (table.IsEmpty)
-            return 0m;
-        var number = PlayTerms.NewNumber(table, availablePlay);
         var count = 0;
         foreach (var tile in gameState.CurrentPlayer.Tiles)
         {

@@ -11,8 +11,6 @@ public sealed class MultipleOfFiveStrategy : IScoreStrategy
     {
         ArgumentNullException.ThrowIfNull(availablePlay);
         ArgumentNullException.ThrowIfNull(gameState);
-        var table = gameState.Table;
-        var points = table.IsEmpty ? availablePlay.Tile.Value : PlayTerms.PredictedCorners(table, availablePlay);
-        return points % 5 == 0 ? 1m : 0m;
+        return PlayTerms.PredictedPoints(gameState.Table, availablePlay) % 5 == 0 ? 1m : 0m;
     }
 }

@@ -11,8 +11,6 @@ public sealed class MultipleOfTwoStrategy : IScoreStrategy
     {
         ArgumentNullException.ThrowIfNull(availablePlay);
         ArgumentNullException.ThrowIfNull(gameState);
-        var table = gameState.Table;
-        var points = table.IsEmpty ? availablePlay.Tile.Value : PlayTerms.PredictedCorners(table, availablePlay);
-        return points % 2 == 0 ? 1m : 0m;
+        return PlayTerms.PredictedPoints(gameState.Table, availablePlay) % 2 == 0 ? 1m : 0m;
     }
 }

@@ -50,6 +50,10 @@ internal static class PlayTerms
         return count;
     }
 
+    /// <summary>The points the play is expected to leave: the tile's own value when it opens the table, else the corners.</summary>
+    public static int PredictedPoints(Table table, PlayedTile play) =>
+        table.IsEmpty ? play.Tile.Value : PredictedCorners(table, play);
+
     /// <summary>The corner points the play is expected to leave (the simple count the bots use).</summary>
     public static int PredictedCorners(Table table, PlayedTile play)
     {
