@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using DominoesEngine.Models;
 
 namespace DominoesEngine;
@@ -53,7 +54,7 @@ public sealed class MatchRandom
 
     /// <summary>
     /// Runs <paramref name="passes"/> passes over <paramref name="tiles"/>, swapping each position with a
-    /// uniformly drawn one. This is most of a round's work, so the generator is inlined here.
+    /// uniformly drawn one. This is most of a round's work, so the generator runs on local copies of its state.
     /// </summary>
     internal void Shuffle(Tile[] tiles, int passes)
     {
@@ -67,15 +68,7 @@ public sealed class MatchRandom
                 ulong product;
                 do
                 {
-                    var result = BitOperations.RotateLeft(s1 * 5, 7) * 9;
-                    var t = s1 << 9;
-                    s2 ^= s0;
-                    s3 ^= s1;
-                    s1 ^= s2;
-                    s0 ^= s3;
-                    s2 ^= t;
-                    s3 = BitOperations.RotateLeft(s3, 11);
-                    product = (ulong)result * bound;
+                    product = (ulong)Step(ref s0, ref s1, ref s2, ref s3) * bound;
                 }
                 while ((uint)product < threshold);
 
@@ -96,16 +89,20 @@ public sealed class MatchRandom
         return z ^ (z >> 31);
     }
 
-    private uint NextUInt()
+    private uint NextUInt() => Step(ref _s0, ref _s1, ref _s2, ref _s3);
+
+    // One xoshiro128** step; inlined so the shuffle can run it on locals.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static uint Step(ref uint s0, ref uint s1, ref uint s2, ref uint s3)
     {
-        var result = BitOperations.RotateLeft(_s1 * 5, 7) * 9;
-        var t = _s1 << 9;
-        _s2 ^= _s0;
-        _s3 ^= _s1;
-        _s1 ^= _s2;
-        _s0 ^= _s3;
-        _s2 ^= t;
-        _s3 = BitOperations.RotateLeft(_s3, 11);
+        var result = BitOperations.RotateLeft(s1 * 5, 7) * 9;
+        var t = s1 << 9;
+        s2 ^= s0;
+        s3 ^= s1;
+        s1 ^= s2;
+        s0 ^= s3;
+        s2 ^= t;
+        s3 = BitOperations.RotateLeft(s3, 11);
         return result;
     }
 }
