@@ -1,21 +1,15 @@
 using System.Numerics;
 using Autofac;
-using dominoes.core;
-using dominoes.match;
-using dominoes.platform;
 using dominoes.presence;
 using dominoes.view;
 using dominoes.view.popupSystem;
-using Dominoes.Framework.App;
 using Dominoes.Framework.Audio;
 using Dominoes.Framework.Hosting;
 using Dominoes.Framework.Input;
-using Dominoes.Framework.Localization;
 using Dominoes.Framework.Logging;
 using Dominoes.Framework.Nodes;
 using Dominoes.Framework.Scenes;
 using Dominoes.Framework.Storage;
-using Dominoes.Framework.Time;
 using Dominoes.Framework.Widgets;
 using Dominoes.Game.Tests.support;
 
@@ -43,28 +37,14 @@ public sealed class UiHarness : IDisposable
         Log = new MemoryLog();
         Run = new HeadlessRun(Log);
         Audio = new SilentAudioDevice(Run.Clock);
-        var builder = new ContainerBuilder();
-        builder.RegisterModule<FrameworkServicesModule>();
-        builder.RegisterModule<CoreModule>();
-        builder.RegisterModule<PlatformModule>();
-        builder.RegisterModule<PresenceModule>();
-        builder.RegisterModule<MatchModule>();
-        builder.RegisterModule<UiModule>();
-        builder.RegisterInstance(Run.Host).As<IHostContext>().As<IFrameLoop>().AsSelf();
-        builder.RegisterInstance(Run.Clock).As<IClock>();
-        builder.RegisterInstance(Log).As<ILog>();
         Preferences = preferences ?? new MemoryPreferenceStore();
-        builder.RegisterInstance(Preferences).As<IPreferenceStore>();
-        builder.RegisterInstance(Audio).As<IAudioDevice>();
-        builder.RegisterInstance(new TestTermTables(("en", Terms))).As<ITermTables>();
+        var builder = InterfaceStage.Builder(Run, Log, Preferences, Audio, Terms);
+        builder.RegisterModule<PresenceModule>();
         foreach (var template in templates)
             builder.RegisterInstance(template);
         builder.RegisterInstance(new TableScene(rows, quitOnBack, onBuild)).As<IScene>();
         Container = builder.Build();
-        Run.Host.Scenes.Use(Container);
-        Run.Host.Scenes.LoadSceneAsync(0);
-        Scene = Run.StepUntil(() => Run.Host.Scenes.ActiveScene, 10, "the table scene");
-        Run.Step();
+        Scene = InterfaceStage.Load(Run, Container, "the table scene");
     }
 
     public HeadlessRun Run { get; }

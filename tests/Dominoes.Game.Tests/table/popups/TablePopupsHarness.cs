@@ -1,23 +1,17 @@
 using System.Collections.Immutable;
 using Autofac;
-using dominoes.core;
-using dominoes.match;
-using dominoes.platform;
 using dominoes.scenes;
 using dominoes.services;
 using dominoes.table;
 using dominoes.view;
 using dominoes.view.popupSystem;
-using Dominoes.Framework.App;
 using Dominoes.Framework.Audio;
 using Dominoes.Framework.Hosting;
 using Dominoes.Framework.Input;
-using Dominoes.Framework.Localization;
 using Dominoes.Framework.Logging;
 using Dominoes.Framework.Nodes;
 using Dominoes.Framework.Scenes;
 using Dominoes.Framework.Storage;
-using Dominoes.Framework.Time;
 using Dominoes.Framework.Widgets;
 using Dominoes.Game.Tests.support;
 
@@ -68,26 +62,12 @@ public sealed class TablePopupsHarness : IDisposable
     {
         Log = new MemoryLog();
         Run = new HeadlessRun(Log);
-        var builder = new ContainerBuilder();
-        builder.RegisterModule<FrameworkServicesModule>();
-        builder.RegisterModule<CoreModule>();
-        builder.RegisterModule<PlatformModule>();
-        builder.RegisterModule<MatchModule>();
-        builder.RegisterModule<UiModule>();
+        var builder = InterfaceStage.Builder(Run, Log, new MemoryPreferenceStore(), new SilentAudioDevice(Run.Clock), Terms);
         builder.RegisterModule<TableModule>();
         builder.RegisterModule<TablePopupsModule>();
-        builder.RegisterInstance(Run.Host).As<IHostContext>().As<IFrameLoop>().AsSelf();
-        builder.RegisterInstance(Run.Clock).As<IClock>();
-        builder.RegisterInstance(Log).As<ILog>();
-        builder.RegisterInstance(new MemoryPreferenceStore()).As<IPreferenceStore>();
-        builder.RegisterInstance(new SilentAudioDevice(Run.Clock)).As<IAudioDevice>();
-        builder.RegisterInstance(new TestTermTables(("en", Terms))).As<ITermTables>();
         builder.RegisterInstance(new PopupsScene(isSinglePlayer, Controller)).As<IScene>();
         Container = builder.Build();
-        Run.Host.Scenes.Use(Container);
-        Run.Host.Scenes.LoadSceneAsync(0);
-        Scene = Run.StepUntil(() => Run.Host.Scenes.ActiveScene is { BuildIndex: 0 } s ? s : null, 10, "the popups scene");
-        Run.Step();
+        Scene = InterfaceStage.Load(Run, Container, "the popups scene");
     }
 
     public HeadlessRun Run { get; }
