@@ -3,29 +3,16 @@ using Dominoes.Framework.Logging;
 using Dominoes.Framework.Nodes;
 using Dominoes.Framework.Widgets;
 using dominoes;
-using dominoes.internet;
 
 namespace Dominoes.Game.Tests.core.connectivity;
 
 public sealed class DisableInteractionWithNoInternetTests : IDisposable
 {
-    private sealed class Connection(bool connected) : IInternetConnectionService
-    {
-        public bool IsConnected { get; private set; } = connected;
-        public event Action<bool> InternetConnectionStatusChanged = delegate { };
-
-        public void Set(bool value)
-        {
-            IsConnected = value;
-            InternetConnectionStatusChanged(value);
-        }
-    }
-
     private readonly HeadlessRun _run = new(new MemoryLog());
 
     public void Dispose() => _run.Dispose();
 
-    private Button Start(Connection connection, float graceTime)
+    private Button Start(TestConnection connection, float graceTime)
     {
         var node = new Node("Play");
         var button = node.AddComponent(new Button());
@@ -38,7 +25,7 @@ public sealed class DisableInteractionWithNoInternetTests : IDisposable
     [Fact]
     public void The_button_follows_the_connection_from_the_start_and_after_each_window()
     {
-        var connection = new Connection(connected: false);
+        var connection = new TestConnection(connected: false);
         var button = Start(connection, graceTime: 2f);
         Assert.False(button.Interactable);
 
@@ -52,7 +39,7 @@ public sealed class DisableInteractionWithNoInternetTests : IDisposable
     [Fact]
     public void A_flap_inside_one_window_leaves_the_button_as_it_was()
     {
-        var connection = new Connection(connected: true);
+        var connection = new TestConnection(connected: true);
         var button = Start(connection, graceTime: 2f);
         var seen = new List<bool>();
 
@@ -71,7 +58,7 @@ public sealed class DisableInteractionWithNoInternetTests : IDisposable
     [Fact]
     public void A_destroyed_component_stops_listening()
     {
-        var connection = new Connection(connected: true);
+        var connection = new TestConnection(connected: true);
         var button = Start(connection, graceTime: 0.5f);
         button.Node.GetComponent<DisableInteractionWithNoInternet>()!.Node.Destroy();
         _run.Step();

@@ -9,7 +9,6 @@ using Dominoes.Framework.Rendering;
 using Dominoes.Framework.Widgets;
 using dominoes;
 using dominoes.appEvents;
-using dominoes.internet;
 using dominoes.view;
 using dominoes.view.popupSystem;
 
@@ -17,18 +16,6 @@ namespace Dominoes.Game.Tests.core.connectivity;
 
 public sealed class InternetConnReactButtonTests : IDisposable
 {
-    private sealed class Connection(bool connected) : IInternetConnectionService
-    {
-        public bool IsConnected { get; private set; } = connected;
-        public event Action<bool> InternetConnectionStatusChanged = delegate { };
-
-        public void Set(bool value)
-        {
-            IsConnected = value;
-            InternetConnectionStatusChanged(value);
-        }
-    }
-
     /// <summary>Stands for the scene's popup system: records what was asked and lets the test answer.</summary>
     private sealed class Popups : IMonoPopupService
     {
@@ -80,7 +67,7 @@ public sealed class InternetConnReactButtonTests : IDisposable
         _events.Dispose();
     }
 
-    private (InternetConnReactButton Reacting, Button Button, Node Hidden, Node Icon, Label Text) Start(Connection connection, float graceTime = 1f)
+    private (InternetConnReactButton Reacting, Button Button, Node Hidden, Node Icon, Label Text) Start(TestConnection connection, float graceTime = 1f)
     {
         var node = new Node("Ranked");
         var button = node.AddComponent(new Button());
@@ -103,7 +90,7 @@ public sealed class InternetConnReactButtonTests : IDisposable
     [Fact]
     public void Offline_it_greys_out_shows_its_hidden_content_and_pulses_the_icon_after_a_second()
     {
-        var (reacting, button, hidden, icon, text) = Start(new Connection(connected: false));
+        var (reacting, button, hidden, icon, text) = Start(new TestConnection(connected: false));
 
         Assert.False(button.Interactable);
         Assert.True(hidden.ActiveSelf);
@@ -124,7 +111,7 @@ public sealed class InternetConnReactButtonTests : IDisposable
     [Fact]
     public void Going_offline_twice_leaves_exactly_one_animation_and_coming_back_stops_it()
     {
-        var connection = new Connection(connected: false);
+        var connection = new TestConnection(connected: false);
         var (reacting, button, hidden, icon, text) = Start(connection);
         connection.Set(false);
         _run.Advance(TimeSpan.FromSeconds(3));
@@ -146,7 +133,7 @@ public sealed class InternetConnReactButtonTests : IDisposable
     [InlineData(PopupResult.Secondary, "close", true)]
     public void The_offline_popup_reports_how_it_was_closed(PopupResult answer, string action, bool dismissed)
     {
-        var (reacting, _, _, _, _) = Start(new Connection(connected: false));
+        var (reacting, _, _, _, _) = Start(new TestConnection(connected: false));
 
         reacting.OpenErrorPopup();
         var (id, model, popup) = Assert.Single(_popups.Opened);
@@ -162,7 +149,7 @@ public sealed class InternetConnReactButtonTests : IDisposable
     [Fact]
     public void Every_applied_connectivity_value_closes_the_open_popup()
     {
-        var connection = new Connection(connected: false);
+        var connection = new TestConnection(connected: false);
         var (reacting, _, _, _, _) = Start(connection);
         reacting.OpenErrorPopup();
 
