@@ -71,5 +71,5 @@ public sealed class MatchProfileService : Component, IMatchProfileService, IMeta
         return twoPlayers ? n switch { 1 => 2, 2 => 1, _ => n } : n;
     }
 
-    private string BotName() => _localization.GetByKey("bot:", false) is { Length: > 0 } name ? name : "bot:";
+    private string BotName() => _localization.Translate("bot:");
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Dominoes.Framework.Nodes;
 using Dominoes.Framework.Rendering;
 using Dominoes.Framework.Widgets;
+using dominoes.core.localization;
 using dominoes.view;
 
 namespace dominoes.table;

@@ -3,6 +3,7 @@ using Dominoes.Framework.Layout;
 using Dominoes.Framework.Nodes;
 using Dominoes.Framework.Rendering;
 using Dominoes.Framework.Widgets;
+using dominoes.core.localization;
 using dominoes.view;
 
 namespace dominoes.table;

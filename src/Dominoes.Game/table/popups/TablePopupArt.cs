@@ -2,7 +2,6 @@ using System.Numerics;
 using Dominoes.Framework.Nodes;
 using Dominoes.Framework.Rendering;
 using Dominoes.Framework.Widgets;
-using dominoes.core.localization;
 using dominoes.view;
 
 namespace dominoes.table;
@@ -61,13 +60,6 @@ public static class TablePopupArt
         Text(node, "Text", Vector2.Zero, size - new Vector2(24f, 12f), 24f, UiPalette.Text, text);
         button.OnClick.Subscribe(_ => onClick());
         return button;
-    }
-
-    /// <summary>The key's translation, or the key itself where the language has none (a missing term stays visible).</summary>
-    public static string Translate(this ILocalizationService localization, string key, params ILocalizationParameter[] parameters)
-    {
-        ArgumentNullException.ThrowIfNull(localization);
-        return localization.GetByKey(key, false, parameters) is { Length: > 0 } text ? text : key;
     }
 
     public static Color TeamColor(int team) => team == 0 ? LocalTeam : OtherTeam;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dominoes.Framework.Nodes;
 using Dominoes.Framework.Widgets;
+using dominoes.core.localization;
 using dominoes.view;
 
 namespace dominoes.table;

@@ -7,6 +7,7 @@ using Dominoes.Framework.Logging;
 using Dominoes.Framework.Nodes;
 using Dominoes.Framework.Time;
 using dominoes.appEvents;
+using dominoes.core.localization;
 using dominoes.featureModifiers;
 using dominoes.model;
 using dominoes.scenes;
@@ -218,8 +219,7 @@ public sealed partial class Gameplay : Component
     private void OnPlayerDisconnected(IGameplayProfile profile)
     {
         _view.PlayerQuit(profile.PlayerIndex);
-        var botName = _scope.Resolve<dominoes.core.localization.ILocalizationService>().GetByKey("bot:", false) is { Length: > 0 } name ? name : "bot:";
-        _dominoesMatch = _dominoesMatch.PlayerQuit(profile.PlayerIndex, botName);
+        _dominoesMatch = _dominoesMatch.PlayerQuit(profile.PlayerIndex, _scope.Resolve<ILocalizationService>().Translate("bot:"));
     }
 
     private sealed class MetaVisitor(Gameplay gameplay) : IMetaGameCommandVisitor

@@ -36,7 +36,7 @@ public sealed partial class GameplayScene : GameScene
     protected override void BuildScene(Node root, ILifetimeScope scope)
     {
         var localization = scope.Resolve<ILocalizationService>();
-        string T(string key) => localization.GetByKey(key, false) is { Length: > 0 } text ? text : key;
+        string T(string key) => localization.Translate(key);
         var speed = scope.Resolve<IAnimationHelper>();
 
         var background = Stretched(root, "background");

@@ -237,11 +237,7 @@ public sealed partial class GameplayView : Component, IGameplayView, IGameplaySk
         _tappedForDoubleTap = false;
     }
 
-    private string Translate(string key)
-    {
-        var text = _translationService.GetByKey(key, false);
-        return string.IsNullOrEmpty(text) ? key : text;
-    }
+    private string Translate(string key) => _translationService.Translate(key);
 
     private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 
