@@ -88,18 +88,33 @@ public sealed class WindowSmokeTests : IDisposable
         return runs;
     }
 
-    [Fact]
-    public async Task Without_a_display_the_game_says_so_in_one_line_and_exits_with_1()
+    public static TheoryData<string?> MissingDisplays => new() { null, FreeDisplay() };
+
+    [Theory]
+    [MemberData(nameof(MissingDisplays))]
+    public async Task Without_a_reachable_display_the_game_says_so_in_one_line_and_exits_with_1(string? display)
     {
         var run = await DesktopApp.RunAsync(new Dictionary<string, string?>
         {
-            ["DISPLAY"] = null,
+            ["DISPLAY"] = display,
             ["WAYLAND_DISPLAY"] = null,
             ["XDG_CONFIG_HOME"] = _folder,
         }, Limit);
 
         Assert.Equal(1, run.ExitCode);
-        Assert.Equal(DisplayProbe.NoDisplayMessage, run.Errors.Trim());
+        var expected = display is null
+            ? DisplayProbe.NoDisplayMessage
+            : DisplayProbe.Unreachable(display, "no X server answers there");
+        Assert.Equal(expected, run.Errors.Trim());
         Assert.DoesNotContain("Exception", run.Output + run.Errors, StringComparison.Ordinal);
+    }
+
+    // A display number with no X server behind it: no local socket, and far above those xvfb-run hands out.
+    private static string FreeDisplay()
+    {
+        var n = 917;
+        while (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock"))
+            n++;
+        return $":{n}";
     }
 }
