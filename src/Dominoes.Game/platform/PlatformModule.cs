@@ -2,7 +2,12 @@ using Autofac;
 using dominoes.ads;
 using dominoes.appEvents;
 using dominoes.prompts;
+using dominoes.nexaroSdk;
 using dominoes.remoteConfig;
+using Dominoes.Framework.Hosting;
+using Dominoes.Framework.Logging;
+using Halvex.Nexaro;
+using Halvex.Nexaro.Internal;
 
 namespace dominoes.platform;
 
@@ -11,6 +16,17 @@ public sealed class PlatformModule : Module
 {
     protected override void Load(ContainerBuilder builder)
     {
+        // The SDK and its bridge: one of each per application container, so two clients can share a process.
+        builder.RegisterType<NexaroSdk>().AsSelf().As<INexaroSdkTestSurface>().SingleInstance();
+        builder.RegisterType<DispatchQueue>().SingleInstance();
+        builder.Register(c => DispatchQueueExecutor.Create(c.Resolve<IHostContext>(), new DispatchQueueExecutor(
+                c.Resolve<DispatchQueue>(),
+                c.Resolve<Lazy<EventDispatcher>>(),
+                NxLogger.GetLogger(c.Resolve<NexaroSdk>(), NxLogger.LoggerName, nameof(DispatchQueueExecutor)),
+                c.Resolve<ILog>())))
+            .SingleInstance().ExternallyOwned();
+        builder.RegisterType<NexaroAndroidAPI>().As<Nexaro>().SingleInstance();
+        builder.RegisterType<EventDispatcherAndroid>().As<EventDispatcher>().SingleInstance();
         builder.RegisterType<NexaroService>().As<INexaroService>().AsSelf().SingleInstance();
         builder.RegisterType<AppEventTriggerer>().As<IAppEventTriggerer>().As<IAppEventStreams>().SingleInstance();
         builder.RegisterType<AppEventWithMatchInfo>();
