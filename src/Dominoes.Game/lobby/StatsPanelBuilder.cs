@@ -11,15 +11,19 @@ public static class StatsPanelBuilder
 {
     private static readonly string[] Columns = ["best_score:", "total_games:", "wins:", "losses:"];
 
+    // The panel slides down from here to the centre and back up when closed: a whole canvas above its rest, so a
+    // closed panel is out of sight and out of the way of the buttons beneath.
+    private const float HiddenAbove = 960f;
+
     public static StatsPopup Build(Node root)
     {
         ArgumentNullException.ThrowIfNull(root);
         var dim = FadedBackgroundPrefab.Standard.Instantiate(root);
         dim.SetActive(false);
 
-        var panel = LobbyArt.Place(root, "statsPanel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(500f, 560f));
+        var panel = LobbyArt.Place(root, "statsPanel", new Vector2(0.5f, 0.5f), new Vector2(0f, HiddenAbove), new Vector2(500f, 560f));
         LobbyArt.RoundedPanel(panel, LobbyArt.Panel, 22f, LobbyArt.PanelOutline);
-        var popup = panel.AddComponent(new Popup { FadedBackground = dim.GetComponent<FadedBackground>(), HideOnStart = true });
+        var popup = panel.AddComponent(new Popup { FadedBackground = dim.GetComponent<FadedBackground>(), HideOnStart = true, Offset = Vector2.Zero });
         var clear = panel.AddComponent<ClearStatsPopup>();
         var stats = panel.AddComponent<StatsPopup>();
         stats.ClearStatsPopup = clear;

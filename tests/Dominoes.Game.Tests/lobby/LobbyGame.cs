@@ -63,6 +63,8 @@ internal sealed class LobbyGame : IDisposable
 
     public bool Shows(string text) => _game.Shows(text);
 
+    public Dominoes.Framework.Rendering.RecordingRenderer Screen => _game.Screen;
+
     public void Advance(TimeSpan time) => _game.Advance(time);
 
     public LoadedScene WaitForScene(string name) => _game.WaitForScene(name);

@@ -29,6 +29,30 @@ public sealed class StatsTests
         Assert.Equal(["0", "0", "0", "0"], Row(game, GameType.TURBO));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Closing_the_panel_takes_it_off_the_screen_and_the_variants_beneath_take_clicks_again(bool escape)
+    {
+        using var game = LobbyGame.Start();
+        game.OpenSinglePlayer();
+        game.Click("stats");
+        game.Step(40);
+        Assert.True(OnCanvas(game, "Games", "Close"));
+        Assert.False(game.CanClick("modes/draw"));
+
+        if (escape)
+            game.PressEscape();
+        else
+            game.Click("statsPanel/close");
+        game.Step(60);
+
+        Assert.False(OnCanvas(game, "Games", "Close"));
+        Assert.True(game.CanClick("modes/draw"));
+        game.Click("modes/draw");
+        game.StepUntil(() => game.Shows("2 Players"), 240, "the number of players");
+    }
+
     [Fact]
     public void The_end_of_a_match_counts_once_and_round_ends_count_nothing()
     {
@@ -87,6 +111,13 @@ public sealed class StatsTests
         Assert.Equal("0", stats.GetChallengeScore(GameType.DRAW, "12", "0", "win"));
         Assert.Equal(1, stats.GetGameTypeStats(false)[AppEventPlayerEnvironmentStats.multiplayerStats][GameType.DRAW].wins);
         Assert.Equal(0, Stats(game)[GameType.DRAW].wins);
+    }
+
+    // Whether any of the texts is drawn where the player can see it.
+    private static bool OnCanvas(LobbyGame game, params string[] texts)
+    {
+        var canvas = new Dominoes.Framework.Rendering.RectF(0f, 0f, game.Screen.Viewport.CanvasSize.X, game.Screen.Viewport.CanvasSize.Y);
+        return game.Screen.Texts.Any(t => texts.Contains(t.Text) && canvas.Intersect(t.Box.Bounds) is { Width: > 0f, Height: > 0f });
     }
 
     private static IDominoesMatch Match(LobbyGame game, GameType gameType) =>
