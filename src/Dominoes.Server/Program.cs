@@ -1,0 +1,31 @@
+using dominoes.server.hosting;
+
+namespace dominoes.server;
+
+public static class Program
+{
+    public static async Task<int> Main(string[] args)
+    {
+        ServerOptions options;
+        try
+        {
+            options = ServerConfiguration.Read(args);
+        }
+        catch (InvalidOperationException e)
+        {
+            await Console.Error.WriteLineAsync(e.Message).ConfigureAwait(false);
+            return 2;
+        }
+        await using var server = await ServerHost.StartAsync(options).ConfigureAwait(false);
+        var a = server.Addresses;
+        Console.WriteLine($"Dominoes server on loopback:");
+        Console.WriteLine($"  account service   {a.AccountUrl}");
+        Console.WriteLine($"  game server       {a.Host}:{a.GameServerPort}");
+        Console.WriteLine($"  presence          {a.Host}:{a.PresencePort}");
+        Console.WriteLine($"  certificate       SHA-256 {server.CertificateFingerprint}");
+        Console.WriteLine($"  game settings     {server.OverlayPath}");
+        Console.WriteLine("Start a game window with: dotnet run --project src/Dominoes.Desktop -- --settings " + server.OverlayPath);
+        await server.WaitForShutdownAsync().ConfigureAwait(false);
+        return 0;
+    }
+}

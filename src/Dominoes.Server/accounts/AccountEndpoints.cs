@@ -1,0 +1,182 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using System.Xml.Linq;
+using dominoes.server.hosting;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Routing;
+using Microsoft.Extensions.DependencyInjection;
+
+namespace dominoes.server.accounts;
+
+/// <summary>The account service's addresses, form fields and replies, as the game sends and reads them.</summary>
+public static class AccountEndpoints
+{
+    public const string GuestLoginPath = "/rest/mobile/guest/login/android/vendor";
+    public const string FacebookLoginPath = "/site/mobile/login/facebookconnect/v3";
+    public const string AttachPath = "/site/mobile/attach/facebook/logintype";
+    public const string TokensPath = "/v1/tokens/";
+    public const string ProfilesPath = "/v1/profiles/";
+    public const string LoadBalancerPath = "/lb/sfsConfig";
+    public const string MatchInfoPath = "/matchinfo/from/ticket/";
+    public const string ShareLinkPath = "/v1/social-share/url";
+    public const string RevokePath = "/v1/tokens/revoke";
+    public const string DeletionPath = "/v1/user-data-delete-request/";
+
+    public static IServiceCollection AddAccountService(this IServiceCollection services) =>
+        services.AddSingleton<AccountService>();
+
+    public static void MapAccountService(this IEndpointRouteBuilder app)
+    {
+        app.MapPost(GuestLoginPath, async (HttpRequest request, AccountService accounts) =>
+        {
+            if (await ReadForm(request).ConfigureAwait(false) is not { } form)
+                return BadRequest("The login is sent as a form.");
+            return LoginReply(await accounts.GuestLogin(form["androidVendorId"].ToString(), form["advertisingId"].ToString()).ConfigureAwait(false));
+        });
+        app.MapPost(FacebookLoginPath, async (HttpRequest request, AccountService accounts) =>
+        {
+            if (await ReadForm(request).ConfigureAwait(false) is not { } form)
+                return BadRequest("The login is sent as a form.");
+            _ = long.TryParse(form["guestId"].ToString(), NumberStyles.None, CultureInfo.InvariantCulture, out var guestId);
+            return LoginReply(await accounts.FacebookLogin(
+                form["authToken"].ToString(), form["overridenEmail"].ToString(), form["overridenEmailToken"].ToString(),
+                guestId, form["advertisingId"].ToString()).ConfigureAwait(false));
+        });
+        app.MapPost(AttachPath, async (HttpRequest request, AccountService accounts) =>
+        {
+            if (await ReadForm(request).ConfigureAwait(false) is not { } form)
+                return BadRequest("The attachment is sent as a form.");
+            var attached = await accounts.AttachFacebook(form["authToken"].ToString(), form["loginToken"].ToString()).ConfigureAwait(false);
+            return Json(new JsonObject { ["success"] = attached });
+        });
+        app.MapPut(TokensPath + "{refreshToken}", async (string refreshToken, AccountService accounts) =>
+            await accounts.Refresh(refreshToken).ConfigureAwait(false) is { } tokens ? Json(TokenSetJson(tokens)) : Results.Unauthorized());
+        app.MapGet(ProfilesPath + "{encryptedUserId}", async (string encryptedUserId, HttpRequest request, AccountService accounts) =>
+        {
+            if (await accounts.Bearer(request.Headers.Authorization).ConfigureAwait(false) == 0)
+                return Results.Unauthorized();
+            if (await accounts.ByEncryptedId(encryptedUserId).ConfigureAwait(false) is not { } profile)
+                return Results.NotFound();
+            return Json(new JsonObject
+            {
+                ["name"] = profile.Name,
+                ["displayName"] = profile.DisplayName,
+                ["avatarUrl"] = profile.AvatarUrl,
+                ["userId"] = profile.Id,
+            });
+        });
+        app.MapGet(LoadBalancerPath, (string? game, ServerOptions options) =>
+        {
+            if (game != options.GameName)
+                return Results.NotFound();
+            var config = new XElement("SmartFoxConfig",
+                new XElement("ip", "127.0.0.1"),
+                new XElement("port", options.GameServerPort),
+                new XElement("zone", "domino"));
+            return Results.Text(config.ToString(), "application/xml");
+        });
+        app.MapGet(MatchInfoPath + "{ticket}", async (string ticket, string? token, AccountService accounts) =>
+        {
+            if (await accounts.LoginToken(token).ConfigureAwait(false) == 0)
+                return Results.Unauthorized();
+            if (await accounts.Table(ticket).ConfigureAwait(false) is not { } table)
+                return Results.NotFound();
+            var owner = await accounts.Account(table.OwnerId).ConfigureAwait(false);
+            return Json(new JsonObject
+            {
+                ["ticket"] = table.Ticket,
+                ["gameType"] = table.GameType,
+                ["numPlayers"] = table.NumPlayers,
+                ["playerId"] = table.OwnerId.ToString(CultureInfo.InvariantCulture) + ".PELLWICK",
+                ["encryptedId"] = owner?.EncryptedId ?? "",
+                ["serverName"] = table.ServerName,
+                ["serverPort"] = table.ServerPort,
+            });
+        });
+        app.MapPost(ShareLinkPath, async (HttpRequest request, AccountService accounts, ServerOptions options) =>
+        {
+            if (await accounts.Bearer(request.Headers.Authorization).ConfigureAwait(false) == 0)
+                return Results.Unauthorized();
+            if (await ReadJson(request).ConfigureAwait(false) is not { } body || body["matchId"] is not JsonValue ticketValue
+                || !ticketValue.TryGetValue<string>(out var ticket) || ticket.Length == 0)
+                return BadRequest("The share request names its \"matchId\".");
+            if (await accounts.Table(ticket).ConfigureAwait(false) is null)
+                return Results.NotFound();
+            return Json(new JsonObject { ["url"] = options.ShareLinkBase + "?match_id=" + Uri.EscapeDataString(ticket) });
+        });
+        app.MapPost(RevokePath, async (HttpRequest request, AccountService accounts) =>
+            await accounts.Bearer(request.Headers.Authorization).ConfigureAwait(false) == 0
+                ? Results.Unauthorized()
+                : Json(new JsonObject { ["status"] = "Revoked" }));
+        app.MapPost(DeletionPath + "{application}/{profileId}", async (string profileId, bool? confirmed, HttpRequest request, AccountService accounts) =>
+        {
+            var id = await accounts.Bearer(request.Headers.Authorization).ConfigureAwait(false);
+            if (id == 0)
+                return Results.Unauthorized();
+            // A token only ever deletes its own account.
+            if (await accounts.Account(id).ConfigureAwait(false) is not { } account || account.ProfileId != profileId)
+                return Results.StatusCode(StatusCodes.Status403Forbidden);
+            var outcome = await accounts.RequestDeletion(id, confirmed ?? false).ConfigureAwait(false);
+            var requested = outcome.RequestedAt.ToString("O", CultureInfo.InvariantCulture);
+            return Json(new JsonObject
+            {
+                ["products"] = new JsonArray([.. outcome.Products.Select(p => JsonValue.Create(p))]),
+                ["confirmation_code"] = outcome.ConfirmationCode,
+                ["requested_at"] = requested,
+                ["status"] = outcome.Status,
+                ["updated_at"] = requested,
+                ["url"] = "",
+            });
+        });
+    }
+
+    private static IResult LoginReply(AccountService.LoginOutcome outcome)
+    {
+        if (outcome.Error is { } error)
+            return Json(new JsonObject { ["success"] = false, ["errorCode"] = error.Code, ["errorMessage"] = error.Message });
+        var login = outcome.Login!;
+        var account = login.Account;
+        return Json(new JsonObject
+        {
+            ["success"] = true,
+            ["errorCode"] = 0,
+            ["errorMessage"] = "",
+            ["authToken"] = login.AuthToken,
+            ["avatarPath"] = account.AvatarUrl,
+            ["idUser"] = account.Id,
+            ["username"] = account.Name,
+            ["guestId"] = account.Kind == AccountKind.Guest ? account.Id : 0,
+            ["webAuthToken"] = login.WebAuthToken,
+            ["profileId"] = account.ProfileId,
+            ["authData"] = TokenSetJson(login.Tokens).ToJsonString(),
+        });
+    }
+
+    private static JsonObject TokenSetJson(TokenSet tokens) => new()
+    {
+        ["accessToken"] = tokens.AccessToken,
+        ["tokenType"] = tokens.TokenType,
+        ["refreshToken"] = tokens.RefreshToken,
+    };
+
+    private static async Task<IFormCollection?> ReadForm(HttpRequest request) =>
+        request.HasFormContentType ? await request.ReadFormAsync().ConfigureAwait(false) : null;
+
+    private static async Task<JsonObject?> ReadJson(HttpRequest request)
+    {
+        try
+        {
+            return await JsonNode.ParseAsync(request.Body).ConfigureAwait(false) as JsonObject;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    private static IResult Json(JsonNode reply) => Results.Text(reply.ToJsonString(), "application/json");
+
+    private static IResult BadRequest(string why) => Results.Text(why, "text/plain", statusCode: StatusCodes.Status400BadRequest);
+}

@@ -1,0 +1,30 @@
+using dominoes.server.hosting;
+
+namespace dominoes.server.accounts;
+
+[GenerateSerializer]
+public sealed class TableTicketState
+{
+    [Id(0)] public TableTicket? Open { get; set; }
+}
+
+public sealed class TableTicketGrain([PersistentState("ticket", SiloSetup.Storage)] IPersistentState<TableTicketState> state)
+    : Grain, ITableTicketGrain
+{
+    public async Task Open(TableTicket table)
+    {
+        ArgumentNullException.ThrowIfNull(table);
+        if (table.Ticket != this.GetPrimaryKeyString())
+            throw new ArgumentException($"The table {table.Ticket} cannot open under the ticket {this.GetPrimaryKeyString()}.", nameof(table));
+        state.State.Open = table;
+        await state.WriteStateAsync().ConfigureAwait(true);
+    }
+
+    public async Task Close()
+    {
+        state.State.Open = null;
+        await state.WriteStateAsync().ConfigureAwait(true);
+    }
+
+    public Task<TableTicket?> Table() => Task.FromResult(state.State.Open);
+}

@@ -1,0 +1,90 @@
+using System.Net;
+using dominoes.server.accounts;
+using dominoes.server.tls;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http.Features;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Logging.Abstractions;
+
+namespace dominoes.server.hosting;
+
+/// <summary>
+/// Builds and starts one server process: Kestrel on loopback (HTTPS for the account service; the TCP fronts join it
+/// on their own ports) and the Orleans silo that holds the state, in the same host.
+/// </summary>
+public static class ServerHost
+{
+    public const string ProbePath = "/probe";
+
+    public static async Task<RunningServer> StartAsync(ServerOptions options, CancellationToken cancellation = default)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        Directory.CreateDirectory(options.DataDirectory);
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
+        {
+            ContentRootPath = options.DataDirectory,
+            EnvironmentName = Environments.Production,
+        });
+        ConfigureLogging(builder.Logging, options);
+        using var startLog = BuildStartLog(options);
+        var certificate = LoopbackCertificate.LoadOrCreate(options.DataDirectory, startLog.CreateLogger("dominoes.server"));
+        try
+        {
+            builder.WebHost.UseKestrelHttpsConfiguration();
+            builder.WebHost.ConfigureKestrel(kestrel =>
+            {
+                kestrel.AddServerHeader = false;
+                kestrel.Listen(IPAddress.Loopback, options.HttpsPort, listen => listen.UseHttps(certificate.Certificate));
+            });
+            builder.UseOrleans(silo => SiloSetup.Configure(silo, options.Silo));
+            builder.Services.AddSingleton(options);
+            builder.Services.AddSingleton(new ServerClock(options.Time));
+            builder.Services.AddAccountService();
+
+            var app = builder.Build();
+            options.BeforeEndpoints?.Invoke(app);
+            app.MapGet(ProbePath, () => Microsoft.AspNetCore.Http.Results.Text("", "text/html"));
+            app.MapAccountService();
+            await app.StartAsync(cancellation).ConfigureAwait(false);
+
+            var addresses = new ServerAddresses("127.0.0.1", BoundPort(app), options.GameServerPort, options.PresencePort);
+            var overlay = SettingsOverlay.Write(options.DataDirectory, SettingsOverlay.For(addresses, certificate.Fingerprint, options));
+            return new RunningServer(app, certificate, addresses, overlay);
+        }
+        catch
+        {
+            certificate.Dispose();
+            throw;
+        }
+    }
+
+    private static void ConfigureLogging(ILoggingBuilder logging, ServerOptions options)
+    {
+        logging.ClearProviders();
+        if (options.ConsoleLog)
+            logging.AddSimpleConsole(console => console.SingleLine = true);
+        logging.SetMinimumLevel(LogLevel.Information);
+        // The frameworks' request lines carry whole addresses, and some of ours hold tokens in the path or query.
+        logging.AddFilter("Microsoft", LogLevel.Warning);
+        logging.AddFilter("Microsoft.Hosting.Lifetime", LogLevel.Information);
+        logging.AddFilter("Orleans", LogLevel.Warning);
+        options.Logging?.Invoke(logging);
+    }
+
+    // The certificate is made before the host exists, and what it says about that belongs in the same log.
+    private static ILoggerFactory BuildStartLog(ServerOptions options) =>
+        options.ConsoleLog || options.Logging is not null
+            ? LoggerFactory.Create(logging => ConfigureLogging(logging, options))
+            : NullLoggerFactory.Instance;
+
+    private static int BoundPort(WebApplication app)
+    {
+        var bound = app.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>().Addresses;
+        return new Uri(bound.Single()).Port;
+    }
+}

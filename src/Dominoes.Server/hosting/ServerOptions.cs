@@ -1,0 +1,51 @@
+using dominoes.protocol;
+
+namespace dominoes.server.hosting;
+
+/// <summary>
+/// How one server process is laid out: where it keeps its files, which loopback ports it serves, which clock
+/// it reads and how its silo finds the cluster and stores grains. Port 0 takes a free port.
+/// </summary>
+public sealed record ServerOptions
+{
+    /// <summary>The HTTPS port a person's server serves when the configuration names none.</summary>
+    public const int DefaultHttpsPort = 7443;
+
+    /// <summary>The game-server front's port handed out by the load balancer when none is configured.</summary>
+    public const int DefaultGameServerPort = 9339;
+
+    /// <summary>Certificate, fingerprint and the game windows' settings overlay live here.</summary>
+    public required string DataDirectory { get; init; }
+
+    public int HttpsPort { get; init; } = DefaultHttpsPort;
+
+    public int GameServerPort { get; init; } = DefaultGameServerPort;
+
+    public int PresencePort { get; init; } = ProtocolInfo.DefaultPresencePort;
+
+    /// <summary>The game's name the load balancer answers for.</summary>
+    public string GameName { get; init; } = ProtocolInfo.DefaultGameName;
+
+    /// <summary>The application's salt shared with the game; it signs an e-mail the player typed in.</summary>
+    public string AppSalt { get; init; } = "HXDOMINO";
+
+    /// <summary>The start of a friends' table's share link; the table's ticket follows as "?match_id=".</summary>
+    public string ShareLinkBase { get; init; } = "https://dominoes.example.org/link/";
+
+    /// <summary>How long an access token is honoured after it was issued.</summary>
+    public TimeSpan AccessTokenLifetime { get; init; } = TimeSpan.FromHours(1);
+
+    /// <summary>The server's own clock: tokens expire by it. Orleans keeps the system clock.</summary>
+    public TimeProvider Time { get; init; } = TimeProvider.System;
+
+    public SiloOptions Silo { get; init; } = new();
+
+    /// <summary>Lets a caller put its own middleware in front of the endpoints (tests inject faults here).</summary>
+    public Action<Microsoft.AspNetCore.Builder.IApplicationBuilder>? BeforeEndpoints { get; init; }
+
+    /// <summary>Lets a caller add log sinks or filters beside the console.</summary>
+    public Action<Microsoft.Extensions.Logging.ILoggingBuilder>? Logging { get; init; }
+
+    /// <summary>Writes log lines to standard output.</summary>
+    public bool ConsoleLog { get; init; } = true;
+}

@@ -1,0 +1,103 @@
+using System.Net;
+using System.Text.Json.Nodes;
+using dominoes.server.hosting;
+using dominoes.server.tls;
+using Dominoes.TestSupport.server;
+
+namespace Dominoes.Server.Tests.hosting;
+
+public sealed class ServerHostTests
+{
+    [Fact]
+    public async Task A_started_server_answers_over_https_and_writes_the_overlay_a_game_window_needs()
+    {
+        await using var server = await TestServer.StartAsync();
+        using var client = server.CreateClient();
+
+        using var probe = await client.GetAsync(ServerHost.ProbePath);
+
+        Assert.Equal(HttpStatusCode.OK, probe.StatusCode);
+        var overlay = JsonNode.Parse(await File.ReadAllTextAsync(server.OverlayPath))!.AsObject();
+        var a = server.Addresses;
+        Assert.Equal($"https://127.0.0.1:{a.HttpsPort}", (string?)overlay["pellwickUrl"]);
+        Assert.Equal($"127.0.0.1:{a.HttpsPort}", (string?)overlay["pellwickServicesBaseUrl"]);
+        Assert.Equal($"https://127.0.0.1:{a.HttpsPort}", (string?)overlay["clientServiceHost"]);
+        Assert.Equal(server.Fingerprint, (string?)overlay["trustedLoopbackCertificate"]);
+        Assert.Equal($"https://127.0.0.1:{a.HttpsPort}/probe", (string?)overlay["connectivityProbeUrl"]);
+        Assert.Equal(server.Fingerprint + "\n", await File.ReadAllTextAsync(Path.Combine(server.DataDirectory, LoopbackCertificate.FingerprintFileName)));
+    }
+
+    [Fact]
+    public async Task Two_servers_in_one_process_get_ports_and_certificates_of_their_own()
+    {
+        await using var first = await TestServer.StartAsync();
+        await using var second = await TestServer.StartAsync();
+        using var toFirst = first.CreateClient();
+        using var toSecond = second.CreateClient();
+
+        var one = await toFirst.PostAsync("/rest/mobile/guest/login/android/vendor", Form(("androidVendorId", "device")));
+        var other = await toSecond.PostAsync("/rest/mobile/guest/login/android/vendor", Form(("androidVendorId", "device")));
+
+        Assert.NotEqual(first.Addresses.HttpsPort, second.Addresses.HttpsPort);
+        Assert.NotEqual(first.Fingerprint, second.Fingerprint);
+        Assert.Equal(HttpStatusCode.OK, one.StatusCode);
+        Assert.Equal(HttpStatusCode.OK, other.StatusCode);
+    }
+
+    [Fact]
+    public async Task A_restarted_server_keeps_its_certificate_and_a_corrupt_one_is_replaced()
+    {
+        var data = Directory.CreateTempSubdirectory("dominoes-server-").FullName;
+        try
+        {
+            string fingerprint;
+            await using (var first = await TestServer.StartAsync(dataDirectory: data))
+                fingerprint = first.Fingerprint;
+            await using (var again = await TestServer.StartAsync(dataDirectory: data))
+                Assert.Equal(fingerprint, again.Fingerprint);
+
+            await File.WriteAllTextAsync(Path.Combine(data, LoopbackCertificate.FileName), "not a certificate");
+            await using var repaired = await TestServer.StartAsync(dataDirectory: data);
+            using var client = repaired.CreateClient();
+
+            Assert.NotEqual(fingerprint, repaired.Fingerprint);
+            Assert.Equal(HttpStatusCode.OK, (await client.GetAsync(ServerHost.ProbePath)).StatusCode);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("--https-port", "seventy")]
+    [InlineData("--https-port", "70000")]
+    [InlineData("--Silo:SiloPort", "-1")]
+    public void A_port_that_is_no_port_is_refused_by_name(string key, string value)
+    {
+        var e = Assert.Throws<InvalidOperationException>(() => ServerConfiguration.Read([key, value], new Dictionary<string, string?>()));
+        Assert.Contains(value, e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_command_line_chooses_the_data_directory_ports_and_the_silo()
+    {
+        var options = ServerConfiguration.Read(
+            ["--data", "/tmp/d", "--https-port", "0", "--Silo:Clustering", "other"],
+            new Dictionary<string, string?> { ["GameServerPort"] = "9400" });
+
+        Assert.Equal(("/tmp/d", 0, 9400, "other"), (options.DataDirectory, options.HttpsPort, options.GameServerPort, options.Silo.Clustering));
+    }
+
+    [Fact]
+    public async Task An_unknown_clustering_stops_the_start_with_its_name()
+    {
+        var e = await Assert.ThrowsAsync<InvalidOperationException>(() =>
+            TestServer.StartAsync(o => o with { Silo = o.Silo with { Clustering = "carrier-pigeon" } }));
+
+        Assert.Contains("carrier-pigeon", e.Message, StringComparison.Ordinal);
+    }
+
+    private static FormUrlEncodedContent Form(params (string Key, string Value)[] fields) =>
+        new(fields.Select(f => KeyValuePair.Create(f.Key, f.Value)));
+}

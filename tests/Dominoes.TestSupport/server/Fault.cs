@@ -1,0 +1,14 @@
+namespace Dominoes.TestSupport.server;
+
+/// <summary>What a spoiled endpoint answers instead of its real reply.</summary>
+public abstract record Fault
+{
+    /// <summary>An empty reply with this HTTP status (401, 500, 503, ...).</summary>
+    public sealed record Status(int Code) : Fault;
+
+    /// <summary>A 200 whose body no reader understands.</summary>
+    public sealed record Malformed : Fault;
+
+    /// <summary>A login reply with "success" false and this error code (33, 9, ...).</summary>
+    public sealed record LoginRefused(int Code, string Message) : Fault;
+}

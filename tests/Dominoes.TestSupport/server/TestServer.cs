@@ -1,0 +1,101 @@
+using System.Security.Cryptography;
+using dominoes.server.hosting;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Time.Testing;
+
+namespace Dominoes.TestSupport.server;
+
+/// <summary>
+/// The real server, started in this process on free loopback ports with a data directory of its own, a fake clock
+/// and fault knobs; what a test needs of it (addresses, fingerprint, overlay, grains) is on the handle.
+/// </summary>
+public sealed class TestServer : IAsyncDisposable
+{
+    private readonly RunningServer _server;
+    private readonly bool _ownsDirectory;
+
+    private TestServer(RunningServer server, string dataDirectory, bool ownsDirectory, FakeTimeProvider clock, AccountServiceKnobs knobs, CapturedLog log)
+    {
+        _server = server;
+        _ownsDirectory = ownsDirectory;
+        DataDirectory = dataDirectory;
+        Clock = clock;
+        Knobs = knobs;
+        Log = log;
+    }
+
+    public ServerAddresses Addresses => _server.Addresses;
+
+    public string Fingerprint => _server.CertificateFingerprint;
+
+    public string OverlayPath => _server.OverlayPath;
+
+    public string DataDirectory { get; }
+
+    public FakeTimeProvider Clock { get; }
+
+    public AccountServiceKnobs Knobs { get; }
+
+    public CapturedLog Log { get; }
+
+    public IGrainFactory Grains => _server.Services.GetRequiredService<IGrainFactory>();
+
+    public ServerOptions Options => _server.Services.GetRequiredService<ServerOptions>();
+
+    /// <summary>
+    /// Starts a server; <paramref name="configure"/> may change the options. Without <paramref name="dataDirectory"/> it
+    /// gets a temporary one, removed when it stops; a given one is kept.
+    /// </summary>
+    public static async Task<TestServer> StartAsync(Func<ServerOptions, ServerOptions>? configure = null, string? dataDirectory = null)
+    {
+        var directory = dataDirectory ?? Directory.CreateTempSubdirectory("dominoes-server-").FullName;
+        var clock = new FakeTimeProvider(new DateTimeOffset(2026, 1, 1, 12, 0, 0, TimeSpan.Zero));
+        var knobs = new AccountServiceKnobs();
+        var log = new CapturedLog();
+        var options = new ServerOptions
+        {
+            DataDirectory = directory,
+            HttpsPort = 0,
+            GameServerPort = 0,
+            PresencePort = 0,
+            Time = clock,
+            ConsoleLog = false,
+            BeforeEndpoints = app => knobs.Install(app),
+            Logging = logging =>
+            {
+                logging.AddProvider(log);
+                // Everything the server's own code says, at every level, is looked through for tokens.
+                logging.AddFilter<CapturedLog>("dominoes", LogLevel.Trace);
+            },
+        };
+        var server = await ServerHost.StartAsync(configure?.Invoke(options) ?? options);
+        return new TestServer(server, directory, dataDirectory is null, clock, knobs, log);
+    }
+
+    /// <summary>An HTTP client that trusts exactly this server's certificate.</summary>
+    public HttpClient CreateClient()
+    {
+        var fingerprint = Fingerprint;
+        var handler = new SocketsHttpHandler
+        {
+            SslOptions = { RemoteCertificateValidationCallback = (_, certificate, _, _) => certificate?.GetCertHashString(HashAlgorithmName.SHA256) == fingerprint },
+        };
+        return new HttpClient(handler) { BaseAddress = new Uri(Addresses.AccountUrl) };
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await _server.DisposeAsync();
+        if (!_ownsDirectory)
+            return;
+        try
+        {
+            Directory.Delete(DataDirectory, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A leftover temporary directory is harmless; the next test makes its own.
+        }
+    }
+}
