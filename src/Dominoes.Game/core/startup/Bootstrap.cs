@@ -96,7 +96,10 @@ public sealed class Bootstrap : Component
     private IObservable<ILoadingScene> ChooseNextScene()
     {
         var scheduler = _frames.MainThread;
-        var wait = TimeSpan.FromSeconds(_statsService.SessionNumber == 0 ? 10 : 0.01);
+        // The long first wait is for a link handed over at install time; where none can come, a first start is as
+        // quick as any other.
+        var firstSession = _statsService.SessionNumber == 0 && _deepLink.MayReceiveDeferredLink;
+        var wait = TimeSpan.FromSeconds(firstSession ? 10 : 0.01);
         var links = Observable.Create<DeepLinkEvent>(observer =>
         {
             if (_deepLink.LastDeepLinkEvent is { } last)
@@ -117,8 +120,7 @@ public sealed class Bootstrap : Component
     {
         if (!_connectionService.IsConnected)
             return Observable.Return(Preload());
-        // TODO(#8): with a logged-in player the friends' table opens its game-type lobby; until the online match
-        // factories exist every link leads to the home lobby, as a lost connection does.
+        // This build has no friends' tables: a link leads to the home lobby, as a lost connection does.
         _log.Info("[Bootstrap]: a link of the app arrived, but friends' tables are not available yet; opening the home lobby.");
         return Observable.Return(Preload());
     }

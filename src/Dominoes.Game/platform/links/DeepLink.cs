@@ -5,6 +5,8 @@ public sealed class DeepLink : IDeepLink
 {
     public DeepLinkEvent? LastDeepLinkEvent => null;
 
+    public bool MayReceiveDeferredLink => false;
+
     public event Action<DeepLinkEvent> Event
     {
         add { }

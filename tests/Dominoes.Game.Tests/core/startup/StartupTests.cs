@@ -10,19 +10,45 @@ namespace Dominoes.Game.Tests.core.startup;
 public sealed class StartupTests
 {
     [Fact]
-    public void The_first_launch_reaches_the_home_lobby_only_after_the_link_wait_and_the_services()
+    public void A_first_launch_without_a_link_reaches_the_home_lobby_as_soon_as_the_minimum_delay_and_the_services_allow()
     {
         using var game = HeadlessGame.Start();
         Assert.Equal("Bootstrap", game.CurrentScene!.Name);
         Assert.True(game.Shows("Dominoes"));
 
+        game.Advance(TimeSpan.FromSeconds(0.9));
+        Assert.Equal("Bootstrap", game.CurrentScene!.Name);
+
+        game.WaitForScene("Lobby", maxFrames: 2 * 60);
+        Assert.Equal(0, game.Container.Resolve<IStatsService>().SessionNumber);
+        Assert.True(game.Container.Resolve<BootstrapService>().IsInitiated);
+        Assert.Contains(game.Log.All, e => e.Message == "--- DOMINOES GAME INIT ---");
+        Assert.Empty(game.Log.Errors);
+    }
+
+    [Fact]
+    public void Where_an_install_time_link_may_still_come_a_first_launch_waits_ten_seconds_for_it()
+    {
+        using var game = HeadlessGame.Start(overrides: b => b.RegisterType<DeferredLinkSource>().As<IDeepLink>().SingleInstance());
+
         game.Advance(TimeSpan.FromSeconds(9));
         Assert.Equal("Bootstrap", game.CurrentScene!.Name);
 
         game.WaitForScene("Lobby", maxFrames: 300);
-        Assert.True(game.Container.Resolve<BootstrapService>().IsInitiated);
-        Assert.Contains(game.Log.All, e => e.Message == "--- DOMINOES GAME INIT ---");
         Assert.Empty(game.Log.Errors);
+    }
+
+    private sealed class DeferredLinkSource : IDeepLink
+    {
+        public DeepLinkEvent? LastDeepLinkEvent => null;
+
+        public bool MayReceiveDeferredLink => true;
+
+        public event Action<DeepLinkEvent> Event
+        {
+            add { }
+            remove { }
+        }
     }
 
     [Fact]
@@ -57,7 +83,12 @@ public sealed class StartupTests
     [Fact]
     public void A_scene_started_before_start_up_has_finished_goes_back_to_the_start_up_scene()
     {
-        using var game = HeadlessGame.Start(overrides: b => b.RegisterType<SilentRemoteConfig>().As<IHostedRemoteConfigService>().SingleInstance());
+        // Start-up still waits for its link, so its own load of the next scene is not yet under way.
+        using var game = HeadlessGame.Start(overrides: b =>
+        {
+            b.RegisterType<SilentRemoteConfig>().As<IHostedRemoteConfigService>().SingleInstance();
+            b.RegisterType<DeferredLinkSource>().As<IDeepLink>().SingleInstance();
+        });
         game.Run.Host.Scenes.LoadSceneAsync(1);
         game.StepUntil(() => game.CurrentScene?.Name == "Lobby", 10, "the lobby");
         game.StepUntil(() => game.CurrentScene?.Name == "Bootstrap", 10, "the way back to start-up");
