@@ -25,7 +25,7 @@ public sealed partial class GameTypeLobby : Component
     private readonly IPlayerFacade _playerFacade;
     private readonly IDominoesSceneLoader _sceneLoader;
     private readonly ISaveGameService _saveGameService;
-    private readonly IUndoPlayService? _undoPlayService;
+    private readonly IUndoPlayService _undoPlayService;
     private readonly IMonoPopupService _popupService;
     private readonly IPopupIdsRepository _popupIdsRepository;
     private readonly IFeatureModifiersService _faeturesModifierService;
@@ -55,7 +55,7 @@ public sealed partial class GameTypeLobby : Component
         INativeAdService nativeAdService,
         ISearchMatchController searchMatchController,
         ILog log,
-        IUndoPlayService? undoPlayService = null)
+        IUndoPlayService undoPlayService)
     {
         _triggerer = triggerer;
         _pellwickService = pellwickService;
@@ -142,7 +142,7 @@ public sealed partial class GameTypeLobby : Component
                     // Only a pick discards the saved game: closing the choice keeps it.
                     _saveGameService.ClearSave(gameType);
                     _saveGameService.ClearMatchData();
-                    _undoPlayService?.ResetUndoPlays();
+                    _undoPlayService.ResetUndoPlays();
                     OnNumPlayersClicked(is2P, gameType);
                 }, comingSoon: false);
             },

@@ -27,6 +27,8 @@ public sealed class GameTypeLobbyScene : GameScene
     {
         PopupSceneInstaller.Register(builder, LobbyPopupTemplates.Rows);
         SearchMatchController.Register(builder);
+        // New game over a saved one refills the undos here, before the gameplay scene makes its own service.
+        UndoPlayService.Register(builder);
     }
 
     protected override void BuildScene(Node root, ILifetimeScope scope)

@@ -29,11 +29,13 @@ public sealed class SavedGameTests
     }
 
     [Fact]
-    public void New_game_discards_the_save_only_once_a_player_count_is_picked()
+    public void New_game_discards_the_save_only_once_a_player_count_is_picked_and_gives_a_full_undo_allowance()
     {
         using var game = LobbyGame.Start();
         var savedId = SaveFourPlayerDraw(game);
         var saves = game.Container.Resolve<ISaveGameService>();
+        // The saved match had used up all but one of its undos.
+        game.Preferences.SetInt(UndoPlayService.UNDO_PLAYS_COUNT_ID, 1);
         game.OpenSinglePlayer();
 
         game.Click("modes/draw");
@@ -41,6 +43,7 @@ public sealed class SavedGameTests
         game.ClickDialog("Close");
         game.Step(60);
         Assert.Equal(savedId, saves.LoadSavedGameId(GameType.DRAW));
+        Assert.Equal(1, game.Preferences.GetInt(UndoPlayService.UNDO_PLAYS_COUNT_ID, -1));
 
         game.Click("modes/draw");
         game.ClickDialog("Secondary");
@@ -51,6 +54,9 @@ public sealed class SavedGameTests
         Assert.NotEqual(savedId, saves.LoadSavedGameId(GameType.DRAW));
         Assert.Equal(new MatchDescription(GameType.DRAW, NumberOfPlayers.Two), table.Match.MatchInfo.MatchDescription);
         Assert.Equal(MatchOrigin.StartMatch, table.Origin);
+        var undo = game.CurrentScene!.Scope.Resolve<IUndoPlayService>();
+        Assert.True(undo.Enabled.Value);
+        Assert.Equal(undo.MaxUndoPlays.Value, undo.RemainingUndoPlays.Value);
     }
 
     // The stock, the table and every hand of a saved match.

@@ -49,6 +49,19 @@ public sealed class UndoPlayServiceTests
     }
 
     [Fact]
+    public void A_restore_without_a_snapshot_gives_nothing_and_spends_no_undo()
+    {
+        var undo = Service(2, null, true, false);
+        undo.Save("before the play");
+        undo.Clear();
+
+        Assert.Equal("", undo.Restore());
+
+        Assert.Equal(2, undo.RemainingUndoPlays.Value);
+        Assert.False(_store.HasKey("undoPlaysCountId"));
+    }
+
+    [Fact]
     public void Blank_snapshots_and_snapshots_while_disabled_are_never_kept()
     {
         var undo = Service(null, null, true, false);

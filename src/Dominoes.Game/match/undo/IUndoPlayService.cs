@@ -12,7 +12,7 @@ public interface IUndoPlayService
     /// <summary>Keeps a snapshot (the match text before the player's play); empty or blank texts are ignored.</summary>
     void Save(string data);
 
-    /// <summary>The snapshot, spending one undo; empty when undo is off or none remains.</summary>
+    /// <summary>The snapshot, spending one undo; empty, and nothing spent, when undo is off, none remains or there is no snapshot.</summary>
     string Restore();
 
     bool CanRestore();

@@ -48,13 +48,16 @@ public sealed class UndoPlayService : IUndoPlayService, IDisposable
 
     public IReadOnlyReactiveProperty<bool> Enabled => _enabled;
 
-    /// <summary>For the gameplay scene's registrations: the service of this scene, made with the scene's single-player flag.</summary>
+    /// <summary>
+    /// For the registrations of a scene that handles undo (the game-type lobby, the gameplay scene): the service of
+    /// that scene, made with the scene's single-player flag (a scene without the flag is not single player).
+    /// </summary>
     public static void Register(ContainerBuilder builder)
     {
         ArgumentNullException.ThrowIfNull(builder);
         builder.Register(c => new UndoPlayService(
                 c.Resolve<IPersistenceService>(), c.Resolve<IRemoteConfigService>(), c.Resolve<IFeatureModifiersService>(),
-                c.ResolveKeyed<bool>(DominoesSceneLoaderExtensions.IsSinglePlayerId)))
+                c.TryResolveKeyed(DominoesSceneLoaderExtensions.IsSinglePlayerId, typeof(bool), out var flag) && (bool)flag))
             .As<IUndoPlayService>().AsSelf().InstancePerLifetimeScope();
     }
 
@@ -67,7 +70,8 @@ public sealed class UndoPlayService : IUndoPlayService, IDisposable
 
     public string Restore()
     {
-        if (!_enabled.Value || _remainingUndoPlays.Value < 1)
+        // Without a snapshot there is nothing to take back, so no undo is spent.
+        if (!_enabled.Value || _remainingUndoPlays.Value < 1 || !HasSavedUndoData())
             return "";
         _persistenceService.LoadData(UNDO_PLAY_ID, out string data, "");
         _remainingUndoPlays.Value--;
