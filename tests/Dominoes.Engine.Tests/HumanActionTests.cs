@@ -48,11 +48,13 @@ public sealed class HumanActionTests
         Assert.Equal(["4-4"], engine.GameState.HumanPlayer.Tiles.Select(tile => tile.ToString()));
     }
 
-    [Fact]
-    public void A_legal_play_is_accepted_with_the_tile_named_in_either_order()
+    [Theory]
+    [InlineData(6, 5)]
+    [InlineData(5, 6)]
+    public void A_legal_play_is_accepted_with_the_tile_named_in_either_order(int first, int second)
     {
         var engine = Waiting();
-        Assert.Equal(GameEvent.Play, engine.Play(PlayedTile.Of(Tile.Of(6, 5), TablePosition.LEFT)).First());
+        Assert.Equal(GameEvent.Play, engine.Play(PlayedTile.Of(Tile.Of(first, second), TablePosition.LEFT)).First());
         Assert.Equal("5-6", engine.GameState.Table.Tiles[0].ToString());
         Assert.NotNull(engine.GameState.UndoGameState);
     }

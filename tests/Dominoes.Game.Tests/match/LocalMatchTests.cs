@@ -144,7 +144,9 @@ public sealed class LocalMatchTests : IDisposable
     public async Task An_unreadable_save_is_cleared_with_a_warning_and_a_fresh_match_with_a_new_id_starts(GameType type, string text)
     {
         Saves.Save(type, text, "old-id");
-        Assert.False(Saves.IsSave2P(type) && text.StartsWith('n'));
+        // The bad save is really in the store, so the fresh match below is what clearing it gives.
+        Assert.True(Saves.HasSave(type));
+        Assert.Equal("old-id", Saves.LoadSavedGameId(type));
 
         var match = await NewMatch(type, NumberOfPlayers.Two);
 

@@ -42,41 +42,56 @@ public sealed class UndoTests : IDisposable
         var match = await factory.Build(description).Lobby.SelectMany(l => l.DominoesMatch).FirstAsync();
         var driver = Drive(match);
         match.StartGame();
-        var id = match.Id;
         var undone = 0;
 
-        while (_undo.HasUndoRemaining() && driver.MyTurn && !driver.MustBuy)
+        // A deal where the player must draw first, or where the bots' answer drops the snapshot, allows no undo:
+        // such a deal is put aside for a fresh one, so the five undos are always taken.
+        for (var deals = 0; undone < 5 && deals < 50; deals++)
         {
-            var hand = driver.Hand.Order().ToList();
-            var table = Tiles.Show(driver.Table);
-            var scores = match.Scores.ToArray();
-            _undo.Save(match.SaveGame());
-            driver.Act();
-            if (driver.Rounds > 0 || !_undo.HasSavedUndoData())
-                break;
+            var id = match.Id;
+            while (undone < 5 && driver.MyTurn && !driver.MustBuy)
+            {
+                var hand = driver.Hand.Order().ToList();
+                var table = Tiles.Show(driver.Table);
+                var scores = match.Scores.ToArray();
+                _undo.Save(match.SaveGame());
+                driver.Act();
+                if (!_undo.HasSavedUndoData())
+                    break;
 
-            Assert.True(_undo.CanRestore());
-            saves.Save(type, _undo.Restore(), match.Id);
-            match.End(() => { });
-            driver.Dispose();
-            match = await factory.Build(description).Lobby.SelectMany(l => l.DominoesMatch).FirstAsync();
-            driver = Drive(match);
-            match.StartGame();
-            undone++;
+                Assert.True(_undo.CanRestore());
+                saves.Save(type, _undo.Restore(), match.Id);
+                match = await Rebuild(match, driver);
+                driver = Drive(match);
+                match.StartGame();
+                undone++;
 
-            Assert.Equal(id, match.Id);
-            Assert.Equal(hand, driver.Hand.Order());
-            Assert.Equal(table, Tiles.Show(driver.Table));
-            Assert.Equal(scores, match.Scores);
-            Assert.True(driver.MyTurn);
+                Assert.Equal(id, match.Id);
+                Assert.Equal(hand, driver.Hand.Order());
+                Assert.Equal(table, Tiles.Show(driver.Table));
+                Assert.Equal(scores, match.Scores);
+                Assert.True(driver.MyTurn);
+            }
+            if (undone < 5)
+            {
+                saves.ClearSave(type);
+                match = await Rebuild(match, driver);
+                driver = Drive(match);
+                match.StartGame();
+            }
         }
 
-        // A fresh install allows 5 undos until the first round ends.
-        Assert.True(undone == 5 || driver.Rounds > 0 || driver.MustBuy, $"undone {undone}");
-        if (undone == 5)
+        // A fresh install allows 5 undos until the first round ends; the sixth gives nothing.
+        Assert.Equal(5, undone);
+        Assert.Equal(0, driver.Rounds);
+        Assert.False(_undo.CanRestore());
+        Assert.Equal("", _undo.Restore());
+
+        async Task<IDominoesMatch> Rebuild(IDominoesMatch ended, MatchDriver endedDriver)
         {
-            Assert.False(_undo.CanRestore());
-            Assert.Equal("", _undo.Restore());
+            ended.End(() => { });
+            endedDriver.Dispose();
+            return await factory.Build(description).Lobby.SelectMany(l => l.DominoesMatch).FirstAsync();
         }
         await _game.Container.Resolve<AutosaveWorker>().Drained();
         _game.Step();

@@ -269,13 +269,14 @@ public sealed class GameplaySceneTests
         Assert.True(done);
 
         var (tile, target) = table.PlayableTile()!.Value;
+        var other = table.MyHand.Tiles.Cast<TileView>().First(t => t != tile);
         table.Game.Run.Drag(tile.Node.Position, target, frames: 8);
-        var other = table.MyHand.Tiles.Cast<TileView>().FirstOrDefault(t => t != tile);
-        if (other is not null && !table.Gameplay.Queue.IsEmpty)
-        {
-            table.Game.Run.Click(other.Node);
-            Assert.False(other.IsSelected || other.IsMainSelected);
-        }
+
+        // The play's steps are running: a tap on another hand tile selects nothing.
+        Assert.False(table.Gameplay.Queue.IsEmpty);
+        Assert.False(table.Gameplay.CanTileBeClicked(other));
+        table.Game.Run.Click(other.Node);
+        Assert.False(other.IsSelected || other.IsMainSelected);
         Assert.False(table.Gameplay.CanTileBeClicked(tile));
     }
 
