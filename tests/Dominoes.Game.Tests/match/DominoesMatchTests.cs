@@ -77,6 +77,33 @@ public sealed class DominoesMatchTests : IDisposable
         Assert.Equal(match.Id, next.Id);
     }
 
+    public static TheoryData<string, Action<DominoesMatch>> Leavings => new()
+    {
+        { "the match ends", match => match.End(() => { }) },
+        { "a player quits", match => match.PlayerQuit(2, "Robo") },
+    };
+
+    [Theory]
+    [MemberData(nameof(Leavings))]
+    public void The_turn_clock_stops_when_the_match_is_left_and_starts_no_later_turn(string what, Action<DominoesMatch> leave)
+    {
+        var match = Match();
+        var seat1 = new List<float>();
+        using var _ = match.PlayClock.GetTimer(1).Subscribe(seat1.Add);
+        match.PlayClock.StartTimer(1);
+        _frames.Step(30);
+
+        leave(match);
+        Assert.Equal(0f, seat1[^1]);
+        var shown = seat1.Count;
+        _frames.Step(60);
+        match.PlayClock.StartTimer(3);
+        match.PlayClock.StartTimer(1);
+        _frames.Step(60);
+
+        Assert.True(shown == seat1.Count, $"the meter moved after {what}");
+    }
+
     [Fact]
     public void Quitting_a_seat_nobody_holds_keeps_every_profile()
     {

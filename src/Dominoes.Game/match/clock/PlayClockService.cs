@@ -19,6 +19,7 @@ public sealed class PlayClockService : IPlayClockService, IDisposable
     private readonly float _turnTime;
     private IDisposable? _countdown;
     private bool _everStarted;
+    private bool _halted;
 
     public PlayClockService(float turnTime, IFrameLoop frameLoop)
     {
@@ -36,6 +37,8 @@ public sealed class PlayClockService : IPlayClockService, IDisposable
     public void StartTimer(int playerIndex)
     {
         Checked(playerIndex);
+        if (_halted)
+            return;
         // The local player often has the very first turn; seat 0 is current before any start, and that turn
         // deserves a countdown too.
         if (playerIndex == CurrentPlayerIndex && _everStarted)
@@ -65,6 +68,15 @@ public sealed class PlayClockService : IPlayClockService, IDisposable
         _countdown?.Dispose();
         _countdown = null;
         _playerTimers[CurrentPlayerIndex].OnNext(0f);
+    }
+
+    /// <summary>The match is over or replaced: the running countdown stops and no later turn starts one.</summary>
+    public void Halt()
+    {
+        if (_halted)
+            return;
+        _halted = true;
+        StopTimer();
     }
 
     public void Dispose()

@@ -21,6 +21,7 @@ public sealed partial class DominoesMatch : IDominoesMatch, ISessionTranslationS
     private readonly IMetaGameService _metaGameService;
     private readonly IChatService _chatService;
     private readonly IFrameLoop _frameLoop;
+    private readonly PlayClockService _playClock;
 
     public DominoesMatch(
         IGameplayService gameplayService,
@@ -42,7 +43,7 @@ public sealed partial class DominoesMatch : IDominoesMatch, ISessionTranslationS
         TurnTime = playClock;
         Id = id ?? throw new ArgumentNullException(nameof(id));
         _frameLoop = frameLoop ?? throw new ArgumentNullException(nameof(frameLoop));
-        PlayClock = new PlayClockService(playClock, frameLoop);
+        _playClock = new PlayClockService(playClock, frameLoop);
     }
 
     public MatchInfo MatchInfo { get; }
@@ -53,7 +54,7 @@ public sealed partial class DominoesMatch : IDominoesMatch, ISessionTranslationS
 
     public int[] Scores => _gameplayService.Scores;
 
-    public IPlayClockService PlayClock { get; }
+    public IPlayClockService PlayClock => _playClock;
 
     /// <summary>Seconds per turn: 10 against bots, 25 online.</summary>
     public float TurnTime { get; }
@@ -97,6 +98,7 @@ public sealed partial class DominoesMatch : IDominoesMatch, ISessionTranslationS
     public void End(Action callback)
     {
         IsOver = true;
+        _playClock.Halt();
         _gameplayService.End(callback);
     }
 
@@ -110,6 +112,8 @@ public sealed partial class DominoesMatch : IDominoesMatch, ISessionTranslationS
                 botName, "common_rob" + playerIndex.ToString(CultureInfo.InvariantCulture), "", playerIndex, old.PlayerTeamIndex, true);
             profiles = profiles.SetItem(profiles.IndexOf(old), bot);
         }
+        // The rebuilt match counts the turns from here with a clock of its own; this one must not run on beside it.
+        _playClock.Halt();
         return new DominoesMatch(_gameplayService, _sessionTranslationStrategy, MatchInfo, profiles, _metaGameService, _chatService, TurnTime, Id, _frameLoop);
     }
 
