@@ -104,13 +104,16 @@ public sealed class LocalEngineGameplayServiceTests
     [InlineData("{ \"left\": 12,\"right\": 4,\"table_position\": 0 }")]
     [InlineData("{\"left\": 2,\"right\": 4,\"table_position\": 0}")]
     [InlineData("")]
+    [InlineData("{ \"left\": \u0663,\"right\": 4,\"table_position\": 0 }")]
+    [InlineData("{ \"left\": 2,\"right\": 4,\"table_position\": \u0661 }")]
     public void A_play_text_that_is_not_exactly_the_play_pattern_is_refused_and_changes_nothing(string text)
     {
         var transport = Transport(EngineGameType.Draw, EnginePlayers.Two, 5);
         transport.StartGame();
         var saved = transport.SaveGame();
 
-        Assert.Throws<ArgumentException>(() => transport.SendCommand("play", [text]));
+        var refused = Assert.Throws<ArgumentException>(() => transport.SendCommand("play", [text]));
+        Assert.StartsWith("Not a play", refused.Message, StringComparison.Ordinal);
         Assert.Equal(saved, transport.SaveGame());
     }
 

@@ -45,7 +45,8 @@ public sealed partial class LocalEngineGameplayService : IGameplayService
 
     public IObservable<MatchInterruptionReason> MatchInterruption => Observable.Never<MatchInterruptionReason>();
 
-    [GeneratedRegex("""\{ "left": (?<left>\d),"right": (?<right>\d),"table_position": (?<tablePosition>\d) \}""")]
+    // [0-9], not \d: \d also matches other scripts' digits, which are not numbers of this text.
+    [GeneratedRegex("""\{ "left": (?<left>[0-9]),"right": (?<right>[0-9]),"table_position": (?<tablePosition>[0-9]) \}""")]
     private static partial Regex PlayCommandRegex();
 
     public object GetCommand(string name) => name;
