@@ -1,6 +1,7 @@
 using Autofac;
 using dominoes.ads;
 using dominoes.appEvents;
+using dominoes.nexaro;
 using dominoes.prompts;
 using dominoes.nexaroSdk;
 using dominoes.remoteConfig;
@@ -27,7 +28,8 @@ public sealed class PlatformModule : Module
             .SingleInstance().ExternallyOwned();
         builder.RegisterType<NexaroAndroidAPI>().As<Nexaro>().SingleInstance();
         builder.RegisterType<EventDispatcherAndroid>().As<EventDispatcher>().SingleInstance();
-        builder.RegisterType<NexaroService>().As<INexaroService>().AsSelf().SingleInstance();
+        builder.RegisterType<NexaroService>().As<INexaroService>().SingleInstance();
+        builder.RegisterType<NexaroInstance>().As<INexaroInstance>().SingleInstance();
         builder.RegisterType<AppEventTriggerer>().As<IAppEventTriggerer>().As<IAppEventStreams>().SingleInstance();
         builder.RegisterType<AppEventWithMatchInfo>();
         builder.RegisterType<AppEventWithScore>();

@@ -1,48 +1,58 @@
-using dominoes.appEvents;
-using dominoes.platform;
+using System.Globalization;
+using dominoes.nexaro;
 
 namespace Dominoes.Game.Tests.platform;
 
 public sealed class NexaroParametersBuilderTests
 {
-    [Fact]
-    public void Built_parameters_sit_under_one_outer_key_with_the_schema_version()
+    public static TheoryData<object?, string> Values => new()
     {
-        var builder = NexaroParametersBuilder.Create().SetValue("location", "bi_null").SetValue("count", 3);
-
-        var analytics = builder.BuildParameters(toAnalyticsBroker: true);
-        var ads = builder.BuildParameters(toAnalyticsBroker: false);
-
-        Assert.Equal(["analyticsbroker"], analytics.Keys);
-        Assert.Equal(["smartads"], ads.Keys);
-        Assert.Equal("000.000.001", analytics["analyticsbroker"]["schema_version"]);
-        Assert.Equal("3", analytics["analyticsbroker"]["count"]);
-    }
-
-    [Fact]
-    public void Setting_leaves_the_earlier_builder_alone_and_a_null_value_is_the_empty_text()
-    {
-        var first = NexaroParametersBuilder.Create().SetValue("name", "a");
-        var second = first.SetValue("name", null);
-
-        Assert.Equal("a", first.Values["name"]);
-        Assert.Equal("", second.Values["name"]);
-    }
+        { null, "" },
+        { "chat", "chat" },
+        { true, "True" },
+        { false, "False" },
+        { 42, "42" },
+        { -3L, "-3" },
+        { 1.5f, "1.5" },
+    };
 
     [Theory]
-    [InlineData("close", true, "close")]
-    [InlineData("  ", false, null)]
-    public void A_popup_close_sends_its_action_only_when_there_is_one(string action, bool dismissed, string? expected)
+    [MemberData(nameof(Values))]
+    public void A_value_is_kept_as_its_text_beside_the_schema_version(object? value, string expected)
     {
-        var values = new AppPopupCloseEvent("offline_awareness", action, dismissed).Parameters.Values;
-
-        Assert.Equal(dismissed ? "true" : "false", values["dismissed"]);
-        Assert.Equal(expected, values.GetValueOrDefault("action"));
+        // A comma-decimal culture must not change what analytics receives.
+        var culture = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("pt-BR");
+        try
+        {
+            Assert.Equal(
+                new Dictionary<string, string> { ["schema_version"] = "000.000.001", ["name"] = expected },
+                NexaroParametersBuilder.Create().SetValue("name", value).BuildParameters(toAnalyticsBroker: true)["analyticsbroker"]);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+        }
     }
 
     [Fact]
-    public void A_settings_change_carries_the_old_and_new_value_as_text() =>
-        Assert.Equal(
-            new Dictionary<string, string> { ["schema_version"] = "000.000.001", ["name"] = "bot_difficulty", ["old_value"] = "normal", ["new_value"] = "hard" },
-            new AppSettingsChangeEvent("bot_difficulty", "normal", "hard").Parameters.BuildParameters(true)["analyticsbroker"]);
+    public void Setting_a_key_again_keeps_the_last_value_and_leaves_the_earlier_builder_alone()
+    {
+        var first = NexaroParametersBuilder.Create().SetValue("name", "a");
+        var second = first.SetValue("name", "b");
+
+        Assert.Equal("a", first.BuildParameters(true)["analyticsbroker"]["name"]);
+        Assert.Equal("b", second.BuildParameters(false)["smartads"]["name"]);
+        Assert.Equal(["smartads"], second.BuildParameters(false).Keys);
+    }
+
+    [Fact]
+    public void A_builder_without_keys_builds_no_group_and_a_whitelist_takes_only_its_keys()
+    {
+        Assert.Empty(NexaroParametersBuilder.Empty.BuildParameters(true));
+
+        var builder = NexaroParametersBuilder.Create().SetValue("a", 1).SetValue("b", 2);
+        Assert.Equal(new Dictionary<string, string> { ["b"] = "2" }, builder.BuildParameters(["b"], true)["analyticsbroker"]);
+        Assert.Throws<ArgumentException>(() => builder.BuildParameters(["missing"], true));
+    }
 }

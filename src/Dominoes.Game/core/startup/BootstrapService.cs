@@ -1,4 +1,5 @@
 using dominoes.accounts;
+using dominoes.nexaro;
 using dominoes.platform;
 using dominoes.services;
 using Dominoes.Framework.Logging;

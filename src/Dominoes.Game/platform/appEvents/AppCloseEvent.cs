@@ -1,4 +1,4 @@
-using dominoes.platform;
+using dominoes.nexaro;
 
 namespace dominoes.appEvents;
 
@@ -11,7 +11,7 @@ public sealed class AppCloseEvent(string context, string type, string subType) :
 
     public AppEventId EventId => AppEventId.AppClose;
 
-    public NexaroParametersBuilder Parameters => NexaroParametersBuilder.Create()
+    public INexaroParametersBuilder Parameters => NexaroParametersBuilder.Create()
         .SetValue("context", Context)
         .SetValue("type", Type)
         .SetValue("subtype", SubType);

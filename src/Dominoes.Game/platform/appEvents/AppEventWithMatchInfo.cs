@@ -1,5 +1,5 @@
 using dominoes.model;
-using dominoes.platform;
+using dominoes.nexaro;
 using dominoes.services;
 
 namespace dominoes.appEvents;
@@ -23,7 +23,7 @@ public sealed class AppEventWithMatchInfo : IAppEventWithMatchInfo
 
     public MatchInfo MatchInfo { get; }
 
-    public NexaroParametersBuilder Parameters
+    public INexaroParametersBuilder Parameters
     {
         get
         {

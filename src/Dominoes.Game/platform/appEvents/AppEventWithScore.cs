@@ -1,5 +1,5 @@
 using dominoes.model;
-using dominoes.platform;
+using dominoes.nexaro;
 using dominoes.services;
 
 namespace dominoes.appEvents;
@@ -38,7 +38,7 @@ public sealed class AppEventWithScore : IAppEventWithScore
 
     public int PlayerScore { get; }
 
-    public NexaroParametersBuilder Parameters
+    public INexaroParametersBuilder Parameters
     {
         get
         {

@@ -1,5 +1,5 @@
 using dominoes.model;
-using dominoes.platform;
+using dominoes.nexaro;
 
 namespace dominoes.appEvents;
 
@@ -14,7 +14,7 @@ public sealed class AppEventWithSimpleMatchInfo(AppEventId id, MatchInfo matchIn
 
     public int Round { get; } = round;
 
-    public NexaroParametersBuilder Parameters => MatchParameters.Create(MatchInfo, Round);
+    public INexaroParametersBuilder Parameters => MatchParameters.Create(MatchInfo, Round);
 
     public override string ToString() => $"AppEventWithSimpleMatchInfo({EventId}, {MatchInfo}, round {Round})";
 }

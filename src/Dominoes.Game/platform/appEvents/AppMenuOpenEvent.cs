@@ -1,4 +1,4 @@
-using dominoes.platform;
+using dominoes.nexaro;
 
 namespace dominoes.appEvents;
 
@@ -13,7 +13,7 @@ public sealed class AppMenuOpenEvent(string name) : ISimpleAppEvent
 
     public string Trigger => TriggerName;
 
-    public NexaroParametersBuilder Parameters => NexaroParametersBuilder.Create().SetValue("name", Name);
+    public INexaroParametersBuilder Parameters => NexaroParametersBuilder.Create().SetValue("name", Name);
 
     public override string ToString() => $"AppMenuOpenEvent({Name})";
 }

@@ -1,4 +1,4 @@
-using dominoes.platform;
+using dominoes.nexaro;
 
 namespace dominoes.appEvents;
 
@@ -13,7 +13,7 @@ public sealed class AppPopupCloseEvent(string name, string action, bool dismisse
 
     public AppEventId EventId => AppEventId.AppPopupClose;
 
-    public NexaroParametersBuilder Parameters
+    public INexaroParametersBuilder Parameters
     {
         get
         {

@@ -1,4 +1,4 @@
-using dominoes.platform;
+using dominoes.nexaro;
 
 namespace dominoes.appEvents;
 
@@ -11,5 +11,5 @@ public sealed class AppPopupViewEvent(string name) : IAppPopupViewEvent
 
     public AppEventId EventId => AppEventId.AppPopupView;
 
-    public NexaroParametersBuilder Parameters => NexaroParametersBuilder.Create().SetValue("name", Name);
+    public INexaroParametersBuilder Parameters => NexaroParametersBuilder.Create().SetValue("name", Name);
 }

@@ -1,4 +1,4 @@
-using dominoes.platform;
+using dominoes.nexaro;
 
 namespace dominoes.appEvents;
 
@@ -14,7 +14,7 @@ public sealed class AppSettingsChangeEvent(string name, object? oldValue, object
     public AppEventId EventId => AppEventId.AppSettingsChange;
     public string Trigger => TriggerName;
 
-    public NexaroParametersBuilder Parameters => NexaroParametersBuilder.Create()
+    public INexaroParametersBuilder Parameters => NexaroParametersBuilder.Create()
         .SetValue("name", Name)
         .SetValue("old_value", OldValue)
         .SetValue("new_value", NewValue);

@@ -1,4 +1,4 @@
-using dominoes.platform;
+using dominoes.nexaro;
 
 namespace dominoes.appEvents;
 
@@ -8,5 +8,5 @@ public interface IAppEvent
     AppEventId EventId { get; }
 
     /// <summary>The trigger's analytics parameters, "schema_version" included.</summary>
-    NexaroParametersBuilder Parameters { get; }
+    INexaroParametersBuilder Parameters { get; }
 }

@@ -1,4 +1,4 @@
-using dominoes.platform;
+using dominoes.nexaro;
 
 namespace dominoes.appEvents;
 
@@ -13,7 +13,7 @@ public sealed class LoginAppEvent(AppEventId id, string loginType, string gameMo
 
     public string Screen { get; } = screen ?? "";
 
-    public NexaroParametersBuilder Parameters => throw new NotImplementedException("Login events carry data only; their controllers build their own parameters.");
+    public INexaroParametersBuilder Parameters => throw new NotImplementedException("Login events carry data only; their controllers build their own parameters.");
 
     public override string ToString() => $"LoginAppEvent({EventId}, {LoginType}, {GameMode})";
 }

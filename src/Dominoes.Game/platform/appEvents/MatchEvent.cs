@@ -1,6 +1,6 @@
 using System.Collections.Immutable;
 using dominoes.model;
-using dominoes.platform;
+using dominoes.nexaro;
 using dominoes.services;
 
 namespace dominoes.appEvents;
@@ -39,7 +39,7 @@ public sealed class MatchEvent : IAppEventWithMatchInfo
     /// <summary>The local player's team in the server's numbering.</summary>
     public int MySessionTeam { get; }
 
-    public NexaroParametersBuilder Parameters
+    public INexaroParametersBuilder Parameters
     {
         get
         {

@@ -1,5 +1,5 @@
 using System.Globalization;
-using dominoes.platform;
+using dominoes.nexaro;
 
 namespace dominoes.appEvents;
 
@@ -10,7 +10,7 @@ public sealed class SearchMatchResultEvent(AppEventId id, float elapsedTime) : I
 
     public float ElapsedTime { get; } = elapsedTime;
 
-    public NexaroParametersBuilder Parameters => NexaroParametersBuilder.Create()
+    public INexaroParametersBuilder Parameters => NexaroParametersBuilder.Create()
         .SetValue("context", "multiplayer")
         .SetValue("location", "game_type_lobby")
         .SetValue("type", "found_match")

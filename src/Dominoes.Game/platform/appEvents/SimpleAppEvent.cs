@@ -1,4 +1,4 @@
-using dominoes.platform;
+using dominoes.nexaro;
 
 namespace dominoes.appEvents;
 
@@ -10,7 +10,7 @@ public sealed class SimpleAppEvent(AppEventId id) : ISimpleAppEvent
     /// <summary>Empty: no SDK trigger corresponds to a plain click or view.</summary>
     public string Trigger => "";
 
-    public NexaroParametersBuilder Parameters => NexaroParametersBuilder.Create();
+    public INexaroParametersBuilder Parameters => NexaroParametersBuilder.Create();
 
     public override string ToString() => $"SimpleAppEvent({EventId})";
 }

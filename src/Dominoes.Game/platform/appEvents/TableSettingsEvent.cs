@@ -1,4 +1,4 @@
-using dominoes.platform;
+using dominoes.nexaro;
 
 namespace dominoes.appEvents;
 
@@ -16,7 +16,7 @@ public sealed class TableSettingsEvent(AppEventId id, bool animationChanged, boo
 
     public bool SoundsChanged { get; } = soundsChanged;
 
-    public NexaroParametersBuilder Parameters => NexaroParametersBuilder.Create()
+    public INexaroParametersBuilder Parameters => NexaroParametersBuilder.Create()
         .SetValue("animation_changed", Text(AnimationChanged))
         .SetValue("tiles_changed", Text(TileSkinChanged))
         .SetValue("background_changed", Text(BackgroundChanged))

@@ -1,17 +1,14 @@
-namespace dominoes.platform;
+namespace dominoes.nexaro;
 
 public static class INexaroParametersBuilderExtensions
 {
     public const string AnalyticsBroker = "analyticsbroker";
     public const string SmartAds = "smartads";
 
-    /// <summary>The trigger map: one outer key, "analyticsbroker" or "smartads", over every value; empty when there are none.</summary>
-    public static Dictionary<string, Dictionary<string, string>> BuildParameters(this NexaroParametersBuilder builder, bool toAnalyticsBroker)
+    /// <summary>Every key of the builder under one group: "analyticsbroker", or "smartads" for the ads' triggers.</summary>
+    public static Dictionary<string, Dictionary<string, string>> BuildParameters(this INexaroParametersBuilder builder, bool toAnalyticsBroker)
     {
         ArgumentNullException.ThrowIfNull(builder);
-        var outer = new Dictionary<string, Dictionary<string, string>>(StringComparer.Ordinal);
-        if (builder.Values.Count > 0)
-            outer[toAnalyticsBroker ? AnalyticsBroker : SmartAds] = new Dictionary<string, string>(builder.Values, StringComparer.Ordinal);
-        return outer;
+        return builder.BuildParameters([], toAnalyticsBroker);
     }
 }

@@ -1,92 +1,92 @@
+using System.Reactive;
+using System.Reactive.Linq;
 using System.Reactive.Subjects;
-using System.Text;
-using Dominoes.Framework.Logging;
-using Dominoes.Framework.Time;
+using Halvex.Nexaro;
 
-namespace dominoes.platform;
+namespace dominoes.nexaro;
 
 /// <summary>
-/// The desktop has no native analytics SDK. This side of it reports ready (there is nothing to wait for) and
-/// writes every trigger to the log instead of sending it anywhere.
+/// The SDK service: starts the SDK, sends triggers and turns SDK events into streams. The handle on the SDK is
+/// resolved when first needed, so nothing of the SDK exists before a feature uses it.
 /// </summary>
 public sealed class NexaroService : INexaroService, IDisposable
 {
-    public const string InitializationTrigger = "app_initialization";
-    private const string Tag = "[NexaroService] - ";
+    private readonly Lazy<INexaroInstance> _lazyEngineInstance;
+    private readonly Lazy<EventDispatcher> _dispatcher;
+    private readonly Subject<Unit> _onControlLost = new();
+    private readonly Subject<Unit> _onControlRegained = new();
+    private readonly ReactiveProperty<bool> _smartAdsIsRunning = new(false);
+    private readonly ReactiveProperty<bool> _isInitialiazed = new(false);
+    private readonly Dictionary<string, Subject<string>> _striggerListeners = new(StringComparer.Ordinal);
+    private readonly List<IDisposable> _initializations = [];
+    private INexaroInstance? _engineInstance;
 
-    private readonly IFrameLoop _frameLoop;
-    private readonly ILog _log;
-    private readonly Subject<NexaroTrigger> _executed = new();
-    private readonly List<Action> _waiting = [];
-    private bool _starting;
-
-    public NexaroService(IFrameLoop frameLoop, ILog log)
+    public NexaroService(Lazy<INexaroInstance> lazyEngineInstance, Lazy<EventDispatcher> dispatcher)
     {
-        _frameLoop = frameLoop;
-        _log = log;
+        _lazyEngineInstance = lazyEngineInstance;
+        _dispatcher = dispatcher;
     }
 
-    public bool IsInitialiazed { get; private set; }
+    public IReadOnlyReactiveProperty<bool> IsInitialiazed => _isInitialiazed;
 
-    /// <summary>Every trigger at the moment it would have gone to the SDK, on the main thread.</summary>
-    public IObservable<NexaroTrigger> Executed => _executed;
+    public IReadOnlyReactiveProperty<bool> SmartAdsIsRunning => _smartAdsIsRunning;
+
+    public IObservable<Unit> OnControlLost => _onControlLost;
+
+    public IObservable<Unit> OnControlRegained => _onControlRegained;
+
+    // A trigger sent before Initialize goes to the handle resolved here, on first use.
+    private INexaroInstance EngineInstance => _engineInstance ??= _lazyEngineInstance.Value;
 
     public void Initialize(Action callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        // A caller that comes after start-up must not wait for an event that will never come again.
-        if (IsInitialiazed)
+        var engine = EngineInstance;
+        // The observer registers only after initialize() has returned: the SDK reports to observers registered by then.
+        var initialized = Observable.Defer(() =>
         {
-            callback();
-            return;
-        }
-        _waiting.Add(callback);
-        if (_starting)
-            return;
-        _starting = true;
-        _log.Info(Tag + "No native SDK on this platform: ready at once, triggers are only logged.");
-        _frameLoop.Post(Complete);
-    }
-
-    public void QueueTrigger(string trigger, Dictionary<string, Dictionary<string, string>>? parameters)
-    {
-        ArgumentException.ThrowIfNullOrEmpty(trigger);
-        var copy = (parameters ?? []).ToDictionary(
-            outer => outer.Key,
-            outer => (IReadOnlyDictionary<string, string>)new Dictionary<string, string>(outer.Value, StringComparer.Ordinal),
-            StringComparer.Ordinal);
-        _frameLoop.Post(() => Execute(new NexaroTrigger(trigger, copy)));
-    }
-
-    public void Dispose() => _executed.Dispose();
-
-    private void Complete()
-    {
-        IsInitialiazed = true;
-        Execute(new NexaroTrigger(InitializationTrigger, new Dictionary<string, IReadOnlyDictionary<string, string>>()));
-        var callbacks = _waiting.ToArray();
-        _waiting.Clear();
-        foreach (var callback in callbacks)
-            callback();
-    }
-
-    private void Execute(NexaroTrigger trigger)
-    {
-        _log.Info(Tag + "Trigger \"" + trigger.Name + "\"" + Describe(trigger.Parameters) + " (not sent: no SDK)");
-        _executed.OnNext(trigger);
-    }
-
-    private static string Describe(IReadOnlyDictionary<string, IReadOnlyDictionary<string, string>> parameters)
-    {
-        if (parameters.Count == 0)
-            return "";
-        var text = new StringBuilder(" ");
-        foreach (var (outer, inner) in parameters)
+            var completed = GetEventObservable(NexaroEvent.InitializationComplete);
+            engine.SetupPlugins();
+            return completed.Take(1);
+        });
+        _initializations.Add(initialized.Subscribe(_ =>
         {
-            text.Append(outer).Append(" {");
-            text.AppendJoin(", ", inner.Select(p => p.Key + "=" + p.Value));
-            text.Append('}');
-        }
-        return text.ToString();
+            engine.ExecuteTrigger(NexaroTriggers.app_initialization);
+            _isInitialiazed.Value = true;
+            callback();
+        }));
+    }
+
+    public void ExecuteTrigger(string trigger, Dictionary<string, Dictionary<string, string>> parameters, bool immediate)
+    {
+        EngineInstance.ExecuteTrigger(trigger, parameters);
+        Listener(trigger).OnNext(trigger);
+    }
+
+    public IObservable<string> GetTrigger(string trigger) => Listener(trigger);
+
+    public IObservable<NxEvent> GetEventObservable(string eventName) => _dispatcher.Value.GetObservable(eventName);
+
+    public void PostEvent(string eventName) => _dispatcher.Value.PostEvent(eventName);
+
+    public void PostEvent(string eventName, Dictionary<string, object?> attributes) => _dispatcher.Value.PostEvent(eventName, attributes);
+
+    public void Dispose()
+    {
+        foreach (var initialization in _initializations)
+            initialization.Dispose();
+        foreach (var listener in _striggerListeners.Values)
+            listener.Dispose();
+        _onControlLost.Dispose();
+        _onControlRegained.Dispose();
+        _smartAdsIsRunning.Dispose();
+        _isInitialiazed.Dispose();
+    }
+
+    private Subject<string> Listener(string trigger)
+    {
+        if (!_striggerListeners.TryGetValue(trigger, out var listener))
+            _striggerListeners[trigger] = listener = new Subject<string>();
+        return listener;
     }
 }

@@ -1,14 +1,14 @@
+using Autofac;
 using dominoes.device;
-using dominoes.platform;
+using dominoes.nexaro;
+using Dominoes.Framework.Logging;
+using Dominoes.Game.Tests.platform;
 
 namespace Dominoes.Game.Tests.core.device;
 
 public sealed class CrashServiceTests : IDisposable
 {
     private readonly DeviceFixture _game = new();
-    private readonly List<NexaroTrigger> _triggers = [];
-
-    public CrashServiceTests() => _game.Resolve<NexaroService>().Executed.Subscribe(_triggers.Add);
 
     public void Dispose() => _game.Dispose();
 
@@ -32,14 +32,14 @@ public sealed class CrashServiceTests : IDisposable
         _game.Log.Error("Start-up failed", exception);
         _game.Run.Step();
 
-        var trigger = Assert.Single(_triggers, t => t.Name == "app_error");
+        var trigger = Assert.Single(_game.Sdk.Triggers, t => t.Name == "app_error");
         Assert.Equal(new Dictionary<string, string>
         {
             ["schema_version"] = "000.000.001",
             ["location"] = "bi_null",
             ["error_type"] = "Start-up failed",
             ["error_message"] = exception.StackTrace!,
-        }, trigger.Parameters["analyticsbroker"]);
+        }, TriggerText.Parse(trigger.Text)["analyticsbroker"]);
     }
 
     [Fact]
@@ -51,6 +51,39 @@ public sealed class CrashServiceTests : IDisposable
         _game.Log.Error("bad, but no exception");
         _game.Run.Step(2);
 
-        Assert.DoesNotContain(_triggers, t => t.Name == "app_error");
+        Assert.DoesNotContain(_game.Sdk.Triggers, t => t.Name == "app_error");
+    }
+
+    private sealed class UnsendableErrors(INexaroInstance inner, ILog log) : INexaroInstance
+    {
+        public void SetupPlugins() => inner.SetupPlugins();
+
+        public void ExecuteTrigger(string trigger) => inner.ExecuteTrigger(trigger);
+
+        public void ExecuteTrigger(string trigger, Dictionary<string, Dictionary<string, string>>? parameters)
+        {
+            // As a send that fails and logs its own exception on the way out would.
+            log.Error("send failed", new InvalidOperationException("no link"));
+            throw new InvalidOperationException("no link");
+        }
+
+        public void ExecuteTriggerWithJsonContent(string trigger, Dictionary<string, Dictionary<string, string>>? parameters) =>
+            inner.ExecuteTriggerWithJsonContent(trigger, parameters);
+
+        public bool IsAdvertiserTrackingEnabled() => inner.IsAdvertiserTrackingEnabled();
+    }
+
+    [Fact]
+    public void A_report_that_cannot_be_sent_is_written_as_a_warning_and_never_reported_again()
+    {
+        using var game = new DeviceFixture(b => b.RegisterDecorator<UnsendableErrors, INexaroInstance>());
+        game.Resolve<CrashService>();
+
+        game.Log.Error("Start-up failed", Thrown());
+        game.Run.Step(5);
+
+        var warning = Assert.Single(game.Log.Warnings);
+        Assert.Equal("[CrashService] \"app_error\" could not be sent: no link", warning.Message);
+        Assert.Equal(2, game.Log.Errors.Count);
     }
 }

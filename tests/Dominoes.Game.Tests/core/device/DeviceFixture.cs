@@ -9,7 +9,9 @@ using Dominoes.Framework.Time;
 using dominoes.device;
 using dominoes.match;
 using dominoes.services;
+using dominoes.nexaroSdk;
 using dominoes.platform;
+using Dominoes.Framework.Resources;
 
 namespace Dominoes.Game.Tests.core.device;
 
@@ -28,6 +30,7 @@ internal sealed class DeviceFixture : IDisposable
         builder.RegisterType<PersistenceService>().As<IPersistenceService>().SingleInstance();
         builder.RegisterModule<MatchModule>();
         builder.RegisterModule<DeviceModule>();
+        builder.Register(_ => new FileResources(FileResources.Locate())).As<IResources>().SingleInstance();
         builder.RegisterSource(new AnyConcreteTypeNotAlreadyRegisteredSource());
         overrides?.Invoke(builder);
         Container = builder.Build();
@@ -37,6 +40,8 @@ internal sealed class DeviceFixture : IDisposable
     public MemoryPreferenceStore Store { get; } = new();
     public HeadlessRun Run { get; }
     public IContainer Container { get; }
+
+    public INexaroSdkTestSurface Sdk => Container.Resolve<INexaroSdkTestSurface>();
 
     public T Resolve<T>() where T : notnull => Container.Resolve<T>();
 

@@ -36,7 +36,7 @@ public sealed class MatchEventTests
             .Select(seat => (IGameplayProfile)new GameplayProfile($"p{seat}", "", "", seat, seat % 2, isBot: seat > 0 && seat <= bots))
             .ToImmutableList();
 
-        var values = new MatchEvent(AppEventId.MatchStart, info, seats, matchId, mySessionTeam: 2).Parameters.Values;
+        var values = new MatchEvent(AppEventId.MatchStart, info, seats, matchId, mySessionTeam: 2).Parameters.Analytics();
 
         Assert.Equal(singlePlayer, values["single_player"]);
         Assert.Equal(type, values["type"]);

@@ -12,7 +12,7 @@ public sealed class TableSettingsEventTests
     {
         static string Text(bool value) => value ? "True" : "False";
 
-        var values = new TableSettingsEvent(AppEventId.CloseTableSettings, animation, tiles, background, sounds).Parameters.Values;
+        var values = new TableSettingsEvent(AppEventId.CloseTableSettings, animation, tiles, background, sounds).Parameters.Analytics();
 
         Assert.Equal(Text(animation), values["animation_changed"]);
         Assert.Equal(Text(tiles), values["tiles_changed"]);
