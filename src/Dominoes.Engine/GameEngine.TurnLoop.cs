@@ -12,10 +12,14 @@ public sealed partial class GameEngine
     /// <summary>Puts the 28 tiles, shuffled, into the (empty) stock.</summary>
     internal void ShuffleTiles()
     {
+        // The passes swap tile indices, not tiles: the same order, without a write barrier on every swap.
         for (var i = 0; i < _deck.Length; i++)
-            _deck[i] = Tile.DoubleSix[i];
+            _deck[i] = (byte)i;
         Random.Shuffle(_deck, ShufflePasses);
-        GameState.Stock.AddRange(_deck);
+        var stock = GameState.Stock;
+        stock.EnsureCapacity(stock.Count + _deck.Length);
+        foreach (var id in _deck)
+            stock.Add(Tile.DoubleSix[id]);
     }
 
     /// <summary>Deals a hand to every player in seat order, one tile at a time; Blocked puts the rest aside.</summary>

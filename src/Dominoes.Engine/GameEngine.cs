@@ -14,7 +14,7 @@ public sealed partial class GameEngine
 {
     private const int ShufflePasses = 1000;
 
-    private readonly Tile[] _deck = new Tile[EngineInfo.TileCount];
+    private readonly byte[] _deck = new byte[EngineInfo.TileCount];
     private readonly Tile[] _ends = new Tile[4];
     private readonly List<PlayedTile> _plays = new(EngineInfo.TileCount * 4);
 

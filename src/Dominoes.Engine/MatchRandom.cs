@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using DominoesEngine.Models;
 
 namespace DominoesEngine;
 
@@ -53,17 +52,17 @@ public sealed class MatchRandom
     }
 
     /// <summary>
-    /// Runs <paramref name="passes"/> passes over <paramref name="tiles"/>, swapping each position with a
-    /// uniformly drawn one. This is most of a round's work, so the generator runs on local copies of its state.
+    /// Runs <paramref name="passes"/> passes over <paramref name="order"/> (tile indices), swapping each position
+    /// with a uniformly drawn one. This is most of a round's work, so the generator runs on local copies of its state.
     /// </summary>
-    internal void Shuffle(Tile[] tiles, int passes)
+    internal void Shuffle(Span<byte> order, int passes)
     {
-        var bound = (uint)tiles.Length;
+        var bound = (uint)order.Length;
         var threshold = (0u - bound) % bound;
         uint s0 = _s0, s1 = _s1, s2 = _s2, s3 = _s3;
         for (var pass = 0; pass < passes; pass++)
         {
-            for (var k = 0; k < tiles.Length; k++)
+            for (var k = 0; k < order.Length; k++)
             {
                 ulong product;
                 do
@@ -73,7 +72,7 @@ public sealed class MatchRandom
                 while ((uint)product < threshold);
 
                 var r = (int)(product >> 32);
-                (tiles[k], tiles[r]) = (tiles[r], tiles[k]);
+                (order[k], order[r]) = (order[r], order[k]);
             }
         }
 

@@ -38,6 +38,20 @@ public sealed class TurnLoopTests
         Assert.NotEqual(Tile.DoubleSix, a.GameState.Stock);
     }
 
+    // Recorded from the shuffle as it first shipped: a saved seed must deal the same stock and draw the same tile after it.
+    [Theory]
+    [InlineData(1u, "1-3 0-2 2-6 0-3 3-3 6-6 5-6 1-1 0-4 2-4 2-5 1-5 2-3 5-5 4-6 4-4 1-6 3-5 4-5 3-6 0-5 3-4 2-2 0-1 1-2 0-6 0-0 1-4", 562)]
+    [InlineData(7u, "0-2 3-4 6-6 3-5 0-4 0-0 4-4 1-4 4-6 3-3 2-2 2-5 1-3 2-6 0-3 1-5 0-1 1-2 5-6 1-6 3-6 0-5 2-4 5-5 0-6 1-1 2-3 4-5", 627)]
+    [InlineData(42u, "2-5 0-2 1-4 4-6 0-1 1-1 0-6 1-5 0-3 5-5 2-6 0-5 0-0 1-2 0-4 3-3 3-5 6-6 2-2 4-4 1-6 3-6 2-4 4-5 2-3 3-4 1-3 5-6", 449)]
+    [InlineData(4000000000u, "5-6 1-1 3-4 3-3 4-5 3-6 2-6 1-5 5-5 2-4 4-4 1-4 3-5 0-2 0-0 1-2 0-3 0-5 2-2 0-1 1-3 0-6 4-6 0-4 1-6 6-6 2-3 2-5", 725)]
+    public void A_seed_shuffles_the_stock_it_always_has_and_leaves_the_generator_where_it_always_has(uint seed, string stock, int nextDraw)
+    {
+        var engine = New(GameType.Draw, NumberOfPlayers.Two, seed: seed);
+        engine.ShuffleTiles();
+        Assert.Equal(stock, string.Join(' ', engine.GameState.Stock.Select(tile => tile.ToString())));
+        Assert.Equal(nextDraw, engine.Random.Next(1000));
+    }
+
     [Fact]
     public void Without_doubles_the_tile_with_most_pips_opens()
     {
