@@ -2,11 +2,12 @@ using System.Security.Cryptography;
 using System.Text;
 using dominoes.protocol;
 using dominoes.server.hosting;
+using Microsoft.Extensions.Logging;
 
 namespace dominoes.server.accounts;
 
 /// <summary>The account service's decisions, over the grains; the endpoints only read forms and write replies.</summary>
-public sealed class AccountService(IGrainFactory grains, ServerOptions options)
+public sealed partial class AccountService(IGrainFactory grains, ServerOptions options, ILogger<AccountService> log)
 {
     public async Task<LoginOutcome> GuestLogin(string vendorId, string advertisingId)
     {
@@ -24,7 +25,7 @@ public sealed class AccountService(IGrainFactory grains, ServerOptions options)
         var email = identity.Email;
         if (overriddenEmail.Length > 0)
         {
-            if (!CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(EmailSignature(overriddenEmail)), Encoding.ASCII.GetBytes(overriddenEmailToken)))
+            if (!CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(EmailSignature(overriddenEmail, options.AppSalt)), Encoding.ASCII.GetBytes(overriddenEmailToken)))
                 return LoginError.BadEmailSignature;
             email = overriddenEmail;
         }
@@ -51,10 +52,13 @@ public sealed class AccountService(IGrainFactory grains, ServerOptions options)
         return owner == id && await account.AttachFacebook(new FacebookAccount(identity.Subject, identity.Name, identity.Email)).ConfigureAwait(false);
     }
 
-    public Task<TokenSet?> Refresh(string refreshToken)
+    public async Task<TokenSet?> Refresh(string refreshToken)
     {
         var id = Tokens.AccountOf(refreshToken);
-        return id == 0 ? Task.FromResult<TokenSet?>(null) : grains.GetGrain<IAccountGrain>(id).Refresh(refreshToken);
+        var tokens = id == 0 ? null : await grains.GetGrain<IAccountGrain>(id).Refresh(refreshToken).ConfigureAwait(false);
+        if (tokens is null)
+            RefreshRefused(id);
+        return tokens;
     }
 
     /// <summary>The account a bearer access token belongs to, when the token is its current, unexpired one.</summary>
@@ -88,10 +92,10 @@ public sealed class AccountService(IGrainFactory grains, ServerOptions options)
     public Task<DeletionOutcome> RequestDeletion(long id, bool confirmed) => grains.GetGrain<IAccountGrain>(id).RequestDeletion(confirmed);
 
     /// <summary>What the game signs a typed-in e-mail address with: SHA-1 of the address, "|" and the salt, lower-case hex.</summary>
-    public string EmailSignature(string email)
+    public static string EmailSignature(string email, string appSalt)
     {
 #pragma warning disable CA5350 // SHA-1 is the signature's agreed form; the salt, not the hash, is what the game proves.
-        return Convert.ToHexStringLower(SHA1.HashData(Encoding.UTF8.GetBytes(email + "|" + options.AppSalt)));
+        return Convert.ToHexStringLower(SHA1.HashData(Encoding.UTF8.GetBytes(email + "|" + appSalt)));
 #pragma warning restore CA5350
     }
 
@@ -111,8 +115,26 @@ public sealed class AccountService(IGrainFactory grains, ServerOptions options)
         return await index.Claim(id).ConfigureAwait(false);
     }
 
-    private async Task<LoginOutcome> Login(long id) =>
-        await grains.GetGrain<IAccountGrain>(id).Login().ConfigureAwait(false) is { } login ? login : LoginError.InDeletionQueue;
+    private async Task<LoginOutcome> Login(long id)
+    {
+        if (await grains.GetGrain<IAccountGrain>(id).Login().ConfigureAwait(false) is not { } login)
+        {
+            LoginRefused(id);
+            return LoginError.InDeletionQueue;
+        }
+        LoggedIn(id, login.Account.Kind);
+        return login;
+    }
+
+    // Account ids only: a token never goes into a log line.
+    [LoggerMessage(Level = LogLevel.Information, Message = "Account {Id} logged in ({Kind}).")]
+    private partial void LoggedIn(long id, AccountKind kind);
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "Account {Id} is queued for deletion; its login was refused.")]
+    private partial void LoginRefused(long id);
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "A refresh token was refused (account {Id}).")]
+    private partial void RefreshRefused(long id);
 
     /// <summary>A login's outcome: the tokens, or the refusal.</summary>
     public readonly record struct LoginOutcome(IssuedLogin? Login, LoginError? Error)

@@ -1,0 +1,132 @@
+using dominoes.protocol;
+using dominoes.server.accounts;
+using Dominoes.TestSupport.server;
+
+namespace Dominoes.Server.Tests.accounts;
+
+public sealed class LoginTests : IAsyncLifetime
+{
+    private static readonly FacebookTestIdentity Ana = new("ana-1", "Ana Lima", "ana@example.org");
+    private TestServer _server = null!;
+    private HttpClient _client = null!;
+
+    public async Task InitializeAsync()
+    {
+        _server = await TestServer.StartAsync();
+        _client = _server.CreateClient();
+    }
+
+    public async Task DisposeAsync()
+    {
+        _client.Dispose();
+        await _server.DisposeAsync();
+    }
+
+    [Fact]
+    public async Task A_device_keeps_its_guest_account_and_another_device_gets_its_own()
+    {
+        var first = await _client.Guest("device-a");
+        var again = await _client.Guest("device-a");
+        var other = await _client.Guest("device-b");
+
+        Assert.True(first.Success);
+        Assert.Equal(first.IdUser, again.IdUser);
+        Assert.Equal(first.IdUser, first.GuestId);
+        Assert.NotEqual(first.IdUser, other.IdUser);
+        Assert.Equal("Bearer", (string?)first.AuthData["tokenType"]);
+        Assert.NotEqual(first.AccessToken, again.AccessToken);
+    }
+
+    [Fact]
+    public async Task A_guest_login_without_a_device_is_refused_with_a_code()
+    {
+        using var reply = await _client.PostAsync(AccountEndpoints.GuestLoginPath, AccountCalls.Form(("affiliate", "72")));
+        var login = new AccountCalls.Login(await AccountCalls.Json(reply));
+
+        Assert.False(login.Success);
+        Assert.Equal(LoginError.MissingField.Code, login.ErrorCode);
+    }
+
+    [Fact]
+    public async Task A_Facebook_identity_makes_one_account_that_is_no_guest()
+    {
+        var first = await _client.Facebook(Ana.Token);
+        var again = await _client.Facebook(Ana.Token);
+
+        Assert.True(first.Success);
+        Assert.Equal(0, first.GuestId);
+        Assert.Equal("Ana Lima", (string?)first.Reply["username"]);
+        Assert.Equal(first.IdUser, again.IdUser);
+    }
+
+    [Fact]
+    public async Task An_identity_without_e_mail_asks_for_one_and_a_signed_address_lets_it_in()
+    {
+        var noEmail = new FacebookTestIdentity("bo-2", "Bo", "").Token;
+
+        var asked = await _client.Facebook(noEmail);
+        var forged = await _client.Facebook(noEmail, overridden: ("bo@example.org", "0000"));
+        var signed = await _client.Facebook(noEmail, overridden: ("bo@example.org", AccountService.EmailSignature("bo@example.org", _server.Options.AppSalt)));
+
+        Assert.Equal((false, 9), (asked.Success, asked.ErrorCode));
+        Assert.Equal((false, LoginError.BadEmailSignature.Code), (forged.Success, forged.ErrorCode));
+        Assert.True(signed.Success);
+    }
+
+    [Theory]
+    [InlineData("EAAGm0PX4ZCpsBA")]
+    [InlineData("fbtest:only-a-subject")]
+    [InlineData("")]
+    public async Task A_token_that_is_no_test_identity_is_refused(string token)
+    {
+        var login = await _client.Facebook(token);
+
+        Assert.Equal((false, LoginError.BadFacebookToken.Code), (login.Success, login.ErrorCode));
+    }
+
+    [Fact]
+    public async Task A_guest_id_upgrades_that_guest_and_the_device_then_gets_a_new_guest()
+    {
+        var guest = await _client.Guest("device-a", advertisingId: "ad-a");
+
+        var upgraded = await _client.Facebook(Ana.Token, guest.GuestId, advertisingId: "ad-a");
+        var nextGuest = await _client.Guest("device-a", advertisingId: "ad-a");
+
+        Assert.Equal(guest.IdUser, upgraded.IdUser);
+        Assert.Equal(0, upgraded.GuestId);
+        Assert.NotEqual(guest.IdUser, nextGuest.IdUser);
+    }
+
+    [Fact]
+    public async Task Another_device_cannot_take_over_a_guest_by_its_number()
+    {
+        var guest = await _client.Guest("device-a", advertisingId: "ad-a");
+
+        var intruder = await _client.Facebook(Ana.Token, guest.GuestId, advertisingId: "ad-intruder");
+        var stillGuest = await _client.Guest("device-a", advertisingId: "ad-a");
+
+        Assert.NotEqual(guest.IdUser, intruder.IdUser);
+        Assert.Equal(guest.IdUser, stillGuest.IdUser);
+    }
+
+    [Fact]
+    public async Task Attaching_Facebook_needs_the_account_s_own_login_token()
+    {
+        var guest = await _client.Guest("device-a");
+
+        var forged = await Attach(Ana.Token, guest.IdUser + ".forged");
+        var attached = await Attach(Ana.Token, guest.AuthToken);
+        var login = await _client.Facebook(Ana.Token);
+
+        Assert.False(forged);
+        Assert.True(attached);
+        Assert.Equal(guest.IdUser, login.IdUser);
+    }
+
+    private async Task<bool> Attach(string facebookToken, string loginToken)
+    {
+        using var reply = await _client.PostAsync(AccountEndpoints.AttachPath, AccountCalls.Form(
+            ("authToken", facebookToken), ("applicationName", "DOMINO_ANDROID_PHONE"), ("loginToken", loginToken), ("advertisingId", "ad")));
+        return (bool)(await AccountCalls.Json(reply))["success"]!;
+    }
+}
