@@ -31,7 +31,7 @@ public sealed class StatsController : IDisposable
     public void EventWithScoreHandler(IAppEventWithScore appEvent)
     {
         ArgumentNullException.ThrowIfNull(appEvent);
-        if (appEvent.EventId != AppEventId.MatchEnd)
+        if (appEvent.Id != AppEventId.MatchEnd)
             return;
         // The end of one match is recorded once, even if its end is reported again.
         if (ReferenceEquals(_lastRecorded, appEvent.Match))

@@ -1,4 +1,5 @@
 using dominoes.scenes;
+using dominoes.appEvents;
 using System.Reactive.Linq;
 using Autofac;
 using dominoes.services;
@@ -34,7 +35,7 @@ public sealed class GameTypeLobbyTests
     {
         using var game = LobbyGame.Start();
         var views = new List<dominoes.appEvents.AppEventId>();
-        game.Container.Resolve<dominoes.appEvents.IAppEventStreams>().SimpleEvents.Subscribe(e => views.Add(e.EventId));
+        game.Container.Resolve<dominoes.appEvents.IAppEventStreams>().AllEvents.OfType<ISimpleAppEvent>().Subscribe(e => views.Add(e.Id));
         game.OpenSinglePlayer();
 
         Assert.Equal([dominoes.appEvents.AppEventId.ViewHome, dominoes.appEvents.AppEventId.AppMenuOpen, dominoes.appEvents.AppEventId.ViewLobbySingleplayer], views);

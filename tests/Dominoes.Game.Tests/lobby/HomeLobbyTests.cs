@@ -1,3 +1,4 @@
+using System.Reactive.Linq;
 using dominoes.appEvents;
 using dominoes.featureModifiers;
 using Autofac;
@@ -68,7 +69,7 @@ public sealed class HomeLobbyTests
     {
         using var game = LobbyGame.Start();
         var views = new List<AppEventId>();
-        game.Container.Resolve<IAppEventStreams>().SimpleEvents.Subscribe(e => views.Add(e.EventId));
+        game.Container.Resolve<IAppEventStreams>().AllEvents.OfType<ISimpleAppEvent>().Subscribe(e => views.Add(e.Id));
         game.WaitHome();
 
         game.Click("buttons/playWithFriends");
@@ -114,7 +115,7 @@ public sealed class HomeLobbyTests
         var logins = new List<ILoginAppEvent>();
         game.Container.Resolve<IAppEventStreams>().LoginAppEvent.Subscribe(logins.Add);
         var views = new List<AppEventId>();
-        game.Container.Resolve<IAppEventStreams>().SimpleEvents.Subscribe(e => views.Add(e.EventId));
+        game.Container.Resolve<IAppEventStreams>().AllEvents.OfType<ISimpleAppEvent>().Subscribe(e => views.Add(e.Id));
         game.WaitHome();
 
         game.Click("buttons/multiplayer");
@@ -123,7 +124,7 @@ public sealed class HomeLobbyTests
         Assert.True(game.Shows("Playing with people"));
         Assert.Contains(AppEventId.ViewLobbyMultiplayer, views);
         Assert.Equal(0, game.Log.All.Count(e => e.Message.StartsWith(LoginOffered, StringComparison.Ordinal)));
-        Assert.Equal((AppEventId.LoginSuccess, "guest"), (Assert.Single(logins).EventId, logins[0].LoginType));
+        Assert.Equal((AppEventId.LoginSuccess, "guest"), (Assert.Single(logins).Id, logins[0].LoginType));
 
         game.Click("modes/turbo");
         game.ClickDialog("Main");

@@ -18,8 +18,8 @@ public sealed class StatsTests
         using var game = LobbyGame.Start();
         var hub = game.Container.Resolve<IAppEventTriggerer>();
 
-        hub.TriggerEvent((IAppEventWithScore)new AppEventWithScore(AppEventId.MatchEnd, Match(game, GameType.DRAW), 3, 200, 0, 120));
-        hub.TriggerEvent((IAppEventWithScore)new AppEventWithScore(AppEventId.MatchEnd, Match(game, GameType.ALL_FIVES), 2, 100, 1, 45));
+        hub.TriggerEvent(game.Container.Resolve<AppEventWithScore.Factory>()(AppEventId.MatchEnd, Match(game, GameType.DRAW), 3, 200, 0, 120));
+        hub.TriggerEvent(game.Container.Resolve<AppEventWithScore.Factory>()(AppEventId.MatchEnd, Match(game, GameType.ALL_FIVES), 2, 100, 1, 45));
         game.OpenSinglePlayer();
         game.Click("stats");
         game.Step(40);
@@ -60,9 +60,9 @@ public sealed class StatsTests
         var hub = game.Container.Resolve<IAppEventTriggerer>();
         var match = Match(game, GameType.BLOCKED);
 
-        hub.TriggerEvent((IAppEventWithScore)new AppEventWithScore(AppEventId.EndRound, match, 1, 30, -1, 10));
-        hub.TriggerEvent((IAppEventWithScore)new AppEventWithScore(AppEventId.MatchEnd, match, 2, 60, 0, 100));
-        hub.TriggerEvent((IAppEventWithScore)new AppEventWithScore(AppEventId.MatchEnd, match, 2, 60, 0, 100));
+        hub.TriggerEvent(game.Container.Resolve<AppEventWithScore.Factory>()(AppEventId.EndRound, match, 1, 30, -1, 10));
+        hub.TriggerEvent(game.Container.Resolve<AppEventWithScore.Factory>()(AppEventId.MatchEnd, match, 2, 60, 0, 100));
+        hub.TriggerEvent(game.Container.Resolve<AppEventWithScore.Factory>()(AppEventId.MatchEnd, match, 2, 60, 0, 100));
 
         var blocked = Stats(game)[GameType.BLOCKED];
         Assert.Equal((1, 1, 0), (blocked.totalGames, blocked.wins, blocked.losses));
@@ -75,7 +75,7 @@ public sealed class StatsTests
     {
         using var game = LobbyGame.Start();
         game.Container.Resolve<IAppEventTriggerer>()
-            .TriggerEvent((IAppEventWithScore)new AppEventWithScore(AppEventId.MatchEnd, Match(game, GameType.TURBO), 1, 50, 0, 60));
+            .TriggerEvent(game.Container.Resolve<AppEventWithScore.Factory>()(AppEventId.MatchEnd, Match(game, GameType.TURBO), 1, 50, 0, 60));
         game.OpenSinglePlayer();
         game.Click("stats");
         game.Step(40);
@@ -103,7 +103,7 @@ public sealed class StatsTests
         var match = new DominoesMatch(new RecordingTransport(), LocalSessionTranslationStrategy.Create(NumberOfPlayers.Four), info, seats,
             new LocalMessagingService(), new LocalChatService(seats[0]), 10f, "table", game.Container.Resolve<IFrameLoop>());
 
-        game.Container.Resolve<IAppEventTriggerer>().TriggerEvent((IAppEventWithScore)new AppEventWithScore(AppEventId.MatchEnd, match, 4, 300, 0, 100));
+        game.Container.Resolve<IAppEventTriggerer>().TriggerEvent(game.Container.Resolve<AppEventWithScore.Factory>()(AppEventId.MatchEnd, match, 4, 300, 0, 100));
 
         var stats = game.Container.Resolve<IStatsService>();
         Assert.Equal("1", stats.GetChallengeScore(GameType.DRAW, "11", "0", "win"));

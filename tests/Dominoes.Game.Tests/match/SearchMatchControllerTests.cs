@@ -53,10 +53,10 @@ public sealed class SearchMatchControllerTests : IDisposable
         _search = _lobby.Resolve<SearchMatchController>();
         _lobby.Resolve<IDominoesMatchSource>().MatchesStream.Subscribe(_handedOver.Add);
         var events = _lobby.Resolve<IAppEventStreams>();
-        events.SearchMatchResults.Subscribe(_results.Add);
+        events.SearchMatchResultEvent.Subscribe(_results.Add);
         events.EventWithMatchInfo.Subscribe(_matchEvents.Add);
-        events.PopupViews.Subscribe(_views.Add);
-        events.PopupCloses.Subscribe(_closes.Add);
+        events.AppPopupViewEvent.Subscribe(_views.Add);
+        events.AppPopupCloseEvent.Subscribe(_closes.Add);
         _search.WhenOpened.Subscribe(_ => _opened++);
         _search.WhenClosed.Subscribe(_ => _closed++);
     }
@@ -102,7 +102,7 @@ public sealed class SearchMatchControllerTests : IDisposable
         Assert.False(Button(popup, "Main").Node.ActiveSelf);
         Assert.True(Button(popup, "Secondary").Node.ActiveSelf);
         var timeout = Assert.Single(_results);
-        Assert.Equal(AppEventId.MatchSearchTimeout, timeout.EventId);
+        Assert.Equal(AppEventId.MatchSearchTimeout, timeout.Id);
         Assert.InRange(timeout.ElapsedTime, 89.5f, 91f);
         Assert.Equal([MatchCancelReason.TimedOut], factory.Cancels);
 
@@ -113,9 +113,9 @@ public sealed class SearchMatchControllerTests : IDisposable
         var again = Assert.Single(_ui.Open(PopupGroups.Dialogs));
         Assert.Equal(SearchMatchPopup.SearchingKey, Content(again));
         _ui.Run.Advance(TimeSpan.FromSeconds(91));
-        Assert.Equal(2, _results.Count(r => r.EventId == AppEventId.MatchSearchTimeout));
+        Assert.Equal(2, _results.Count(r => r.Id == AppEventId.MatchSearchTimeout));
         Assert.InRange(_results[^1].ElapsedTime, 89.5f, 92f);
-        Assert.DoesNotContain(_results, r => r.EventId == AppEventId.MatchSearchCanceled);
+        Assert.DoesNotContain(_results, r => r.Id == AppEventId.MatchSearchCanceled);
         Assert.Equal((1, 0), (_opened, _closed));
     }
 
@@ -130,8 +130,8 @@ public sealed class SearchMatchControllerTests : IDisposable
         factory.Lobby.OnError(new MatchCanceled(MatchCancelReason.Manual));
         _ui.Settle();
 
-        Assert.Equal(AppEventId.MatchSearchCanceled, Assert.Single(_results).EventId);
-        Assert.Equal(AppEventId.ClickSearchingMatchCancel, Assert.Single(_matchEvents).EventId);
+        Assert.Equal(AppEventId.MatchSearchCanceled, Assert.Single(_results).Id);
+        Assert.Equal(AppEventId.ClickSearchingMatchCancel, Assert.Single(_matchEvents).Id);
         Assert.Equal([MatchCancelReason.Manual], factory.Cancels);
         Assert.Empty(_ui.Open(PopupGroups.Dialogs));
         Assert.Contains(_ui.Log.All, e => e.Message.Contains(SearchMatchController.HideMatchStartAd, StringComparison.Ordinal));
@@ -149,7 +149,7 @@ public sealed class SearchMatchControllerTests : IDisposable
         factory.Waiting.Value = false;
         _ui.Settle();
         Assert.Equal(SearchMatchPopup.FoundKey, Content(popup));
-        Assert.Equal(AppEventId.MatchSearchFound, Assert.Single(_results).EventId);
+        Assert.Equal(AppEventId.MatchSearchFound, Assert.Single(_results).Id);
         _ui.Run.Advance(TimeSpan.FromSeconds(120));
         Assert.Single(_results);
 

@@ -18,8 +18,8 @@ public sealed class AppEventsTests
         table.PlayToTheEnd();
         table.Game.Step(30);
 
-        var matchEnd = Assert.Single(ends, e => e.EventId == AppEventId.MatchEnd);
-        Assert.Contains(ends, e => e.EventId == AppEventId.EndRound && e.WinningTeamId == -1);
+        var matchEnd = Assert.Single(ends, e => e.Id == AppEventId.MatchEnd);
+        Assert.Contains(ends, e => e.Id == AppEventId.EndRound && e.WinningTeamId == -1);
         var turbo = table.Game.Container.Resolve<IStatsService>()
             .GetGameTypeStats(lifetime: true)[AppEventPlayerEnvironmentStats.singleplayerStats][GameType.TURBO];
         Assert.Equal(1, turbo.totalGames);

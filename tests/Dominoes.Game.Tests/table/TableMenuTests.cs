@@ -1,3 +1,4 @@
+using System.Reactive.Linq;
 using Autofac;
 using dominoes.appEvents;
 using dominoes.model;
@@ -11,10 +12,10 @@ public sealed class TableMenuTests
     {
         var hub = table.Game.Container.Resolve<IAppEventStreams>();
         var ids = new List<AppEventId>();
-        hub.SimpleEvents.Subscribe(e => ids.Add(e is AppMenuOpenEvent menu && menu.Name == "menu_table_settings" ? AppEventId.AppMenuOpen : e.EventId));
-        hub.EventWithMatchInfo.Subscribe(e => ids.Add(e.EventId));
-        hub.TableSettingsEvent.Subscribe(e => ids.Add(e.EventId));
-        hub.EventWithScore.Subscribe(e => ids.Add(e.EventId));
+        hub.AllEvents.OfType<ISimpleAppEvent>().Subscribe(e => ids.Add(e is AppMenuOpenEvent menu && menu.Name == "menu_table_settings" ? AppEventId.AppMenuOpen : e.Id));
+        hub.EventWithMatchInfo.Subscribe(e => ids.Add(e.Id));
+        hub.TableSettingsEvent.Subscribe(e => ids.Add(e.Id));
+        hub.EventWithScore.Subscribe(e => ids.Add(e.Id));
         return ids;
     }
 
@@ -90,7 +91,7 @@ public sealed class TableMenuTests
         table.Game.StepUntil(() => closes.Count > 0, 120, "the close of the table settings");
 
         var close = Assert.Single(closes);
-        Assert.Equal(AppEventId.CloseTableSettings, close.EventId);
+        Assert.Equal(AppEventId.CloseTableSettings, close.Id);
         Assert.True(close.TileSkinChanged);
         Assert.False(close.BackgroundChanged || close.AnimationChanged || close.SoundsChanged);
         table.Game.StepUntil(() => table.OpenPopup<TableSettingsPopup>() is null, 120, "the settings gone");

@@ -9,9 +9,9 @@ public sealed class AppCloseEvent(string context, string type, string subType) :
     public string Type { get; } = type;
     public string SubType { get; } = subType;
 
-    public AppEventId EventId => AppEventId.AppClose;
+    public AppEventId Id => AppEventId.AppClose;
 
-    public INexaroParametersBuilder Parameters => NexaroParametersBuilder.Create()
+    public INexaroParametersBuilder CreateParametersBuilder() => NexaroParametersBuilder.Create()
         .SetValue("context", Context)
         .SetValue("type", Type)
         .SetValue("subtype", SubType);

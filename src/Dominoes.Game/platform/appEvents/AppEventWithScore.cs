@@ -1,3 +1,4 @@
+using dominoes.accounts;
 using dominoes.model;
 using dominoes.nexaro;
 using dominoes.services;
@@ -7,20 +8,29 @@ namespace dominoes.appEvents;
 /// <summary>The end of a round or a match, or leaving it, with the winning team and the player's score.</summary>
 public sealed class AppEventWithScore : IAppEventWithScore
 {
-    /// <summary>How callers make one.</summary>
+    private readonly IStatsService _statsService;
+    private readonly ISaveGameService _saveGameService;
+    private readonly IPellwickService _pellwickService;
+
+    /// <summary>How callers make one: the container supplies the services behind the parameters.</summary>
     public delegate AppEventWithScore Factory(AppEventId id, IDominoesMatch match, int round, int matchDuration, int winningTeamId, int playerScore);
 
-    public AppEventWithScore(AppEventId id, IDominoesMatch match, int round, int matchDuration, int winningTeamId, int playerScore)
+    public AppEventWithScore(
+        AppEventId id, IDominoesMatch match, int round, int matchDuration, int winningTeamId, int playerScore,
+        IStatsService statsService, ISaveGameService saveGameService, IPellwickService pellwickService)
     {
-        EventId = id;
+        Id = id;
         Match = match ?? throw new ArgumentNullException(nameof(match));
         Round = round;
         MatchDuration = matchDuration;
         WinningTeamId = winningTeamId;
         PlayerScore = playerScore;
+        _statsService = statsService;
+        _saveGameService = saveGameService;
+        _pellwickService = pellwickService;
     }
 
-    public AppEventId EventId { get; }
+    public AppEventId Id { get; }
 
     public IDominoesMatch Match { get; }
 
@@ -34,20 +44,18 @@ public sealed class AppEventWithScore : IAppEventWithScore
     /// <summary>Whole seconds.</summary>
     public int MatchDuration { get; }
 
+    /// <summary>0 the local player's team, above 0 another team, negative when no team won.</summary>
     public int WinningTeamId { get; }
 
     public int PlayerScore { get; }
 
-    public INexaroParametersBuilder Parameters
+    public INexaroParametersBuilder CreateParametersBuilder()
     {
-        get
-        {
-            var parameters = MatchParameters.Create(MatchInfo, Round).SetValue("score", PlayerScore);
-            if (EventId != AppEventId.ClickLeaveGame && WinningTeamId >= 0)
-                parameters = parameters.SetValue("match_result", WinningTeamId == 0 ? "won" : "lost");
-            return parameters.SetValue("match_duration", MatchDuration);
-        }
+        var parameters = MatchParameters.Create(Id, MatchInfo, Round, _statsService, _saveGameService, _pellwickService).SetValue("score", PlayerScore);
+        if (Id != AppEventId.ClickLeaveGame && WinningTeamId >= 0)
+            parameters = parameters.SetValue("match_result", WinningTeamId == 0 ? "won" : "lost");
+        return parameters.SetValue("match_duration", MatchDuration);
     }
 
-    public override string ToString() => $"AppEventWithScore({EventId}, {MatchInfo}, winner {WinningTeamId}, score {PlayerScore})";
+    public override string ToString() => $"AppEventWithScore({Id}, {MatchInfo}, winner {WinningTeamId}, score {PlayerScore})";
 }

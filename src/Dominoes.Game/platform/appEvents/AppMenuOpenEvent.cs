@@ -3,17 +3,13 @@ using dominoes.nexaro;
 namespace dominoes.appEvents;
 
 /// <summary>A screen or menu was opened ("menu_home", "menu_single_player", ...).</summary>
-public sealed class AppMenuOpenEvent(string name) : ISimpleAppEvent
+public sealed class AppMenuOpenEvent(string name) : IAppMenuOpenEvent
 {
-    public const string TriggerName = "app_menu_open";
+    public string Name { get; } = name;
 
-    public string Name { get; } = name ?? "";
+    public AppEventId Id => AppEventId.AppMenuOpen;
 
-    public AppEventId EventId => AppEventId.AppMenuOpen;
-
-    public string Trigger => TriggerName;
-
-    public INexaroParametersBuilder Parameters => NexaroParametersBuilder.Create().SetValue("name", Name);
+    public INexaroParametersBuilder CreateParametersBuilder() => NexaroParametersBuilder.Create().SetValue("name", Name);
 
     public override string ToString() => $"AppMenuOpenEvent({Name})";
 }

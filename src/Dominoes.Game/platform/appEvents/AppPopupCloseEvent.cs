@@ -5,22 +5,17 @@ namespace dominoes.appEvents;
 /// <summary>A popup being closed; "action" is sent only when there is one.</summary>
 public sealed class AppPopupCloseEvent(string name, string action, bool dismissed) : IAppPopupCloseEvent
 {
-    public const string TriggerName = "app_popup_close";
-
     public string Name { get; } = name;
     public string Action { get; } = action;
     public bool Dismissed { get; } = dismissed;
 
-    public AppEventId EventId => AppEventId.AppPopupClose;
+    public AppEventId Id => AppEventId.AppPopupClose;
 
-    public INexaroParametersBuilder Parameters
+    public INexaroParametersBuilder CreateParametersBuilder()
     {
-        get
-        {
-            var parameters = NexaroParametersBuilder.Create()
-                .SetValue("name", Name)
-                .SetValue("dismissed", Dismissed ? "true" : "false");
-            return string.IsNullOrWhiteSpace(Action) ? parameters : parameters.SetValue("action", Action);
-        }
+        var parameters = NexaroParametersBuilder.Create()
+            .SetValue("name", Name)
+            .SetValue("dismissed", Dismissed ? "true" : "false");
+        return string.IsNullOrWhiteSpace(Action) ? parameters : parameters.SetValue("action", Action);
     }
 }

@@ -5,11 +5,9 @@ namespace dominoes.appEvents;
 /// <summary>A popup being shown.</summary>
 public sealed class AppPopupViewEvent(string name) : IAppPopupViewEvent
 {
-    public const string TriggerName = "app_popup_view";
-
     public string Name { get; } = name;
 
-    public AppEventId EventId => AppEventId.AppPopupView;
+    public AppEventId Id => AppEventId.AppPopupView;
 
-    public INexaroParametersBuilder Parameters => NexaroParametersBuilder.Create().SetValue("name", Name);
+    public INexaroParametersBuilder CreateParametersBuilder() => NexaroParametersBuilder.Create().SetValue("name", Name);
 }

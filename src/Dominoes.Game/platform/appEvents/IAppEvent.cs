@@ -5,8 +5,8 @@ namespace dominoes.appEvents;
 /// <summary>One analytics event on its way to the hub.</summary>
 public interface IAppEvent
 {
-    AppEventId EventId { get; }
+    AppEventId Id { get; }
 
-    /// <summary>The trigger's analytics parameters, "schema_version" included.</summary>
-    INexaroParametersBuilder Parameters { get; }
+    /// <summary>A new builder holding the event's analytics parameters, "schema_version" included.</summary>
+    INexaroParametersBuilder CreateParametersBuilder();
 }

@@ -1,23 +1,37 @@
 namespace dominoes.appEvents;
 
-/// <summary>The hub's streams, read by the analytics controllers.</summary>
+/// <summary>The hub's streams: every event, and one stream per kind; nothing is replayed.</summary>
 public interface IAppEventStreams
 {
-    IObservable<ISimpleAppEvent> SimpleEvents { get; }
+    IObservable<IAppEvent> AllEvents { get; }
 
-    /// <summary>Ends of rounds and of matches, and leaving a match; no replay.</summary>
     IObservable<IAppEventWithScore> EventWithScore { get; }
 
     IObservable<IAppEventWithMatchInfo> EventWithMatchInfo { get; }
 
     IObservable<ILoginAppEvent> LoginAppEvent { get; }
 
-    /// <summary>The table settings closing, with what changed; no replay.</summary>
     IObservable<ITableSettingsEvent> TableSettingsEvent { get; }
 
-    IObservable<IAppCloseEvent> CloseEvents { get; }
-    IObservable<IAppPopupViewEvent> PopupViews { get; }
-    IObservable<IAppPopupCloseEvent> PopupCloses { get; }
+    IObservable<IRateBoxEvent> RateBoxEvent { get; }
 
-    IObservable<ISearchMatchResultEvent> SearchMatchResults { get; }
+    IObservable<IChallengeAppEvent> ChallengeAppEvent { get; }
+
+    IObservable<ICrossPromotionEvent> CrossPromotionEvent { get; }
+
+    IObservable<IChatAppEvent> ChatAppEvent { get; }
+
+    IObservable<IAppPopupCloseEvent> AppPopupCloseEvent { get; }
+
+    IObservable<IAppPopupViewEvent> AppPopupViewEvent { get; }
+
+    IObservable<IAppDeeplinkEvent> AppDeeplinkEvent { get; }
+
+    IObservable<INewAppVersionPopupEvent> NewAppVersionPopupEvent { get; }
+
+    IObservable<ISearchMatchResultEvent> SearchMatchResultEvent { get; }
+
+    IObservable<IAppInitializeEvent> AppInitializeEvent { get; }
+
+    IObservable<IAppCloseEvent> AppCloseEvent { get; }
 }

@@ -7,7 +7,7 @@ public interface IAppEventWithScore : IAppEventWithMatchInfo
 {
     AppEventPlayerEnvironment PlayerEnvironment { get; }
 
-    /// <summary>0 the local player's team; -1 when no team won (a round's end, leaving).</summary>
+    /// <summary>0 the local player's team, above 0 another team, negative when no team won (a round's end, leaving).</summary>
     int WinningTeamId { get; }
 
     int PlayerScore { get; }

@@ -1,7 +1,4 @@
 namespace dominoes.appEvents;
 
-/// <summary>An event that becomes one trigger with its parameters as they stand.</summary>
-public interface ISimpleAppEvent : IAppEvent
-{
-    string Trigger { get; }
-}
+/// <summary>An event that reaches only the hub's stream of every event.</summary>
+public interface ISimpleAppEvent : IAppEvent;

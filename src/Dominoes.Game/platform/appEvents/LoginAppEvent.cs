@@ -2,18 +2,24 @@ using dominoes.nexaro;
 
 namespace dominoes.appEvents;
 
-/// <summary>A login event for the streams' subscribers; it is never sent to the SDK as it stands.</summary>
-public sealed class LoginAppEvent(AppEventId id, string loginType, string gameMode, string screen = "") : ILoginAppEvent
+/// <summary>A login prompt shown, cancelled, failed or succeeded. Data for the streams' subscribers only: it has no parameter map of its own.</summary>
+public sealed class LoginAppEvent(AppEventId id, string loginType, string gameMode, string screen) : ILoginAppEvent
 {
-    public AppEventId EventId { get; } = id;
+    public LoginAppEvent(AppEventId id, string loginType, string gameMode)
+        : this(id, loginType, gameMode, "")
+    {
+    }
 
-    public string LoginType { get; } = loginType ?? "";
+    public AppEventId Id { get; } = id;
 
-    public string GameMode { get; } = gameMode ?? "";
+    public string LoginType { get; } = loginType;
 
-    public string Screen { get; } = screen ?? "";
+    public string GameMode { get; } = gameMode;
 
-    public INexaroParametersBuilder Parameters => throw new NotImplementedException("Login events carry data only; their controllers build their own parameters.");
+    public string Screen { get; } = screen;
 
-    public override string ToString() => $"LoginAppEvent({EventId}, {LoginType}, {GameMode})";
+    public INexaroParametersBuilder CreateParametersBuilder() =>
+        throw new NotImplementedException("LoginAppEvent carries data for the streams only; its controllers build their own parameters.");
+
+    public override string ToString() => $"LoginAppEvent({Id}, {LoginType}, {GameMode})";
 }

@@ -19,14 +19,14 @@ public sealed class MatchEvent : IAppEventWithMatchInfo
 
     public MatchEvent(AppEventId id, MatchInfo matchInfo, IImmutableList<IGameplayProfile> profiles, string? matchId, int mySessionTeam)
     {
-        EventId = id;
+        Id = id;
         MatchInfo = matchInfo ?? throw new ArgumentNullException(nameof(matchInfo));
         Profiles = profiles ?? throw new ArgumentNullException(nameof(profiles));
         MatchId = matchId ?? "";
         MySessionTeam = mySessionTeam;
     }
 
-    public AppEventId EventId { get; }
+    public AppEventId Id { get; }
 
     public MatchInfo MatchInfo { get; }
 
@@ -39,30 +39,27 @@ public sealed class MatchEvent : IAppEventWithMatchInfo
     /// <summary>The local player's team in the server's numbering.</summary>
     public int MySessionTeam { get; }
 
-    public INexaroParametersBuilder Parameters
+    public INexaroParametersBuilder CreateParametersBuilder()
     {
-        get
-        {
-            var gameType = (int)MatchInfo.GetGameType();
-            var subtype = gameType >= 0 && gameType < Subtypes.Length ? SubtypePrefix + Subtypes[gameType] : SubtypePrefix;
-            var type = MatchInfo.IsInvitedMatch ? "type_play_with_friends"
-                : MatchInfo.IsSingleplayer ? "type_single_player"
-                : "type_multiplayer";
-            var parameters = NexaroParametersBuilder.Create()
-                .SetValue("initiating_id", BiNull)
-                .SetValue("challenger_ids", BiNull)
-                .SetValue("single_player", MatchInfo.IsSingleplayer ? "True" : "False")
-                .SetValue("type", type)
-                .SetValue("subtype", subtype)
-                .SetValue("player_count", Profiles.Count)
-                .SetValue("game_team_id", MySessionTeam)
-                .SetValue("bot_count", Profiles.Count(p => p.IsBot))
-                .SetValue("match_id", string.IsNullOrEmpty(MatchId) ? BiNull : MatchId);
-            foreach (var key in UnknownKeys)
-                parameters = parameters.SetValue(key, BiNull);
-            return parameters;
-        }
+        var gameType = (int)MatchInfo.GetGameType();
+        var subtype = gameType >= 0 && gameType < Subtypes.Length ? SubtypePrefix + Subtypes[gameType] : SubtypePrefix;
+        var type = MatchInfo.IsInvitedMatch ? "type_play_with_friends"
+            : MatchInfo.IsSingleplayer ? "type_single_player"
+            : "type_multiplayer";
+        var parameters = NexaroParametersBuilder.Create()
+            .SetValue("initiating_id", BiNull)
+            .SetValue("challenger_ids", BiNull)
+            .SetValue("single_player", MatchInfo.IsSingleplayer)
+            .SetValue("type", type)
+            .SetValue("subtype", subtype)
+            .SetValue("player_count", Profiles.Count)
+            .SetValue("game_team_id", MySessionTeam)
+            .SetValue("bot_count", Profiles.Count(p => p.IsBot))
+            .SetValue("match_id", string.IsNullOrEmpty(MatchId) ? BiNull : MatchId);
+        foreach (var key in UnknownKeys)
+            parameters = parameters.SetValue(key, BiNull);
+        return parameters;
     }
 
-    public override string ToString() => $"MatchEvent({EventId}, {MatchInfo}, match {MatchId}, team {MySessionTeam})";
+    public override string ToString() => $"MatchEvent({Id}, {MatchInfo}, match {MatchId}, team {MySessionTeam})";
 }

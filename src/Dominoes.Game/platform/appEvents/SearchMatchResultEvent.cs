@@ -6,11 +6,12 @@ namespace dominoes.appEvents;
 /// <summary>How a ranked search ended and how long it took.</summary>
 public sealed class SearchMatchResultEvent(AppEventId id, float elapsedTime) : ISearchMatchResultEvent
 {
-    public AppEventId EventId { get; } = id;
+    public AppEventId Id { get; } = id;
 
     public float ElapsedTime { get; } = elapsedTime;
 
-    public INexaroParametersBuilder Parameters => NexaroParametersBuilder.Create()
+    // The shortest text that reads back as the same float, with a point whatever the player's language.
+    public INexaroParametersBuilder CreateParametersBuilder() => NexaroParametersBuilder.Create()
         .SetValue("context", "multiplayer")
         .SetValue("location", "game_type_lobby")
         .SetValue("type", "found_match")

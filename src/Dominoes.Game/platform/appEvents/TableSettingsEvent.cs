@@ -6,7 +6,7 @@ namespace dominoes.appEvents;
 public sealed class TableSettingsEvent(AppEventId id, bool animationChanged, bool tileSkinChanged, bool backgroundChanged, bool soundsChanged)
     : ITableSettingsEvent
 {
-    public AppEventId EventId { get; } = id;
+    public AppEventId Id { get; } = id;
 
     public bool AnimationChanged { get; } = animationChanged;
 
@@ -16,14 +16,12 @@ public sealed class TableSettingsEvent(AppEventId id, bool animationChanged, boo
 
     public bool SoundsChanged { get; } = soundsChanged;
 
-    public INexaroParametersBuilder Parameters => NexaroParametersBuilder.Create()
-        .SetValue("animation_changed", Text(AnimationChanged))
-        .SetValue("tiles_changed", Text(TileSkinChanged))
-        .SetValue("background_changed", Text(BackgroundChanged))
-        .SetValue("sounds_changed", Text(SoundsChanged));
+    public INexaroParametersBuilder CreateParametersBuilder() => NexaroParametersBuilder.Create()
+        .SetValue("animation_changed", AnimationChanged)
+        .SetValue("tiles_changed", TileSkinChanged)
+        .SetValue("background_changed", BackgroundChanged)
+        .SetValue("sounds_changed", SoundsChanged);
 
     public override string ToString() =>
-        $"TableSettingsEvent({EventId}, animation {AnimationChanged}, tiles {TileSkinChanged}, background {BackgroundChanged}, sounds {SoundsChanged})";
-
-    private static string Text(bool value) => value ? "True" : "False";
+        $"TableSettingsEvent({Id}, animation {AnimationChanged}, tiles {TileSkinChanged}, background {BackgroundChanged}, sounds {SoundsChanged})";
 }

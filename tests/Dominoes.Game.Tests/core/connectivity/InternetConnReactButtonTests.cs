@@ -57,8 +57,8 @@ public sealed class InternetConnReactButtonTests : IDisposable
 
     public InternetConnReactButtonTests()
     {
-        _events.PopupViews.Subscribe(_raised.Add);
-        _events.PopupCloses.Subscribe(_raised.Add);
+        _events.AppPopupViewEvent.Subscribe(_raised.Add);
+        _events.AppPopupCloseEvent.Subscribe(_raised.Add);
     }
 
     public void Dispose()

@@ -1,3 +1,4 @@
+using System.Reactive.Linq;
 using Autofac;
 using Dominoes.Framework.Widgets;
 using dominoes.appEvents;
@@ -33,7 +34,7 @@ public sealed class DeviceWidgetsTests : IDisposable
     public void Choosing_hard_after_normal_stores_two_and_reports_the_change_by_name()
     {
         var events = new List<ISimpleAppEvent>();
-        _game.Resolve<IAppEventStreams>().SimpleEvents.Subscribe(events.Add);
+        _game.Resolve<IAppEventStreams>().AllEvents.OfType<ISimpleAppEvent>().Subscribe(events.Add);
         var toggle = new Toggle();
         var setter = _game.Add<BotDifficultySetter>(s => s.BotDifficultyToggle = toggle);
         _game.Run.Step();

@@ -36,7 +36,7 @@ public sealed class MatchEventTests
             .Select(seat => (IGameplayProfile)new GameplayProfile($"p{seat}", "", "", seat, seat % 2, isBot: seat > 0 && seat <= bots))
             .ToImmutableList();
 
-        var values = new MatchEvent(AppEventId.MatchStart, info, seats, matchId, mySessionTeam: 2).Parameters.Analytics();
+        var values = new MatchEvent(AppEventId.MatchStart, info, seats, matchId, mySessionTeam: 2).CreateParametersBuilder().Analytics();
 
         Assert.Equal(singlePlayer, values["single_player"]);
         Assert.Equal(type, values["type"]);
@@ -63,7 +63,7 @@ public sealed class MatchEventTests
         hub.TriggerEvent(new MatchEvent(AppEventId.MatchReconnection, info, seats, "abc", 1));
 
         var match = Assert.IsType<MatchEvent>(Assert.Single(seen));
-        Assert.Equal(AppEventId.MatchReconnection, match.EventId);
+        Assert.Equal(AppEventId.MatchReconnection, match.Id);
         Assert.Equal("abc", match.MatchId);
         Assert.Equal(1, match.MySessionTeam);
         Assert.Same(seats, match.Profiles);

@@ -12,7 +12,7 @@ public sealed class TableSettingsEventTests
     {
         static string Text(bool value) => value ? "True" : "False";
 
-        var values = new TableSettingsEvent(AppEventId.CloseTableSettings, animation, tiles, background, sounds).Parameters.Analytics();
+        var values = new TableSettingsEvent(AppEventId.CloseTableSettings, animation, tiles, background, sounds).CreateParametersBuilder().Analytics();
 
         Assert.Equal(Text(animation), values["animation_changed"]);
         Assert.Equal(Text(tiles), values["tiles_changed"]);
@@ -33,7 +33,7 @@ public sealed class TableSettingsEventTests
         hub.TriggerEvent(new TableSettingsEvent(AppEventId.CloseTableSettings, true, false, false, true));
 
         var seen = Assert.Single(settings);
-        Assert.Equal(AppEventId.CloseTableSettings, seen.EventId);
+        Assert.Equal(AppEventId.CloseTableSettings, seen.Id);
         Assert.True(seen.AnimationChanged);
         Assert.True(seen.SoundsChanged);
         Assert.False(seen.TileSkinChanged);

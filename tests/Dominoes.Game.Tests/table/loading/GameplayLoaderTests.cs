@@ -38,7 +38,7 @@ public sealed class GameplayLoaderTests
         else
         {
             var raised = Assert.Single(matchEvents);
-            Assert.Equal(expected, raised.EventId);
+            Assert.Equal(expected, raised.Id);
             Assert.Equal(match.Id, raised.MatchId);
             Assert.Equal(shown.MatchProfiles, raised.Profiles);
             Assert.Equal(match.TranslationStrategy.ViewPlayerToSessionTeamIndex(0), raised.MySessionTeam);

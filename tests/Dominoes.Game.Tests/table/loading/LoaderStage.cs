@@ -34,8 +34,8 @@ internal sealed class LoaderStage : IDisposable
         Source = source;
         var streams = game.Container.Resolve<IAppEventStreams>();
         // Only what the loader raises; the scenes it opens raise their own views.
-        streams.SimpleEvents.Where(e => LoaderIds.Contains(e.EventId)).Subscribe(e => Events.Add(e.EventId));
-        streams.EventWithMatchInfo.OfType<MatchEvent>().Subscribe(e => Events.Add(e.EventId));
+        streams.AllEvents.OfType<ISimpleAppEvent>().Where(e => LoaderIds.Contains(e.Id)).Subscribe(e => Events.Add(e.Id));
+        streams.EventWithMatchInfo.OfType<MatchEvent>().Subscribe(e => Events.Add(e.Id));
     }
 
     public LobbyGame Game { get; }

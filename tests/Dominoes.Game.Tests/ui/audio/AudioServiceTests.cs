@@ -1,3 +1,4 @@
+using System.Reactive.Linq;
 using System.Numerics;
 using Autofac;
 using dominoes.appEvents;
@@ -102,7 +103,7 @@ public sealed class AudioServiceTests : IDisposable
     public void Switching_sound_off_mutes_and_reports_the_change()
     {
         var events = new List<AppSettingsChangeEvent>();
-        _ui.Container.Resolve<IAppEventStreams>().SimpleEvents.Subscribe(e => events.Add((AppSettingsChangeEvent)e));
+        _ui.Container.Resolve<IAppEventStreams>().AllEvents.OfType<ISimpleAppEvent>().Subscribe(e => events.Add((AppSettingsChangeEvent)e));
         ToggleButton toggle = null!;
         _ui.AddNode("sound", node =>
         {

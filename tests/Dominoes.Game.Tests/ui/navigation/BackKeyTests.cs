@@ -82,7 +82,7 @@ public sealed class BackKeyTests : IDisposable
     public void Quitting_hides_the_banner_reports_the_close_and_quits_at_the_end_of_the_next_frame()
     {
         var closes = new List<IAppCloseEvent>();
-        _ui.Container.Resolve<IAppEventStreams>().CloseEvents.Subscribe(closes.Add);
+        _ui.Container.Resolve<IAppEventStreams>().AppCloseEvent.Subscribe(closes.Add);
         _ui.PressEscape();
         _ui.Settle();
         var quit = _ui.Open(PopupGroups.Dialogs)[0].Find("Panel/Buttons/Secondary")!.GetComponent<Button>()!;

@@ -1,0 +1,9 @@
+namespace dominoes.appEvents;
+
+/// <summary>A rate-box moment.</summary>
+public interface IRateBoxEvent : IAppEvent
+{
+    FlowMoment FlowMoment { get; }
+
+    int RateboxCount { get; }
+}
