@@ -10,8 +10,20 @@ namespace Dominoes.Desktop;
 
 public static class Program
 {
-    public static int Main()
+    public static int Main(string[] args)
     {
+        DesktopArguments arguments;
+        GameSettingsOverlay? overlay;
+        try
+        {
+            arguments = DesktopArguments.Parse(args);
+            overlay = arguments.SettingsOverlay is { } file ? GameSettingsOverlay.Read(file) : null;
+        }
+        catch (Exception e) when (e is ArgumentException or GameSettingsOverlayException)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
         var clock = new SystemClock();
         using var log = new ConsoleLog(clock);
         try
@@ -22,6 +34,8 @@ public static class Program
             var builder = GameApp.CreateBuilder(host);
             builder.RegisterInstance(log).As<ILog>().ExternallyOwned();
             builder.RegisterInstance(resources).As<IResources>();
+            if (overlay is not null)
+                builder.RegisterInstance(overlay);
             builder.RegisterModule(new DesktopModule(window));
             using var container = builder.Build();
             GameApp.Start(host, container);

@@ -1,4 +1,5 @@
 using Autofac;
+using dominoes.startup;
 
 namespace dominoes.internet;
 
@@ -7,6 +8,11 @@ public sealed class ConnectivityModule : Module
 {
     protected override void Load(ContainerBuilder builder)
     {
+        builder.Register(c =>
+        {
+            var settings = c.Resolve<GameSettings>();
+            return new ConnectivityTargets(settings.ConnectivityEchoHosts, settings.ConnectivityProbeUrl);
+        }).SingleInstance();
         builder.RegisterType<NetworkReachability>().As<INetworkReachability>().SingleInstance();
         builder.RegisterType<IcmpEchoProbe>().As<IEchoProbe>().SingleInstance();
         builder.RegisterType<WebRequestHttpProbe>().As<IHttpProbe>().SingleInstance();

@@ -8,7 +8,7 @@ namespace dominoes.internet;
 /// apart, both due 10 s after the start, the first success winning at once; else one GET with a 5 s time-out.
 /// </summary>
 internal sealed class InternetConnectionCheck(
-    INetworkReachability reachability, IEchoProbe echo, IHttpProbe http, IScheduler scheduler)
+    INetworkReachability reachability, IEchoProbe echo, IHttpProbe http, IScheduler scheduler, ConnectivityTargets targets)
 {
     public static readonly TimeSpan EchoTimeout = TimeSpan.FromSeconds(10);
     public static readonly TimeSpan SecondEchoDelay = TimeSpan.FromSeconds(0.5);
@@ -24,10 +24,11 @@ internal sealed class InternetConnectionCheck(
             .Catch(Observable.Return(false));
 
     private IObservable<bool> EchoProbe() =>
-        Observable.Merge(
-                Ping(InternetConnectionService.GOOGLE_DNS, EchoTimeout),
-                Observable.Timer(SecondEchoDelay, scheduler)
-                    .SelectMany(_ => Ping(InternetConnectionService.CLOUDFLARE_DNS, EchoTimeout - SecondEchoDelay)))
+        targets.EchoHosts.Take(2)
+            .Select((host, i) => i == 0
+                ? Ping(host, EchoTimeout)
+                : Observable.Timer(SecondEchoDelay, scheduler).SelectMany(_ => Ping(host, EchoTimeout - SecondEchoDelay)))
+            .Merge()
             .Where(ok => ok)
             .Take(1)
             .DefaultIfEmpty(false);
@@ -37,7 +38,7 @@ internal sealed class InternetConnectionCheck(
         echo.Ping(address, timeout).Take(1).Timeout(timeout, Observable.Return(false), scheduler);
 
     private IObservable<bool> HttpProbe() =>
-        http.Get(InternetConnectionService.GOOGLE_BLANK, HttpTimeout).Take(1)
+        http.Get(targets.ProbeUrl, HttpTimeout).Take(1)
             .Timeout(HttpTimeout, Observable.Return(false), scheduler)
             .DefaultIfEmpty(false);
 }

@@ -29,12 +29,13 @@ public sealed class InternetConnectionService : IInternetConnectionService, IDis
     private bool _latestProbe;
     private bool _disposed;
 
-    public InternetConnectionService(INetworkReachability reachability, IEchoProbe echo, IHttpProbe http, IFrameLoop frameLoop)
+    public InternetConnectionService(INetworkReachability reachability, IEchoProbe echo, IHttpProbe http, IFrameLoop frameLoop,
+        ConnectivityTargets? targets = null)
     {
         ArgumentNullException.ThrowIfNull(frameLoop);
         _reachability = reachability;
         _mainThread = frameLoop.MainThread;
-        _check = new InternetConnectionCheck(reachability, echo, http, _mainThread);
+        _check = new InternetConnectionCheck(reachability, echo, http, _mainThread, targets ?? ConnectivityTargets.Internet);
         _life.Add(_running);
         _life.Add(_next);
 

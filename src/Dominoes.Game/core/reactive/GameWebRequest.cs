@@ -9,21 +9,18 @@ namespace dominoes;
 /// </summary>
 public sealed class GameWebRequest : IDisposable
 {
-    // One client for the whole process: sockets are pooled, and it is safe to share between threads.
-    private static readonly HttpClient Client = new(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(5) })
-    {
-        Timeout = System.Threading.Timeout.InfiniteTimeSpan,
-    };
-
+    private readonly GameHttp _http;
     private readonly List<KeyValuePair<string, string>> _headers = [];
     private readonly CancellationTokenSource _abort = new();
     private Task? _completion;
     private byte[] _downloaded = [];
     private volatile bool _isDone;
 
-    public GameWebRequest(string url, string method)
+    public GameWebRequest(GameHttp http, string url, string method)
     {
+        ArgumentNullException.ThrowIfNull(http);
         ArgumentException.ThrowIfNullOrEmpty(url);
+        _http = http;
         ArgumentException.ThrowIfNullOrEmpty(method);
         Url = url;
         Method = method;
@@ -83,9 +80,17 @@ public sealed class GameWebRequest : IDisposable
                 deadline.CancelAfter(Timeout);
             try
             {
-                using var response = await Client.SendAsync(message, HttpCompletionOption.ResponseContentRead, deadline.Token).ConfigureAwait(false);
-                _downloaded = await response.Content.ReadAsByteArrayAsync(deadline.Token).ConfigureAwait(false);
-                ResponseCode = (long)response.StatusCode;
+                using var response = await _http.SendAsync(message, deadline.Token).ConfigureAwait(false);
+                if (await _http.ReadCappedAsync(response.Content, deadline.Token).ConfigureAwait(false) is { } body)
+                {
+                    _downloaded = body;
+                    ResponseCode = (long)response.StatusCode;
+                }
+                else
+                {
+                    // Reported as no answer at all: a reply this large is not one the game asked for.
+                    Error = $"The answer is larger than {_http.MaxResponseBytes} bytes";
+                }
             }
             catch (OperationCanceledException) when (!_abort.IsCancellationRequested)
             {
@@ -95,7 +100,7 @@ public sealed class GameWebRequest : IDisposable
             {
                 Error = "Request aborted";
             }
-            catch (HttpRequestException e)
+            catch (Exception e) when (e is HttpRequestException or IOException)
             {
                 Error = e.Message;
             }

@@ -6,11 +6,11 @@ namespace dominoes;
 public sealed class HttpError : Exception
 {
     public HttpError(long code, string error, string url, string method)
-        : base(string.Format(CultureInfo.InvariantCulture, "{0} {1} {2} {3}  ", code, url, method, error))
+        : base(string.Format(CultureInfo.InvariantCulture, "{0} {1} {2} {3}  ", code, AddressRedaction.Redact(url), method, error))
     {
         Code = code;
         Error = error;
-        Url = url;
+        Url = AddressRedaction.Redact(url);
         Method = method;
     }
 
@@ -20,6 +20,7 @@ public sealed class HttpError : Exception
     /// <summary>The response's body as text.</summary>
     public string Error { get; }
 
+    /// <summary>The request's address, without its tokens.</summary>
     public string Url { get; }
 
     public string Method { get; }

@@ -28,10 +28,10 @@ public static class JsonExtensions
     }
 
     /// <summary>An unsent request that uploads the document as indented UTF-8 JSON and accepts JSON back.</summary>
-    public static GameWebRequest ToWebRequest(this JsonObject me, string url, string method)
+    public static GameWebRequest ToWebRequest(this JsonObject me, GameHttp http, string url, string method)
     {
         ArgumentNullException.ThrowIfNull(me);
-        var request = new GameWebRequest(url, method)
+        var request = new GameWebRequest(http, url, method)
         {
             UploadBody = Encoding.UTF8.GetBytes(me.ToJsonString(Indented)),
         };

@@ -4,16 +4,17 @@ namespace dominoes;
 public sealed class NetworkError : Exception
 {
     public NetworkError(string error, string url, string method)
-        : base(url + " " + method + " " + error + "  ")
+        : base(AddressRedaction.Redact(url) + " " + method + " " + error + "  ")
     {
         Error = error;
-        Url = url;
+        Url = AddressRedaction.Redact(url);
         Method = method;
     }
 
     /// <summary>The transport's error text.</summary>
     public string Error { get; }
 
+    /// <summary>The request's address, without its tokens.</summary>
     public string Url { get; }
 
     public string Method { get; }

@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Dominoes.Framework.Logging;
 using Dominoes.Framework.Rendering;
 using Dominoes.Framework.Resources;
+using dominoes.protocol;
 
 namespace dominoes.startup;
 
@@ -15,13 +16,31 @@ public sealed record GameSettings
 {
     public const string Path = "config/game-settings.json";
 
-    public string PellwickUrl { get; init; } = "https://dominoes.example.org/";
-    public string PellwickServicesBaseUrl { get; init; } = "https://services.dominoes.example.org/";
-    public string GameName { get; init; } = "DOMINO";
+    /// <summary>The account site's base address, scheme included, no trailing "/".</summary>
+    public string PellwickUrl { get; init; } = "https://dominoes.example.org";
+
+    /// <summary>The services host, bare: the game puts "https://" in front (a port may follow the name).</summary>
+    public string PellwickServicesBaseUrl { get; init; } = "services.dominoes.example.org";
+    public string GameName { get; init; } = ProtocolInfo.DefaultGameName;
     public string OnlineServiceHost { get; init; } = "127.0.0.1";
-    public string ClientServiceHost { get; init; } = "";
+    public int OnlineServicePort { get; init; } = ProtocolInfo.DefaultPresencePort;
+
+    /// <summary>The client service's base address (ticket resolution), scheme included.</summary>
+    public string ClientServiceHost { get; init; } = "https://client.dominoes.example.org";
     public string AppSalt { get; init; } = "HXDOMINO";
     public string LinkPrefix { get; init; } = "";
+
+    /// <summary>The link the invite button shares.</summary>
+    public string AppInviteLink { get; init; } = "https://go.dominoes.example.org/invite";
+
+    /// <summary>The SHA-256 fingerprint of a loopback server's own certificate to trust; empty trusts none.</summary>
+    public string TrustedLoopbackCertificate { get; init; } = "";
+
+    /// <summary>Where the connectivity check sends its echoes, the first at once and the second half a second later.</summary>
+    public IReadOnlyList<string> ConnectivityEchoHosts { get; init; } = ["8.8.8.8", "1.1.1.1"];
+
+    /// <summary>The page the connectivity check fetches when no echo came back.</summary>
+    public string ConnectivityProbeUrl { get; init; } = "https://www.google.com/blank.html";
     public Color PlayerTeamColor { get; init; } = Color.Clear;
     public Color EnemyTeamColor { get; init; } = Color.Clear;
     public float GameTypeLobbyDisconnectionGraceTime { get; init; } = 5f;
@@ -30,8 +49,17 @@ public sealed record GameSettings
     /// <summary>The game's name at the account service.</summary>
     public string AppName => GameName + "_ANDROID_PHONE";
 
-    /// <summary>Reads the settings file, keeping the default of every value it lacks.</summary>
-    public static GameSettings Load(IResources resources, ILog log)
+    /// <summary>
+    /// Reads the settings file, keeping the default of every value it lacks, and then the overlay (the values a
+    /// launch was given, such as a local server's addresses) over it.
+    /// </summary>
+    public static GameSettings Load(IResources resources, ILog log, JsonObject? overlay = null)
+    {
+        var settings = LoadFile(resources, log);
+        return overlay is null ? settings : Read(overlay, settings);
+    }
+
+    private static GameSettings LoadFile(IResources resources, ILog log)
     {
         var defaults = new GameSettings();
         if (!resources.Exists(Path))
@@ -42,20 +70,7 @@ public sealed record GameSettings
         try
         {
             var json = resources.LoadJson(Path).AsObject();
-            return new GameSettings
-            {
-                PellwickUrl = Text(json, "pellwickUrl", defaults.PellwickUrl),
-                PellwickServicesBaseUrl = Text(json, "pellwickServicesBaseUrl", defaults.PellwickServicesBaseUrl),
-                GameName = Text(json, "gameName", defaults.GameName),
-                OnlineServiceHost = Text(json, "onlineServiceHost", defaults.OnlineServiceHost),
-                ClientServiceHost = Text(json, "clientServiceHost", defaults.ClientServiceHost),
-                AppSalt = Text(json, "appSalt", defaults.AppSalt),
-                LinkPrefix = Text(json, "linkPrefix", defaults.LinkPrefix),
-                PlayerTeamColor = Colour(json, "playerTeamColor", defaults.PlayerTeamColor),
-                EnemyTeamColor = Colour(json, "enemyTeamColor", defaults.EnemyTeamColor),
-                GameTypeLobbyDisconnectionGraceTime = Number(json, "gameTypeLobbyDisconnectionGraceTime", defaults.GameTypeLobbyDisconnectionGraceTime),
-                GameplayDisconnectionGraceTime = Number(json, "gameplayDisconnectionGraceTime", defaults.GameplayDisconnectionGraceTime),
-            };
+            return Read(json, defaults);
         }
         catch (Exception e) when (e is InvalidOperationException or FormatException or AssetException or System.Text.Json.JsonException)
         {
@@ -64,8 +79,40 @@ public sealed record GameSettings
         }
     }
 
+    // Every key the file may hold; one that is missing or of the wrong kind keeps the fallback's value.
+    private static GameSettings Read(JsonObject json, GameSettings fallback) => new()
+    {
+        PellwickUrl = Text(json, "pellwickUrl", fallback.PellwickUrl),
+        PellwickServicesBaseUrl = Text(json, "pellwickServicesBaseUrl", fallback.PellwickServicesBaseUrl),
+        GameName = Text(json, "gameName", fallback.GameName),
+        OnlineServiceHost = Text(json, "onlineServiceHost", fallback.OnlineServiceHost),
+        ClientServiceHost = Text(json, "clientServiceHost", fallback.ClientServiceHost),
+        AppSalt = Text(json, "appSalt", fallback.AppSalt),
+        LinkPrefix = Text(json, "linkPrefix", fallback.LinkPrefix),
+        PlayerTeamColor = Colour(json, "playerTeamColor", fallback.PlayerTeamColor),
+        EnemyTeamColor = Colour(json, "enemyTeamColor", fallback.EnemyTeamColor),
+        GameTypeLobbyDisconnectionGraceTime = Number(json, "gameTypeLobbyDisconnectionGraceTime", fallback.GameTypeLobbyDisconnectionGraceTime),
+        GameplayDisconnectionGraceTime = Number(json, "gameplayDisconnectionGraceTime", fallback.GameplayDisconnectionGraceTime),
+        OnlineServicePort = Port(json, "onlineServicePort", fallback.OnlineServicePort),
+        AppInviteLink = Text(json, "appInviteLink", fallback.AppInviteLink),
+        TrustedLoopbackCertificate = Text(json, "trustedLoopbackCertificate", fallback.TrustedLoopbackCertificate),
+        ConnectivityEchoHosts = Texts(json, "connectivityEchoHosts", fallback.ConnectivityEchoHosts),
+        ConnectivityProbeUrl = Text(json, "connectivityProbeUrl", fallback.ConnectivityProbeUrl),
+    };
+
     private static string Text(JsonObject json, string key, string fallback) =>
         json[key] is JsonValue v && v.TryGetValue<string>(out var s) ? s : fallback;
+
+    private static int Port(JsonObject json, string key, int fallback) =>
+        json[key] is JsonValue v && v.TryGetValue<int>(out var port) && port is > 0 and <= 65535 ? port : fallback;
+
+    private static IReadOnlyList<string> Texts(JsonObject json, string key, IReadOnlyList<string> fallback)
+    {
+        if (json[key] is not JsonArray a)
+        return fallback;
+        var texts = a.Select(n => n is JsonValue v && v.TryGetValue<string>(out var t) ? t : null).ToArray();
+        return texts.Any(t => t is null) ? fallback : texts!;
+    }
 
     private static float Number(JsonObject json, string key, float fallback) =>
         json[key] is JsonValue v && v.TryGetValue<double>(out var d) ? (float)d : fallback;
@@ -73,7 +120,7 @@ public sealed record GameSettings
     private static Color Colour(JsonObject json, string key, Color fallback)
     {
         if (json[key] is not JsonArray { Count: 4 } a)
-            return fallback;
+        return fallback;
         var c = a.Select(n => n is JsonValue v && v.TryGetValue<double>(out var d) ? (float)d : float.NaN).ToArray();
         return c.Any(float.IsNaN) ? fallback : new Color(c[0], c[1], c[2], c[3]);
     }

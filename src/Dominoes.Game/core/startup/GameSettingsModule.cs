@@ -7,7 +7,7 @@ using Dominoes.Framework.Storage;
 
 namespace dominoes.startup;
 
-/// <summary>Binds the settings, the account service's settings and the view constants derived from them.</summary>
+/// <summary>Binds the settings, the game's HTTP client, the account service's settings and the view constants derived from them.</summary>
 public sealed class GameSettingsModule : Module
 {
     // The desktop has no device identifier of its own: one is made on first launch and kept.
@@ -15,7 +15,8 @@ public sealed class GameSettingsModule : Module
 
     protected override void Load(ContainerBuilder builder)
     {
-        builder.Register(c => GameSettings.Load(c.Resolve<IResources>(), c.Resolve<ILog>())).SingleInstance();
+        builder.Register(c => GameSettings.Load(c.Resolve<IResources>(), c.Resolve<ILog>(), c.ResolveOptional<GameSettingsOverlay>()?.Values)).SingleInstance();
+        builder.Register(c => new GameHttp(GameHttpHandler.Create(c.Resolve<GameSettings>().TrustedLoopbackCertificate))).SingleInstance();
         builder.Register(c =>
         {
             var s = c.Resolve<GameSettings>();

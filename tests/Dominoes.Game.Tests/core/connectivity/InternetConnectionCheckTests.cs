@@ -20,9 +20,9 @@ public sealed class InternetConnectionCheckTests : IDisposable
 
     public void Dispose() => _frames.Dispose();
 
-    private void RunCheck(double seconds)
+    private void RunCheck(double seconds, ConnectivityTargets? targets = null)
     {
-        var check = new InternetConnectionCheck(_network, _echo, _http, _frames.MainThread);
+        var check = new InternetConnectionCheck(_network, _echo, _http, _frames.MainThread, targets ?? ConnectivityTargets.Internet);
         var started = _frames.Now;
         using var _ = check.Run().Subscribe(r => { _result = r; _endedAt = _frames.Now; });
         _frames.StepFor(TimeSpan.FromSeconds(seconds));
@@ -38,6 +38,17 @@ public sealed class InternetConnectionCheckTests : IDisposable
 
         Assert.Equal([("8.8.8.8", 10.0, 0.0), ("1.1.1.1", 9.5, 0.5)],
             _echo.Calls.Select(c => (c.Target, c.Timeout.TotalSeconds, Math.Round((c.At - TestFrameLoop.Start).TotalSeconds, 1))));
+    }
+
+    [Theory]
+    [InlineData(new[] { "127.0.0.1" }, new[] { "127.0.0.1" })]
+    [InlineData(new string[0], new string[0])]
+    public void The_configured_targets_are_the_ones_probed(string[] hosts, string[] echoed)
+    {
+        RunCheck(30, new ConnectivityTargets(hosts, "https://127.0.0.1:7443/probe"));
+
+        Assert.Equal(echoed, _echo.Calls.Select(c => c.Target));
+        Assert.Equal("https://127.0.0.1:7443/probe", Assert.Single(_http.Calls).Target);
     }
 
     [Fact]

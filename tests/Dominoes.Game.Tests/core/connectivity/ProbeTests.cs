@@ -9,8 +9,13 @@ namespace Dominoes.Game.Tests.core.connectivity;
 public sealed class ProbeTests : IDisposable
 {
     private readonly TestFrameLoop _frames = new();
+    private readonly GameHttp _http = new(new SocketsHttpHandler());
 
-    public void Dispose() => _frames.Dispose();
+    public void Dispose()
+    {
+        _http.Dispose();
+        _frames.Dispose();
+    }
 
     public static TheoryData<Exception> RefusedSends => [
         new PingException("An exception occurred during a Ping request.", new System.Net.Sockets.SocketException(13)),
@@ -72,7 +77,7 @@ public sealed class ProbeTests : IDisposable
 
     private async Task<bool?> GetAsync(string url)
     {
-        var probe = new WebRequestHttpProbe(_frames);
+        var probe = new WebRequestHttpProbe(_frames, _http);
         GameWebRequest? sent = null;
         probe.Sent = request => sent = request;
         bool? result = null;

@@ -6,9 +6,12 @@ using Dominoes.TestSupport.http;
 
 namespace Dominoes.Game.Tests.core.reactive;
 
-public sealed class WebRequestExtensionsTests
+public sealed class WebRequestExtensionsTests : IDisposable
 {
     private readonly HistoricalScheduler _mainThread = new();
+    private readonly GameHttp _http = new(new SocketsHttpHandler());
+
+    public void Dispose() => _http.Dispose();
 
     // Waits for the request itself (a real socket), then steps one frame of virtual time so the main
     // thread sees it finished: nothing is delivered before that frame.
@@ -27,7 +30,7 @@ public sealed class WebRequestExtensionsTests
     public async Task An_error_status_fails_with_HttpError_carrying_the_code_and_the_body()
     {
         using var server = new LoopbackHttpServer(404, "no such ticket");
-        using var request = new GameWebRequest(server.Url("/ticket"), "GET");
+        using var request = new GameWebRequest(_http, server.Url("/ticket"), "GET");
 
         var (_, error) = await FinishAsync(request, request.ReactiveSendWebRequest(_mainThread));
 
@@ -44,7 +47,7 @@ public sealed class WebRequestExtensionsTests
         using (var closed = new LoopbackHttpServer())
             port = closed.Port;
         var url = $"http://127.0.0.1:{port}/";
-        using var request = new GameWebRequest(url, "POST");
+        using var request = new GameWebRequest(_http, url, "POST");
 
         var (_, error) = await FinishAsync(request, request.ReactiveSendWebRequest(_mainThread));
 
@@ -59,7 +62,7 @@ public sealed class WebRequestExtensionsTests
     public async Task A_success_yields_the_request_and_it_is_sent_once_however_many_subscribe()
     {
         using var server = new LoopbackHttpServer(200, "");
-        using var request = new GameWebRequest(server.Url(), "GET");
+        using var request = new GameWebRequest(_http, server.Url(), "GET");
         var stream = request.ReactiveSendWebRequest(_mainThread);
         GameWebRequest? second = null;
         using var _ = stream.Subscribe(r => second = r);
@@ -77,7 +80,7 @@ public sealed class WebRequestExtensionsTests
     public async Task A_request_is_sent_even_when_nobody_subscribes()
     {
         using var server = new LoopbackHttpServer();
-        using var request = new GameWebRequest(server.Url("/ping"), "GET");
+        using var request = new GameWebRequest(_http, server.Url("/ping"), "GET");
         request.ReactiveSendWebRequest(_mainThread);
         await request.Completion.WaitAsync(TimeSpan.FromSeconds(30));
         Assert.Equal("/ping", Assert.Single(server.Received).Path);
@@ -88,7 +91,7 @@ public sealed class WebRequestExtensionsTests
     {
         using var server = new LoopbackHttpServer(200, "{\"ok\":true}");
         var document = new JsonObject { ["name"] = "Ana", ["score"] = 12 };
-        using var request = document.ToWebRequest(server.Url("/profile"), "POST");
+        using var request = document.ToWebRequest(_http, server.Url("/profile"), "POST");
         Assert.False(request.IsSent);
 
         var (value, _) = await FinishAsync(request, request.ReactiveSendWebRequest(_mainThread));

@@ -1,0 +1,36 @@
+namespace Dominoes.Desktop;
+
+/// <summary>
+/// The game's command line: "--settings FILE" names a settings overlay; every other argument is kept, in order, for
+/// whoever reads it later (links the game was opened with).
+/// </summary>
+public sealed record DesktopArguments(string? SettingsOverlay, IReadOnlyList<string> Others)
+{
+    public const string SettingsSwitch = "--settings";
+
+    /// <exception cref="ArgumentException">"--settings" is given without a file, or twice.</exception>
+    public static DesktopArguments Parse(IReadOnlyList<string> args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        string? overlay = null;
+        var others = new List<string>();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            if (arg.StartsWith(SettingsSwitch + "=", StringComparison.Ordinal))
+                overlay = Once(overlay, arg[(SettingsSwitch.Length + 1)..]);
+            else if (arg == SettingsSwitch)
+                overlay = Once(overlay, ++i < args.Count ? args[i] : "");
+            else
+                others.Add(arg);
+        }
+        return new DesktopArguments(overlay, others);
+    }
+
+    private static string Once(string? before, string file)
+    {
+        if (before is not null)
+            throw new ArgumentException($"{SettingsSwitch} is given twice; the game reads one settings file.");
+        return file.Length > 0 ? file : throw new ArgumentException($"{SettingsSwitch} needs a file: {SettingsSwitch} FILE.");
+    }
+}

@@ -1,0 +1,28 @@
+namespace Dominoes.Desktop.Tests;
+
+public sealed class DesktopArgumentsTests
+{
+    [Theory]
+    [InlineData(new[] { "--settings", "/tmp/o.json" }, "/tmp/o.json", new string[0])]
+    [InlineData(new[] { "--settings=/tmp/o.json", "hx.dominoes://match?id=1" }, "/tmp/o.json", new[] { "hx.dominoes://match?id=1" })]
+    [InlineData(new[] { "first", "--settings", "o.json", "last" }, "o.json", new[] { "first", "last" })]
+    [InlineData(new string[0], null, new string[0])]
+    public void The_settings_overlay_is_taken_out_and_every_other_argument_kept_in_order(string[] args, string? overlay, string[] others)
+    {
+        var parsed = DesktopArguments.Parse(args);
+
+        Assert.Equal(overlay, parsed.SettingsOverlay);
+        Assert.Equal(others, parsed.Others);
+    }
+
+    [Theory]
+    [InlineData("--settings")]
+    [InlineData("--settings=")]
+    [InlineData("--settings a.json --settings b.json")]
+    public void A_settings_switch_without_one_file_is_refused(string line)
+    {
+        var e = Assert.Throws<ArgumentException>(() => DesktopArguments.Parse(line.Split(' ')));
+
+        Assert.Contains("--settings", e.Message, StringComparison.Ordinal);
+    }
+}
