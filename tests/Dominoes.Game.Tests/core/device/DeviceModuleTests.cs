@@ -5,6 +5,8 @@ using dominoes.core.localization;
 using dominoes.device;
 using dominoes.internet;
 using dominoes.presence;
+using dominoes.startup;
+using dominoes;
 
 namespace Dominoes.Game.Tests.core.device;
 
@@ -16,6 +18,8 @@ public sealed class DeviceModuleTests
         using var game = new DeviceFixture(b =>
         {
             b.RegisterModule<ConnectivityModule>();
+            b.RegisterInstance(new GameSettings());
+            b.Register(_ => new GameHttp(new System.Net.Http.SocketsHttpHandler())).SingleInstance();
             // Unreachable, so the monitor sends nothing from a test.
             b.RegisterInstance(new connectivity.FakeReachability { IsReachable = false }).As<INetworkReachability>();
             b.RegisterModule<PresenceModule>();
