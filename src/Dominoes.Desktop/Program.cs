@@ -30,7 +30,7 @@ public static class Program
         {
             var resources = new FileResources(FileResources.Locate());
             using var window = DesktopWindow.Open(log, resources, clock);
-            using var host = new GameHost(new HostOptions(), window.Renderer, window.Input, clock, log);
+            using var host = new GameHost(new HostOptions { DrawOnlyChanges = true }, window.Renderer, window.Input, clock, log);
             var builder = GameApp.CreateBuilder(host);
             builder.RegisterInstance(log).As<ILog>().ExternallyOwned();
             builder.RegisterInstance(resources).As<IResources>();
@@ -40,7 +40,7 @@ public static class Program
             using var container = builder.Build();
             GameApp.Start(host, container);
             var display = container.Resolve<IDisplaySettings>();
-            while (window.NextFrame() && !host.QuitRequested)
+            while (window.NextFrame(host) && !host.QuitRequested)
             {
                 host.Frame();
                 window.TargetFrameRate = display.TargetFrameRate;

@@ -17,6 +17,9 @@ internal sealed class Picture
 
     public int DistinctColors => _pixels.Select(c => (c.R, c.G, c.B)).Distinct().Count();
 
+    /// <summary>How many pixels match.</summary>
+    public int Count(Func<Color, bool> match) => _pixels.Count(match);
+
     public static Picture Load(string path)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

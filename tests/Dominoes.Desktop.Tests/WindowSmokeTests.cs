@@ -2,7 +2,9 @@ namespace Dominoes.Desktop.Tests;
 
 public sealed class WindowSmokeTests : IDisposable
 {
-    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
+    // A safety net only: each run waits for what the game logs or shows, and gives up by itself after its frames.
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(120);
+    private const string FrameLimit = "3000";
     private readonly string _folder = Directory.CreateTempSubdirectory("dominoes-smoke-").FullName;
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
@@ -10,12 +12,13 @@ public sealed class WindowSmokeTests : IDisposable
     [WindowFact]
     public async Task The_game_opens_its_window_and_draws_a_picture_that_is_not_one_flat_colour()
     {
+        // With no line to wait for, the screenshot is taken as soon as the first screen has come to rest.
         var shot = Path.Combine(_folder, "first-frames.png");
 
         var run = await DesktopApp.RunAsync(new Dictionary<string, string?>
         {
             ["DOMINOES_SCREENSHOT"] = shot,
-            ["DOMINOES_SCREENSHOT_FRAMES"] = "30",
+            ["DOMINOES_FRAME_LIMIT"] = FrameLimit,
             ["XDG_CONFIG_HOME"] = _folder,
         }, Limit);
 
@@ -33,42 +36,57 @@ public sealed class WindowSmokeTests : IDisposable
     [WindowFact]
     public async Task The_game_starts_in_its_window_and_reaches_the_home_lobby()
     {
-        // A first launch waits ten seconds for a link before the home lobby; 900 frames at 60 a second cover it.
         var shot = Path.Combine(_folder, "lobby.png");
         var run = await DesktopApp.RunAsync(new Dictionary<string, string?>
         {
             ["DOMINOES_SCREENSHOT"] = shot,
-            ["DOMINOES_SCREENSHOT_FRAMES"] = "900",
+            ["DOMINOES_SCREENSHOT_AFTER"] = "Scene Lobby (1) loaded.",
+            ["DOMINOES_FRAME_LIMIT"] = FrameLimit,
             ["XDG_CONFIG_HOME"] = _folder,
         }, Limit);
 
         Assert.True(run.ExitCode == 0, $"The game exited with {run.ExitCode}.\n{run.Output}\n{run.Errors}");
         Assert.Contains("Scene Bootstrap (0) loaded.", run.Output, StringComparison.Ordinal);
-        Assert.Contains("Scene Lobby (1) loaded.", run.Output, StringComparison.Ordinal);
         Assert.True(File.Exists(Path.Combine(_folder, "dominoes", "prefs.json")), "The game kept no preferences.");
-        Assert.True(Picture.Load(shot).DistinctColors > 2);
+        // The home lobby's three buttons are light green on the felt.
+        Assert.True(Picture.Load(shot).Count(c => c.G > 150 && c.R < 100) > 10_000, "The home lobby's buttons are not on screen.");
     }
 
     [WindowFact]
     public async Task A_player_walks_from_the_home_lobby_to_a_table_with_the_dealt_hand()
     {
-        // Single player, Draw, two players; clicks in window pixels from the lower left. The home lobby shows after
-        // the first launch's ten-second wait for a link, and the table after the switch's transition.
+        // Single player, Draw, two players; clicks in window pixels from the lower left, each once the screen it is
+        // meant for has shown up and come to rest.
         var shot = Path.Combine(_folder, "table.png");
         var run = await DesktopApp.RunAsync(new Dictionary<string, string?>
         {
             ["DOMINOES_SCREENSHOT"] = shot,
-            ["DOMINOES_SCREENSHOT_FRAMES"] = "1300",
-            ["DOMINOES_CLICKS"] = "270,440@920;270,690@1000;375,340@1080",
+            ["DOMINOES_SCREENSHOT_AFTER"] = "Scene Gameplay (3) loaded.",
+            ["DOMINOES_CLICKS"] = "270,440@Scene Lobby (1) loaded.;270,690@Scene GameTypeLobby (2) loaded.;375,340@2 Players",
+            ["DOMINOES_FRAME_LIMIT"] = FrameLimit,
             ["XDG_CONFIG_HOME"] = _folder,
-        }, TimeSpan.FromSeconds(120));
+        }, Limit);
 
         Assert.True(run.ExitCode == 0, $"The game exited with {run.ExitCode}.\n{run.Output}\n{run.Errors}");
-        Assert.Contains("Scene GameTypeLobby (2) loaded.", run.Output, StringComparison.Ordinal);
-        Assert.Contains("Scene Gameplay (3) loaded.", run.Output, StringComparison.Ordinal);
         // Seven tiles are dealt; the player who holds the highest one has already laid it.
         var picture = Picture.Load(shot);
         Assert.InRange(Enumerable.Range(925, 20).Max(y => TilesAcross(picture, y)), 6, 7);
+    }
+
+    [WindowFact]
+    public async Task A_scripted_run_that_never_sees_its_line_gives_up_after_its_frames_and_names_what_it_waited_for()
+    {
+        var run = await DesktopApp.RunAsync(new Dictionary<string, string?>
+        {
+            ["DOMINOES_SCREENSHOT"] = Path.Combine(_folder, "never.png"),
+            ["DOMINOES_SCREENSHOT_AFTER"] = "a line the game never logs",
+            ["DOMINOES_FRAME_LIMIT"] = "20",
+            ["XDG_CONFIG_HOME"] = _folder,
+        }, Limit);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("Gave up after 20 frames waiting for \"a line the game never logs\".", run.Output, StringComparison.Ordinal);
+        Assert.False(File.Exists(Path.Combine(_folder, "never.png")));
     }
 
     // The player's hand lies along the bottom: near its lower edge the rounded corners of neighbouring tiles leave

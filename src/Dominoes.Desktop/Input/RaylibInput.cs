@@ -5,71 +5,125 @@ using Raylib_cs;
 
 namespace Dominoes.Desktop;
 
-/// <summary>Reads the window's mouse and keyboard once per frame, in the game's convention (pixels from the lower left, y up).</summary>
+/// <summary>
+/// The window's mouse and keyboard in the game's convention (pixels from the lower left, y up). Every poll of the
+/// window's events is latched, so a press and a release the player made between two frames both reach the game: the
+/// press in one frame, the release in the next, and every key press once.
+/// </summary>
 public sealed class RaylibInput : IInputSource
 {
-    private static readonly (KeyboardKey Raylib, Key Key, bool Repeats)[] Keys =
+    private static readonly (KeyboardKey Raylib, Key Key)[] Keys =
     [
-        (KeyboardKey.Escape, Key.Escape, false),
-        (KeyboardKey.Enter, Key.Enter, false),
-        (KeyboardKey.KpEnter, Key.Enter, false),
-        (KeyboardKey.Backspace, Key.Backspace, true),
-        (KeyboardKey.Delete, Key.Delete, true),
-        (KeyboardKey.Left, Key.Left, true),
-        (KeyboardKey.Right, Key.Right, true),
-        (KeyboardKey.Home, Key.Home, false),
-        (KeyboardKey.End, Key.End, false),
-        (KeyboardKey.Tab, Key.Tab, false),
-        (KeyboardKey.F1, Key.F1, false),
+        (KeyboardKey.Escape, Key.Escape),
+        (KeyboardKey.Enter, Key.Enter),
+        (KeyboardKey.KpEnter, Key.Enter),
+        (KeyboardKey.Backspace, Key.Backspace),
+        (KeyboardKey.Delete, Key.Delete),
+        (KeyboardKey.Left, Key.Left),
+        (KeyboardKey.Right, Key.Right),
+        (KeyboardKey.Home, Key.Home),
+        (KeyboardKey.End, Key.End),
+        (KeyboardKey.Tab, Key.Tab),
+        (KeyboardKey.F1, Key.F1),
     ];
 
+    // Held, these keys go on acting, as they do in any text field.
+    private static readonly (KeyboardKey Raylib, Key Key)[] Repeating =
+    [
+        (KeyboardKey.Backspace, Key.Backspace),
+        (KeyboardKey.Delete, Key.Delete),
+        (KeyboardKey.Left, Key.Left),
+        (KeyboardKey.Right, Key.Right),
+    ];
+
+    private readonly IWindowEvents _events;
+    private readonly Queue<(bool Down, Vector2 Position)> _presses = new();
+    private readonly List<Key> _keys = [];
     private readonly StringBuilder _typed = new();
-    private readonly IReadOnlyList<ScriptedClick> _clicks;
-    private long _frame;
+    private bool _down;
+    private float _wheel;
+    private bool _closeLatched;
 
-    /// <summary>The window's input, with <paramref name="clicks"/> made on their frames in place of the mouse.</summary>
-    public RaylibInput(IReadOnlyList<ScriptedClick>? clicks = null) => _clicks = clicks ?? [];
-
-    /// <inheritdoc />
-    public InputSnapshot Poll()
+    /// <summary>The input of raylib's window.</summary>
+    public RaylibInput()
+        : this(new RaylibWindowEvents())
     {
-        _frame++;
-        var window = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        var down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        // While the button is held the pointer keeps its place outside the window, so a drag can end there.
-        Vector2? pointer = Raylib.IsCursorOnScreen() || down ? ToGame(Raylib.GetMousePosition(), window) : null;
-        foreach (var click in _clicks)
-        {
-            if (click.DownOn(_frame) is { } held)
-                (pointer, down) = (click.Position, held);
-        }
-        return new InputSnapshot(window, pointer, down, Raylib.GetMouseWheelMove(), PressedKeys(), TypedText(),
-            Raylib.WindowShouldClose());
     }
 
-    /// <summary>A raylib mouse position (from the top left, y down) in the game's window pixels (from the lower left, y up).</summary>
-    public static Vector2 ToGame(Vector2 mouse, Vector2 windowSize) => new(mouse.X, windowSize.Y - mouse.Y);
+    /// <summary>The input of the window whose events <paramref name="events"/> reports.</summary>
+    public RaylibInput(IWindowEvents events) => _events = events;
 
-    private static List<Key> PressedKeys()
+    /// <summary>Whether input is latched that the game has not had yet: the next frame should not wait.</summary>
+    public bool HasPending => _presses.Count > 0 || _keys.Count > 0 || _typed.Length > 0 || _wheel != 0f || (_closeLatched && !CloseDelivered);
+
+    /// <summary>Whether a frame has been given the player's request to close the window.</summary>
+    public bool CloseDelivered { get; private set; }
+
+    /// <summary>Takes in what the window's last poll of events brought; call it once after every poll.</summary>
+    public void Latch()
     {
-        var pressed = new List<Key>();
-        foreach (var (raylibKey, key, repeats) in Keys)
+        var down = _events.PrimaryDown;
+        if (down != _down)
         {
-            if (Raylib.IsKeyPressed(raylibKey) || (repeats && Raylib.IsKeyPressedRepeat(raylibKey)))
-                pressed.Add(key);
+            _down = down;
+            _presses.Enqueue((down, ToGame(_events.Mouse, _events.WindowSize)));
         }
-        return pressed;
-    }
-
-    private string TypedText()
-    {
-        _typed.Clear();
-        for (var codepoint = Raylib.GetCharPressed(); codepoint != 0; codepoint = Raylib.GetCharPressed())
+        for (var key = _events.NextKeyPressed(); key != KeyboardKey.Null; key = _events.NextKeyPressed())
+        {
+            foreach (var (raylibKey, mapped) in Keys)
+            {
+                if (raylibKey == key)
+                    _keys.Add(mapped);
+            }
+        }
+        foreach (var (raylibKey, mapped) in Repeating)
+        {
+            if (_events.Repeated(raylibKey))
+                _keys.Add(mapped);
+        }
+        for (var codepoint = _events.NextCharacter(); codepoint != 0; codepoint = _events.NextCharacter())
         {
             // Control characters arrive as keys, not text.
             if (codepoint >= 0x20 && codepoint != 0x7F && codepoint <= 0x10FFFF && codepoint is < 0xD800 or > 0xDFFF)
                 _typed.Append(char.ConvertFromUtf32(codepoint));
         }
-        return _typed.ToString();
+        _wheel += _events.Wheel;
+        _closeLatched |= _events.CloseRequested;
     }
+
+    /// <summary>Queues a click at <paramref name="position"/> (window pixels from the lower left, y up), as if the player made it.</summary>
+    public void Click(Vector2 position)
+    {
+        _presses.Enqueue((true, position));
+        _presses.Enqueue((false, position));
+    }
+
+    /// <inheritdoc />
+    public InputSnapshot Poll()
+    {
+        var window = _events.WindowSize;
+        bool down;
+        Vector2? pointer;
+        // One change of the button per frame, so the game sees each press and each release in a frame of its own.
+        if (_presses.TryDequeue(out var press))
+        {
+            (down, pointer) = (press.Down, press.Position);
+        }
+        else
+        {
+            down = _events.PrimaryDown;
+            // While the button is held the pointer keeps its place outside the window, so a drag can end there.
+            pointer = _events.CursorOnScreen || down ? ToGame(_events.Mouse, window) : null;
+        }
+        var close = _closeLatched && !CloseDelivered;
+        CloseDelivered |= close;
+        var snapshot = new InputSnapshot(window, pointer, down, _wheel, _keys.ToArray(), _typed.ToString(), close);
+        _keys.Clear();
+        _typed.Clear();
+        _wheel = 0f;
+        return snapshot;
+    }
+
+    /// <summary>A raylib mouse position (from the top left, y down) in the game's window pixels (from the lower left, y up).</summary>
+    public static Vector2 ToGame(Vector2 mouse, Vector2 windowSize) => new(mouse.X, windowSize.Y - mouse.Y);
 }

@@ -4,17 +4,14 @@ using System.Numerics;
 namespace Dominoes.Desktop;
 
 /// <summary>
-/// A click the window makes by itself, for smoke tests of the real game: pressed at <see cref="Position"/> on frame
-/// <see cref="Frame"/> (counted from 1), held one more frame and released on the third.
+/// A click the window makes by itself, for smoke tests of the real game: at <see cref="Position"/>, once the game has
+/// logged a line containing <see cref="After"/> or drawn it as a text (after the clicks before it), and then come to rest.
 /// </summary>
 /// <param name="Position">Window pixels from the lower-left corner, y up (canvas units in a window of the canvas's size).</param>
-/// <param name="Frame">The frame the button goes down on.</param>
-public readonly record struct ScriptedClick(Vector2 Position, long Frame)
+/// <param name="After">Text the click waits for: part of a log line, or a whole text on screen.</param>
+public readonly record struct ScriptedClick(Vector2 Position, string After)
 {
-    /// <summary>The frames a click holds the button before letting go.</summary>
-    public const int HeldFrames = 2;
-
-    /// <summary>Clicks written as "x,y@frame", separated by ";" (for example "270,480@20;100,100@40").</summary>
+    /// <summary>Clicks written as "x,y@log text", separated by ";" (for example "270,440@Scene Lobby (1) loaded.").</summary>
     public static IReadOnlyList<ScriptedClick> ParseList(string text)
     {
         var clicks = new List<ScriptedClick>();
@@ -23,23 +20,20 @@ public readonly record struct ScriptedClick(Vector2 Position, long Frame)
         return clicks;
     }
 
-    /// <summary>One click written as "x,y@frame".</summary>
+    /// <summary>One click written as "x,y@log text".</summary>
     public static ScriptedClick Parse(string text)
     {
-        var at = text.Split('@');
-        var xy = at[0].Split(',');
-        if (at.Length == 2 && xy.Length == 2 &&
+        var at = text.IndexOf('@', StringComparison.Ordinal);
+        var xy = at < 0 ? [] : text[..at].Split(',');
+        var after = at < 0 ? "" : text[(at + 1)..].Trim();
+        if (xy.Length == 2 && after.Length > 0 &&
             float.TryParse(xy[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var x) &&
             float.TryParse(xy[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var y) &&
-            long.TryParse(at[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var frame) &&
-            frame >= 1 && float.IsFinite(x) && float.IsFinite(y))
+            float.IsFinite(x) && float.IsFinite(y))
         {
-            return new ScriptedClick(new Vector2(x, y), frame);
+            return new ScriptedClick(new Vector2(x, y), after);
         }
-        throw new FormatException($"Not a click: \"{text}\". Write \"x,y@frame\", such as \"270,480@20\", with the frame from 1.");
+        throw new FormatException(
+            $"Not a click: \"{text}\". Write \"x,y@log text\", such as \"270,440@Scene Lobby (1) loaded.\".");
     }
-
-    /// <summary>Whether the button is held on <paramref name="frame"/>, or null when this click does not touch that frame.</summary>
-    public bool? DownOn(long frame) =>
-        frame < Frame || frame > Frame + HeldFrames ? null : frame < Frame + HeldFrames;
 }

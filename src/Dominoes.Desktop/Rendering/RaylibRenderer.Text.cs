@@ -33,11 +33,15 @@ public sealed partial class RaylibRenderer
         return Raylib.MeasureTextEx(FontFor(font), text, size, 0f);
     }
 
+    /// <summary>Hears every text drawn, as it is drawn (a scripted run waits for what the game shows).</summary>
+    public Action<string>? TextDrawn { get; set; }
+
     /// <inheritdoc />
     public void DrawText(string text, string? font, float size, Vector2 topLeft, float rotation, Color color)
     {
         if (text.Length == 0 || size <= 0f)
             return;
+        TextDrawn?.Invoke(text);
         Raylib.DrawTextPro(FontFor(font), text, _screen.Point(topLeft), Vector2.Zero,
             ScreenSpace.Rotation(rotation), _screen.Length(size), 0f, ToRaylib(color));
     }

@@ -71,14 +71,6 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         FramesPresented++;
     }
 
-    /// <summary>Shows an empty frame so the window stays responsive when the game drew nothing this frame.</summary>
-    public void PresentIdleFrame()
-    {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(ToRaylib(LetterboxColor));
-        Raylib.EndDrawing();
-    }
-
     /// <inheritdoc />
     public void DrawRectangle(Box box, Color color)
     {

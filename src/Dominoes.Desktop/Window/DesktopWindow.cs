@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dominoes.Framework.Audio;
+using Dominoes.Framework.Hosting;
 using Dominoes.Framework.Logging;
 using Dominoes.Framework.Resources;
 using Dominoes.Framework.Time;
@@ -9,26 +10,27 @@ namespace Dominoes.Desktop;
 
 /// <summary>
 /// The game's one native window: opens it, hands out its renderer, input and sound, and paces the frames.
-/// Drive it as <c>while (window.NextFrame()) { /* poll Input, draw through Renderer */ }</c>.
+/// Drive it as <c>while (window.NextFrame(host)) host.Frame();</c>.
 /// </summary>
-public sealed class DesktopWindow : IDisposable
+public sealed partial class DesktopWindow : IDisposable
 {
     private readonly ILog _log;
-    private readonly DesktopWindowOptions _options;
-    private long _framesSeen = -1;
+    private readonly IClock _clock;
+    private readonly WindowScript? _script;
+    private long _framesSeen;
     private bool _readyLogged;
-    private bool _captureAsked;
-    private bool _closeDelivered;
     private bool _quit;
     private bool _disposed;
 
-    private DesktopWindow(ILog log, DesktopWindowOptions options, RaylibRenderer renderer, IAudioDevice audio)
+    private DesktopWindow(ILog log, IClock clock, DesktopWindowOptions options, RaylibRenderer renderer, IAudioDevice audio)
     {
         _log = log;
-        _options = options;
+        _clock = clock;
         Renderer = renderer;
         Audio = audio;
-        Input = new RaylibInput(options.Clicks);
+        Input = new RaylibInput();
+        _script = options.Scripted ? new WindowScript(options, log) : null;
+        _lastFrame = clock.Now;
     }
 
     /// <summary>Draws into the window.</summary>
@@ -43,8 +45,8 @@ public sealed class DesktopWindow : IDisposable
     /// <summary>The window's size in pixels.</summary>
     public Vector2 Size => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-    /// <summary>What the process should exit with once the loop ends: 1 when a requested screenshot could not be written.</summary>
-    public int ExitCode => Renderer.CaptureWritten == false ? 1 : 0;
+    /// <summary>What the process should exit with once the loop ends: 1 when a scripted run failed (its screenshot, or a wait that gave up).</summary>
+    public int ExitCode => _script is { Failed: true } ? 1 : 0;
 
     /// <summary>
     /// Opens the window (options from the environment unless given), loads the default fonts from <paramref name="assets"/>
@@ -55,73 +57,58 @@ public sealed class DesktopWindow : IDisposable
     {
         options ??= DesktopWindowOptions.FromEnvironment(log.Warning);
         // Checked first: without a display the native side would fail in ways a player cannot read.
-        if (DisplayProbe.Problem() is { } problem)
+        if (DisplayProbe.Problem(Environment.GetEnvironmentVariable, out var probe) is { } problem)
             throw new DisplayUnavailableException(problem);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        // No vsync: the window paces its frames itself, and a frame drawn while nothing else follows must show at once
+        // (a swap queued for the next vertical blank stays unshown on some drivers until another swap comes).
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        using (probe)
+            Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
             throw new DisplayUnavailableException(DisplayProbe.CouldNotOpen(Environment.GetEnvironmentVariable));
         Raylib.SetWindowMinSize(options.MinWidth, options.MinHeight);
         // Escape is the game's back key; only the window's close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        // The window paces its frames itself, polling events while it waits so no click falls between two frames.
+        Raylib.SetTargetFPS(0);
 
         var renderer = new RaylibRenderer(log, assets);
         renderer.PreloadFonts();
         log.Info($"Window opened: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} pixels.");
-        return new DesktopWindow(log, options, renderer, RaylibAudioDevice.Open(log, clock));
+        return new DesktopWindow(log, clock, options, renderer, RaylibAudioDevice.Open(log, clock));
     }
 
     /// <summary>
-    /// Call before each frame. Returns false when the loop should end: the player closed the window (after one more frame,
-    /// whose input reports <c>CloseRequested</c>), <see cref="Quit"/> was called, or the requested screenshot was taken.
+    /// Call before each frame: takes in the window's events and waits until the frame is due (at rest, until input,
+    /// work for the main thread or a timer of <paramref name="host"/> comes). Returns false when the loop should end:
+    /// the player closed the window (after one more frame, whose input reports <c>CloseRequested</c>),
+    /// <see cref="Quit"/> was called, or the scripted run is over.
     /// </summary>
-    public bool NextFrame()
+    public bool NextFrame(GameHost host)
     {
+        // Drawing a frame polled the window's events as it showed the frame; what that poll brought is taken in here.
         var presented = Renderer.FramesPresented;
-        // A frame the game did not draw still has to pump the window's events, or it would freeze.
-        if (_framesSeen >= 0 && presented == _framesSeen)
-            Renderer.PresentIdleFrame();
-        _framesSeen = presented;
-        (Audio as RaylibAudioDevice)?.Update();
-
+        if (presented != _framesSeen)
+        {
+            _framesSeen = presented;
+            Input.Latch();
+        }
         if (presented >= 1 && !_readyLogged)
         {
             _readyLogged = true;
             _log.Info("window ready");
         }
-        if (_options.ScreenshotPath is { } path && ScreenshotDone(path, presented))
+        _script?.BeforeFrame(host, Input, Renderer);
+        if (_quit || Input.CloseDelivered || _script is { Done: true })
             return false;
-        if (_quit)
-            return false;
-        if (Raylib.WindowShouldClose())
-        {
-            if (_closeDelivered)
-                return false;
-            _closeDelivered = true;
-        }
+        WaitForFrame(host);
         return true;
     }
 
     /// <summary>Ends the loop at the next <see cref="NextFrame"/>.</summary>
     public void Quit() => _quit = true;
-
-    /// <summary>Caps the frames drawn per second (the game lowers it while nothing moves, to save power).</summary>
-    public int TargetFrameRate
-    {
-        get => _targetFrameRate;
-        set
-        {
-            if (value == _targetFrameRate || value <= 0)
-                return;
-            _targetFrameRate = value;
-            Raylib.SetTargetFPS(value);
-        }
-    }
-
-    private int _targetFrameRate = 60;
 
     /// <summary>Closes the sound card, frees the renderer's fonts and textures and closes the window.</summary>
     public void Dispose()
@@ -129,24 +116,9 @@ public sealed class DesktopWindow : IDisposable
         if (_disposed)
             return;
         _disposed = true;
+        _script?.Dispose();
         (Audio as IDisposable)?.Dispose();
         Renderer.Dispose();
         Raylib.CloseWindow();
-    }
-
-    private bool ScreenshotDone(string path, long presented)
-    {
-        if (Renderer.CaptureWritten is { } written)
-        {
-            if (written)
-                _log.Info($"Screenshot written to \"{path}\".");
-            return true;
-        }
-        if (!_captureAsked && presented >= _options.ScreenshotFrames - 1)
-        {
-            _captureAsked = true;
-            Renderer.CaptureNextFrame(path);
-        }
-        return false;
     }
 }

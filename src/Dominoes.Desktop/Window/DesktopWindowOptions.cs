@@ -2,17 +2,26 @@ using System.Globalization;
 
 namespace Dominoes.Desktop;
 
-/// <summary>How the window opens: its size and title, and for smoke tests, clicks to make and a screenshot to take before quitting.</summary>
+/// <summary>
+/// How the window opens: its size and title, and for smoke tests, clicks to make and a screenshot to take before
+/// quitting, each waiting for a line the game logs rather than for a number of frames.
+/// </summary>
 public sealed record DesktopWindowOptions
 {
-    /// <summary>The variable that names a PNG to write after a few frames, after which the game quits.</summary>
+    /// <summary>The variable that names a PNG to write once the game has come to rest, after which the game quits.</summary>
     public const string ScreenshotVariable = "DOMINOES_SCREENSHOT";
 
-    /// <summary>The variable that says after how many frames the screenshot is taken.</summary>
-    public const string ScreenshotFramesVariable = "DOMINOES_SCREENSHOT_FRAMES";
+    /// <summary>The variable that names the log line the screenshot waits for (after the scripted clicks).</summary>
+    public const string ScreenshotAfterVariable = "DOMINOES_SCREENSHOT_AFTER";
 
-    /// <summary>The variable that lists clicks the window makes by itself, as "x,y@frame;x,y@frame".</summary>
+    /// <summary>The variable that says after how many frames a script still waiting gives up.</summary>
+    public const string FrameLimitVariable = "DOMINOES_FRAME_LIMIT";
+
+    /// <summary>The variable that lists clicks the window makes by itself, as "x,y@log text;x,y@log text".</summary>
     public const string ClicksVariable = "DOMINOES_CLICKS";
+
+    /// <summary>The frames a script waits at most when the environment names no limit.</summary>
+    public const int DefaultFrameLimit = 5000;
 
     /// <summary>The window's width in pixels when it opens.</summary>
     public int Width { get; init; } = 540;
@@ -32,19 +41,26 @@ public sealed record DesktopWindowOptions
     /// <summary>Where to write a screenshot, or null for none.</summary>
     public string? ScreenshotPath { get; init; }
 
-    /// <summary>The frame whose picture is saved: late enough for the first scene to settle.</summary>
-    public int ScreenshotFrames { get; init; } = 30;
+    /// <summary>Text of the log line the screenshot waits for, or null to take it at the first rest after the clicks.</summary>
+    public string? ScreenshotAfter { get; init; }
 
-    /// <summary>Clicks the window makes by itself, in place of the mouse on their frames.</summary>
+    /// <summary>The frames a screenshot or a click waits at most; past them the game quits with an error.</summary>
+    public int FrameLimit { get; init; } = DefaultFrameLimit;
+
+    /// <summary>Clicks the window makes by itself, in order, each once its log line has appeared and the game rests.</summary>
     public IReadOnlyList<ScriptedClick> Clicks { get; init; } = [];
+
+    /// <summary>Whether the window runs a script of clicks or a screenshot.</summary>
+    public bool Scripted => ScreenshotPath is not null || Clicks.Count > 0;
 
     /// <summary>The defaults, with the screenshot and clicks taken from the environment; a list of clicks that does not parse is reported to <paramref name="warn"/> and left out.</summary>
     public static DesktopWindowOptions FromEnvironment(Func<string, string?> variable, Action<string>? warn = null)
     {
         var path = variable(ScreenshotVariable);
-        var frames = int.TryParse(variable(ScreenshotFramesVariable), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0
+        var after = variable(ScreenshotAfterVariable);
+        var limit = int.TryParse(variable(FrameLimitVariable), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0
             ? n
-            : 30;
+            : DefaultFrameLimit;
         IReadOnlyList<ScriptedClick> clicks = [];
         if (variable(ClicksVariable) is { Length: > 0 } written)
         {
@@ -60,7 +76,8 @@ public sealed record DesktopWindowOptions
         return new DesktopWindowOptions
         {
             ScreenshotPath = string.IsNullOrWhiteSpace(path) ? null : Path.GetFullPath(path),
-            ScreenshotFrames = frames,
+            ScreenshotAfter = string.IsNullOrWhiteSpace(after) ? null : after.Trim(),
+            FrameLimit = limit,
             Clicks = clicks,
         };
     }

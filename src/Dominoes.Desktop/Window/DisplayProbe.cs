@@ -13,24 +13,42 @@ public static partial class DisplayProbe
         "Dominoes needs a graphical display: no X11 display was found (DISPLAY is not set).";
 
     /// <summary>Why no window can open, or null when the display answers; <paramref name="variable"/> reads the environment.</summary>
-    public static string? Problem(Func<string, string?> variable) => Problem(variable, X11Answers);
+    public static string? Problem(Func<string, string?> variable)
+    {
+        var problem = Problem(variable, out var connection);
+        connection?.Dispose();
+        return problem;
+    }
 
     /// <summary>Why no window can open on this process's environment, or null.</summary>
     public static string? Problem() => Problem(Environment.GetEnvironmentVariable);
 
     /// <summary>
-    /// Why no window can open, asking <paramref name="answers"/> whether the named X display accepts a connection
-    /// (null when it does, else the reason it does not).
+    /// Why no window can open, or null with the probe's connection in <paramref name="connection"/>: hold it until the
+    /// window has opened, since an X server left without clients resets and turns away the connection that comes next.
     /// </summary>
-    internal static string? Problem(Func<string, string?> variable, Func<string, string?> answers)
+    public static string? Problem(Func<string, string?> variable, out IDisposable? connection)
     {
+        connection = null;
         // Only X11 desktops need a display server found through the environment; the window library speaks X11 only.
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
             return null;
         var display = variable("DISPLAY");
         if (string.IsNullOrWhiteSpace(display))
             return NoDisplayMessage;
-        return answers(display) is { } reason ? Unreachable(display, reason) : null;
+        try
+        {
+            var handle = XOpenDisplay(display);
+            if (handle == IntPtr.Zero)
+                return Unreachable(display, "no X server answers there");
+            connection = new X11Connection(handle);
+            return null;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // The window library loads the same libX11; without it no window can open either.
+            return Unreachable(display, "libX11 could not be loaded");
+        }
     }
 
     /// <summary>The line shown when DISPLAY names a display that does not answer.</summary>
@@ -41,20 +59,16 @@ public static partial class DisplayProbe
     public static string CouldNotOpen(Func<string, string?> variable) =>
         $"Dominoes could not open its window on display \"{variable("DISPLAY") ?? ""}\": the display offers no usable OpenGL.";
 
-    private static string? X11Answers(string display)
+    private sealed class X11Connection(IntPtr handle) : IDisposable
     {
-        try
+        private IntPtr _handle = handle;
+
+        public void Dispose()
         {
-            var connection = XOpenDisplay(display);
-            if (connection == IntPtr.Zero)
-                return "no X server answers there";
-            XCloseDisplay(connection);
-            return null;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            // The window library loads the same libX11; without it no window can open either.
-            return "libX11 could not be loaded";
+            if (_handle == IntPtr.Zero)
+                return;
+            XCloseDisplay(_handle);
+            _handle = IntPtr.Zero;
         }
     }
 

@@ -34,8 +34,14 @@ public sealed class GameHost : IHostContext, IFrameLoop, IDisposable
     private readonly AsyncSubject<Unit> _quitting = new();
     private readonly PointerRouter _router;
     private readonly List<ILayoutController> _layout = [];
+    private readonly PictureFingerprint _picture;
+    private readonly AutoResetEvent _workArrived = new(false);
     private DateTimeOffset _last;
     private FrameTime _time;
+    private InputSnapshot? _lastInput;
+    private ulong? _drawnPicture;
+    private bool _pictureChanged;
+    private bool _restedAfterFrame;
 
     /// <summary>A host drawing through <paramref name="renderer"/>, reading <paramref name="input"/>, timed by <paramref name="clock"/>.</summary>
     public GameHost(HostOptions options, IRenderer renderer, IInputSource input, IClock clock, ILog log)
@@ -46,7 +52,8 @@ public sealed class GameHost : IHostContext, IFrameLoop, IDisposable
         _log = log;
         Clock = clock;
         _last = clock.Now;
-        _scheduler = new FrameScheduler(clock);
+        _scheduler = new FrameScheduler(clock, () => _workArrived.Set());
+        _picture = new PictureFingerprint(renderer);
         _router = new PointerRouter(log);
         Speed = new GameSpeed();
         Routines = new RoutineRunner(log);
@@ -113,8 +120,35 @@ public sealed class GameHost : IHostContext, IFrameLoop, IDisposable
     /// <summary>Whether the game asked to quit (or the window was closed).</summary>
     public bool QuitRequested { get; private set; }
 
+    /// <summary>
+    /// Whether the game is at rest after the last frame: it had no input, drew the same picture as the one before, and
+    /// no tween plays, no routine runs, no scene loads and no work waits to run now. A window may then wait for input
+    /// (or <see cref="NextTimerDue"/>, or <see cref="WorkArrived"/>) instead of running frames.
+    /// </summary>
+    public bool IsAtRest => _restedAfterFrame && _posted.IsEmpty && !(NextTimerDue <= Clock.Now);
+
+    /// <summary>When the main-thread scheduler's next timer is due, or null when none waits.</summary>
+    public DateTimeOffset? NextTimerDue => _scheduler.NextDue;
+
+    /// <summary>Set, from any thread, when work is posted or scheduled for the main thread; a resting window wakes on it.</summary>
+    public WaitHandle WorkArrived => _workArrived;
+
+    /// <summary>Whether the last frame drew (with <see cref="HostOptions.DrawOnlyChanges"/>, only a changed picture is drawn).</summary>
+    public bool LastFrameDrawn { get; private set; }
+
+    /// <summary>Draws the next frame even when its picture is unchanged (the window was uncovered, a screenshot is due).</summary>
+    public void Redraw()
+    {
+        _drawnPicture = null;
+        _restedAfterFrame = false;
+    }
+
     /// <inheritdoc />
-    public void Post(Action action) => _posted.Enqueue(action);
+    public void Post(Action action)
+    {
+        _posted.Enqueue(action);
+        _workArrived.Set();
+    }
 
     /// <summary>Asks the game to quit after this frame.</summary>
     public void Quit()
@@ -130,6 +164,8 @@ public sealed class GameHost : IHostContext, IFrameLoop, IDisposable
     public void Frame()
     {
         var snapshot = _input.Poll();
+        var hadInput = HasInput(snapshot, _lastInput);
+        _lastInput = snapshot;
         Viewport = Viewport.Fit(_options.CanvasSize, snapshot.WindowSize);
         Input.Set(snapshot, Viewport.WindowToCanvas);
         if (snapshot.CloseRequested)
@@ -148,10 +184,49 @@ public sealed class GameHost : IHostContext, IFrameLoop, IDisposable
         Safely("tweens", Tweens.Update);
         Safely("layout", RunLayout);
 
-        _renderer.BeginFrame(Viewport, _options.Background);
+        Draw();
+
+        Routines.EndOfFrame();
+        World.FlushDestroyed();
+        Safely("an end-of-frame listener", () => _frameEnded.OnNext(_time));
+        _restedAfterFrame = !hadInput && !_pictureChanged && Tweens.Playing == 0 && Routines.Running == 0 && !Scenes.IsLoading;
+    }
+
+    /// <inheritdoc />
+    public void Dispose()
+    {
+        _workArrived.Dispose();
+        foreach (var scene in Scenes.LoadedScenes.ToArray())
+            Scenes.UnloadSceneAsync(scene).Subscribe();
+        World.FlushDestroyed();
+        _everyFrame.OnCompleted();
+        _frameEnded.OnCompleted();
+    }
+
+    private void Draw()
+    {
+        // A picture that changed last frame is likely to change again (something moves): draw it straight away. Otherwise
+        // take the fingerprint first, and draw only when it differs from what the window shows.
+        var drawing = !_options.DrawOnlyChanges || _pictureChanged || _drawnPicture is null;
+        DrawInto(drawing ? _renderer : null);
+        if (!drawing && _picture.Value != _drawnPicture)
+        {
+            drawing = true;
+            DrawInto(_renderer);
+        }
+        _pictureChanged = _picture.Value != _drawnPicture;
+        if (drawing)
+            _drawnPicture = _picture.Value;
+        LastFrameDrawn = drawing;
+    }
+
+    private void DrawInto(IRenderer? target)
+    {
+        _picture.Target = target;
+        _picture.BeginFrame(Viewport, _options.Background);
         try
         {
-            World.Render(_renderer);
+            World.Render(_picture);
         }
         catch (Exception e)
         {
@@ -159,23 +234,13 @@ public sealed class GameHost : IHostContext, IFrameLoop, IDisposable
         }
         finally
         {
-            _renderer.EndFrame();
+            _picture.EndFrame();
         }
-
-        Routines.EndOfFrame();
-        World.FlushDestroyed();
-        Safely("an end-of-frame listener", () => _frameEnded.OnNext(_time));
     }
 
-    /// <inheritdoc />
-    public void Dispose()
-    {
-        foreach (var scene in Scenes.LoadedScenes.ToArray())
-            Scenes.UnloadSceneAsync(scene).Subscribe();
-        World.FlushDestroyed();
-        _everyFrame.OnCompleted();
-        _frameEnded.OnCompleted();
-    }
+    private static bool HasInput(InputSnapshot now, InputSnapshot? before) =>
+        before is null || now.Pointer != before.Pointer || now.PrimaryDown != before.PrimaryDown || now.Wheel != 0f ||
+        now.KeysPressed.Count > 0 || now.Typed.Length > 0 || now.CloseRequested || now.WindowSize != before.WindowSize;
 
     private void AdvanceTime()
     {

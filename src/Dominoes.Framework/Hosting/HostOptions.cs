@@ -14,4 +14,10 @@ public sealed record HostOptions
 
     /// <summary>The longest game-time step of one frame, so a stall does not make animations jump.</summary>
     public float MaxDeltaTime { get; init; } = 1f / 3f;
+
+    /// <summary>
+    /// Whether a frame that would show the same picture as the last one drawn skips drawing: the window sets it, so a
+    /// still screen costs nothing to show; headless runs keep every frame drawn.
+    /// </summary>
+    public bool DrawOnlyChanges { get; init; }
 }

@@ -13,12 +13,17 @@ public sealed class FrameScheduler : IScheduler
     private const int MaxItemsPerPump = 100_000;
 
     private readonly IClock _clock;
+    private readonly Action? _scheduled;
     private readonly object _gate = new();
     private readonly PriorityQueue<Item, (DateTimeOffset Due, long Order)> _queue = new();
     private long _order;
 
-    /// <summary>A scheduler on the given clock.</summary>
-    public FrameScheduler(IClock clock) => _clock = clock;
+    /// <summary>A scheduler on the given clock; <paramref name="scheduled"/>, when given, hears of every item added, from any thread.</summary>
+    public FrameScheduler(IClock clock, Action? scheduled = null)
+    {
+        _clock = clock;
+        _scheduled = scheduled;
+    }
 
     /// <inheritdoc />
     public DateTimeOffset Now => _clock.Now;
@@ -30,6 +35,16 @@ public sealed class FrameScheduler : IScheduler
         {
             lock (_gate)
                 return _queue.Count;
+        }
+    }
+
+    /// <summary>When the earliest waiting item is due (cancelled ones included), or null when nothing waits.</summary>
+    public DateTimeOffset? NextDue
+    {
+        get
+        {
+            lock (_gate)
+                return _queue.TryPeek(out _, out var key) ? key.Due : null;
         }
     }
 
@@ -67,6 +82,7 @@ public sealed class FrameScheduler : IScheduler
         var item = new Item<TState>(state, action);
         lock (_gate)
             _queue.Enqueue(item, (due, _order++));
+        _scheduled?.Invoke();
         return item;
     }
 

@@ -1,0 +1,64 @@
+using Dominoes.Framework.Hosting;
+using Raylib_cs;
+
+namespace Dominoes.Desktop;
+
+public sealed partial class DesktopWindow
+{
+    /// <summary>How often the window's events are polled while it waits: often enough that the shortest click a hand makes spans two polls.</summary>
+    public static readonly TimeSpan PollInterval = TimeSpan.FromMilliseconds(4);
+
+    /// <summary>The longest a game at rest waits without a frame, so logic driven by updates alone still moves on.</summary>
+    public static readonly TimeSpan RestLimit = TimeSpan.FromMilliseconds(500);
+
+    private DateTimeOffset _lastFrame;
+    private int _targetFrameRate = 60;
+    private bool _focused = true;
+
+    /// <summary>Caps the frames run per second while something moves (the game lowers it when little does, to save power).</summary>
+    public int TargetFrameRate
+    {
+        get => _targetFrameRate;
+        set
+        {
+            if (value > 0)
+                _targetFrameRate = value;
+        }
+    }
+
+    private void WaitForFrame(GameHost host)
+    {
+        var due = _lastFrame + TimeSpan.FromSeconds(1.0 / _targetFrameRate);
+        var resting = host.IsAtRest && !Input.HasPending;
+        var restUntil = _clock.Now + RestLimit;
+        if (resting && host.NextTimerDue is { } timer && timer < restUntil)
+            restUntil = timer;
+
+        while (true)
+        {
+            var now = _clock.Now;
+            if (now >= due && (!resting || Input.HasPending || now >= restUntil || !host.IsAtRest))
+                break;
+            var until = resting && now >= due ? restUntil : due;
+            var wait = until - now;
+            // Work posted or scheduled for the main thread ends a rest at once.
+            host.WorkArrived.WaitOne(wait < PollInterval ? wait : PollInterval);
+            PollEvents(host);
+        }
+        _lastFrame = _clock.Now;
+    }
+
+    private void PollEvents(GameHost host)
+    {
+        Raylib.PollInputEvents();
+        Input.Latch();
+        (Audio as RaylibAudioDevice)?.Update();
+        // Uncovered or refocused, a window may have lost what it showed: draw it again.
+        var focused = Raylib.IsWindowFocused();
+        if (focused != _focused)
+        {
+            _focused = focused;
+            host.Redraw();
+        }
+    }
+}
