@@ -42,7 +42,7 @@ public sealed partial class DesktopWindow
             var until = resting && now >= due ? restUntil : due;
             var wait = until - now;
             // Work posted or scheduled for the main thread ends a rest at once.
-            host.WorkArrived.WaitOne(wait < PollInterval ? wait : PollInterval);
+            host.WaitForWork(wait < PollInterval ? wait : PollInterval);
             PollEvents(host);
         }
         _lastFrame = _clock.Now;

@@ -35,12 +35,14 @@ public sealed class GameHost : IHostContext, IFrameLoop, IDisposable
     private readonly PointerRouter _router;
     private readonly List<ILayoutController> _layout = [];
     private readonly PictureFingerprint _picture;
-    private readonly AutoResetEvent _workArrived = new(false);
+    private readonly object _workGate = new();
+    private bool _workArrived;
     private DateTimeOffset _last;
     private FrameTime _time;
     private InputSnapshot? _lastInput;
     private ulong? _drawnPicture;
     private bool _pictureChanged;
+    private bool _redrawAsked;
     private bool _restedAfterFrame;
 
     /// <summary>A host drawing through <paramref name="renderer"/>, reading <paramref name="input"/>, timed by <paramref name="clock"/>.</summary>
@@ -52,7 +54,7 @@ public sealed class GameHost : IHostContext, IFrameLoop, IDisposable
         _log = log;
         Clock = clock;
         _last = clock.Now;
-        _scheduler = new FrameScheduler(clock, () => _workArrived.Set());
+        _scheduler = new FrameScheduler(clock, SignalWork);
         _picture = new PictureFingerprint(renderer);
         _router = new PointerRouter(log);
         Speed = new GameSpeed();
@@ -123,15 +125,28 @@ public sealed class GameHost : IHostContext, IFrameLoop, IDisposable
     /// <summary>
     /// Whether the game is at rest after the last frame: it had no input, drew the same picture as the one before, and
     /// no tween plays, no routine runs, no scene loads and no work waits to run now. A window may then wait for input
-    /// (or <see cref="NextTimerDue"/>, or <see cref="WorkArrived"/>) instead of running frames.
+    /// (<see cref="WaitForWork"/>, or until <see cref="NextTimerDue"/>) instead of running frames.
     /// </summary>
     public bool IsAtRest => _restedAfterFrame && _posted.IsEmpty && !(NextTimerDue <= Clock.Now);
 
     /// <summary>When the main-thread scheduler's next timer is due, or null when none waits.</summary>
     public DateTimeOffset? NextTimerDue => _scheduler.NextDue;
 
-    /// <summary>Set, from any thread, when work is posted or scheduled for the main thread; a resting window wakes on it.</summary>
-    public WaitHandle WorkArrived => _workArrived;
+    /// <summary>
+    /// Blocks the calling thread until work is posted or scheduled for the main thread (from any thread) or
+    /// <paramref name="timeout"/> passes; true when work arrived. A resting window waits here between polls of its events.
+    /// </summary>
+    public bool WaitForWork(TimeSpan timeout)
+    {
+        lock (_workGate)
+        {
+            if (!_workArrived && timeout > TimeSpan.Zero)
+                Monitor.Wait(_workGate, timeout);
+            var arrived = _workArrived;
+            _workArrived = false;
+            return arrived;
+        }
+    }
 
     /// <summary>Whether the last frame drew (with <see cref="HostOptions.DrawOnlyChanges"/>, only a changed picture is drawn).</summary>
     public bool LastFrameDrawn { get; private set; }
@@ -139,7 +154,7 @@ public sealed class GameHost : IHostContext, IFrameLoop, IDisposable
     /// <summary>Draws the next frame even when its picture is unchanged (the window was uncovered, a screenshot is due).</summary>
     public void Redraw()
     {
-        _drawnPicture = null;
+        _redrawAsked = true;
         _restedAfterFrame = false;
     }
 
@@ -147,7 +162,7 @@ public sealed class GameHost : IHostContext, IFrameLoop, IDisposable
     public void Post(Action action)
     {
         _posted.Enqueue(action);
-        _workArrived.Set();
+        SignalWork();
     }
 
     /// <summary>Asks the game to quit after this frame.</summary>
@@ -195,7 +210,6 @@ public sealed class GameHost : IHostContext, IFrameLoop, IDisposable
     /// <inheritdoc />
     public void Dispose()
     {
-        _workArrived.Dispose();
         foreach (var scene in Scenes.LoadedScenes.ToArray())
             Scenes.UnloadSceneAsync(scene).Subscribe();
         World.FlushDestroyed();
@@ -203,11 +217,21 @@ public sealed class GameHost : IHostContext, IFrameLoop, IDisposable
         _frameEnded.OnCompleted();
     }
 
+    private void SignalWork()
+    {
+        lock (_workGate)
+        {
+            _workArrived = true;
+            Monitor.PulseAll(_workGate);
+        }
+    }
+
     private void Draw()
     {
         // A picture that changed last frame is likely to change again (something moves): draw it straight away. Otherwise
         // take the fingerprint first, and draw only when it differs from what the window shows.
-        var drawing = !_options.DrawOnlyChanges || _pictureChanged || _drawnPicture is null;
+        var drawing = !_options.DrawOnlyChanges || _pictureChanged || _redrawAsked;
+        _redrawAsked = false;
         DrawInto(drawing ? _renderer : null);
         if (!drawing && _picture.Value != _drawnPicture)
         {
