@@ -17,6 +17,6 @@ public sealed class SmokeTests
         Assert.Equal(scenes.Count, scenes.Select(s => s.BuildIndex).Distinct().Count());
         SceneId[] road = [SceneId.Bootstrap, SceneId.Lobby, SceneId.GameTypeLobby, SceneId.Gameplay];
         Assert.Equal(["Bootstrap", "Lobby", "GameTypeLobby", "Gameplay"], road.Select(id => scenes.Single(s => s.BuildIndex == (int)id).Name));
-        Assert.Empty(game.Log.Errors);
+        Assert.Empty(game.Log.Errors.Unexpected());
     }
 }

@@ -1,4 +1,4 @@
-using dominoes.platform;
+using dominoes.remoteConfig;
 using Dominoes.Framework.Nodes;
 
 namespace dominoes.view;

@@ -38,8 +38,11 @@ public sealed class PlatformModule : Module
         builder.RegisterType<BannerHandler>().As<IBannerHandler>().SingleInstance();
         builder.RegisterType<NativeAdService>().As<INativeAdService>().SingleInstance();
         builder.RegisterType<PushNotificationService>().As<IPushNotificationService>().SingleInstance();
+        builder.RegisterType<UnavailableHostedConfigClient>().As<IHostedConfigClient>().SingleInstance();
+        builder.RegisterType<HostedRemoteConfigHandler>().SingleInstance();
         builder.RegisterType<HostedRemoteConfigService>().As<IHostedRemoteConfigService>().SingleInstance();
-        builder.RegisterType<RemoteConfigService>().As<IRemoteConfigService>().SingleInstance();
+        // Made with the container, so the announcement that the attributes are available is never missed.
+        builder.RegisterType<RemoteConfigService>().As<IRemoteConfigService>().SingleInstance().AutoActivate();
         builder.RegisterType<DeepLink>().As<IDeepLink>().SingleInstance();
         builder.RegisterType<DesktopRatePrompt>().As<IRateService>().As<IRateController>().SingleInstance();
         builder.RegisterType<DesktopSurveyController>().As<ISurveyController>().SingleInstance();

@@ -2,6 +2,7 @@ using System.Reactive.Linq;
 using Autofac;
 using dominoes.device;
 using dominoes.internet;
+using dominoes.nexaroSdk;
 using dominoes.startup;
 using Dominoes.Framework.Audio;
 using Dominoes.Framework.Hosting;
@@ -35,6 +36,9 @@ public sealed class HeadlessGame : IDisposable
         builder.RegisterInstance(Clipboard).As<IClipboard>();
         overrides?.Invoke(builder);
         Container = builder.Build();
+        // The SDK answers from a thread of its own; each frame waits for its answers so the next frame hands them on.
+        var sdk = Container.Resolve<INexaroSdkTestSurface>();
+        Run.Host.FrameEnded.Subscribe(_ => sdk.WaitUntilIdle());
         GameApp.Start(Run.Host, Container);
     }
 

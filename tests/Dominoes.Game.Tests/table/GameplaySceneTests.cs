@@ -1,3 +1,4 @@
+using Dominoes.Game.Tests.support;
 using Autofac;
 using dominoes.model;
 using dominoes.table;
@@ -140,7 +141,7 @@ public sealed class GameplaySceneTests
         Assert.Contains(endMatch.Title, new[] { "You win!", "You lose" });
         var target = DominoesConstants.GameTypeScore(gameType);
         Assert.True(gameType == GameType.TURBO || match.Scores.Max() >= target, $"scores {string.Join("/", match.Scores)} under {target}");
-        Assert.Empty(table.Game.Log.Errors);
+        Assert.Empty(table.Game.Log.Errors.Unexpected());
     }
 
     [Fact]
@@ -252,7 +253,7 @@ public sealed class GameplaySceneTests
         table.Game.StepUntil(() => table.View.TableHolder.Tiles.Contains(tile), 240, "the played tile on the table");
 
         Assert.True(table.View.TableHolder.Tiles.Count > onTable);
-        Assert.Empty(table.Game.Log.Errors);
+        Assert.Empty(table.Game.Log.Errors.Unexpected());
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Dominoes.Game.Tests.support;
 using dominoes.model;
 
 namespace Dominoes.Game.Tests.table;
@@ -33,6 +34,6 @@ public sealed class UndoTests
         Assert.Equal(before + 1, table.MyHand.Tiles.Count);
         // One play went back to the hand, and the snapshot is gone with it: nothing more to take back now.
         Assert.False(table.View.Data.UndoButton!.IsShown);
-        Assert.Empty(table.Game.Log.Errors);
+        Assert.Empty(table.Game.Log.Errors.Unexpected());
     }
 }

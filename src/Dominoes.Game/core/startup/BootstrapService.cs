@@ -1,6 +1,7 @@
 using dominoes.accounts;
 using dominoes.nexaro;
 using dominoes.platform;
+using dominoes.remoteConfig;
 using dominoes.services;
 using Dominoes.Framework.Logging;
 using Dominoes.Framework.Time;

@@ -1,13 +1,21 @@
-using Dominoes.Framework.Logging;
+using System.Reactive.Linq;
+using Dominoes.Framework.Time;
 
-namespace dominoes.platform;
+namespace dominoes.remoteConfig;
 
-/// <summary>No hosted configuration is reachable from the desktop: the fetch ends at once and every setting keeps its default.</summary>
-public sealed class HostedRemoteConfigService(ILog log) : IHostedRemoteConfigService
+/// <summary>The hosted remote configuration over its handler; the fetch's end is handed to the main thread before anyone hears of it.</summary>
+public sealed class HostedRemoteConfigService(HostedRemoteConfigHandler handler, IFrameLoop frames) : IHostedRemoteConfigService, IDisposable
 {
-    public void Initialize(Action onComplete)
+    private IDisposable? _completion;
+
+    public void Initialize(Action OnComplete)
     {
-        log.Info("[RemoteConfig]: no hosted remote configuration on the desktop; the defaults stay in force.");
-        onComplete();
+        ArgumentNullException.ThrowIfNull(OnComplete);
+        _completion = handler.OnFetchComplete.Take(1).ObserveOn(frames.MainThread).Subscribe(_ => OnComplete());
+        handler.Initialize(new Dictionary<string, object>());
     }
+
+    public int GetRemoteAttributes(string key, int defaultValue) => handler.GetRemoteAttributes(key, defaultValue);
+
+    public void Dispose() => _completion?.Dispose();
 }

@@ -1,11 +1,12 @@
-namespace dominoes.platform;
+namespace dominoes.remoteConfig;
 
-/// <summary>The hosted remote-configuration client.</summary>
+/// <summary>The hosted remote configuration: one fetch at start-up, and integer settings with the caller's default.</summary>
 public interface IHostedRemoteConfigService
 {
-    /// <summary>Fetches the remote values; calls <paramref name="onComplete"/> once when the fetch has ended, whatever its outcome (possibly on a worker thread).</summary>
-    void Initialize(Action onComplete);
+    /// <summary>Starts the one fetch; <paramref name="OnComplete"/> runs once on the main thread when it has ended, however it ended.</summary>
+#pragma warning disable CA1707, IDE1006 // The parameter keeps its published name.
+    void Initialize(Action OnComplete);
+#pragma warning restore CA1707, IDE1006
 
-    /// <summary>The hosted value of the key, or the default when it has none.</summary>
-    int GetRemoteAttributes(string key, int defaultValue) => defaultValue;
+    int GetRemoteAttributes(string key, int defaultValue);
 }

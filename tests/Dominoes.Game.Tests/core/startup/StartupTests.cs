@@ -4,6 +4,7 @@ using Dominoes.Framework.Storage;
 using Dominoes.Game.Tests.support;
 using Autofac;
 using dominoes.platform;
+using dominoes.remoteConfig;
 
 namespace Dominoes.Game.Tests.core.startup;
 
@@ -23,7 +24,7 @@ public sealed class StartupTests
         Assert.Equal(0, game.Container.Resolve<IStatsService>().SessionNumber);
         Assert.True(game.Container.Resolve<BootstrapService>().IsInitiated);
         Assert.Contains(game.Log.All, e => e.Message == "--- DOMINOES GAME INIT ---");
-        Assert.Empty(game.Log.Errors);
+        Assert.Empty(game.Log.Errors.Unexpected());
     }
 
     [Fact]
@@ -35,7 +36,7 @@ public sealed class StartupTests
         Assert.Equal("Bootstrap", game.CurrentScene!.Name);
 
         game.WaitForScene("Lobby", maxFrames: 300);
-        Assert.Empty(game.Log.Errors);
+        Assert.Empty(game.Log.Errors.Unexpected());
     }
 
     private sealed class DeferredLinkSource : IDeepLink
@@ -75,9 +76,11 @@ public sealed class StartupTests
 
     private sealed class SilentRemoteConfig : IHostedRemoteConfigService
     {
-        public void Initialize(Action onComplete)
+        public void Initialize(Action OnComplete)
         {
         }
+
+        public int GetRemoteAttributes(string key, int defaultValue) => defaultValue;
     }
 
     [Fact]

@@ -30,13 +30,15 @@ public sealed class NexaroSdk : INexaroSdkTestSurface, IDisposable
     private readonly SdkLogger _logger;
     private readonly SdkEventDispatcher _dispatcher;
     private int _initialized;
+    private int _pending;
+    private volatile bool _disposed;
 
     public NexaroSdk(IResources resources, ILog log)
     {
         _resources = resources;
         _log = log;
         _logger = getLogger("Nexaro", "SDK");
-        _dispatcher = new SdkEventDispatcher(_thread, _logger, Posted);
+        _dispatcher = new SdkEventDispatcher(OnSdkThread, _logger, Posted);
     }
 
     public IReadOnlyList<SdkCall> Triggers => [.. _triggers];
@@ -53,7 +55,7 @@ public sealed class NexaroSdk : INexaroSdkTestSurface, IDisposable
         }
         _logger.verbose("initialize: starting");
         _dispatcher.LatchLater(InitializationComplete, null);
-        _thread.Schedule(() =>
+        OnSdkThread(() =>
         {
             _attributes.Replace(LoadAttributes());
             _dispatcher.LatchLater(RemoteAttributesAvailable, null);
@@ -76,8 +78,8 @@ public sealed class NexaroSdk : INexaroSdkTestSurface, IDisposable
 
     public void WaitUntilIdle()
     {
-        // Twice: an answer scheduled by the first round of work (a latched event for a new observer) runs too.
-        for (var round = 0; round < 2; round++)
+        // Work done on the SDK's thread may schedule more; wait until nothing is left.
+        while (Volatile.Read(ref _pending) > 0)
         {
             using var done = new ManualResetEventSlim();
             _thread.Schedule(done.Set);
@@ -86,7 +88,30 @@ public sealed class NexaroSdk : INexaroSdkTestSurface, IDisposable
         }
     }
 
-    public void Dispose() => _thread.Dispose();
+    public void Dispose()
+    {
+        _disposed = true;
+        _thread.Dispose();
+    }
+
+    private void OnSdkThread(Action work)
+    {
+        // A library being shut down answers nothing more.
+        if (_disposed)
+            return;
+        Interlocked.Increment(ref _pending);
+        _thread.Schedule(() =>
+        {
+            try
+            {
+                work();
+            }
+            finally
+            {
+                Interlocked.Decrement(ref _pending);
+            }
+        });
+    }
 
     private void Trigger(string name, string? parameters)
     {

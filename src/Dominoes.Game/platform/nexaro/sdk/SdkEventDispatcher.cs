@@ -1,5 +1,3 @@
-using System.Reactive.Concurrency;
-
 namespace dominoes.nexaroSdk;
 
 /// <summary>
@@ -12,13 +10,13 @@ public sealed class SdkEventDispatcher
     private readonly object _gate = new();
     private readonly Dictionary<string, List<ISdkEventObserver>> _observers = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string?> _latched = new(StringComparer.Ordinal);
-    private readonly IScheduler _sdkThread;
+    private readonly Action<Action> _onSdkThread;
     private readonly SdkLogger _logger;
     private readonly Action<SdkCall> _posted;
 
-    internal SdkEventDispatcher(IScheduler sdkThread, SdkLogger logger, Action<SdkCall> posted)
+    internal SdkEventDispatcher(Action<Action> onSdkThread, SdkLogger logger, Action<SdkCall> posted)
     {
-        _sdkThread = sdkThread;
+        _onSdkThread = onSdkThread;
         _logger = logger;
         _posted = posted;
     }
@@ -32,7 +30,7 @@ public sealed class SdkEventDispatcher
                 _observers[eventType] = list = [];
             list.Add(observer);
             if (_latched.TryGetValue(eventType, out var json))
-                _sdkThread.Schedule(() => Notify([observer], eventType, json));
+                _onSdkThread(() => Notify([observer], eventType, json));
         }
     }
 
@@ -62,10 +60,10 @@ public sealed class SdkEventDispatcher
     }
 
     /// <summary>Raises an event from the SDK's own thread.</summary>
-    internal void RaiseLater(string eventType, string? json) => _sdkThread.Schedule(() => Raise(eventType, json));
+    internal void RaiseLater(string eventType, string? json) => _onSdkThread(() => Raise(eventType, json));
 
     /// <summary>Raises a state event from the SDK's own thread; later observers of its type hear it too.</summary>
-    internal void LatchLater(string eventType, string? json) => _sdkThread.Schedule(() =>
+    internal void LatchLater(string eventType, string? json) => _onSdkThread(() =>
     {
         ISdkEventObserver[] observers;
         lock (_gate)
