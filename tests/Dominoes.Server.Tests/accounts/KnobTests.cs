@@ -3,30 +3,16 @@ using Dominoes.TestSupport.server;
 
 namespace Dominoes.Server.Tests.accounts;
 
-public sealed class KnobTests : IAsyncLifetime
+public sealed class KnobTests : AccountServiceTest
 {
-    private TestServer _server = null!;
-    private HttpClient _client = null!;
-
-    public async Task InitializeAsync()
-    {
-        _server = await TestServer.StartAsync();
-        _client = _server.CreateClient();
-    }
-
-    public async Task DisposeAsync()
-    {
-        _client.Dispose();
-        await _server.DisposeAsync();
-    }
 
     [Fact]
     public async Task A_queued_login_refusal_answers_its_code_once_then_the_service_answers_for_real()
     {
-        _server.Knobs.Next(AccountEndpoint.GuestLogin, new Fault.LoginRefused(33, "queued"));
+        Server.Knobs.Next(AccountEndpoint.GuestLogin, new Fault.LoginRefused(33, "queued"));
 
-        var refused = await _client.Guest("device-a");
-        var real = await _client.Guest("device-a");
+        var refused = await Client.Guest("device-a");
+        var real = await Client.Guest("device-a");
 
         Assert.Equal((false, 33, "queued"), (refused.Success, refused.ErrorCode, (string?)refused.Reply["errorMessage"]));
         Assert.True(real.Success);
@@ -38,14 +24,14 @@ public sealed class KnobTests : IAsyncLifetime
     [InlineData(503)]
     public async Task A_queued_status_answers_as_many_requests_as_asked(int status)
     {
-        var login = await _client.Guest("device-a");
-        var encrypted = await _server.EncryptedIdOf(login.IdUser);
-        _server.Knobs.Next(AccountEndpoint.Profile, new Fault.Status(status), times: 2);
+        var login = await Client.Guest("device-a");
+        var encrypted = await Server.EncryptedIdOf(login.IdUser);
+        Server.Knobs.Next(AccountEndpoint.Profile, new Fault.Status(status), times: 2);
 
         var codes = new List<HttpStatusCode>();
         for (var i = 0; i < 3; i++)
         {
-            using var reply = await _client.Profile(encrypted, login.AccessToken);
+            using var reply = await Client.Profile(encrypted, login.AccessToken);
             codes.Add(reply.StatusCode);
         }
 
@@ -55,11 +41,11 @@ public sealed class KnobTests : IAsyncLifetime
     [Fact]
     public async Task A_malformed_reply_is_a_body_no_reader_parses_and_other_endpoints_are_untouched()
     {
-        _server.Knobs.Next(AccountEndpoint.TokenRefresh, new Fault.Malformed());
-        var login = await _client.Guest("device-a");
+        Server.Knobs.Next(AccountEndpoint.TokenRefresh, new Fault.Malformed());
+        var login = await Client.Guest("device-a");
 
-        using var reply = await _client.Refresh(login.RefreshToken);
-        using var balancer = await _client.GetAsync("/lb/sfsConfig?game=DOMINO");
+        using var reply = await Client.Refresh(login.RefreshToken);
+        using var balancer = await Client.GetAsync("/lb/sfsConfig?game=DOMINO");
 
         var body = await reply.Content.ReadAsStringAsync();
 

@@ -1,33 +1,18 @@
 using dominoes.protocol;
 using dominoes.server.accounts;
-using Dominoes.TestSupport.server;
 
 namespace Dominoes.Server.Tests.accounts;
 
-public sealed class LoginTests : IAsyncLifetime
+public sealed class LoginTests : AccountServiceTest
 {
     private static readonly FacebookTestIdentity Ana = new("ana-1", "Ana Lima", "ana@example.org");
-    private TestServer _server = null!;
-    private HttpClient _client = null!;
-
-    public async Task InitializeAsync()
-    {
-        _server = await TestServer.StartAsync();
-        _client = _server.CreateClient();
-    }
-
-    public async Task DisposeAsync()
-    {
-        _client.Dispose();
-        await _server.DisposeAsync();
-    }
 
     [Fact]
     public async Task A_device_keeps_its_guest_account_and_another_device_gets_its_own()
     {
-        var first = await _client.Guest("device-a");
-        var again = await _client.Guest("device-a");
-        var other = await _client.Guest("device-b");
+        var first = await Client.Guest("device-a");
+        var again = await Client.Guest("device-a");
+        var other = await Client.Guest("device-b");
 
         Assert.True(first.Success);
         Assert.Equal(first.IdUser, again.IdUser);
@@ -40,7 +25,7 @@ public sealed class LoginTests : IAsyncLifetime
     [Fact]
     public async Task A_guest_login_without_a_device_is_refused_with_a_code()
     {
-        using var reply = await _client.PostAsync(AccountEndpoints.GuestLoginPath, AccountCalls.Form(("affiliate", "72")));
+        using var reply = await Client.PostAsync(AccountEndpoints.GuestLoginPath, AccountCalls.Form(("affiliate", "72")));
         var login = new AccountCalls.Login(await AccountCalls.Json(reply));
 
         Assert.False(login.Success);
@@ -50,8 +35,8 @@ public sealed class LoginTests : IAsyncLifetime
     [Fact]
     public async Task A_Facebook_identity_makes_one_account_that_is_no_guest()
     {
-        var first = await _client.Facebook(Ana.Token);
-        var again = await _client.Facebook(Ana.Token);
+        var first = await Client.Facebook(Ana.Token);
+        var again = await Client.Facebook(Ana.Token);
 
         Assert.True(first.Success);
         Assert.Equal(0, first.GuestId);
@@ -64,9 +49,9 @@ public sealed class LoginTests : IAsyncLifetime
     {
         var noEmail = new FacebookTestIdentity("bo-2", "Bo", "").Token;
 
-        var asked = await _client.Facebook(noEmail);
-        var forged = await _client.Facebook(noEmail, overridden: ("bo@example.org", "0000"));
-        var signed = await _client.Facebook(noEmail, overridden: ("bo@example.org", AccountService.EmailSignature("bo@example.org", _server.Options.AppSalt)));
+        var asked = await Client.Facebook(noEmail);
+        var forged = await Client.Facebook(noEmail, overridden: ("bo@example.org", "0000"));
+        var signed = await Client.Facebook(noEmail, overridden: ("bo@example.org", AccountService.EmailSignature("bo@example.org", Server.Options.AppSalt)));
 
         Assert.Equal((false, 9), (asked.Success, asked.ErrorCode));
         Assert.Equal((false, LoginError.BadEmailSignature.Code), (forged.Success, forged.ErrorCode));
@@ -79,7 +64,7 @@ public sealed class LoginTests : IAsyncLifetime
     [InlineData("")]
     public async Task A_token_that_is_no_test_identity_is_refused(string token)
     {
-        var login = await _client.Facebook(token);
+        var login = await Client.Facebook(token);
 
         Assert.Equal((false, LoginError.BadFacebookToken.Code), (login.Success, login.ErrorCode));
     }
@@ -87,10 +72,10 @@ public sealed class LoginTests : IAsyncLifetime
     [Fact]
     public async Task A_guest_id_upgrades_that_guest_and_the_device_then_gets_a_new_guest()
     {
-        var guest = await _client.Guest("device-a", advertisingId: "ad-a");
+        var guest = await Client.Guest("device-a", advertisingId: "ad-a");
 
-        var upgraded = await _client.Facebook(Ana.Token, guest.GuestId, advertisingId: "ad-a");
-        var nextGuest = await _client.Guest("device-a", advertisingId: "ad-a");
+        var upgraded = await Client.Facebook(Ana.Token, guest.GuestId, advertisingId: "ad-a");
+        var nextGuest = await Client.Guest("device-a", advertisingId: "ad-a");
 
         Assert.Equal(guest.IdUser, upgraded.IdUser);
         Assert.Equal(0, upgraded.GuestId);
@@ -100,10 +85,10 @@ public sealed class LoginTests : IAsyncLifetime
     [Fact]
     public async Task Another_device_cannot_take_over_a_guest_by_its_number()
     {
-        var guest = await _client.Guest("device-a", advertisingId: "ad-a");
+        var guest = await Client.Guest("device-a", advertisingId: "ad-a");
 
-        var intruder = await _client.Facebook(Ana.Token, guest.GuestId, advertisingId: "ad-intruder");
-        var stillGuest = await _client.Guest("device-a", advertisingId: "ad-a");
+        var intruder = await Client.Facebook(Ana.Token, guest.GuestId, advertisingId: "ad-intruder");
+        var stillGuest = await Client.Guest("device-a", advertisingId: "ad-a");
 
         Assert.NotEqual(guest.IdUser, intruder.IdUser);
         Assert.Equal(guest.IdUser, stillGuest.IdUser);
@@ -112,11 +97,11 @@ public sealed class LoginTests : IAsyncLifetime
     [Fact]
     public async Task Attaching_Facebook_needs_the_account_s_own_login_token()
     {
-        var guest = await _client.Guest("device-a");
+        var guest = await Client.Guest("device-a");
 
         var forged = await Attach(Ana.Token, guest.IdUser + ".forged");
         var attached = await Attach(Ana.Token, guest.AuthToken);
-        var login = await _client.Facebook(Ana.Token);
+        var login = await Client.Facebook(Ana.Token);
 
         Assert.False(forged);
         Assert.True(attached);
@@ -125,7 +110,7 @@ public sealed class LoginTests : IAsyncLifetime
 
     private async Task<bool> Attach(string facebookToken, string loginToken)
     {
-        using var reply = await _client.PostAsync(AccountEndpoints.AttachPath, AccountCalls.Form(
+        using var reply = await Client.PostAsync(AccountEndpoints.AttachPath, AccountCalls.Form(
             ("authToken", facebookToken), ("applicationName", "DOMINO_ANDROID_PHONE"), ("loginToken", loginToken), ("advertisingId", "ad")));
         return (bool)(await AccountCalls.Json(reply))["success"]!;
     }
