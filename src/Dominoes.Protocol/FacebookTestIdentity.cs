@@ -9,24 +9,11 @@ public sealed record FacebookTestIdentity(string Subject, string Name, string Em
 {
     public const string Prefix = "fbtest:";
 
-    public string Token => Prefix + string.Join(':', Uri.EscapeDataString(Subject), Uri.EscapeDataString(Name), Uri.EscapeDataString(Email));
+    public string Token => TestIdentityText.Join(Prefix, Subject, Name, Email);
 
     /// <summary>The identity in a token, or none when the text is not one (a real Facebook token included).</summary>
-    public static FacebookTestIdentity? Parse(string? token)
-    {
-        if (token is null || token.Length > 1000 || !token.StartsWith(Prefix, StringComparison.Ordinal))
-            return null;
-        var parts = token[Prefix.Length..].Split(':');
-        if (parts.Length != 3)
-            return null;
-        try
-        {
-            var identity = new FacebookTestIdentity(Uri.UnescapeDataString(parts[0]), Uri.UnescapeDataString(parts[1]), Uri.UnescapeDataString(parts[2]));
-            return identity.Subject.Length > 0 ? identity : null;
-        }
-        catch (UriFormatException)
-        {
-            return null;
-        }
-    }
+    public static FacebookTestIdentity? Parse(string? token) =>
+        TestIdentityText.Split(token, Prefix, 3) is [{ Length: > 0 } subject, var name, var email]
+            ? new FacebookTestIdentity(subject, name, email)
+            : null;
 }

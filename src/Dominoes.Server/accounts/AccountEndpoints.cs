@@ -15,6 +15,7 @@ public static class AccountEndpoints
 {
     public const string GuestLoginPath = "/rest/mobile/guest/login/android/vendor";
     public const string FacebookLoginPath = "/site/mobile/login/facebookconnect/v3";
+    public const string AppleLoginPath = "/site/mobile/apple/signin";
     public const string AttachPath = "/site/mobile/attach/facebook/logintype";
     public const string TokensPath = "/v1/tokens/";
     public const string ProfilesPath = "/v1/profiles/";
@@ -43,6 +44,15 @@ public static class AccountEndpoints
             return LoginReply(await accounts.FacebookLogin(
                 form["authToken"].ToString(), form["overridenEmail"].ToString(), form["overridenEmailToken"].ToString(),
                 guestId, form["advertisingId"].ToString()).ConfigureAwait(false));
+        });
+        app.MapPost(AppleLoginPath, async (HttpRequest request, AccountService accounts) =>
+        {
+            if (await ReadJson(request).ConfigureAwait(false) is not { } body)
+                return BadRequest("The Apple login is sent as a JSON object.");
+            var name = string.Join(' ', new[] { Text(body, "firstName"), Text(body, "lastName") }.Where(n => n.Length > 0));
+            var guestId = body["guestId"] is JsonValue g && g.TryGetValue<long>(out var id) ? id : 0;
+            return LoginReply(await accounts.AppleLogin(
+                Text(body, "identityToken"), Text(body, "appleUserId"), name, guestId, Text(body, "advertisingId")).ConfigureAwait(false));
         });
         app.MapPost(AttachPath, async (HttpRequest request, AccountService accounts) =>
         {
@@ -99,8 +109,7 @@ public static class AccountEndpoints
         {
             if (await accounts.Bearer(request.Headers.Authorization).ConfigureAwait(false) == 0)
                 return Results.Unauthorized();
-            if (await ReadJson(request).ConfigureAwait(false) is not { } body || body["matchId"] is not JsonValue ticketValue
-                || !ticketValue.TryGetValue<string>(out var ticket) || ticket.Length == 0)
+            if (await ReadJson(request).ConfigureAwait(false) is not { } body || Text(body, "matchId") is not { Length: > 0 } ticket)
                 return BadRequest("The share request names its \"matchId\".");
             if (await accounts.Table(ticket).ConfigureAwait(false) is null)
                 return Results.NotFound();
@@ -175,6 +184,9 @@ public static class AccountEndpoints
             return null;
         }
     }
+
+    private static string Text(JsonObject body, string key) =>
+        body[key] is JsonValue v && v.TryGetValue<string>(out var text) ? text : "";
 
     private static IResult Json(JsonNode reply) => Results.Text(reply.ToJsonString(), "application/json");
 

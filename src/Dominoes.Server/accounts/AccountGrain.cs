@@ -24,36 +24,37 @@ public sealed class AccountGrain(
         return Snapshot();
     }
 
-    public async Task<AccountSummary> CreateFacebook(FacebookAccount facebook)
+    public async Task<AccountSummary> CreateLinked(ProviderAccount identity)
     {
-        ArgumentNullException.ThrowIfNull(facebook);
-        await Create(AccountKind.Facebook).ConfigureAwait(true);
-        SetFacebook(facebook);
+        ArgumentNullException.ThrowIfNull(identity);
+        await Create(identity.Provider).ConfigureAwait(true);
+        Link(identity);
         await state.WriteStateAsync().ConfigureAwait(true);
         return Snapshot();
     }
 
-    public async Task<string?> UpgradeToFacebook(FacebookAccount facebook, string advertisingId)
+    public async Task<string?> UpgradeToLinked(ProviderAccount identity, string advertisingId)
     {
-        ArgumentNullException.ThrowIfNull(facebook);
+        ArgumentNullException.ThrowIfNull(identity);
         // A guest id is a small number anyone can guess: only the device that plays the guest may turn it into its own.
         if (Account.Kind != AccountKind.Guest || Account.DeletionRequestedAt is not null || Account.AdvertisingId != advertisingId)
             return null;
-        Account.Kind = AccountKind.Facebook;
-        SetFacebook(facebook);
+        Account.Kind = identity.Provider;
+        Link(identity);
         var device = Account.DeviceId;
         Account.DeviceId = "";
         await state.WriteStateAsync().ConfigureAwait(true);
         return device;
     }
 
-    public async Task<bool> AttachFacebook(FacebookAccount facebook)
+    public async Task<bool> AttachFacebook(ProviderAccount facebook)
     {
         ArgumentNullException.ThrowIfNull(facebook);
         if (Account.Kind == AccountKind.None || Account.FacebookSubject.Length > 0)
             return Account.FacebookSubject == facebook.Subject;
-        Account.Kind = AccountKind.Facebook;
-        SetFacebook(facebook);
+        if (Account.Kind == AccountKind.Guest)
+            Account.Kind = AccountKind.Facebook;
+        Link(facebook);
         await state.WriteStateAsync().ConfigureAwait(true);
         return true;
     }
@@ -119,11 +120,16 @@ public sealed class AccountGrain(
         await GrainFactory.GetGrain<IAccountIndexGrain>(AccountIndex.Encrypted(Account.EncryptedId)).Claim(Id).ConfigureAwait(true);
     }
 
-    private void SetFacebook(FacebookAccount facebook)
+    private void Link(ProviderAccount identity)
     {
-        Account.FacebookSubject = facebook.Subject;
-        Account.Name = facebook.Name;
-        Account.Email = facebook.Email;
+        if (identity.Provider == AccountKind.Apple)
+            Account.AppleSubject = identity.Subject;
+        else
+            Account.FacebookSubject = identity.Subject;
+        if (identity.Name.Length > 0 || Account.Name.Length == 0)
+            Account.Name = identity.Name;
+        if (identity.Email.Length > 0)
+            Account.Email = identity.Email;
     }
 
     private TokenSet IssueBearer()

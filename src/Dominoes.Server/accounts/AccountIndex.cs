@@ -3,7 +3,8 @@ namespace dominoes.server.accounts;
 /// <summary>The keys of <see cref="IAccountIndexGrain"/>.</summary>
 internal static class AccountIndex
 {
-    public static string Facebook(string subject) => "facebook:" + subject;
+    public static string Of(ProviderAccount identity) =>
+        (identity.Provider == AccountKind.Apple ? "apple:" : "facebook:") + identity.Subject;
 
     public static string Encrypted(string encryptedId) => "encrypted:" + encryptedId;
 }

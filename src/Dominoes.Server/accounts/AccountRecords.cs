@@ -5,6 +5,7 @@ public enum AccountKind
     None = 0,
     Guest = 1,
     Facebook = 2,
+    Apple = 4,
 }
 
 public enum AccessCheck
@@ -43,12 +44,13 @@ public sealed record IssuedLogin(
     [property: Id(2)] string WebAuthToken,
     [property: Id(3)] TokenSet Tokens);
 
-/// <summary>A person's identity at Facebook as the service was told it.</summary>
+/// <summary>A person's identity at a sign-in provider as the service was told it.</summary>
 [GenerateSerializer, Immutable]
-public sealed record FacebookAccount(
-    [property: Id(0)] string Subject,
-    [property: Id(1)] string Name,
-    [property: Id(2)] string Email);
+public sealed record ProviderAccount(
+    [property: Id(0)] AccountKind Provider,
+    [property: Id(1)] string Subject,
+    [property: Id(2)] string Name,
+    [property: Id(3)] string Email);
 
 /// <summary>The answer to a deletion request.</summary>
 [GenerateSerializer, Immutable]

@@ -29,15 +29,15 @@ public sealed partial class AccountService(IGrainFactory grains, ServerOptions o
                 return LoginError.BadEmailSignature;
             email = overriddenEmail;
         }
-        var index = grains.GetGrain<IAccountIndexGrain>(AccountIndex.Facebook(identity.Subject));
-        var owner = await index.Owner().ConfigureAwait(false);
-        if (owner == 0)
-        {
-            if (email.Length == 0)
-                return LoginError.EmailNeeded;
-            owner = await NewFacebookOwner(index, new FacebookAccount(identity.Subject, identity.Name, email), guestId, advertisingId).ConfigureAwait(false);
-        }
-        return await Login(owner).ConfigureAwait(false);
+        return await ProviderLogin(new ProviderAccount(AccountKind.Facebook, identity.Subject, identity.Name, email), guestId, advertisingId).ConfigureAwait(false);
+    }
+
+    public async Task<LoginOutcome> AppleLogin(string identityToken, string appleUserId, string name, long guestId, string advertisingId)
+    {
+        // The identity token vouches for one user id; a request naming another is not that user's.
+        if (AppleTestIdentity.Parse(identityToken) is not { } identity || identity.UserId != appleUserId)
+            return LoginError.BadAppleToken;
+        return await ProviderLogin(new ProviderAccount(AccountKind.Apple, identity.UserId, name, identity.Email), guestId, advertisingId).ConfigureAwait(false);
     }
 
     public async Task<bool> AttachFacebook(string authToken, string loginToken)
@@ -48,8 +48,9 @@ public sealed partial class AccountService(IGrainFactory grains, ServerOptions o
         var account = grains.GetGrain<IAccountGrain>(id);
         if (id == 0 || !await account.HasAuthToken(loginToken).ConfigureAwait(false))
             return false;
-        var owner = await grains.GetGrain<IAccountIndexGrain>(AccountIndex.Facebook(identity.Subject)).Claim(id).ConfigureAwait(false);
-        return owner == id && await account.AttachFacebook(new FacebookAccount(identity.Subject, identity.Name, identity.Email)).ConfigureAwait(false);
+        var facebook = new ProviderAccount(AccountKind.Facebook, identity.Subject, identity.Name, identity.Email);
+        var owner = await grains.GetGrain<IAccountIndexGrain>(AccountIndex.Of(facebook)).Claim(id).ConfigureAwait(false);
+        return owner == id && await account.AttachFacebook(facebook).ConfigureAwait(false);
     }
 
     public async Task<TokenSet?> Refresh(string refreshToken)
@@ -99,19 +100,33 @@ public sealed partial class AccountService(IGrainFactory grains, ServerOptions o
 #pragma warning restore CA5350
     }
 
-    private async Task<long> NewFacebookOwner(IAccountIndexGrain index, FacebookAccount facebook, long guestId, string advertisingId)
+    // The provider's account, made on its first login: from the caller's own guest when it names one, else new.
+    private async Task<LoginOutcome> ProviderLogin(ProviderAccount identity, long guestId, string advertisingId)
+    {
+        var index = grains.GetGrain<IAccountIndexGrain>(AccountIndex.Of(identity));
+        var owner = await index.Owner().ConfigureAwait(false);
+        if (owner == 0)
+        {
+            if (identity.Provider == AccountKind.Facebook && identity.Email.Length == 0)
+                return LoginError.EmailNeeded;
+            owner = await NewOwner(index, identity, guestId, advertisingId).ConfigureAwait(false);
+        }
+        return await Login(owner).ConfigureAwait(false);
+    }
+
+    private async Task<long> NewOwner(IAccountIndexGrain index, ProviderAccount identity, long guestId, string advertisingId)
     {
         if (guestId > 0)
         {
             var guest = grains.GetGrain<IAccountGrain>(guestId);
-            if (await guest.UpgradeToFacebook(facebook, advertisingId).ConfigureAwait(false) is { } device)
+            if (await guest.UpgradeToLinked(identity, advertisingId).ConfigureAwait(false) is { } device)
             {
                 await grains.GetGrain<IDeviceGrain>(device).Release(guestId).ConfigureAwait(false);
                 return await index.Claim(guestId).ConfigureAwait(false);
             }
         }
         var id = await grains.GetGrain<IAccountIdsGrain>(0).Next().ConfigureAwait(false);
-        await grains.GetGrain<IAccountGrain>(id).CreateFacebook(facebook).ConfigureAwait(false);
+        await grains.GetGrain<IAccountGrain>(id).CreateLinked(identity).ConfigureAwait(false);
         return await index.Claim(id).ConfigureAwait(false);
     }
 

@@ -20,4 +20,5 @@ public sealed class AccountState
     [Id(13)] public string RefreshTokenHash { get; set; } = "";
     [Id(14)] public DateTimeOffset? DeletionRequestedAt { get; set; }
     [Id(15)] public List<string> LinkedProducts { get; set; } = [];
+    [Id(16)] public string AppleSubject { get; set; } = "";
 }

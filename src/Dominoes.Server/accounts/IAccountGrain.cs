@@ -8,16 +8,16 @@ public interface IAccountGrain : IGrainWithIntegerKey
 
     Task<AccountSummary> CreateGuest(string deviceId, string advertisingId);
 
-    Task<AccountSummary> CreateFacebook(FacebookAccount facebook);
+    Task<AccountSummary> CreateLinked(ProviderAccount identity);
 
     /// <summary>
-    /// Turns this guest into the Facebook account, when it is a guest of the device with that advertising id; answers
+    /// Turns this guest into the provider's account, when it is a guest of the device with that advertising id; answers
     /// the device id it was the guest of, or none when it is not the caller's guest.
     /// </summary>
-    Task<string?> UpgradeToFacebook(FacebookAccount facebook, string advertisingId);
+    Task<string?> UpgradeToLinked(ProviderAccount identity, string advertisingId);
 
     /// <summary>Binds a Facebook identity to this account; false when it already has one.</summary>
-    Task<bool> AttachFacebook(FacebookAccount facebook);
+    Task<bool> AttachFacebook(ProviderAccount facebook);
 
     /// <summary>A new set of every token, replacing the old; none while the account waits for its deletion.</summary>
     Task<IssuedLogin?> Login();

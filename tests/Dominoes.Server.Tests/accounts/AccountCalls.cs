@@ -42,6 +42,24 @@ internal static class AccountCalls
         return new Login(await Json(reply));
     }
 
+    public static async Task<Login> Apple(this HttpClient client, string identityToken, string appleUserId, long guestId = 0, string advertisingId = "ad")
+    {
+        var body = new JsonObject
+        {
+            ["identityToken"] = identityToken,
+            ["appleUserId"] = appleUserId,
+            ["guestId"] = guestId,
+            ["firstName"] = "Caio",
+            ["lastName"] = "Prado",
+            ["advertisingId"] = advertisingId,
+            ["applicationName"] = "DOMINO_ANDROID_PHONE",
+            ["locale"] = "pt_BR",
+        };
+        using var reply = await client.PostAsync("/site/mobile/apple/signin", new StringContent(body.ToJsonString(), System.Text.Encoding.UTF8, "application/json"));
+        reply.EnsureSuccessStatusCode();
+        return new Login(await Json(reply));
+    }
+
     public static Task<HttpResponseMessage> Refresh(this HttpClient client, string refreshToken) =>
         client.PutAsync("/v1/tokens/" + refreshToken, new ByteArrayContent([0]));
 

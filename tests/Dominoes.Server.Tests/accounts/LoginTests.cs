@@ -108,6 +108,30 @@ public sealed class LoginTests : AccountServiceTest
         Assert.Equal(guest.IdUser, login.IdUser);
     }
 
+    [Fact]
+    public async Task Sign_in_with_Apple_upgrades_the_caller_s_guest_and_takes_Facebook_attached_to_it()
+    {
+        var apple = new AppleTestIdentity("apple-7", "");
+        var guest = await Client.Guest("device-a", advertisingId: "ad-a");
+
+        var signedIn = await Client.Apple(apple.Token, apple.UserId, guest.GuestId, advertisingId: "ad-a");
+        var attached = await Attach(Ana.Token, signedIn.AuthToken);
+        var viaFacebook = await Client.Facebook(Ana.Token);
+
+        Assert.True(signedIn.Success);
+        Assert.Equal((guest.IdUser, 0L, "Caio Prado"), (signedIn.IdUser, signedIn.GuestId, (string?)signedIn.Reply["username"]));
+        Assert.True(attached);
+        Assert.Equal(signedIn.IdUser, viaFacebook.IdUser);
+    }
+
+    [Fact]
+    public async Task An_Apple_token_speaks_for_its_own_user_id_only()
+    {
+        var login = await Client.Apple(new AppleTestIdentity("apple-7", "").Token, "apple-8");
+
+        Assert.Equal((false, LoginError.BadAppleToken.Code), (login.Success, login.ErrorCode));
+    }
+
     private async Task<bool> Attach(string facebookToken, string loginToken)
     {
         using var reply = await Client.PostAsync(AccountEndpoints.AttachPath, AccountCalls.Form(

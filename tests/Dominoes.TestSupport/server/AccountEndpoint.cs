@@ -5,6 +5,7 @@ public enum AccountEndpoint
 {
     GuestLogin,
     FacebookLogin,
+    AppleLogin,
     Attach,
     TokenRefresh,
     Profile,

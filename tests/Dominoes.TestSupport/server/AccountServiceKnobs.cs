@@ -47,6 +47,7 @@ public sealed class AccountServiceKnobs
         bool Is(string method, string start) => HttpMethods.Equals(request.Method, method) && path.StartsWith(start, StringComparison.Ordinal);
         if (Is("POST", AccountEndpoints.GuestLoginPath)) return AccountEndpoint.GuestLogin;
         if (Is("POST", AccountEndpoints.FacebookLoginPath)) return AccountEndpoint.FacebookLogin;
+        if (Is("POST", AccountEndpoints.AppleLoginPath)) return AccountEndpoint.AppleLogin;
         if (Is("POST", AccountEndpoints.AttachPath)) return AccountEndpoint.Attach;
         if (Is("POST", AccountEndpoints.RevokePath)) return AccountEndpoint.Revoke;
         if (Is("PUT", AccountEndpoints.TokensPath)) return AccountEndpoint.TokenRefresh;
