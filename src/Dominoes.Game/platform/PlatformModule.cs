@@ -2,6 +2,7 @@ using Autofac;
 using dominoes.ads;
 using dominoes.appEvents;
 using dominoes.nexaro;
+using dominoes.privacy;
 using dominoes.prompts;
 using dominoes.nexaroSdk;
 using dominoes.remoteConfig;
@@ -43,6 +44,8 @@ public sealed class PlatformModule : Module
         builder.RegisterType<HostedRemoteConfigService>().As<IHostedRemoteConfigService>().SingleInstance();
         // Made with the container, so the announcement that the attributes are available is never missed.
         builder.RegisterType<RemoteConfigService>().As<IRemoteConfigService>().SingleInstance().AutoActivate();
+        builder.RegisterType<PrivacySettingsService>().As<IPrivacySettingsService>().SingleInstance();
+        builder.RegisterType<AdvertiserIDService>().As<IAdvertiserIDService>().SingleInstance();
         builder.RegisterType<DeepLink>().As<IDeepLink>().SingleInstance();
         builder.RegisterType<DesktopRatePrompt>().As<IRateService>().As<IRateController>().SingleInstance();
         builder.RegisterType<DesktopSurveyController>().As<ISurveyController>().SingleInstance();
