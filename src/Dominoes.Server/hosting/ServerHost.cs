@@ -73,6 +73,7 @@ public static class ServerHost
         logging.AddFilter("Microsoft", LogLevel.Warning);
         logging.AddFilter("Microsoft.Hosting.Lifetime", LogLevel.Information);
         logging.AddFilter("Orleans", LogLevel.Warning);
+        logging.AddFilter("Polly", LogLevel.Warning);
         options.Logging?.Invoke(logging);
     }
 
@@ -85,6 +86,7 @@ public static class ServerHost
     private static int BoundPort(WebApplication app)
     {
         var bound = app.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>().Addresses;
-        return new Uri(bound.Single()).Port;
+        // The TCP fronts listen beside it; the account service is the one HTTPS address.
+        return new Uri(bound.Single(a => a.StartsWith("https://", StringComparison.Ordinal))).Port;
     }
 }
