@@ -20,6 +20,7 @@ namespace dominoes.server.hosting;
 public static class ServerHost
 {
     public const string ProbePath = "/probe";
+    public const int MaxRequestBytes = 64 * 1024;
 
     public static async Task<RunningServer> StartAsync(ServerOptions options, CancellationToken cancellation = default)
     {
@@ -39,6 +40,8 @@ public static class ServerHost
             builder.WebHost.ConfigureKestrel(kestrel =>
             {
                 kestrel.AddServerHeader = false;
+                // Every request the game sends is a small form or JSON object.
+                kestrel.Limits.MaxRequestBodySize = MaxRequestBytes;
                 kestrel.Listen(IPAddress.Loopback, options.HttpsPort, listen => listen.UseHttps(certificate.Certificate));
             });
             builder.UseOrleans(silo => SiloSetup.Configure(silo, options.Silo));

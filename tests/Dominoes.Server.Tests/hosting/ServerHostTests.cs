@@ -69,6 +69,18 @@ public sealed class ServerHostTests
         }
     }
 
+    [Fact]
+    public async Task A_request_body_larger_than_any_the_game_sends_is_refused()
+    {
+        await using var server = await TestServer.StartAsync();
+        using var client = server.CreateClient();
+
+        using var reply = await client.PostAsync("/rest/mobile/guest/login/android/vendor",
+            Form(("androidVendorId", new string('d', ServerHost.MaxRequestBytes))));
+
+        Assert.Equal(HttpStatusCode.RequestEntityTooLarge, reply.StatusCode);
+    }
+
     [Theory]
     [InlineData("--https-port", "seventy")]
     [InlineData("--https-port", "70000")]

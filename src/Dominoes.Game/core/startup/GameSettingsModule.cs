@@ -16,7 +16,9 @@ public sealed class GameSettingsModule : Module
     protected override void Load(ContainerBuilder builder)
     {
         builder.Register(c => GameSettings.Load(c.Resolve<IResources>(), c.Resolve<ILog>(), c.ResolveOptional<GameSettingsOverlay>()?.Values)).SingleInstance();
-        builder.Register(c => new GameHttp(GameHttpHandler.Create(c.Resolve<GameSettings>().TrustedLoopbackCertificate))).SingleInstance();
+        // A test may hand in its own handler; the client over it is still one per container.
+        builder.Register(c => GameHttpHandler.Create(c.Resolve<GameSettings>().TrustedLoopbackCertificate)).As<HttpMessageHandler>().SingleInstance();
+        builder.Register(c => new GameHttp(c.Resolve<HttpMessageHandler>())).SingleInstance();
         builder.Register(c =>
         {
             var s = c.Resolve<GameSettings>();
