@@ -36,6 +36,7 @@ public sealed class GameHost : IHostContext, IFrameLoop, IDisposable
     private readonly List<ILayoutController> _layout = [];
     private readonly PictureFingerprint _picture;
     private readonly object _workGate = new();
+    private readonly Func<Vector2, Vector2> _toCanvas;
     private bool _workArrived;
     private DateTimeOffset _last;
     private FrameTime _time;
@@ -63,6 +64,7 @@ public sealed class GameHost : IHostContext, IFrameLoop, IDisposable
         World = new NodeWorld(this, options.CanvasSize, log);
         Scenes = new SceneManager(World, log);
         Viewport = Viewport.Fit(options.CanvasSize, options.CanvasSize);
+        _toCanvas = point => Viewport.WindowToCanvas(point);
     }
 
     /// <summary>The node tree.</summary>
@@ -182,28 +184,28 @@ public sealed class GameHost : IHostContext, IFrameLoop, IDisposable
         var hadInput = HasInput(snapshot, _lastInput);
         _lastInput = snapshot;
         Viewport = Viewport.Fit(_options.CanvasSize, snapshot.WindowSize);
-        Input.Set(snapshot, Viewport.WindowToCanvas);
+        Input.Set(snapshot, _toCanvas);
         if (snapshot.CloseRequested)
             Quit();
 
         DrainPosted();
-        Safely("the main-thread scheduler", _scheduler.Pump);
+        Safely("the main-thread scheduler", static host => host._scheduler.Pump());
         AdvanceTime();
-        Safely("a frame listener", () => _everyFrame.OnNext(_time));
-        Safely("scene loading", Scenes.Tick);
-        Safely("input", () => _router.Route(Input, CurrentEventSystem, _time.UnscaledTime));
+        Safely("a frame listener", static host => host._everyFrame.OnNext(host._time));
+        Safely("scene loading", static host => host.Scenes.Tick());
+        Safely("input", static host => host._router.Route(host.Input, host.CurrentEventSystem, host._time.UnscaledTime));
 
         World.Update();
         Routines.Update(_time.Time, _time.UnscaledTime);
         World.LateUpdate();
-        Safely("tweens", Tweens.Update);
-        Safely("layout", RunLayout);
+        Safely("tweens", static host => host.Tweens.Update());
+        Safely("layout", static host => host.RunLayout());
 
         Draw();
 
         Routines.EndOfFrame();
         World.FlushDestroyed();
-        Safely("an end-of-frame listener", () => _frameEnded.OnNext(_time));
+        Safely("an end-of-frame listener", static host => host._frameEnded.OnNext(host._time));
         _restedAfterFrame = !hadInput && !_pictureChanged && Tweens.Playing == 0 && Routines.Running == 0 && !Scenes.IsLoading;
     }
 
@@ -280,16 +282,19 @@ public sealed class GameHost : IHostContext, IFrameLoop, IDisposable
         // Only what was queued before this frame runs now; work posted by these actions waits for the next frame.
         var count = _posted.Count;
         for (var i = 0; i < count && _posted.TryDequeue(out var action); i++)
-            Safely("posted work", action);
+            Safely("posted work", action, static action => action());
     }
 
     private void RunLayout() => LayoutRebuilder.Run(World.Root, _layout, liveOnly: true);
 
-    private void Safely(string what, Action action)
+    // Each step is a static delegate given the host, so running a frame allocates none.
+    private void Safely(string what, Action<GameHost> step) => Safely(what, this, step);
+
+    private void Safely<T>(string what, T state, Action<T> step)
     {
         try
         {
-            action();
+            step(state);
         }
         catch (Exception e)
         {

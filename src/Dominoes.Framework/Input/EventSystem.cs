@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dominoes.Framework.Nodes;
+using Dominoes.Framework.Rendering;
 
 namespace Dominoes.Framework.Input;
 
@@ -23,9 +24,10 @@ public sealed class EventSystem : Component
     /// <summary>The topmost pointer target under a canvas point, if any.</summary>
     public RaycastResult? Raycast(Vector2 canvasPoint)
     {
-        foreach (var hit in Hits(canvasPoint))
-            return hit;
-        return null;
+        // Asked every frame the pointer is in the window, so it takes the first hit without an iterator.
+        var targets = Targets;
+        var top = NextHit(targets, canvasPoint, targets.Count - 1);
+        return top >= 0 ? new RaycastResult(targets[top].Graphic, targets[top].Interactable) : null;
     }
 
     /// <summary>Selects a node for keys and text (or none); the one selected before is told.</summary>
@@ -48,14 +50,23 @@ public sealed class EventSystem : Component
     /// <inheritdoc />
     protected override void OnDisable() => Node.World?.EventSystems.Remove(this);
 
+    private IReadOnlyList<RaycastEntry> Targets => Node.World?.Targets ?? [];
+
     private IEnumerable<RaycastResult> Hits(Vector2 canvasPoint)
     {
-        // Drawn last is on top, so the targets are tried from the end.
-        var targets = Node.World?.Targets ?? [];
-        for (var i = targets.Count - 1; i >= 0; i--)
+        var targets = Targets;
+        for (var i = NextHit(targets, canvasPoint, targets.Count - 1); i >= 0; i = NextHit(targets, canvasPoint, i - 1))
+            yield return new RaycastResult(targets[i].Graphic, targets[i].Interactable);
+    }
+
+    // Drawn last is on top, so the targets are tried from the end: the next hit at or below index from, or -1.
+    private static int NextHit(IReadOnlyList<RaycastEntry> targets, Vector2 canvasPoint, int from)
+    {
+        for (var i = from; i >= 0; i--)
         {
             if (targets[i].Hits(canvasPoint))
-                yield return new RaycastResult(targets[i].Graphic, targets[i].Interactable);
+                return i;
         }
+        return -1;
     }
 }

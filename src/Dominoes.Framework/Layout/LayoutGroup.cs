@@ -10,6 +10,9 @@ namespace Dominoes.Framework.Layout;
 /// </summary>
 public abstract class LayoutGroup : Component, ILayoutController, ILayoutElement
 {
+    // Reused by every pass, so laying out allocates nothing once the group has seen its largest child count.
+    private readonly List<Node> _children = [];
+    private float[] _sizes = [];
     private Vector2 _min;
     private Vector2 _preferred;
     private Vector2 _flexible;
@@ -105,7 +108,9 @@ public abstract class LayoutGroup : Component, ILayoutController, ILayoutElement
         var inner = new Vector2(rect.Width - Padding.Left - Padding.Right, rect.Height - Padding.Top - Padding.Bottom);
         var along = Vertical ? 1 : 0;
         var across = 1 - along;
-        var sizes = new float[children.Count];
+        if (_sizes.Length < children.Count)
+            _sizes = new float[children.Count];
+        var sizes = _sizes;
         var total = 0f;
         var flexTotal = 0f;
         for (var i = 0; i < children.Count; i++)
@@ -155,10 +160,15 @@ public abstract class LayoutGroup : Component, ILayoutController, ILayoutElement
 
     private List<Node> Children()
     {
-        var list = Node.Children.Where(c => !LayoutUtility.Ignored(c)).ToList();
+        _children.Clear();
+        foreach (var child in Node.ChildList)
+        {
+            if (!LayoutUtility.Ignored(child))
+                _children.Add(child);
+        }
         if (ReverseArrangement)
-            list.Reverse();
-        return list;
+            _children.Reverse();
+        return _children;
     }
 
     private bool Controls(int axis) => axis == 0 ? ChildControlWidth : ChildControlHeight;

@@ -27,12 +27,12 @@ public static class LayoutRebuilder
     {
         if (!node.ActiveSelf || node.IsDestroyed)
             return;
-        foreach (var c in node.Components)
+        foreach (var c in node.ComponentList)
         {
             if (c is ILayoutController l && (liveOnly ? c.IsLive : c.Enabled))
                 into.Add(l);
         }
-        foreach (var child in node.Children)
+        foreach (var child in node.ChildList)
             Collect(child, into, liveOnly);
     }
 }

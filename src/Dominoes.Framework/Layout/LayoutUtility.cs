@@ -31,9 +31,9 @@ public static class LayoutUtility
         if (node.GetComponent<LayoutElement>() is { IsActiveAndEnabled: true } own && read(own) >= 0f)
             return read(own);
         var best = -1f;
-        foreach (var e in node.GetComponents<ILayoutElement>())
+        foreach (var c in node.ComponentList)
         {
-            if (e is LayoutElement || e is Component { Enabled: false })
+            if (c is not ILayoutElement e || c.IsDestroyed || c is LayoutElement || !c.Enabled)
                 continue;
             best = MathF.Max(best, read(e));
         }

@@ -37,6 +37,11 @@ public sealed class Node
     /// <summary>The components in the order they were added.</summary>
     public IReadOnlyList<Component> Components => _components;
 
+    // The lists themselves, so the frame's walks over the tree use their allocation-free enumerators.
+    internal List<Node> ChildList => _children;
+
+    internal List<Component> ComponentList => _components;
+
     /// <summary>The world the node lives in, or null while detached.</summary>
     public NodeWorld? World { get; internal set; }
 
@@ -154,7 +159,7 @@ public sealed class Node
     }
 
     /// <summary>Every component of the type or interface on this node.</summary>
-    public IEnumerable<T> GetComponents<T>() where T : class => _components.Where(c => !c.IsDestroyed).OfType<T>();
+    public ComponentsOf<T> GetComponents<T>() where T : class => new(_components);
 
     /// <summary>The first component of the type on this node or an ancestor.</summary>
     public T? GetComponentInParent<T>(bool includeInactive = false) where T : class
@@ -169,7 +174,7 @@ public sealed class Node
 
     /// <summary>The first component of the type on this node or a descendant, depth first.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
-        GetComponentsInChildren<T>(includeInactive).FirstOrDefault();
+        !includeInactive && !ActiveInHierarchy ? null : FirstInSubtree<T>(includeInactive);
 
     /// <summary>Every component of the type on this node and its descendants, depth first.</summary>
     public IEnumerable<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
@@ -183,6 +188,18 @@ public sealed class Node
             foreach (var c in child.GetComponentsInChildren<T>(includeInactive))
                 yield return c;
         }
+    }
+
+    private T? FirstInSubtree<T>(bool includeInactive) where T : class
+    {
+        if (GetComponent<T>() is { } own)
+            return own;
+        foreach (var child in _children)
+        {
+            if ((includeInactive || child._activeSelf) && child.FirstInSubtree<T>(includeInactive) is { } found)
+                return found;
+        }
+        return null;
     }
 
     /// <summary>The descendant at a relative path of names joined by '/', or null.</summary>

@@ -77,7 +77,7 @@ public sealed class NodeWorld
         Disable(c);
         c.IsDestroyed = true;
         if (c.Awoken)
-            Guard(c, "OnDestroy", c.InvokeOnDestroy);
+            Guard(c, "OnDestroy", static c => c.InvokeOnDestroy());
     }
 
     /// <summary>Destroys a node and its subtree now, not at the end of the frame.</summary>
@@ -112,10 +112,10 @@ public sealed class NodeWorld
             if (!c.Started)
             {
                 c.Started = true;
-                Guard(c, "Start", c.InvokeStart);
+                Guard(c, "Start", static c => c.InvokeStart());
             }
             if (c.IsActiveAndEnabled)
-                Guard(c, "Update", c.InvokeUpdate);
+                Guard(c, "Update", static c => c.InvokeUpdate());
         }
     }
 
@@ -126,7 +126,7 @@ public sealed class NodeWorld
         foreach (var c in _frameComponents)
         {
             if (c.Started && c.IsActiveAndEnabled)
-                Guard(c, "LateUpdate", c.InvokeLateUpdate);
+                Guard(c, "LateUpdate", static c => c.InvokeLateUpdate());
         }
     }
 
@@ -140,12 +140,12 @@ public sealed class NodeWorld
     {
         if (!node.ActiveSelf || node.IsDestroyed)
             return;
-        foreach (var c in node.Components)
+        foreach (var c in node.ComponentList)
         {
             if (c.IsLive)
                 _frameComponents.Add(c);
         }
-        foreach (var child in node.Children)
+        foreach (var child in node.ChildList)
             CollectFrom(child);
     }
 
@@ -166,13 +166,13 @@ public sealed class NodeWorld
         if (active && !c.Awoken)
         {
             c.Awoken = true;
-            Guard(c, "Awake", c.InvokeAwake);
+            Guard(c, "Awake", static c => c.InvokeAwake());
         }
         var wanted = active && c.Enabled && !c.IsDestroyed && c.Node.World == this;
         if (wanted && !c.IsLive)
         {
             c.IsLive = true;
-            Guard(c, "OnEnable", c.InvokeOnEnable);
+            Guard(c, "OnEnable", static c => c.InvokeOnEnable());
         }
         else if (!wanted)
         {
@@ -186,7 +186,7 @@ public sealed class NodeWorld
             return;
         c.IsLive = false;
         Host.Routines.StopAll(c);
-        Guard(c, "OnDisable", c.InvokeOnDisable);
+        Guard(c, "OnDisable", static c => c.InvokeOnDisable());
     }
 
     private void DestroyTree(Node node)
@@ -210,7 +210,7 @@ public sealed class NodeWorld
                     continue;
                 c.IsDestroyed = true;
                 if (c.Awoken)
-                    Guard(c, "OnDestroy", c.InvokeOnDestroy);
+                    Guard(c, "OnDestroy", static c => c.InvokeOnDestroy());
             }
         }
         foreach (var n in nodes)
@@ -218,11 +218,12 @@ public sealed class NodeWorld
         node.DestroyNow();
     }
 
-    private void Guard(Component c, string phase, Action action)
+    // The phase is a static delegate taking the component, so running the frame's updates allocates nothing.
+    private void Guard(Component c, string phase, Action<Component> action)
     {
         try
         {
-            action();
+            action(c);
         }
         catch (Exception e)
         {

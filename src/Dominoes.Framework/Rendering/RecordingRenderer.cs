@@ -38,7 +38,8 @@ public sealed class RecordingRenderer : IRenderer
     public void BeginFrame(Viewport viewport, Color background)
     {
         Viewport = viewport;
-        _current = [];
+        // A new list each frame, as a test may keep the last frame's calls; sized like the last, so it never grows.
+        _current = new List<DrawCall>(_current.Count);
         _clips.Clear();
     }
 

@@ -38,7 +38,7 @@ internal sealed class SceneRenderer
             _layers.Add(new Layer(node, canvas.SortingOrder, _layers.Count, state));
             isLayerRoot = true;
         }
-        foreach (var child in node.Children)
+        foreach (var child in node.ChildList)
             Gather(child, state, isLayerRoot: false);
     }
 
@@ -50,7 +50,7 @@ internal sealed class SceneRenderer
             return;
         // A layer root's own group was already folded into its state when it was gathered.
         var state = isLayerRoot ? inherited : Apply(node, inherited);
-        foreach (var c in node.Components)
+        foreach (var c in node.ComponentList)
         {
             if (c is not Graphic { IsActiveAndEnabled: true } g)
                 continue;
@@ -72,7 +72,7 @@ internal sealed class SceneRenderer
             clip = clip is { } c ? c.Intersect(own) : own;
             renderer.PushClip(clip.Value);
         }
-        foreach (var child in node.Children)
+        foreach (var child in node.ChildList)
             Draw(child, renderer, state, clip, isLayerRoot: false);
         if (mask is not null)
             renderer.PopClip();
@@ -94,7 +94,7 @@ internal sealed class SceneRenderer
 
     private static State Apply(Node node, State state)
     {
-        foreach (var c in node.Components)
+        foreach (var c in node.ComponentList)
         {
             if (c is not CanvasGroup { IsActiveAndEnabled: true } g)
                 continue;

@@ -101,4 +101,28 @@ public sealed class NodeLifecycleTests
         Assert.Null(table.Find("hud/nothing"));
         Assert.Equal("table/hud/menu", menu.Path);
     }
+
+    [Fact]
+    public void Components_are_found_by_interface_without_removed_ones_and_in_children_without_inactive_ones_unless_asked()
+    {
+        using var run = new HeadlessRun(new MemoryLog());
+        var parent = run.Host.World.Root.AddChild("parent");
+        var first = parent.AddComponent(new Probe());
+        var second = parent.AddComponent(new Probe());
+        parent.AddComponent(new Dominoes.Framework.Widgets.Label());
+        parent.RemoveComponent(first);
+        var hidden = parent.AddChild("hidden");
+        var hiddenProbe = hidden.AddChild("deep").AddComponent(new Probe());
+        hidden.SetActive(false);
+        var shown = parent.AddChild("shown").AddComponent(new Probe());
+
+        Assert.Equal([second], parent.GetComponents<Probe>());
+        Assert.Single(parent.GetComponents<Dominoes.Framework.Layout.ILayoutElement>());
+        Assert.Same(shown, hidden.Parent!.Find("shown")!.GetComponentInChildren<Probe>());
+        Assert.Null(hidden.GetComponentInChildren<Probe>());
+        Assert.Same(hiddenProbe, hidden.GetComponentInChildren<Probe>(includeInactive: true));
+        parent.RemoveComponent(second);
+        Assert.Same(hiddenProbe, parent.GetComponentInChildren<Probe>(includeInactive: true));
+        Assert.Same(shown, parent.GetComponentInChildren<Probe>());
+    }
 }
