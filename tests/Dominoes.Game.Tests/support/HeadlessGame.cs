@@ -71,11 +71,21 @@ public sealed class HeadlessGame : IDisposable
 
     public void Advance(TimeSpan time) => Run.Advance(time);
 
+    // The SDK answers from a thread of its own; waiting for it before each look makes a frame limit count frames,
+    // not how fast this machine runs them.
     public T StepUntil<T>(Func<T?> probe, int maxFrames = 600, string? waitingFor = null) where T : class =>
-        Run.StepUntil(probe, maxFrames, waitingFor);
+        Run.StepUntil(() =>
+        {
+            WaitForSdk();
+            return probe();
+        }, maxFrames, waitingFor);
 
     public void StepUntil(Func<bool> condition, int maxFrames = 600, string waitingFor = "the condition") =>
-        Run.StepUntil(condition, maxFrames, waitingFor);
+        Run.StepUntil(() =>
+        {
+            WaitForSdk();
+            return condition();
+        }, maxFrames, waitingFor);
 
     /// <summary>Steps until the scene with the given name is active and taking input.</summary>
     public LoadedScene WaitForScene(string name, int maxFrames = 1200) =>
@@ -121,6 +131,8 @@ public sealed class HeadlessGame : IDisposable
             .Select(panel => button == "Close" ? panel.Find("Close") : panel.Find("Buttons/" + button))
             .LastOrDefault(n => n is { ActiveInHierarchy: true });
     }
+
+    private void WaitForSdk() => Container.ResolveOptional<INexaroSdkTestSurface>()?.WaitUntilIdle();
 
     public void Dispose()
     {
