@@ -8,6 +8,52 @@ namespace dominoes.model;
 /// <summary>Strict reading of the values of outside JSON, each failure a <see cref="FormatException"/> naming the key.</summary>
 internal static class JsonText
 {
+    // Short enough for a log line; a server or a damaged file can send a value of megabytes.
+    private const int QuotedLength = 80;
+
+    private static readonly JsonDocumentOptions Strict = new() { AllowDuplicateProperties = false };
+
+    /// <summary>
+    /// Outside JSON text as a document, refusing what the document model would accept and then throw on at
+    /// its first reading: a key given twice in one object, and a lone surrogate escape in a text or a key.
+    /// </summary>
+    /// <exception cref="FormatException">The text is not JSON, repeats a key or holds a lone surrogate.</exception>
+    public static JsonNode? Parse(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        JsonNode? node;
+        try
+        {
+            node = JsonNode.Parse(text, documentOptions: Strict);
+        }
+        catch (JsonException e)
+        {
+            throw new FormatException($"It is not JSON: {e.Message}", e);
+        }
+        CheckReadable(node);
+        return node;
+    }
+
+    /// <summary>
+    /// Walks a document read elsewhere so that a repeated key or a lone surrogate fails here, as a
+    /// <see cref="FormatException"/>, instead of as another exception wherever the value is first read.
+    /// </summary>
+    public static void CheckReadable(JsonNode? node)
+    {
+        try
+        {
+            Walk(node);
+        }
+        catch (ArgumentException e)
+        {
+            throw new FormatException($"It gives a key twice in one object: {Clip(RemoveControlCharacters(e.Message))}", e);
+        }
+        catch (InvalidOperationException e)
+        {
+            throw new FormatException($"It holds a text that is not valid Unicode: {e.Message}", e);
+        }
+    }
+
     public static JsonNode Required(JsonNode? parent, string key)
     {
         if (parent is not JsonObject obj)
@@ -66,6 +112,9 @@ internal static class JsonText
         return clean.ToString();
     }
 
+    /// <summary>At most the first few characters of outside text, marked when cut.</summary>
+    public static string Clip(string text) => text.Length <= QuotedLength ? text : text[..QuotedLength] + "...";
+
     public static bool IsOptionalPresent(JsonNode? parent, string key) => parent is JsonObject obj && obj[key] is not null;
 
     private static bool IsControl(char c) =>
@@ -74,5 +123,24 @@ internal static class JsonText
         || c is >= '\u202A' and <= '\u202E'
         || c is >= '\u2066' and <= '\u2069';
 
-    private static string Clip(string text) => text.Length <= 80 ? text : text[..80] + "...";
+    private static void Walk(JsonNode? node)
+    {
+        switch (node)
+        {
+            case JsonObject obj:
+                // Enumerating builds the object's dictionary, which is where a repeated key or a bad key throws.
+                foreach (var (_, child) in obj)
+                    Walk(child);
+                break;
+            case JsonArray array:
+                foreach (var child in array)
+                    Walk(child);
+                break;
+            case JsonValue value when value.GetValueKind() == JsonValueKind.String:
+                _ = value.GetValue<string>();
+                break;
+            default:
+                break;
+        }
+    }
 }

@@ -22,8 +22,8 @@ internal static class Cmds
     public static IImmutableList<IGameplayCmd> MustBuy() => Read("BUY", """{"nextPlayerIndex": 1}""");
 
     public static IImmutableList<IGameplayCmd> Deal() => Read("DEAL GAME", """
-        {"currentPlayerIndex": 1, "numPlayers": 4, "table": [], "numPlayerTiles": [{"playerIndex": 1, "numberTiles": 7},
-         {"playerIndex": 3, "numberTiles": 7}, {"playerIndex": 2, "numberTiles": 7}, {"playerIndex": 4, "numberTiles": 7}], "teamsScore": [0, 0]}
+        {"currentPlayerIndex": 1, "numPlayers": 4, "table": [], "numPlayerTiles": [{"playerIndex": 1, "numTiles": 7},
+         {"playerIndex": 3, "numTiles": 7}, {"playerIndex": 2, "numTiles": 7}, {"playerIndex": 4, "numTiles": 7}], "teamsScore": [0, 0]}
         """);
 
     public static IImmutableList<IGameplayCmd> EndRound() => Read("END ROUND", """

@@ -8,6 +8,7 @@ public sealed class CommandFactoryTests
 {
     private static readonly CommandFactory TwoPlayersSeat2 = new(SessionTranslationStrategy.Create(NumberOfPlayers.Two, 2));
     private static readonly CommandFactory FourPlayersSeat2 = new(SessionTranslationStrategy.Create(NumberOfPlayers.Four, 2));
+    private const string TwoHands = """[{"playerIndex": 1, "numTiles": 7}, {"playerIndex": 2, "numTiles": 7}]""";
 
     [Theory]
     // The Part's worked example: the opponent at session seat 1 passes, the local player (seat 2) plays next.
@@ -91,7 +92,8 @@ public sealed class CommandFactoryTests
 
         var resumed = FourPlayersSeat2.BuildCmd(JsonNode.Parse("""
             {"cmd": "DEAL GAME", "cmdData": {"currentPlayerIndex": 2, "numPlayers": 4, "cornerPoints": 8, "teamsScore": [10, 25],
-             "table": [{"left": 4, "right": 4}], "first_tile": {"left": 4, "right": 4}, "numPlayerTiles": [{"playerIndex": 2, "numTiles": 6}]}}
+             "table": [{"left": 4, "right": 4}], "first_tile": {"left": 4, "right": 4},
+             "numPlayerTiles": [{"playerIndex": 2, "numTiles": 6}, {"playerIndex": 3, "numTiles": 6}, {"playerIndex": 4, "numTiles": 6}, {"playerIndex": 1, "numTiles": 5}]}}
             """)!).Single();
         var again = new Recorder();
         resumed.Visit(again);
@@ -106,7 +108,11 @@ public sealed class CommandFactoryTests
         resumed.Visit(extractor);
         Assert.Same(Tiles.T("4|4"), extractor.TableModel.CenterTile);
 
-        var missing = Assert.Throws<ArgumentException>(() => ((IDealGameCmd)resumed).GetPlayerNumTiles(1));
+        var twoPlayers = (IDealGameCmd)TwoPlayersSeat2.BuildCmd(JsonNode.Parse("""
+            {"cmd": "DEAL GAME", "cmdData": {"currentPlayerIndex": 1, "numPlayers": 2, "table": [],
+             "numPlayerTiles": [{"playerIndex": 1, "numTiles": 7}, {"playerIndex": 2, "numTiles": 7}]}}
+            """)!).Single();
+        var missing = Assert.Throws<ArgumentException>(() => twoPlayers.GetPlayerNumTiles(1));
         Assert.Equal("GetPlayerNumTiles: Player Index is not in Game Data.", missing.Message);
     }
 
@@ -171,6 +177,41 @@ public sealed class CommandFactoryTests
     }
 
     [Theory]
+    [InlineData("""{"cmd": "PASS", "cmd": "PASS", "cmdData": {"currentPlayerIndex": 1, "nextPlayerIndex": 2}}""", "a server command", "twice")]
+    [InlineData("""{"cmd": "PASS", "cmdData": {"currentPlayerIndex": 1, "nextPlayerIndex": 2, "nextPlayerIndex": 1}}""", "the server's \"PASS\"", "twice")]
+    [InlineData("""{"cmd": "TRACE", "cmdData": {"log_type": "error", "message": "\ud800"}}""", "the server's \"TRACE\"", "Unicode")]
+    [InlineData("""{"cmd": "\udc00", "cmdData": {}}""", "a server command", "Unicode")]
+    [InlineData("""{"cmd": "PASS", "cmdData": {"\ud800": 1, "currentPlayerIndex": 1, "nextPlayerIndex": 2}}""", "the server's \"PASS\"", "Unicode")]
+    [InlineData("""{"cmd": 7, "cmdData": {}}""", "a server command", "cmd")]
+    [InlineData("""{"cmdData": {}}""", "a server command", "cmd")]
+    [InlineData("""{"cmd": "DEAL GAME", "cmdData": {"currentPlayerIndex": 1, "numPlayers": 2, "table": []}}""", "the server's \"DEAL GAME\"", "numPlayerTiles")]
+    [InlineData("""{"cmd": "DEAL GAME", "cmdData": {"currentPlayerIndex": 1, "numPlayers": 2, "table": [], "numPlayerTiles": [{"playerIndex": 1, "numTiles": 7}]}}""", "the server's \"DEAL GAME\"", "view seat 0")]
+    [InlineData("""{"cmd": "DEAL GAME", "cmdData": {"currentPlayerIndex": 1, "numPlayers": 2, "table": [], "numPlayerTiles": [{"playerIndex": 1, "numTiles": 7}, {"playerIndex": 2}]}}""", "the server's \"DEAL GAME\"", "numTiles")]
+    [InlineData("""{"cmd": "DEAL GAME", "cmdData": {"currentPlayerIndex": 1, "numPlayers": 2, "table": [], "numPlayerTiles": [{"playerIndex": 1, "numTiles": 7}, {"playerIndex": 2, "numTiles": 2147483647}]}}""", "the server's \"DEAL GAME\"", "2147483647")]
+    [InlineData("""{"cmd": "DEAL GAME", "cmdData": {"currentPlayerIndex": 1, "numPlayers": 2, "table": [], "numPlayerTiles": [{"playerIndex": 1, "numTiles": -1}, {"playerIndex": 2, "numTiles": 7}]}}""", "the server's \"DEAL GAME\"", "-1")]
+    [InlineData("""{"cmd": "DEAL GAME", "cmdData": {"currentPlayerIndex": 1, "numPlayers": 2, "table": [], "numPlayerTiles": [{"playerIndex": 9, "numTiles": 7}]}}""", "the server's \"DEAL GAME\"", "ToViewPlayerIndex")]
+    [InlineData("""{"cmd": "DEAL GAME", "cmdData": {"currentPlayerIndex": 1, "numPlayers": 2, "table": [], "numPlayerTiles": 7}}""", "the server's \"DEAL GAME\"", "numPlayerTiles")]
+    [InlineData("""{"cmd": "PLAYER TILES", "cmdData": {"playerIndex": 1, "tiles": [{"left": 6, "right": 1}, {"left": 1, "right": 6}]}}""", "the server's \"PLAYER TILES\"", "1|6 twice")]
+    [InlineData("""{"cmd": "ANY PLAYER TILES", "cmdData": {"playerIndex": 1, "tiles": [{"left": 2, "right": 2}, {"left": 2, "right": 2}]}}""", "the server's \"ANY PLAYER TILES\"", "2|2 twice")]
+    [InlineData("""{"cmd": "PLAY", "cmdData": {"playerIndex": 1, "nextPlayerIndex": 2, "playedTile": {"left": 3, "right": 3}, "cornerPoints": 0, "bonus": 0, "teamsScore": [0, 0], "table": [{"left": 2, "right": 3}, {"left": 3, "right": 3}], "upper_tiles": [{"left": 3, "right": 2}]}}""", "the server's \"PLAY\"", "2|3 twice")]
+    [InlineData("""{"cmd": "END ROUND", "cmdData": {"teams": [{"round_score": 0}, {"round_score": 0}], "teamsScore": [0, 0], "players": [{"tiles": [{"left": 5, "right": 5}], "tiles_sum": 10}, {"tiles": [{"left": 5, "right": 5}], "tiles_sum": 10}]}}""", "the server's \"END ROUND\"", "5|5 twice")]
+    public void Odd_json_missing_hands_and_tiles_listed_twice_are_reading_errors_naming_the_command(string json, string named, string fault)
+    {
+        var error = Assert.Throws<FormatException>(() => TwoPlayersSeat2.BuildCmd(JsonNode.Parse(json)!));
+        Assert.StartsWith($"Could not read {named}", error.Message, StringComparison.Ordinal);
+        Assert.Contains(fault, error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_reading_error_quotes_only_the_start_of_a_huge_value()
+    {
+        var huge = new string('9', 100_000);
+        var error = Assert.Throws<FormatException>(() => TwoPlayersSeat2.BuildCmd(JsonNode.Parse(
+            $$$"""{"cmd": "PLAYER TILES", "cmdData": {"playerIndex": 1, "tiles": ["{{{huge}}}"]}}""")!));
+        Assert.InRange(error.Message.Length, 1, 400);
+    }
+
+    [Theory]
     [InlineData("""[{"left": 4, "right": 4}, {"left": 4, "right": 1}]""", "")]
     [InlineData("""[{"left": 4, "right": 4}, {"left": 4, "right": 1}]""", """, "first_tile": null""")]
     [InlineData("""[{"left": 4, "right": 4}, {"left": 4, "right": 1}]""", """, "first_tile": {"left": 4}""")]
@@ -179,7 +220,7 @@ public sealed class CommandFactoryTests
     {
         var json = $$$"""
             {"cmd": "DEAL GAME", "cmdData": {"currentPlayerIndex": 1, "numPlayers": 2, "cornerPoints": 0, "teamsScore": [0, 0],
-             "table": {{{table}}}{{{firstTile}}}}}
+             "numPlayerTiles": {{{TwoHands}}}, "table": {{{table}}}{{{firstTile}}}}}
             """;
         var error = Assert.Throws<FormatException>(() => TwoPlayersSeat2.BuildCmd(JsonNode.Parse(json)!));
         Assert.Contains("centre", error.Message, StringComparison.Ordinal);
@@ -188,7 +229,7 @@ public sealed class CommandFactoryTests
     [Fact]
     public void A_resumed_deal_without_its_totals_fails_when_read_not_halfway_through_a_batch() =>
         Assert.Throws<FormatException>(() => TwoPlayersSeat2.BuildCmd(JsonNode.Parse("""
-            {"cmd": "DEAL GAME", "cmdData": {"currentPlayerIndex": 1, "numPlayers": 2, "cornerPoints": 0,
+            {"cmd": "DEAL GAME", "cmdData": {"currentPlayerIndex": 1, "numPlayers": 2, "cornerPoints": 0, "numPlayerTiles": [{"playerIndex": 1, "numTiles": 7}, {"playerIndex": 2, "numTiles": 7}],
              "table": [{"left": 4, "right": 4}], "first_tile": {"left": 4, "right": 4}}}
             """)!));
 

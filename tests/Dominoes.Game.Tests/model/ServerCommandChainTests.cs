@@ -64,5 +64,38 @@ public sealed class ServerCommandChainTests
         Assert.Throws<FormatException>(() => new AddScoreToCmdsDecorator().Decorate(
             Json("""{"cmd": "DEAL GAME", "cmdData": {"teams": [{"teamIndex": 3, "score": 10}]}}""")));
 
+    [Theory]
+    [InlineData(true, """{"cmd": "PLAY", "cmd": "PLAY", "cmdData": {}}""", "a server command", "twice")]
+    [InlineData(true, """{"cmd": "PLAY", "cmdData": {"bonus": 5, "bonus": 10, "playerIndex": 1}}""", "the server's \"PLAY\"", "twice")]
+    [InlineData(true, """{"cmd": "PASS", "cmdData": {"nextPlayerIndex": 1, "nextPlayerIndex": 2}}""", "the server's \"PASS\"", "twice")]
+    [InlineData(true, """{"cmd": "\ud800", "cmdData": {}}""", "a server command", "Unicode")]
+    [InlineData(true, """{"cmd": "TRACE", "cmdData": {"message": "\udfff"}}""", "the server's \"TRACE\"", "Unicode")]
+    [InlineData(false, """{"cmd": "DEAL GAME", "cmdData": {"teams": [{"teamIndex": 3, "score": 10}]}}""", "the server's \"DEAL GAME\"", "team 1 or 2")]
+    [InlineData(false, """{"cmd": "PLAY", "cmdData": {"teams": [{"teamIndex": 1, "score": 2147483647}], "bonus": 1, "playerIndex": 1}}""", "the server's \"PLAY\"", "overflow")]
+    public void The_decorators_refuse_odd_json_with_a_reading_error_naming_the_command(bool alsoLines, string json, string named, string fault)
+    {
+        // The line decorator reads no totals, so only the odd JSON reaches it.
+        var decorators = alsoLines
+            ? new Func<JsonNode, JsonNode>[] { new AddScoreToCmdsDecorator().Decorate, new FixTableLuaDecorator().Decorate }
+            : [new AddScoreToCmdsDecorator().Decorate];
+        foreach (var decorate in decorators)
+        {
+            var command = Json(json);
+            var error = Assert.Throws<FormatException>(() => decorate(command));
+            Assert.StartsWith($"Could not read {named}", error.Message, StringComparison.Ordinal);
+            Assert.Contains(fault, error.Message, StringComparison.OrdinalIgnoreCase);
+        }
+    }
+
+    [Fact]
+    public void A_command_that_fails_halfway_leaves_the_running_totals_as_they_were()
+    {
+        var scores = new AddScoreToCmdsDecorator();
+        scores.Decorate(Round[0]);
+        Assert.Throws<FormatException>(() => scores.Decorate(
+            Json("""{"cmd": "DEAL GAME", "cmdData": {"teams": [{"teamIndex": 1, "score": 99}, {"teamIndex": 3, "score": 10}]}}""")));
+        Assert.Equal([10, 25], scores.Totals);
+    }
+
     private static JsonNode Json(string text) => JsonNode.Parse(text)!;
 }

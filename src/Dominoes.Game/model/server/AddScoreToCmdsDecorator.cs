@@ -23,7 +23,7 @@ public sealed class AddScoreToCmdsDecorator
     public JsonNode Decorate(JsonNode command)
     {
         ArgumentNullException.ThrowIfNull(command);
-        var name = (command as JsonObject)?["cmd"] is JsonValue value && value.TryGetValue<string>(out var text) ? text : null;
+        var name = ServerCmdData.ReadableName(command);
         if (name is not (CmdNames.Play or CmdNames.DealGame or CmdNames.EndRound or CmdNames.EndMatch)
             || command["cmdData"] is not JsonObject)
         {
@@ -32,36 +32,49 @@ public sealed class AddScoreToCmdsDecorator
 
         var copy = command.DeepClone();
         var cmdData = copy["cmdData"]!.AsObject();
-        if (name is CmdNames.Play or CmdNames.DealGame)
-            TakeFromPlayOrDeal(cmdData);
-        else
-            TakeFromEnd(cmdData);
+        // Worked on a copy of the totals, so a command that fails halfway leaves them as they were.
+        var totals = (int[])_totals.Clone();
+        try
+        {
+            if (name is CmdNames.Play or CmdNames.DealGame)
+                TakeFromPlayOrDeal(cmdData, totals);
+            else
+                TakeFromEnd(cmdData, totals);
+        }
+        catch (Exception e) when (e is FormatException or OverflowException)
+        {
+            throw ServerCmdData.Unreadable(name, e);
+        }
+        totals.CopyTo(_totals, 0);
         cmdData["teamsScore"] = new JsonArray(_totals[0], _totals[1]);
         return copy;
     }
 
-    private void TakeFromPlayOrDeal(JsonObject cmdData)
+    private static void TakeFromPlayOrDeal(JsonObject cmdData, int[] totals)
     {
         foreach (var team in OptionalArray(cmdData, "teams"))
-            _totals[Team(JsonText.RequiredInt(team, "teamIndex"), "teamIndex")] = JsonText.RequiredInt(team, "score");
+            totals[Team(JsonText.RequiredInt(team, "teamIndex"), "teamIndex")] = JsonText.RequiredInt(team, "score");
         foreach (var hand in OptionalArray(cmdData, "numPlayerTiles"))
         {
             if (JsonText.IsOptionalPresent(hand, "totalBonus"))
-                _totals[TeamOfSeat(JsonText.RequiredInt(hand, "playerIndex"))] += JsonText.RequiredInt(hand, "totalBonus");
+                Add(totals, TeamOfSeat(JsonText.RequiredInt(hand, "playerIndex")), JsonText.RequiredInt(hand, "totalBonus"));
         }
         if (JsonText.IsOptionalPresent(cmdData, "bonus"))
-            _totals[TeamOfSeat(JsonText.RequiredInt(cmdData, "playerIndex"))] += JsonText.RequiredInt(cmdData, "bonus");
+            Add(totals, TeamOfSeat(JsonText.RequiredInt(cmdData, "playerIndex")), JsonText.RequiredInt(cmdData, "bonus"));
     }
 
-    private void TakeFromEnd(JsonObject cmdData)
+    private static void TakeFromEnd(JsonObject cmdData, int[] totals)
     {
         var teams = OptionalArray(cmdData, "teams");
         for (var i = 0; i < Math.Min(teams.Count, 2); i++)
         {
             var key = JsonText.IsOptionalPresent(teams[i], "total_score") ? "total_score" : "score";
-            _totals[i] = JsonText.RequiredInt(teams[i], key);
+            totals[i] = JsonText.RequiredInt(teams[i], key);
         }
     }
+
+    // A total past the range of a score is the server's fault, not a score to show.
+    private static void Add(int[] totals, int team, int points) => totals[team] = checked(totals[team] + points);
 
     private static JsonArray OptionalArray(JsonObject cmdData, string key) =>
         JsonText.IsOptionalPresent(cmdData, key) ? JsonText.RequiredArray(cmdData, key) : [];

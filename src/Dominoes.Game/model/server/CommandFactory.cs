@@ -32,7 +32,8 @@ public sealed class CommandFactory : ICommandFactory
 
     public ImmutableList<IGameplayCmd> BuildCmd(JsonNode data)
     {
-        var name = JsonText.RequiredString(data, "cmd");
+        var name = ServerCmdData.ReadableName(data)
+            ?? throw ServerCmdData.Unreadable(null, new FormatException("\"cmd\" is missing or not a text."));
         if (!_cmdDict.TryGetValue(name, out var build))
             return [new NoGameplayCommand()];
         try
@@ -41,7 +42,7 @@ public sealed class CommandFactory : ICommandFactory
         }
         catch (Exception e) when (e is FormatException or ArgumentException or InvalidOperationException)
         {
-            throw new FormatException(JsonText.RemoveControlCharacters($"Could not read the server's \"{name}\": {e.Message}"), e);
+            throw ServerCmdData.Unreadable(name, e);
         }
     }
 }

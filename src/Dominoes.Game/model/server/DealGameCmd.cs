@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Text.Json.Nodes;
 using dominoes.services;
 
@@ -10,6 +11,7 @@ public sealed class DealGameCmd : IDealGameCmd
     private readonly JsonObject _cmdData;
     private readonly ISessionTranslationStrategy _strategy;
     private readonly bool _isLoadGame;
+    private readonly ImmutableDictionary<int, int> _handSizes;
 
     public DealGameCmd(JsonNode data, ISessionTranslationStrategy strategy)
     {
@@ -21,6 +23,7 @@ public sealed class DealGameCmd : IDealGameCmd
         if (NumPlayers is not (2 or 4))
             throw new FormatException($"\"numPlayers\" must be 2 or 4, not {NumPlayers}.");
         _isLoadGame = JsonText.RequiredArray(_cmdData, "table").Count > 0;
+        _handSizes = HandSizes(_cmdData, strategy, NumPlayers);
 
         // A resumed table that cannot be read must fail here, before any visitor has seen half a batch.
         if (_isLoadGame)
@@ -38,15 +41,10 @@ public sealed class DealGameCmd : IDealGameCmd
     /// <summary>Whether the deal resumes a round already under way.</summary>
     public bool IsLoadGame => _isLoadGame;
 
-    public int GetPlayerNumTiles(int playerIndex)
-    {
-        foreach (var entry in JsonText.RequiredArray(_cmdData, "numPlayerTiles"))
-        {
-            if (ServerCmdData.ViewSeat(entry!, "playerIndex", _strategy) == playerIndex)
-                return JsonText.RequiredInt(entry, "numTiles");
-        }
-        throw new ArgumentException("GetPlayerNumTiles: Player Index is not in Game Data.");
-    }
+    public int GetPlayerNumTiles(int playerIndex) =>
+        _handSizes.TryGetValue(playerIndex, out var tiles)
+            ? tiles
+            : throw new ArgumentException("GetPlayerNumTiles: Player Index is not in Game Data.");
 
     public void Visit(IGameplayCmdVisitor visitor)
     {
@@ -54,6 +52,26 @@ public sealed class DealGameCmd : IDealGameCmd
         visitor.HandleCmd((IDealGameCmd)this);
         if (_isLoadGame)
             visitor.HandleCmd(new LoadedDealGameCmd(_data, _strategy));
+    }
+
+    // Read whole here: the table deals these counts seat by seat, so a deal that lacks a seat, or gives one more
+    // tiles than a set holds, must fail now rather than halfway through dealing.
+    private static ImmutableDictionary<int, int> HandSizes(JsonObject cmdData, ISessionTranslationStrategy strategy, int numPlayers)
+    {
+        var sizes = ImmutableDictionary.CreateBuilder<int, int>();
+        foreach (var entry in JsonText.RequiredArray(cmdData, "numPlayerTiles"))
+        {
+            var seat = ServerCmdData.ViewSeat(entry!, "playerIndex", strategy);
+            var tiles = JsonText.RequiredInt(entry, "numTiles");
+            if (tiles is < 0 or > TileModel.SetSize)
+                throw new FormatException($"\"numTiles\" must be 0 to {TileModel.SetSize}, not {tiles}.");
+            // The first entry for a seat counts, as the server lists them.
+            sizes.TryAdd(seat, tiles);
+        }
+        var seats = numPlayers == 2 ? new[] { 0, 2 } : [0, 1, 2, 3];
+        if (seats.FirstOrDefault(seat => !sizes.ContainsKey(seat), -1) is var missing and >= 0)
+            throw new FormatException($"\"numPlayerTiles\" gives no hand for view seat {missing}.");
+        return sizes.ToImmutable();
     }
 
     public override string ToString() => $"DealGameCmd(next: {NextPlayerIndex}, players: {NumPlayers}, loaded: {_isLoadGame})";

@@ -23,6 +23,7 @@ public sealed class EndRoundCmd : IEndRoundCmd
         var infos = players.Select((player, i) =>
             new PlayerEndRoundInfo(JsonText.RequiredInt(player, "tiles_sum"), ServerCmdData.Tiles(player!, "tiles"), i));
         PlayersInfo = [.. infos.OrderBy(info => strategy.ToViewPlayerIndex(info.PlayerIndex + 1))];
+        TileModelExtensions.RequireDistinct([.. PlayersInfo.SelectMany(p => p.HandTiles)], "The players' hands");
         _teamScoreGetter = new TeamScoreGetter(data, strategy);
     }
 

@@ -21,8 +21,7 @@ public sealed class FixTableLuaDecorator
     public JsonNode Decorate(JsonNode command)
     {
         ArgumentNullException.ThrowIfNull(command);
-        var isPlay = (command as JsonObject)?["cmd"] is JsonValue value && value.TryGetValue<string>(out var name) && name == CmdNames.Play;
-        if (!isPlay || command["cmdData"] is not JsonObject)
+        if (ServerCmdData.ReadableName(command) != CmdNames.Play || command["cmdData"] is not JsonObject)
             return command;
 
         var copy = command.DeepClone();

@@ -4,18 +4,27 @@ using dominoes.services;
 
 namespace dominoes.model;
 
-/// <summary>The server's "PLAYER TILES": the tiles a seat holds.</summary>
-public sealed class PlayerTilesCmd : IPlayerTilesCmd
+/// <summary>
+/// The server's "PLAYER TILES": the tiles a seat holds. Open only for <see cref="AnyPlayerTilesCmd"/>, which
+/// reads the same keys under another name.
+/// </summary>
+public class PlayerTilesCmd : IPlayerTilesCmd
 {
     public PlayerTilesCmd(JsonNode data, ISessionTranslationStrategy strategy)
+        : this(data, strategy, CmdNames.PlayerTiles)
+    {
+    }
+
+    private protected PlayerTilesCmd(JsonNode data, ISessionTranslationStrategy strategy, string name)
     {
         ArgumentNullException.ThrowIfNull(strategy);
         var cmdData = ServerCmdData.Of(data);
+        Name = name;
         PlayerIndex = ServerCmdData.ViewSeat(cmdData, "playerIndex", strategy);
         Tiles = ServerCmdData.Tiles(cmdData, "tiles");
     }
 
-    public string Name => CmdNames.PlayerTiles;
+    public string Name { get; }
 
     public int PlayerIndex { get; }
 
@@ -27,5 +36,5 @@ public sealed class PlayerTilesCmd : IPlayerTilesCmd
         visitor.HandleCmd(this);
     }
 
-    public override string ToString() => $"PlayerTilesCmd({PlayerIndex}: [{string.Join(", ", Tiles)}])";
+    public override string ToString() => $"{GetType().Name}({PlayerIndex}: [{string.Join(", ", Tiles)}])";
 }

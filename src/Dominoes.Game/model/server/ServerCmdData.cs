@@ -4,9 +4,42 @@ using dominoes.services;
 
 namespace dominoes.model;
 
-/// <summary>Reading the "cmdData" of the game server's table commands: seats, tiles and the required object itself.</summary>
+/// <summary>Reading the game server's table commands: their name, and the seats and tiles of their "cmdData".</summary>
 internal static class ServerCmdData
 {
+    /// <summary>
+    /// The command's "cmd" text, or none when it has none, once the whole command is known to be readable: a
+    /// repeated key or a lone surrogate anywhere in it fails here with a reading error naming the command.
+    /// </summary>
+    public static string? ReadableName(JsonNode command)
+    {
+        ArgumentNullException.ThrowIfNull(command);
+        string? name = null;
+        try
+        {
+            name = (command as JsonObject)?["cmd"] is JsonValue value && value.TryGetValue<string>(out var text) ? text : null;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            // The name itself cannot be read; the walk below says why.
+        }
+        try
+        {
+            JsonText.CheckReadable(command);
+            return name;
+        }
+        catch (FormatException e)
+        {
+            throw Unreadable(name, e);
+        }
+    }
+
+    /// <summary>The reading error of a server command, named when its name could be read.</summary>
+    public static FormatException Unreadable(string? name, Exception cause) =>
+        new(JsonText.RemoveControlCharacters(name is null
+            ? $"Could not read a server command: {cause.Message}"
+            : $"Could not read the server's \"{JsonText.Clip(name)}\": {cause.Message}"), cause);
+
     public static JsonObject Of(JsonNode? cmd) => JsonText.RequiredObject(cmd, "cmdData");
 
     /// <summary>A session seat under <paramref name="key"/>, as a view seat.</summary>
@@ -15,8 +48,9 @@ internal static class ServerCmdData
 
     public static TileModel Tile(JsonNode cmdData, string key) => TileModel.CreateFromJson(JsonText.Required(cmdData, key));
 
+    /// <summary>The tiles of the array under <paramref name="key"/>; a tile listed twice is a reading error.</summary>
     public static ImmutableList<TileModel> Tiles(JsonNode cmdData, string key) =>
-        [.. JsonText.RequiredArray(cmdData, key).Select(TileModel.CreateFromJson)];
+        TileModelExtensions.RequireDistinct([.. JsonText.RequiredArray(cmdData, key).Select(TileModel.CreateFromJson)], $"\"{key}\"");
 
     public static (int Local, int Opposing) Teams(ISessionTranslationStrategy strategy)
     {

@@ -77,8 +77,13 @@ public sealed partial class TableBuilder
         $"TableBuilder(first: {_firstTile}, table: [{string.Join(", ", _tableTiles)}], " +
         $"upper: [{string.Join(", ", _topTable)}], bottom: [{string.Join(", ", _bottomTiles)}])";
 
-    private static (TileModel, ImmutableList<TileModel>, ImmutableList<TileModel>, ImmutableList<TileModel>) GetTilesFromData(JsonNode? data) =>
-        (TryGetTile("first_tile", data), TryGetTiles("table", data), TryGetTiles("upper_tiles", data), TryGetTiles("bottom_tiles", data));
+    private static (TileModel, ImmutableList<TileModel>, ImmutableList<TileModel>, ImmutableList<TileModel>) GetTilesFromData(JsonNode? data)
+    {
+        var lines = (First: TryGetTile("first_tile", data), Table: TryGetTiles("table", data), Top: TryGetTiles("upper_tiles", data), Bottom: TryGetTiles("bottom_tiles", data));
+        // One tile in two places would be drawn twice and lost from the other's count: refuse it when read.
+        TileModelExtensions.RequireDistinct([.. lines.Table, .. lines.Top, .. lines.Bottom], "The table");
+        return lines;
+    }
 
     private ITableModel Cut(TileModel center)
     {

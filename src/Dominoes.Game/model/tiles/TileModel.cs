@@ -9,6 +9,9 @@ namespace dominoes.model;
 /// </summary>
 public sealed class TileModel : IComparable<TileModel>, IComparable, IEquatable<TileModel>
 {
+    /// <summary>The number of tiles in a double-six set.</summary>
+    public const int SetSize = 28;
+
     private const int MaxPips = 6;
 
     // Built once at type initialisation and never written again: safe to read from any thread.
