@@ -28,7 +28,8 @@ internal static class JsonText
         }
         catch (JsonException e)
         {
-            throw new FormatException($"It is not JSON: {e.Message}", e);
+            // The message can quote a key of the text, which may be of any length.
+            throw new FormatException($"It is not JSON: {Clip(RemoveControlCharacters(e.Message), 3 * QuotedLength)}", e);
         }
         CheckReadable(node);
         return node;
@@ -46,7 +47,7 @@ internal static class JsonText
         }
         catch (ArgumentException e)
         {
-            throw new FormatException($"It gives a key twice in one object: {Clip(RemoveControlCharacters(e.Message))}", e);
+            throw new FormatException($"It gives a key twice in one object: {Clip(RemoveControlCharacters(e.Message), 3 * QuotedLength)}", e);
         }
         catch (InvalidOperationException e)
         {
@@ -113,7 +114,7 @@ internal static class JsonText
     }
 
     /// <summary>At most the first few characters of outside text, marked when cut.</summary>
-    public static string Clip(string text) => text.Length <= QuotedLength ? text : text[..QuotedLength] + "...";
+    public static string Clip(string text, int length = QuotedLength) => text.Length <= length ? text : text[..length] + "...";
 
     public static bool IsOptionalPresent(JsonNode? parent, string key) => parent is JsonObject obj && obj[key] is not null;
 

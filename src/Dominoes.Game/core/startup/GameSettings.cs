@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Dominoes.Framework.Logging;
 using Dominoes.Framework.Rendering;
 using Dominoes.Framework.Resources;
+using dominoes.model;
 using dominoes.protocol;
 
 namespace dominoes.startup;
@@ -56,7 +57,7 @@ public sealed record GameSettings
     public static GameSettings Load(IResources resources, ILog log, JsonObject? overlay = null)
     {
         var settings = LoadFile(resources, log);
-        return overlay is null ? settings : Read(overlay, settings);
+        return overlay is null ? settings : Read(overlay, settings).WithinRange(settings, log);
     }
 
     private static GameSettings LoadFile(IResources resources, ILog log)
@@ -69,10 +70,10 @@ public sealed record GameSettings
         }
         try
         {
-            var json = resources.LoadJson(Path).AsObject();
-            return Read(json, defaults);
+            var json = JsonText.Parse(resources.LoadText(Path)) as JsonObject ?? throw new FormatException("It is not a JSON object.");
+            return Read(json, defaults).WithinRange(defaults, log);
         }
-        catch (Exception e) when (e is InvalidOperationException or FormatException or AssetException or System.Text.Json.JsonException)
+        catch (Exception e) when (e is InvalidOperationException or FormatException or AssetException)
         {
             log.Warning($"[GameSettings]: {Path} cannot be read ({e.Message}); using the built-in defaults.");
             return defaults;
@@ -99,6 +100,30 @@ public sealed record GameSettings
         ConnectivityEchoHosts = Texts(json, "connectivityEchoHosts", fallback.ConnectivityEchoHosts),
         ConnectivityProbeUrl = Text(json, "connectivityProbeUrl", fallback.ConnectivityProbeUrl),
     };
+
+    // A value the file or the overlay gives but the game cannot use (a colour part outside 0 to 1, a negative or endless time)
+    // keeps its default, so one bad line does not cost the rest of the file.
+    private GameSettings WithinRange(GameSettings defaults, ILog log) => this with
+    {
+        PlayerTeamColor = Usable(PlayerTeamColor, IsColour, "playerTeamColor", defaults.PlayerTeamColor, log),
+        EnemyTeamColor = Usable(EnemyTeamColor, IsColour, "enemyTeamColor", defaults.EnemyTeamColor, log),
+        GameTypeLobbyDisconnectionGraceTime = Usable(GameTypeLobbyDisconnectionGraceTime, IsTime, "gameTypeLobbyDisconnectionGraceTime", defaults.GameTypeLobbyDisconnectionGraceTime, log),
+        GameplayDisconnectionGraceTime = Usable(GameplayDisconnectionGraceTime, IsTime, "gameplayDisconnectionGraceTime", defaults.GameplayDisconnectionGraceTime, log),
+    };
+
+    private static T Usable<T>(T value, Func<T, bool> usable, string key, T fallback, ILog log)
+    {
+        if (usable(value))
+            return value;
+        log.Warning(string.Create(CultureInfo.InvariantCulture, $"[GameSettings]: \"{key}\" is given the value {value}, which is out of range; using {fallback}."));
+        return fallback;
+    }
+
+    private static bool IsColour(Color c) => IsPart(c.R) && IsPart(c.G) && IsPart(c.B) && IsPart(c.A);
+
+    private static bool IsPart(float part) => part is >= 0f and <= 1f;
+
+    private static bool IsTime(float seconds) => float.IsFinite(seconds) && seconds >= 0f;
 
     private static string Text(JsonObject json, string key, string fallback) =>
         json[key] is JsonValue v && v.TryGetValue<string>(out var s) ? s : fallback;

@@ -1,5 +1,5 @@
-using System.Text.Json;
 using System.Text.Json.Nodes;
+using dominoes.model;
 
 namespace dominoes.startup;
 
@@ -17,17 +17,17 @@ public sealed class GameSettingsOverlay
 
     public JsonObject Values { get; }
 
-    /// <exception cref="GameSettingsOverlayException">The file is missing, unreadable or not a JSON object.</exception>
+    /// <exception cref="GameSettingsOverlayException">The file is missing, unreadable, not a JSON object, or repeats a key.</exception>
     public static GameSettingsOverlay Read(string path)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         try
         {
-            return JsonNode.Parse(File.ReadAllText(path)) is JsonObject values
+            return JsonText.Parse(File.ReadAllText(path)) is JsonObject values
                 ? new GameSettingsOverlay(values)
                 : throw new GameSettingsOverlayException($"The settings file {path} is not a JSON object.");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
         {
             throw new GameSettingsOverlayException($"The settings file {path} cannot be read: {e.Message}", e);
         }

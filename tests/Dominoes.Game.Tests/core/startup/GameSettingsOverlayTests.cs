@@ -57,6 +57,8 @@ public sealed class GameSettingsOverlayTests
     [InlineData(null, "cannot be read")]
     [InlineData("{\"pellwickUrl\": ", "cannot be read")]
     [InlineData("[1, 2]", "is not a JSON object")]
+    [InlineData("{\"onlineServiceHost\": \"a\", \"onlineServiceHost\": \"b\"}", "Duplicate")]
+    [InlineData("{\"onlineServiceHost\": \"\\ud800\"}", "Unicode")]
     public void An_overlay_file_that_cannot_be_used_is_refused_by_name(string? content, string why)
     {
         var path = Path.Combine(Path.GetTempPath(), "overlay-" + Guid.NewGuid().ToString("N") + ".json");
