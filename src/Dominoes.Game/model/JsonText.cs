@@ -31,6 +31,11 @@ internal static class JsonText
             // The message can quote a key of the text, which may be of any length.
             throw new FormatException($"It is not JSON: {Clip(RemoveControlCharacters(e.Message), 3 * QuotedLength)}", e);
         }
+        catch (InvalidOperationException e)
+        {
+            // Looking for repeated keys reads every key, so a bad one can fail already here.
+            throw new FormatException($"It holds a text that is not valid Unicode: {e.Message}", e);
+        }
         CheckReadable(node);
         return node;
     }

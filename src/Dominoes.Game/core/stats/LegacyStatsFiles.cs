@@ -1,5 +1,5 @@
 using System.Text;
-using System.Text.Json;
+using dominoes.model;
 using System.Text.Json.Nodes;
 
 namespace dominoes.services;
@@ -27,16 +27,18 @@ public static class LegacyStatsFiles
             return null;
         try
         {
-            return JsonNode.Parse(text[start..]) as JsonObject;
+            return JsonText.Parse(text[start..]) as JsonObject;
         }
-        catch (JsonException)
+        catch (FormatException)
         {
             return null;
         }
     }
 
-    /// <summary>A legacy number as a whole number: its whole part, or 0 for anything that is not a number.</summary>
-    public static int WholeNumber(JsonNode? node)
+    /// <summary>A legacy number as a count: its whole part, or 0 for anything that is not a number or is negative.</summary>
+    public static int WholeNumber(JsonNode? node) => Math.Max(0, Whole(node));
+
+    private static int Whole(JsonNode? node)
     {
         if (node is not JsonValue value)
             return 0;

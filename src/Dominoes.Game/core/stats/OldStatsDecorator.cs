@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
 using System.Text.Json.Nodes;
 using Dominoes.Framework.App;
 using Dominoes.Framework.Logging;
@@ -22,9 +21,9 @@ public sealed partial class OldStatsDecorator : IStatsService
     private static readonly (string Prefix, Action<GameTypeData, int> Merge)[] Rows =
     [
         ("maxPoints", (d, v) => d.bestScore = Math.Max(d.bestScore, v)),
-        ("matchesNumber", (d, v) => d.totalGames += v),
-        ("winsNumber", (d, v) => d.wins += v),
-        ("lossesNumber", (d, v) => d.losses += v),
+        ("matchesNumber", (d, v) => d.totalGames = StatsMap.Plus(d.totalGames, v)),
+        ("winsNumber", (d, v) => d.wins = StatsMap.Plus(d.wins, v)),
+        ("lossesNumber", (d, v) => d.losses = StatsMap.Plus(d.losses, v)),
     ];
 
     private static readonly (string Suffix, GameType GameType)[] Columns =
@@ -72,7 +71,7 @@ public sealed partial class OldStatsDecorator : IStatsService
             log.Info("old stats json: " + _oldData.ToJsonString());
     }
 
-    private int LegacyMatches => Columns.Sum(c => Legacy("matchesNumber", c.Suffix));
+    private int LegacyMatches => Columns.Aggregate(0, (sum, c) => StatsMap.Plus(sum, Legacy("matchesNumber", c.Suffix)));
 
     public Dictionary<AppEventPlayerEnvironmentStats, Dictionary<GameType, GameTypeData>> GetGameTypeStats(bool lifetime)
     {
@@ -89,7 +88,7 @@ public sealed partial class OldStatsDecorator : IStatsService
         return stats;
     }
 
-    public int TotalGamesPlayed => _decoratee.TotalGamesPlayed + LegacyMatches;
+    public int TotalGamesPlayed => StatsMap.Plus(_decoratee.TotalGamesPlayed, LegacyMatches);
 
     public bool CheckNumGamesStartingFromVersion(AppEventPlayerEnvironmentStats env, int numGames, string version) =>
         version.StartsWith('3') ? _decoratee.CheckNumGamesStartingFromVersion(env, numGames, version) : numGames < LegacyMatches;
@@ -106,7 +105,7 @@ public sealed partial class OldStatsDecorator : IStatsService
         if (!_oldFriendsData.ContainsKey("savedFriendsMatchJSON"))
             return stored;
         var legacy = gameType == GameType.TURBO ? LegacyChallengeScore(InvitedId, PlayerId, type) : 0;
-        return (legacy + int.Parse(stored, NumberStyles.Integer, CultureInfo.InvariantCulture)).ToString(CultureInfo.InvariantCulture);
+        return StatsMap.Plus(int.Parse(stored, NumberStyles.Integer, CultureInfo.InvariantCulture), legacy).ToString(CultureInfo.InvariantCulture);
     }
 
     private int Legacy(string prefix, string suffix) => LegacyStatsFiles.WholeNumber(_oldData[prefix + suffix]);
@@ -135,9 +134,9 @@ public sealed partial class OldStatsDecorator : IStatsService
         try
         {
             if (node is JsonValue value && value.TryGetValue<string>(out var text))
-                node = JsonNode.Parse(text);
+                node = JsonText.Parse(text);
         }
-        catch (JsonException)
+        catch (FormatException)
         {
             return [];
         }

@@ -14,6 +14,7 @@ namespace dominoes.services;
 public sealed class StatsService : IStatsService
 {
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+    private static readonly JsonSerializerOptions Strict = new() { AllowDuplicateProperties = false };
 
     private readonly IPersistenceService _persistenceService;
     private readonly IClock _clock;
@@ -46,7 +47,7 @@ public sealed class StatsService : IStatsService
         }
     }
 
-    public int TotalGamesPlayed => GetGameTypeStats(false).Values.Sum(byType => byType.Values.Sum(d => d.totalGames));
+    public int TotalGamesPlayed => StatsMap.Total(GetGameTypeStats(false).Values.SelectMany(byType => byType.Values));
 
     public int StatsVersion => 1;
 
@@ -77,7 +78,7 @@ public sealed class StatsService : IStatsService
         else if (FirstAccess(firstAccess) is null)
         {
             // Left unreadable, the install moment would keep the days since install at 0 for ever.
-            _log.Warning($"[StatsService] - The first start under {StatsPrefsKeys.firstAccessKey} cannot be read (\"{firstAccess}\"); counting from now.");
+            _log.Warning($"[StatsService] - The first start under {StatsPrefsKeys.firstAccessKey} cannot be read (\"{JsonText.Clip(JsonText.RemoveControlCharacters(firstAccess))}\"); counting from now.");
             _persistenceService.SaveLongData(StatsPrefsKeys.firstAccessKey, LocalNow().Ticks);
         }
 
@@ -86,24 +87,25 @@ public sealed class StatsService : IStatsService
     }
 
     public void AddWin(GameType gameType, AppEventPlayerEnvironmentStats appEventPlayerEnvironment) =>
-        UpdateBoth(gameType, appEventPlayerEnvironment, d => d.wins++);
+        UpdateBoth(gameType, appEventPlayerEnvironment, d => d.wins = StatsMap.OneMore(d.wins));
 
     public void AddLose(GameType gameType, AppEventPlayerEnvironmentStats appEventPlayerEnvironment) =>
-        UpdateBoth(gameType, appEventPlayerEnvironment, d => d.losses++);
+        UpdateBoth(gameType, appEventPlayerEnvironment, d => d.losses = StatsMap.OneMore(d.losses));
 
     public void SetBestScore(GameType gameType, int playerScore, AppEventPlayerEnvironmentStats appEventPlayerEnvironment) =>
         UpdateBoth(gameType, appEventPlayerEnvironment, d => d.bestScore = Math.Max(d.bestScore, playerScore));
 
     public void AddTotalGames(GameType gameType, AppEventPlayerEnvironmentStats appEventPlayerEnvironment)
     {
-        _sessionStatsData[appEventPlayerEnvironment][gameType].totalGames++;
-        UpdateBoth(gameType, appEventPlayerEnvironment, d => d.totalGames++);
+        var session = _sessionStatsData[appEventPlayerEnvironment][gameType];
+        session.totalGames = StatsMap.OneMore(session.totalGames);
+        UpdateBoth(gameType, appEventPlayerEnvironment, d => d.totalGames = StatsMap.OneMore(d.totalGames));
     }
 
     public void ClearStats() => _persistenceService.DeleteData(StatsPrefsKeys.statsKey);
 
     public bool CheckNumGamesStartingFromVersion(AppEventPlayerEnvironmentStats env, int numGames, string version) =>
-        GetGameTypeStats(false)[env].Values.Sum(d => d.totalGames) >= numGames;
+        StatsMap.Total(GetGameTypeStats(false)[env].Values) >= numGames;
 
     public int GetSessionMatchCount(GameType gameType, AppEventPlayerEnvironmentStats env) =>
         _sessionStatsData[env][gameType].totalGames;
@@ -150,13 +152,13 @@ public sealed class StatsService : IStatsService
         _persistenceService.LoadData(key, out string text, string.Empty);
         try
         {
-            var document = JsonSerializer.Deserialize<GameStatsData>(text)
+            var document = JsonSerializer.Deserialize<GameStatsData>(text, Strict)
                 ?? throw new FormatException("The statistics document is empty.");
             return StatsMap.ConvertStatsDataFromOldIpad(document);
         }
-        catch (Exception e) when (e is JsonException or FormatException)
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
         {
-            KeepAside(key, text, e.Message);
+            KeepAside(key, text, JsonText.Clip(JsonText.RemoveControlCharacters(e.Message), 240));
             return StatsMap.Zeros();
         }
     }

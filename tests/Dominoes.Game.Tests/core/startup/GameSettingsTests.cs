@@ -27,6 +27,7 @@ public sealed class GameSettingsTests : IDisposable
     [Theory]
     [InlineData("""{"gameName": "A", "gameName": "B"}""", "Duplicate")]
     [InlineData("""{"gameName": "\ud800"}""", "Unicode")]
+    [InlineData("""{"gameName": "A", "\udc00": 1}""", "Unicode")]
     [InlineData("""{"gameName": "A",""", "not JSON")]
     [InlineData("""["gameName"]""", "not a JSON object")]
     public void A_file_that_cannot_be_read_gives_the_defaults_with_a_warning(string text, string why)

@@ -152,6 +152,39 @@ public sealed class OldStatsDecoratorTests : IDisposable
         Assert.Contains("old stats friends cur Path NOT FOUND", _log.Lines);
     }
 
+    [Theory]
+    [InlineData("""{"matchesNumberClassic": 3, "matchesNumberClassic": 5}""")]
+    [InlineData("""{"matchesNumberClassic": 3, "maxPointsTurbo": "\ud800"}""")]
+    [InlineData("""{"matchesNumberClassic": 3, "\udc00": 1}""")]
+    public void A_file_with_a_repeated_key_or_a_lone_surrogate_counts_as_missing(string history)
+    {
+        WriteLegacy("matchHistoryData.sol", history);
+        // The records sit in a text of their own, read when a score is asked for.
+        WriteLegacy("friendsMatchHistoryData.sol",
+            """{"savedFriendsMatchJSON": "[{\"fbId\": \"F\", \"fbId\": \"F\", \"myId\": \"456.PELLWICK\", \"win\": 5, \"lose\": 2}]"}""");
+        _friends.Online.Add(new Friend("F", "123"));
+        var stats = Start();
+
+        Assert.Equal(0, stats.TotalGamesPlayed);
+        Assert.Equal(0, stats.GetGameTypeStats(false)[singleplayerStats][GameType.DRAW].totalGames);
+        Assert.Equal("0", stats.GetChallengeScore(GameType.TURBO, "123", "456", "win"));
+    }
+
+    [Fact]
+    public void Negative_legacy_numbers_count_as_zero_and_huge_ones_add_up_to_the_largest_count()
+    {
+        WriteLegacy("matchHistoryData.sol",
+            "{\"matchesNumberClassic\":2147483647,\"matchesNumberTurbo\":2147483647,\"winsNumberClassic\":-5,\"lossesNumberClassic\":2147483647,\"maxPointsBlock\":-40}");
+        var stats = Start();
+        stats.AddLose(GameType.DRAW, singleplayerStats);
+        stats.AddTotalGames(GameType.DRAW, singleplayerStats);
+
+        var single = stats.GetGameTypeStats(false)[singleplayerStats];
+        Assert.Equal((int.MaxValue, 0, int.MaxValue), (single[GameType.DRAW].totalGames, single[GameType.DRAW].wins, single[GameType.DRAW].losses));
+        Assert.Equal(0, single[GameType.BLOCKED].bestScore);
+        Assert.Equal(int.MaxValue, stats.TotalGamesPlayed);
+    }
+
     [Fact]
     public void The_container_hands_every_consumer_the_decorator_which_reads_the_files_once()
     {

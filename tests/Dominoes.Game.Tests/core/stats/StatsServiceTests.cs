@@ -199,6 +199,11 @@ public sealed class StatsServiceTests
     [Theory]
     [InlineData("not json")]
     [InlineData("{\"singleplayerStats\":[],\"multiplayerStats\":[]}")]
+    [InlineData("{\"singleplayerStats\":[{\"wins\":1,\"wins\":900},{},{},{}],\"multiplayerStats\":[{},{},{},{}]}")]
+    [InlineData("{\"singleplayerStats\":[{\"\\ud800\":1},{},{},{}],\"multiplayerStats\":[{},{},{},{}]}")]
+    [InlineData("{\"singleplayerStats\":[{\"wins\":-3},{},{},{}],\"multiplayerStats\":[{},{},{},{}]}")]
+    [InlineData("{\"singleplayerStats\":[{},{},{},{\"bestScore\":-1}],\"multiplayerStats\":[{},{},{},{}]}")]
+    [InlineData("{\"singleplayerStats\":[{\"totalGames\":2147483648},{},{},{}],\"multiplayerStats\":[{},{},{},{}]}")]
     public void An_unreadable_document_counts_as_zeros_with_a_warning_and_its_text_is_kept(string stored)
     {
         _preferences.SetString("stats", stored);
@@ -209,6 +214,33 @@ public sealed class StatsServiceTests
         service.AddWin(GameType.DRAW, singleplayerStats);
         Assert.Equal(1, service.GetGameTypeStats(false)[singleplayerStats][GameType.DRAW].wins);
         Assert.Equal(stored, _preferences.GetString("stats.unreadable"));
+    }
+
+    [Fact]
+    public void Counts_at_the_largest_number_stay_there_and_their_total_does_not_overflow()
+    {
+        const int Most = int.MaxValue;
+        var full = $$"""{"bestScore": 0, "totalGames": {{Most}}, "wins": {{Most}}, "losses": {{Most}}}""";
+        var zero = """{"bestScore": 0, "totalGames": 0, "wins": 0, "losses": 0}""";
+        _preferences.SetString("stats", $$"""{"singleplayerStats": [{{full}}, {{full}}, {{zero}}, {{zero}}], "multiplayerStats": [{{full}}, {{zero}}, {{zero}}, {{zero}}]}""");
+        var service = Start();
+
+        Assert.Equal(Most, service.TotalGamesPlayed);
+        Assert.True(service.CheckNumGamesStartingFromVersion(singleplayerStats, Most, "3.0"));
+        service.AddWin(GameType.DRAW, singleplayerStats);
+        service.AddLose(GameType.DRAW, singleplayerStats);
+        service.AddTotalGames(GameType.DRAW, singleplayerStats);
+        var draw = service.GetGameTypeStats(false)[singleplayerStats][GameType.DRAW];
+        Assert.Equal((Most, Most, Most), (draw.totalGames, draw.wins, draw.losses));
+    }
+
+    [Fact]
+    public void A_huge_unreadable_first_start_is_quoted_only_in_part()
+    {
+        _preferences.SetString("statsFirstAccessDateTime", new string('x', 100_000));
+        Start();
+        var warning = Assert.Single(_log.All, e => e.Level == LogLevel.Warning);
+        Assert.InRange(warning.Message.Length, 1, 400);
     }
 
     [Fact]
