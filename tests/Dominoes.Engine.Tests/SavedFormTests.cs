@@ -98,6 +98,13 @@ public sealed class SavedFormTests
         { "three players", state => state["NumberOfPlayers"] = 3, "2 or 4 players" },
         { "a number as text", state => state["WinningTeamIndex"] = "one", "32-bit integer" },
         { "a broken line", state => state["Table"]!["Tiles"]!.AsArray().Add(state["Stock"]![0]!.DeepClone()), "breaks" },
+        { "a score near the largest number", state => state["Teams"]![1]!["Score"] = int.MaxValue - 5, "has a score of 2147483642" },
+        { "a negative score", state => state["Teams"]![0]!["Score"] = -1, "has a score of -1" },
+        { "the target reached mid-match", state => state["Teams"]![0]!["Score"] = 100, "100 points of 100 while the match goes on" },
+        { "a huge round score", state => state["Teams"]![0]!["RoundScore"] = int.MaxValue, "round score of 2147483647" },
+        { "a huge bonus", state => state["Teams"]![0]!["Players"]![0]!["Bonus"] = int.MaxValue, "bonus of 2147483647" },
+        { "undos past the allowance", state => state["RemainingUndos"] = (int)state["MaxUndoPerRound"]! + 1, "of an allowance of 3" },
+        { "a play listed twice", state => state["Table"]!["PlayedTiles"]![1] = state["Table"]!["PlayedTiles"]![0]!.DeepClone(), "listed twice" },
     };
 
     [Theory]
@@ -110,6 +117,26 @@ public sealed class SavedFormTests
         var error = Assert.Throws<SavedGameException>(() => GameEngine.FromJson(root.ToJsonString()));
 
         Assert.True(error.Message.Contains(reason, StringComparison.Ordinal), $"{what}: {error.Message}");
+    }
+
+    [Fact]
+    public void A_saved_form_that_gives_a_key_twice_fails_to_load()
+    {
+        var text = MidRound(GameType.Draw, NumberOfPlayers.Two, seed: 2).ToJson();
+        var twice = text.Replace("\"RemainingUndos\":", "\"RemainingUndos\":0,\"RemainingUndos\":", StringComparison.Ordinal);
+        Assert.NotEqual(text, twice);
+        var error = Assert.Throws<SavedGameException>(() => GameEngine.FromJson(twice));
+        Assert.Contains("RemainingUndos", error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_reading_error_quotes_only_the_start_of_a_huge_value()
+    {
+        var root = JsonNode.Parse(MidRound(GameType.Draw, NumberOfPlayers.Two, seed: 2).ToJson())!.AsObject();
+        root["GameState"]!["WinningTeamIndex"] = "\n" + new string('7', 1_000_000);
+        var error = Assert.Throws<SavedGameException>(() => GameEngine.FromJson(root.ToJsonString()));
+        Assert.InRange(error.Message.Length, 1, 300);
+        Assert.DoesNotContain(error.Message, char.IsControl);
     }
 
     [Theory]

@@ -11,11 +11,17 @@ namespace DominoesEngine.SavedForm;
 /// </summary>
 internal static class SavedGameReader
 {
+    // A key given twice would leave the reader to pick one of two values; refuse such a save instead.
+    private static readonly JsonDocumentOptions Strict = new() { AllowDuplicateProperties = false };
+
+    // Enough of a bad value to recognise it; a damaged save can hold megabytes in one value.
+    private const int QuotedLength = 40;
+
     public static GameState Read(string text)
     {
         try
         {
-            using var document = JsonDocument.Parse(text);
+            using var document = JsonDocument.Parse(text, Strict);
             var root = Object(document.RootElement, "the saved match");
             var state = new GameState();
             foreach (var member in root.EnumerateObject())
@@ -28,11 +34,11 @@ internal static class SavedGameReader
         }
         catch (JsonException e)
         {
-            throw new SavedGameException($"The saved match is not valid JSON: {e.Message}", e);
+            throw new SavedGameException($"The saved match is not valid JSON: {Clip(e.Message, 4 * QuotedLength)}", e);
         }
         catch (Exception e) when (e is InvalidOperationException or FormatException or ArgumentException)
         {
-            throw new SavedGameException($"The saved match does not fit the saved form: {e.Message}", e);
+            throw new SavedGameException($"The saved match does not fit the saved form: {Clip(e.Message, 4 * QuotedLength)}", e);
         }
     }
 
@@ -188,7 +194,14 @@ internal static class SavedGameReader
     private static int Int(JsonElement element, string what) =>
         element.ValueKind == JsonValueKind.Number && element.TryGetInt32(out var value)
             ? value
-            : throw Unfit($"{what} should be a 32-bit integer but is {element.GetRawText()}.");
+            : throw Unfit($"{what} should be a 32-bit integer but is {Clip(element.GetRawText(), QuotedLength)}.");
+
+    /// <summary>The start of <paramref name="text"/>, with its control characters left out so it cannot break a log line.</summary>
+    internal static string Clip(string text, int length)
+    {
+        var shown = new string([.. text.Where(c => !char.IsControl(c)).Take(length + 1)]);
+        return shown.Length <= length ? shown : shown[..length] + "...";
+    }
 
     private static SavedGameException Unfit(string detail) => new($"The saved match does not fit the saved form: {detail}");
 }

@@ -8,6 +8,13 @@ namespace DominoesEngine.SavedForm;
 /// </summary>
 internal static class SavedGameValidator
 {
+    // What one round can score: every pip of the set, and an All Fives bonus on every play, each of the four
+    // ends counting at most a double six.
+    private const int AllPips = 168;
+    private const int MostCornerPoints = 4 * 12;
+    private const int MostBonus = EngineInfo.TileCount * MostCornerPoints;
+    private const int MostRoundPoints = AllPips + MostBonus;
+
     public static void Validate(GameState state)
     {
         Check(Enum.IsDefined(state.GameType), $"the game type {(int)state.GameType} does not exist");
@@ -16,12 +23,14 @@ internal static class SavedGameValidator
         Check(Enum.IsDefined(state.LastGameEvent), $"the event {(int)state.LastGameEvent} does not exist");
         var players = state.PlayerQuantity;
         CheckTeams(state.Teams, players);
+        CheckScores(state);
         Check(state.CurrentPlayerIndex >= 1 && state.CurrentPlayerIndex <= players, $"the current player {state.CurrentPlayerIndex} is not one of players 1 to {players}");
         Check(state.CurrentTeamIndex == ((state.CurrentPlayerIndex - 1) % 2) + 1, $"the current team {state.CurrentTeamIndex} is not player {state.CurrentPlayerIndex}'s team");
         Check(state.LastPlayerWhoPlayedIndex >= 0 && state.LastPlayerWhoPlayedIndex <= players, $"the last player to play, {state.LastPlayerWhoPlayedIndex}, is not 0 or one of players 1 to {players}");
         Check(state.WinningPlayerIndex >= 0 && state.WinningPlayerIndex <= players, $"the round winner {state.WinningPlayerIndex} is not 0 or one of players 1 to {players}");
         Check(state.WinningTeamIndex is >= 0 and <= 2, $"the match winner {state.WinningTeamIndex} is not 0, 1 or 2");
         Check(state.MaxUndoPerRound >= 0 && state.RemainingUndos >= 0, "undo counts are never negative");
+        Check(state.RemainingUndos <= state.MaxUndoPerRound, $"{state.RemainingUndos} undos are left of an allowance of {state.MaxUndoPerRound}");
         CheckTable(state.Table, state.GameType);
         CheckTiles(state);
     }
@@ -34,14 +43,29 @@ internal static class SavedGameValidator
             var team = teams[t];
             Check(team.Index == t + 1, $"team {t + 1} is stored with the index {team.Index}");
             Check(team.Players.Count == players / 2, $"team {t + 1} has {team.Players.Count} players, not {players / 2}");
-            Check(team.Score >= 0 && team.RoundScore >= 0, $"team {t + 1} has a negative score");
             for (var k = 0; k < team.Players.Count; k++)
             {
                 var player = team.Players[k];
                 var expected = t + 1 + (2 * k);
                 Check(player.Index == expected, $"team {t + 1}'s player {k + 1} is stored as player {player.Index}, not {expected}");
-                Check(player.Bonus >= 0, $"player {expected} has a negative bonus");
+                Check(player.Bonus is >= 0 and <= MostBonus, $"player {expected} has a bonus of {player.Bonus}, not 0 to {MostBonus}");
             }
+        }
+    }
+
+    // Scores only grow by rounds, and the match ends in the round that reaches the target: a score past what
+    // that round could bring is damage, and would wrap or hand the match to the wrong team.
+    private static void CheckScores(GameState state)
+    {
+        var target = state.WinningPoints;
+        // Turbo's target is 0: its first points end the match.
+        var mostBeforeLastRound = Math.Max(target - 1, 0);
+        foreach (var team in state.Teams)
+        {
+            Check(team.RoundScore is >= 0 and <= MostRoundPoints, $"team {team.Index} has a round score of {team.RoundScore}, not 0 to {MostRoundPoints}");
+            Check(team.Score >= 0 && team.Score <= mostBeforeLastRound + MostRoundPoints,
+                $"team {team.Index} has a score of {team.Score}, not 0 to {mostBeforeLastRound + MostRoundPoints}");
+            Check(state.WinningTeamIndex != 0 || team.Score <= mostBeforeLastRound, $"team {team.Index} has {team.Score} points of {target} while the match goes on");
         }
     }
 
@@ -67,10 +91,13 @@ internal static class SavedGameValidator
 
         var onTable = table.Tiles.Count + table.UpperTiles.Count + table.BottomTiles.Count;
         Check(table.PlayedTiles.Count == onTable, $"the table lists {table.PlayedTiles.Count} plays but holds {onTable} tiles");
+        Span<bool> played = stackalloc bool[EngineInfo.TileCount];
         foreach (var play in table.PlayedTiles)
         {
             var laid = table.Tiles.Exists(play.Tile.IsSameTile) || table.UpperTiles.Exists(play.Tile.IsSameTile) || table.BottomTiles.Exists(play.Tile.IsSameTile);
             Check(laid, $"the play of {play.Tile} is not on the table");
+            Check(!played[play.Tile.Id], $"the play of {play.Tile} is listed twice");
+            played[play.Tile.Id] = true;
         }
     }
 
