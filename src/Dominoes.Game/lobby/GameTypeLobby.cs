@@ -106,7 +106,8 @@ public sealed partial class GameTypeLobby : Component
     {
         if (_isSinglePlayer)
         {
-            if (_saveGameService.HasSave(gameType))
+            // Read before the question is asked: a save that cannot be resumed is cleared, not offered.
+            if (GameEngineSaveData.LoadOrClear(_saveGameService, gameType, _log) is not null)
                 TryRecoverSavedGame(gameType);
             else
                 _numPlayersPopup.Open(gameType, is2P => OnNumPlayersClicked(is2P, gameType), comingSoon: false);

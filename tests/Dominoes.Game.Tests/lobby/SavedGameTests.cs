@@ -59,6 +59,31 @@ public sealed class SavedGameTests
         Assert.Equal(undo.MaxUndoPlays.Value, undo.RemainingUndoPlays.Value);
     }
 
+    [Theory]
+    [InlineData("not json at all")]
+    [InlineData("""{"GameEngine": {"GameState": {"Teams": "broken"}}, "numPlayers": 4}""")]
+    [InlineData("""{"GameEngine": {"GameState": {}}, "GameEngine": {"GameState": {}}, "numPlayers": 4}""")]
+    public void An_unreadable_save_is_cleared_with_its_warning_and_the_player_picks_a_new_match(string text)
+    {
+        using var game = LobbyGame.Start();
+        var saves = game.Container.Resolve<ISaveGameService>();
+        saves.Save(GameType.DRAW, text, "old-id");
+        saves.SaveMatchData(4, 300f);
+        game.OpenSinglePlayer();
+
+        game.Click("modes/draw");
+        Assert.False(saves.HasSave(GameType.DRAW));
+        Assert.Equal(0, saves.Round);
+        Assert.Contains(game.Log.Warnings, e => e.Message.Contains("saved DRAW match cannot be read", StringComparison.Ordinal));
+
+        // The question that opens is the number of players: its main button starts a fresh two-player match.
+        game.ClickDialog("Main");
+        var table = game.WaitForTable();
+        Assert.NotEqual("old-id", table.Match.Id);
+        Assert.Equal(MatchOrigin.StartMatch, table.Origin);
+        Assert.Equal(new MatchDescription(GameType.DRAW, NumberOfPlayers.Two), table.Match.MatchInfo.MatchDescription);
+    }
+
     // The stock, the table and every hand of a saved match.
     private static string Deal(string saved)
     {

@@ -9,7 +9,8 @@ namespace dominoes.services;
 // A transport for a match: the saved one of its game type when there is one that can be read, else a new one.
 public sealed partial class LocalEngineGameplayService
 {
-    private const int MaxUndoPerRound = 3;
+    /// <summary>The undos a round allows in a match against bots.</summary>
+    internal const int MaxUndoPerRound = 3;
 
     public static LocalEngineGameplayService Create(MatchInfo matchInfo, ISaveGameService saveGameService, ILog log)
     {
@@ -17,20 +18,8 @@ public sealed partial class LocalEngineGameplayService
         ArgumentNullException.ThrowIfNull(saveGameService);
         ArgumentNullException.ThrowIfNull(log);
         var gameType = matchInfo.GetGameType();
-        if (saveGameService.HasSave(gameType))
-        {
-            try
-            {
-                var saved = GameEngineSaveData.FromText(saveGameService.Load(gameType));
-                return new LocalEngineGameplayService(DominoesEngine.GameRunner.Load(saved.GameEngine), WithPlayers(matchInfo, saved.NumPlayers, log), true);
-            }
-            catch (DominoesEngine.SavedGameException e)
-            {
-                // A save that cannot be resumed would block this game type for good; a fresh match takes its place.
-                log.Warning($"The saved {gameType} match cannot be read and is cleared; a new match starts. {e.Message}");
-                saveGameService.ClearSave(gameType);
-            }
-        }
+        if (GameEngineSaveData.LoadOrClear(saveGameService, gameType, log) is { } saved)
+            return new LocalEngineGameplayService(DominoesEngine.GameRunner.Load(saved.GameEngine), WithPlayers(matchInfo, saved.NumPlayers, log), true);
         var difficulty = Enum.IsDefined((EngineDifficulty)saveGameService.BotDifficulty) ? (EngineDifficulty)saveGameService.BotDifficulty : EngineDifficulty.Medium;
         var runner = DominoesEngine.GameRunner.Create(
             difficulty, (EngineGameType)(int)gameType, (EngineNumberOfPlayers)(int)matchInfo.GetNumPlayers(), true, MaxUndoPerRound);
