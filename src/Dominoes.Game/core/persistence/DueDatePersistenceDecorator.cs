@@ -1,34 +1,33 @@
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Dominoes.Framework.Logging;
 using Dominoes.Framework.Time;
+using dominoes.model;
 
 namespace dominoes.services;
 
 /// <summary>
 /// Wraps a store so that what it saves expires <c>dueTime</c> after it was saved. Each value is kept in
-/// the wrapped store as the text {"serializationDate": moment, "data": value}; a value saved without the
-/// decorator is still read, and never expires.
+/// the wrapped store as the text {"serializationDate": moment, "data": value}. Whatever is not such a record
+/// (a value saved without the decorator, or any other text) is a plain value: read as the wrapped store
+/// reads it, and never expiring.
 /// </summary>
 public sealed class DueDatePersistenceDecorator : IPersistenceService
 {
     private readonly IPersistenceService _decoratee;
     private readonly Func<DateTime> _now;
     private readonly TimeSpan _dueTime;
-    private readonly ILog? _log;
 
-    public DueDatePersistenceDecorator(IPersistenceService decoratee, Func<DateTime> now, TimeSpan dueTime, ILog? log = null)
+    public DueDatePersistenceDecorator(IPersistenceService decoratee, Func<DateTime> now, TimeSpan dueTime)
     {
         _decoratee = decoratee;
         _now = now;
         _dueTime = dueTime;
-        _log = log;
     }
 
     /// <summary>Dates its records by the game's clock in local time.</summary>
-    public DueDatePersistenceDecorator(IPersistenceService decoratee, IClock clock, TimeSpan dueTime, ILog log)
-        : this(decoratee, () => clock.Now.LocalDateTime, dueTime, log)
+    public DueDatePersistenceDecorator(IPersistenceService decoratee, IClock clock, TimeSpan dueTime)
+        : this(decoratee, () => clock.Now.LocalDateTime, dueTime)
     {
         ArgumentNullException.ThrowIfNull(clock);
     }
@@ -48,19 +47,8 @@ public sealed class DueDatePersistenceDecorator : IPersistenceService
     public void LoadData(string key, out float loadedData, float defaultData) =>
         loadedData = Load(key, defaultData, (store, d) => { store.LoadData(key, out float v, d); return v; });
 
-    public bool HasData(string key)
-    {
-        if (!_decoratee.HasData(key))
-            return false;
-        var record = ReadRecord(key);
-        return record.Kind switch
-        {
-            RecordKind.Record => IsLive(record.Date),
-            // A broken record counts as gone: a cool-down must not hold for ever because its date was lost.
-            RecordKind.Broken => false,
-            _ => true,
-        };
-    }
+    public bool HasData(string key) =>
+        _decoratee.HasData(key) && (ReadRecord(key) is not { } record || IsLive(record.Date));
 
     public void DeleteData(string key) => _decoratee.DeleteData(key);
 
@@ -83,29 +71,24 @@ public sealed class DueDatePersistenceDecorator : IPersistenceService
 
     private T Load<T>(string key, T defaultData, Func<IPersistenceService, T, T> plainLoad)
     {
-        var record = ReadRecord(key);
-        switch (record.Kind)
+        if (ReadRecord(key) is { } record)
         {
-            case RecordKind.Record:
-                if (!IsLive(record.Date))
-                    return defaultData;
-                try
-                {
-                    return record.Data!.GetValue<T>();
-                }
-                catch (Exception e) when (e is InvalidOperationException or FormatException)
-                {
-                    Warn(key, $"its value is not a {typeof(T).Name}");
-                    return defaultData;
-                }
-            case RecordKind.Broken:
+            if (!IsLive(record.Date))
                 return defaultData;
-            default:
-                return plainLoad(_decoratee, defaultData);
+            try
+            {
+                return record.Data.GetValue<T>();
+            }
+            catch (Exception e) when (e is InvalidOperationException or FormatException)
+            {
+                // A record whose value is not of the asked type is read as the plain value under the key.
+            }
         }
+        return plainLoad(_decoratee, defaultData);
     }
 
-    private Record ReadRecord(string key)
+    /// <summary>The dated record under the key; none when the key holds anything else.</summary>
+    private Record? ReadRecord(string key)
     {
         string text;
         try
@@ -115,35 +98,22 @@ public sealed class DueDatePersistenceDecorator : IPersistenceService
         catch (InvalidCastException)
         {
             // The wrapped store holds a number here: a plain value saved without the decorator.
-            return new Record(RecordKind.Plain, default, null);
+            return null;
         }
         if (!text.TrimStart().StartsWith('{'))
-            return new Record(RecordKind.Plain, default, null);
+            return null;
         try
         {
-            var node = JsonNode.Parse(text) as JsonObject;
-            var date = node?["serializationDate"]?.GetValue<DateTimeOffset>();
-            var data = node?["data"] as JsonValue;
-            if (date is { } moment && data is not null)
-                return new Record(RecordKind.Record, moment, data);
+            var node = JsonText.Parse(text) as JsonObject;
+            if (node?["serializationDate"] is JsonValue date && date.TryGetValue<DateTimeOffset>(out var moment) && node["data"] is JsonValue data)
+                return new Record(moment, data);
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        catch (FormatException)
         {
-            // Reported below with the other ways a record can be broken.
+            // Not JSON: a plain text that happens to start with a brace.
         }
-        Warn(key, "it is not a readable dated record");
-        return new Record(RecordKind.Broken, default, null);
+        return null;
     }
 
-    private void Warn(string key, string why) =>
-        _log?.Warning($"[Persistence] - The value under {key} reads as its default: {why}.");
-
-    private enum RecordKind
-    {
-        Plain,
-        Record,
-        Broken,
-    }
-
-    private readonly record struct Record(RecordKind Kind, DateTimeOffset Date, JsonValue? Data);
+    private readonly record struct Record(DateTimeOffset Date, JsonValue Data);
 }

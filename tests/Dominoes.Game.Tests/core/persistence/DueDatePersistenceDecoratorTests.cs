@@ -1,8 +1,6 @@
 using System.Text.Json.Nodes;
-using Dominoes.Framework.Logging;
 using Dominoes.Framework.Storage;
 using dominoes.services;
-using Dominoes.Game.Tests.support;
 
 namespace Dominoes.Game.Tests.core.persistence;
 
@@ -10,10 +8,9 @@ public sealed class DueDatePersistenceDecoratorTests
 {
     private static readonly DateTime TenOClock = new(2026, 3, 14, 10, 0, 0, DateTimeKind.Utc);
     private readonly PersistenceService _inner = new(new MemoryPreferenceStore());
-    private readonly RecordingLog _log = new();
     private DateTime _now = TenOClock;
 
-    private DueDatePersistenceDecorator Make() => new(_inner, () => _now, TimeSpan.FromDays(1), _log);
+    private DueDatePersistenceDecorator Make() => new(_inner, () => _now, TimeSpan.FromDays(1));
 
     [Fact]
     public void A_value_lives_until_just_before_its_due_time_and_then_reads_as_the_default()
@@ -74,18 +71,36 @@ public sealed class DueDatePersistenceDecoratorTests
     }
 
     [Theory]
+    [InlineData("{\"x\":1}")]
     [InlineData("{\"serializationDate\":\"yesterday\",\"data\":1}")]
     [InlineData("{\"data\":1}")]
+    [InlineData("{\"serializationDate\":\"2026-03-14T10:00:00Z\"}")]
     [InlineData("{\"serializationDate\":\"2026-03-14T10:00")]
-    public void A_broken_record_reads_as_its_default_with_a_warning(string stored)
+    [InlineData("{\"serializationDate\":\"2026-03-14T10:00:00Z\",\"serializationDate\":\"2026-03-14T10:00:00Z\",\"data\":1}")]
+    [InlineData("{\"serializationDate\":\"2026-03-14T10:00:00Z\",\"data\":\"\\ud800\"}")]
+    public void A_text_that_is_not_a_dated_record_is_a_plain_value_that_never_expires(string stored)
     {
         _inner.SaveData("k", stored);
         var store = Make();
+        _now = TenOClock.AddYears(5);
 
-        store.LoadData("k", out int value, 9);
-        Assert.Equal(9, value);
-        Assert.False(store.HasData("k"));
-        Assert.Contains(_log.All, e => e.Level == LogLevel.Warning && e.Message.Contains("under k", StringComparison.Ordinal));
+        store.LoadData("k", out string text, "none");
+        store.LoadData("k", out int number, 9);
+        Assert.Equal(stored, text);
+        // The preference store answers a plain load of another type with the default.
+        Assert.Equal(9, number);
+        Assert.True(store.HasData("k"));
+    }
+
+    [Fact]
+    public void A_record_whose_value_is_not_of_the_asked_type_is_read_as_the_plain_value()
+    {
+        var store = Make();
+        store.SaveData("k", 2.5f);
+        _inner.LoadData("k", out string record, "");
+
+        store.LoadData("k", out string text, "none");
+        Assert.Equal(record, text);
     }
 
     [Fact]
