@@ -1,4 +1,3 @@
-using System.Globalization;
 using dominoes.nexaro;
 
 namespace Dominoes.Game.Tests.platform;
@@ -18,22 +17,10 @@ public sealed class NexaroParametersBuilderTests
 
     [Theory]
     [MemberData(nameof(Values))]
-    public void A_value_is_kept_as_its_text_beside_the_schema_version(object? value, string expected)
-    {
-        // A comma-decimal culture must not change what analytics receives.
-        var culture = CultureInfo.CurrentCulture;
-        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("pt-BR");
-        try
-        {
-            Assert.Equal(
-                new Dictionary<string, string> { ["schema_version"] = "000.000.001", ["name"] = expected },
-                NexaroParametersBuilder.Create().SetValue("name", value).BuildParameters(toAnalyticsBroker: true)["analyticsbroker"]);
-        }
-        finally
-        {
-            CultureInfo.CurrentCulture = culture;
-        }
-    }
+    public void A_value_is_kept_as_its_text_beside_the_schema_version(object? value, string expected) =>
+        Cultures.InCommaDecimalCulture(() => Assert.Equal(
+            new Dictionary<string, string> { ["schema_version"] = "000.000.001", ["name"] = expected },
+            NexaroParametersBuilder.Create().SetValue("name", value).BuildParameters(toAnalyticsBroker: true)["analyticsbroker"]));
 
     [Fact]
     public void Setting_a_key_again_keeps_the_last_value_and_leaves_the_earlier_builder_alone()

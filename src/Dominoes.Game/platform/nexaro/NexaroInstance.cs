@@ -14,26 +14,24 @@ public sealed class NexaroInstance(Nexaro engineInstance, ILog log) : INexaroIns
         engineInstance.ExecuteTrigger(trigger);
     }
 
-    public void ExecuteTrigger(string trigger, Dictionary<string, Dictionary<string, string>>? parameters)
-    {
-        Received(trigger);
-        if (parameters is { Count: > 0 })
-            engineInstance.ExecuteTrigger(trigger, parameters);
-        else
-            engineInstance.ExecuteTrigger(trigger);
-    }
+    public void ExecuteTrigger(string trigger, Dictionary<string, Dictionary<string, string>>? parameters) =>
+        Send(trigger, parameters, engineInstance.ExecuteTrigger);
 
-    public void ExecuteTriggerWithJsonContent(string trigger, Dictionary<string, Dictionary<string, string>>? parameters)
-    {
-        Received(trigger);
-        if (parameters is { Count: > 0 })
-            engineInstance.ExecuteTriggerWithJsonContent(trigger, parameters);
-        else
-            engineInstance.ExecuteTrigger(trigger);
-    }
+    public void ExecuteTriggerWithJsonContent(string trigger, Dictionary<string, Dictionary<string, string>>? parameters) =>
+        Send(trigger, parameters, engineInstance.ExecuteTriggerWithJsonContent);
 
     // This platform has no advertising-tracking permission to ask for.
     public bool IsAdvertiserTrackingEnabled() => false;
+
+    // Without a parameter group there is nothing to encode: the plain trigger goes.
+    private void Send(string trigger, Dictionary<string, Dictionary<string, string>>? parameters, Action<string, Dictionary<string, Dictionary<string, string>>> withParameters)
+    {
+        Received(trigger);
+        if (parameters is { Count: > 0 })
+            withParameters(trigger, parameters);
+        else
+            engineInstance.ExecuteTrigger(trigger);
+    }
 
     private void Received(string trigger) => log.Info("<color=magenta>Recieved a trigger at instance -> " + trigger + "</color>");
 }

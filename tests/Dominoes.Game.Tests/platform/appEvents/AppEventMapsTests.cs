@@ -1,4 +1,3 @@
-using System.Globalization;
 using dominoes.appEvents;
 
 namespace Dominoes.Game.Tests.platform.appEvents;
@@ -34,23 +33,15 @@ public sealed class AppEventMapsTests
 
     [Theory]
     [MemberData(nameof(Maps))]
-    public void Each_event_builds_its_keys_beside_the_schema_version_whatever_the_players_language(IAppEvent appEvent, AppEventId id, string expected)
-    {
-        var culture = CultureInfo.CurrentCulture;
-        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("pt-BR");
-        try
+    public void Each_event_builds_its_keys_beside_the_schema_version_whatever_the_players_language(IAppEvent appEvent, AppEventId id, string expected) =>
+        Cultures.InCommaDecimalCulture(() =>
         {
             var map = appEvent.CreateParametersBuilder().Analytics();
 
             Assert.Equal(id, appEvent.Id);
             Assert.Equal("000.000.001", map["schema_version"]);
             Assert.Equal(expected, string.Join(" ", map.Where(p => p.Key != "schema_version").OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => p.Key + "=" + p.Value)));
-        }
-        finally
-        {
-            CultureInfo.CurrentCulture = culture;
-        }
-    }
+        });
 
     public static TheoryData<IAppEvent> DataOnly => new()
     {
