@@ -26,7 +26,7 @@ public sealed partial class PlayerHUD
         hud._pass = Bubble(node, "pass", passText, new Vector2(0, 62), Color.FromHex("#E0453A"));
         hud._quit = Bubble(node, "quit", quitText, new Vector2(invertChatMove ? -80 : 80, 10), Color.FromHex("#3B4452"));
         if (yourTurnText is not null)
-            hud._yourTurn = Bubble(node, "yourTurn", yourTurnText, new Vector2(100, 10), TablePalette.Button);
+            hud._yourTurn = Bubble(node, "yourTurn", yourTurnText, new Vector2(112, 10), TablePalette.Button);
         node.AddComponent(hud);
         return hud;
     }

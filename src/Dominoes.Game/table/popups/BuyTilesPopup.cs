@@ -31,16 +31,18 @@ public sealed class BuyTilesPopup : Component
         var root = TableUi.Shade(layer, "buyTiles");
         var popup = root.AddComponent(new BuyTilesPopup());
         popup._group = root.AddComponent(new CanvasGroup());
-        popup._panel = TableUi.Box(root, "panel", new Vector2(0, -120), new Vector2(500, 300), TablePalette.Panel, 24f, catches: true);
-        TableUi.Text(popup._panel, "title", title, new Vector2(0, 112), new Vector2(460, 44), 30f, TablePalette.PanelText, bold: true);
+        // Over the player's own row and hand, never over the table: the open ends stay in sight while drawing.
+        popup._panel = TableUi.Box(root, "panel", TableLayout.DrawPanel.Center, TableLayout.DrawPanel.Size, TablePalette.Panel, 24f, catches: true);
+        popup._panel.Transform.SetAnchors(Vector2.Zero, Vector2.Zero);
+        TableUi.Text(popup._panel, "title", title, new Vector2(0, 110), new Vector2(460, 36), 28f, TablePalette.PanelText, bold: true);
         for (var row = 0; row < 2; row++)
         {
             var container = popup._panel.AddChild($"row{row}");
-            container.Transform.AnchoredPosition = new Vector2(0, 25 - (row * 120));
+            container.Transform.AnchoredPosition = new Vector2(0, 32 - (row * 100));
             popup._tilesContainers.Add(container);
             for (var i = 0; i < PerRow; i++)
             {
-                var tile = TableUi.Box(container, $"stock{(row * PerRow) + i}", new Vector2((i - 3) * 62f, 0), new Vector2(52, 100), TileSkins.Ivory, 10f, catches: true);
+                var tile = TableUi.Box(container, $"stock{(row * PerRow) + i}", new Vector2((i - 3) * 62f, 0), new Vector2(48, 90), TileSkins.Ivory, 10f, catches: true);
                 tile.GetComponent<Image>()!.OutlineColor = TileSkins.IvoryEdge;
                 var button = tile.AddComponent(new Button());
                 var captured = tile;

@@ -44,13 +44,16 @@ public static class TableUi
         return button;
     }
 
-    /// <summary>A full-screen shade that catches every click, so nothing behind a popup can be touched.</summary>
+    /// <summary>
+    /// A full-screen shade that catches every click, so nothing behind a popup can be touched; light, so the table
+    /// beneath stays readable.
+    /// </summary>
     public static Node Shade(Node parent, string name)
     {
         ArgumentNullException.ThrowIfNull(parent);
         var node = parent.AddChild(name);
         node.Transform.Stretch();
-        node.AddComponent(new Image { Color = Color.FromHex("#000000A0") });
+        node.AddComponent(new Image { Color = Color.FromHex("#00000050") });
         node.SetActive(false);
         return node;
     }

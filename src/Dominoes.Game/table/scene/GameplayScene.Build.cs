@@ -15,26 +15,26 @@ public sealed partial class GameplayScene
         return node;
     }
 
-    /// <summary>A node of a fixed size centred at a canvas point (the canvas is scaled to the window, never re-laid).</summary>
-    private static Node Place(Node parent, string name, Vector2 centre, Vector2 size)
+    /// <summary>A node on a rectangle of the canvas (the canvas is scaled to the window, never re-laid).</summary>
+    private static Node Place(Node parent, string name, RectF rect)
     {
         var node = parent.AddChild(name);
         node.Transform.SetAnchors(Vector2.Zero, Vector2.Zero);
-        node.Transform.SizeDelta = size;
-        node.Transform.AnchoredPosition = centre;
+        node.Transform.SizeDelta = rect.Size;
+        node.Transform.AnchoredPosition = rect.Center;
         return node;
     }
 
-    private static Label CountBadge(Node root, string name, Vector2 at)
+    private static Label CountBadge(Node root, string name, RectF rect)
     {
-        var badge = Place(root, name, at, new Vector2(40, 30));
+        var badge = Place(root, name, rect);
         badge.AddComponent(new Image { Shape = ImageShape.Rounded, CornerRadius = 15f, Color = TablePalette.Shade, RaycastTarget = false });
         return TableUi.Text(badge, "count", "", Vector2.Zero, new Vector2(36, 26), 18f, TablePalette.Light, bold: true);
     }
 
     private static (Node Area, Node Zoom, Node Table) BuildTableArea(Node root)
     {
-        var area = Place(root, "table", new Vector2(270, 505), new Vector2(460, 540));
+        var area = Place(root, "table", TableLayout.Table);
         // The felt inside the border: a slightly lighter oval of light, and the surface that catches wheel and drags.
         area.AddComponent(new Image { Shape = ImageShape.Rounded, CornerRadius = 40f, Color = new Color(1f, 1f, 1f, 0.05f) });
         var zoom = Stretched(area, "zoom");
@@ -42,15 +42,15 @@ public sealed partial class GameplayScene
         return (area, zoom, table);
     }
 
-    private static PlayerHUD Hud(Node root, int seat, Vector2 at, IAnimationHelper speed, Func<string, string> t, bool yourTurn, bool invert = false)
+    private static PlayerHUD Hud(Node root, int seat, RectF rect, IAnimationHelper speed, Func<string, string> t, bool yourTurn, bool invert = false)
     {
-        var node = Place(root, $"hud{seat}", at, new Vector2(86, 104));
+        var node = Place(root, $"hud{seat}", rect);
         return PlayerHUD.Build(node, speed, t("pass:"), t("player_left:"), yourTurn ? t("your_turn:") : null, invert);
     }
 
     private static (Image Header, Label[] Teams, Label[] Scores, Label Corner, Button Menu) BuildHeader(Node root)
     {
-        var header = Place(root, "header", new Vector2(270, 925), new Vector2(540, 70));
+        var header = Place(root, "header", TableLayout.Header);
         var image = header.AddComponent(new Image { Color = TablePalette.HeaderOf(0) });
         var teams = new Label[2];
         var scores = new Label[2];
@@ -60,7 +60,7 @@ public sealed partial class GameplayScene
             teams[team] = TableUi.Text(header, $"team{team}", "", new Vector2(x, 14), new Vector2(180, 26), 20f, TablePalette.TeamColor(team), bold: true);
             scores[team] = TableUi.Text(header, $"score{team}", "", new Vector2(x, -14), new Vector2(180, 30), 24f, TablePalette.Light, bold: true);
         }
-        var cornerParent = Place(root, "corner", new Vector2(270, 793), new Vector2(150, 26));
+        var cornerParent = Place(root, "corner", TableLayout.CornerPoints);
         cornerParent.AddComponent(new Image { Shape = ImageShape.Rounded, CornerRadius = 15f, Color = TablePalette.Shade, RaycastTarget = false });
         var corner = TableUi.Text(cornerParent, "points", "", Vector2.Zero, new Vector2(140, 26), 18f, TablePalette.Light, bold: true);
         var menu = TableUi.Button(header, "menu", "", Vector2.Zero, new Vector2(56, 50), () => { }, new Color(1f, 1f, 1f, 0.15f));

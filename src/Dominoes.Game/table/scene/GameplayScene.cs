@@ -42,6 +42,10 @@ public sealed partial class GameplayScene : GameScene
         var background = Stretched(root, "background");
         var felt = background.AddComponent(new Image { Color = TablePalette.FeltOf(0) });
 
+        // Two players sit face to face: the side seats stay empty and show no count.
+        var twoPlayers = scope.ResolveOptional<IDominoesMatch>()?.MatchInfo.Is2P ?? false;
+        var layout = TableLayout.For(twoPlayers);
+
         var (tableArea, zoom, table) = BuildTableArea(root);
         var drop = tableArea.AddComponent(new TableDropHandler());
         var pinch = tableArea.AddComponent(new PinchHandler { ToZoomObj = zoom });
@@ -49,47 +53,37 @@ public sealed partial class GameplayScene : GameScene
         var mask = tableArea.AddComponent(new RectMask());
         mask.Enabled = false;
 
-        var stockNode = Place(root, "stock", new Vector2(270, 925), new Vector2(92, 177));
+        var stockNode = Place(root, "stock", TableLayout.Stock);
         stockNode.Transform.LocalScale = new Vector2(0.4f);
         var stock = stockNode.AddComponent(new OutsideTileHolder());
 
-        // Two players sit face to face: the side seats stay empty and show no count.
-        var twoPlayers = scope.ResolveOptional<IDominoesMatch>()?.MatchInfo.Is2P ?? false;
-        HandTileHolder Hand(int seat, HandPosition side, Vector2 centre, Vector2 size, Vector2? countAt)
+        HandTileHolder Hand(int seat, HandPosition side)
         {
-            var node = Place(root, $"hand{seat}", centre, size);
+            var node = Place(root, $"hand{seat}", layout.Hands[seat]);
             var hand = node.AddComponent(new HandTileHolder(speed) { TablePos = side, HiddenTiles = seat != 0 });
-            // A face-down hand says how many tiles it holds, beside its seat's picture.
-            if (countAt is { } at)
-                hand.TileCount = CountBadge(root, $"count{seat}", at);
+            if (layout.Counts[seat] is { } count)
+                hand.TileCount = CountBadge(root, $"count{seat}", count);
             return hand;
         }
 
-        var hands = new[]
-        {
-            Hand(0, HandPosition.BOTTOM, new Vector2(270, 92), new Vector2(520, 150), countAt: null),
-            Hand(1, HandPosition.LEFT, new Vector2(24, 505), new Vector2(44, 400), countAt: twoPlayers ? null : new Vector2(112, 770)),
-            Hand(2, HandPosition.TOP, new Vector2(255, 846), new Vector2(380, 68), countAt: new Vector2(488, 782)),
-            Hand(3, HandPosition.RIGHT, new Vector2(516, 505), new Vector2(44, 400), countAt: twoPlayers ? null : new Vector2(428, 260)),
-        };
-
+        var hands = new[] { Hand(0, HandPosition.BOTTOM), Hand(1, HandPosition.LEFT), Hand(2, HandPosition.TOP), Hand(3, HandPosition.RIGHT) };
         var huds = new[]
         {
-            Hud(root, 0, new Vector2(56, 222), speed, T, yourTurn: true),
-            Hud(root, 1, new Vector2(56, 760), speed, T, yourTurn: false),
-            Hud(root, 2, new Vector2(488, 830), speed, T, yourTurn: false, invert: true),
-            Hud(root, 3, new Vector2(484, 250), speed, T, yourTurn: false, invert: true),
+            Hud(root, 0, layout.Huds[0], speed, T, yourTurn: true),
+            Hud(root, 1, layout.Huds[1], speed, T, yourTurn: false),
+            Hud(root, 2, layout.Huds[2], speed, T, yourTurn: false, invert: true),
+            Hud(root, 3, layout.Huds[3], speed, T, yourTurn: false, invert: true),
         };
 
         var (header, teams, scores, corner, menu) = BuildHeader(root);
-        var stockDisplay = Place(root, "stockDisplay", new Vector2(478, 186), new Vector2(100, 36));
+        var stockDisplay = Place(root, "stockDisplay", TableLayout.StockCount);
         stockDisplay.AddComponent(new Image { Shape = ImageShape.Rounded, CornerRadius = 18f, Color = TablePalette.Shade, RaycastTarget = false });
         var stockCount = TableUi.Text(stockDisplay, "count", "", Vector2.Zero, new Vector2(90, 30), 20f, TablePalette.Light, bold: true);
         stock.TilesCount = stockCount;
 
-        var undoButton = UndoButtonView.Build(Place(root, "undo", new Vector2(478, 232), new Vector2(100, 40)), T("undo:"));
+        var undoButton = UndoButtonView.Build(Place(root, "undo", TableLayout.Undo), T("undo:"));
 
-        var bonusNode = Place(root, "bonus", new Vector2(270, 505), new Vector2(120, 56));
+        var bonusNode = Place(root, "bonus", TableLayout.Bonus);
         var bonus = BonusPoints.Build(bonusNode);
 
         var dragLayer = Stretched(root, "drag");
