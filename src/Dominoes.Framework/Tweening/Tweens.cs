@@ -135,6 +135,34 @@ public sealed class Tweens
         return killed;
     }
 
+    /// <summary>
+    /// Jumps every playing tween that ends to its end at once, as if its time had run out, and the tweens their
+    /// completions start too; a tween that loops for ever keeps playing. Returns how many were completed.
+    /// </summary>
+    public int CompleteAll()
+    {
+        // Bounded: a completion that starts its own tween again would otherwise never let go.
+        const int MaxRounds = 64;
+        var completed = 0;
+        var round = _playing.Where(Ends).ToArray();
+        for (var rounds = 0; rounds < MaxRounds && round.Length > 0; rounds++)
+        {
+            foreach (var tween in round)
+            {
+                if (tween.IsActive && !tween.InSequence)
+                {
+                    tween.Kill(complete: true);
+                    completed++;
+                }
+            }
+            _playing.RemoveAll(t => !t.IsActive || t.InSequence);
+            round = _playing.Where(Ends).ToArray();
+        }
+        return completed;
+
+        static bool Ends(Tween t) => t.IsActive && !t.InSequence && t.Loops >= 0;
+    }
+
     /// <summary>Whether a target has a tween playing.</summary>
     public bool IsTweening(object target) => _playing.Any(t => t.IsActive && ReferenceEquals(t.Target, target));
 

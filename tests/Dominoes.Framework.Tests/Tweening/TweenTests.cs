@@ -24,6 +24,26 @@ public sealed class TweenTests
         Assert.Equal(0, tweens.Playing);
     }
 
+    [Fact]
+    public void Completing_all_lands_every_tween_and_the_ones_their_ends_start_but_leaves_endless_loops_playing()
+    {
+        var clock = new VirtualClock();
+        var tweens = new Tweens(clock);
+        var tile = new Node("tile");
+        var pulse = new Node("pulse");
+        tweens.Scale(pulse, new Vector2(2, 2), 1f).SetLoops(-1, LoopType.Yoyo);
+        var seq = tweens.Sequence(tile);
+        seq.Append(tweens.Move(tile, new Vector2(10, 0), 1f)).AppendCallback(() => tweens.Move(tile, new Vector2(10, 30), 1f).SetDelay(2f));
+
+        tweens.CompleteAll();
+
+        Assert.Equal(new Vector2(10, 30), tile.Position);
+        Assert.Equal(1, tweens.Playing);
+        clock.Advance(TimeSpan.FromSeconds(0.5));
+        tweens.Update();
+        Assert.InRange(pulse.Transform.LocalScale.X, 1.1f, 1.9f);
+    }
+
     [Theory]
     [InlineData(0.0f, 0.0f)]
     [InlineData(0.5f, 0.875f)]

@@ -49,6 +49,7 @@ public sealed partial class Gameplay : Component
     private TileInputHandler _inputHandler = null!;
     private GameplayToViewCmdDecoder? _decoder;
     private AppEventsExtractor? _appEvents;
+    private bool _matchStarted;
 
     public Gameplay(ILifetimeScope scope, IDominoesMatch dominoesMatch, IDominoesMatchFactory factory, MatchOrigin matchOrigin, IDominoesSceneLoader sceneLoader,
         ISaveGameService saveGameService, AutosaveWorker autosave, IAudioService audioService, IAppEventTriggerer triggerer, SimpleMatchSource normalRoute,
@@ -103,7 +104,10 @@ public sealed partial class Gameplay : Component
 
     protected override void Update()
     {
-        _queue.Execute();
+        if (IsRestoring)
+            LayRestoredDeal();
+        else
+            _queue.Execute();
     }
 
     protected override void OnDestroy() => _subscriptions.Dispose();
@@ -119,7 +123,7 @@ public sealed partial class Gameplay : Component
         _triggerer.TriggerEvent(new SimpleAppEvent(AppEventId.ViewGameplay));
         _appEvents = new AppEventsExtractor(_dominoesMatch, _matchOrigin, _dominoesRoundExtractor, _triggerer,
             _scope.Resolve<AppEventWithMatchInfo.Factory>(), _scope.Resolve<AppEventWithSimpleMatchInfo.Factory>(), _scope.Resolve<AppEventWithScore.Factory>());
-        var factory = new ViewCommandFactory(_view, _audioService);
+        var factory = new ViewCommandFactory(_view, new QuietWhileRestoring(_audioService, () => IsRestoring));
         factory.OnEndRound += _playMaker.Clear;
         _decoder = new GameplayToViewCmdDecoder(factory, CanPlayNow, !_dominoesMatch.MatchInfo.IsSingleplayer, _log);
         Action<IMetaGameCommand> meta = cmd => cmd.Visit(new MetaVisitor(this));
@@ -129,6 +133,9 @@ public sealed partial class Gameplay : Component
         _dominoesMatch.Results += results;
         _subscriptions.Add(Disposable.Create(() => _dominoesMatch.Results -= results));
         _dominoesMatch.StartGame();
+        _matchStarted = true;
+        if (IsRestoring)
+            LayRestoredDeal();
         _view.PlayerBoughtTile += OnPlayerBoughtTile;
         _subscriptions.Add(_scope.Resolve<IMatchProfileService>().OnPlayerDisconnected.Subscribe(OnPlayerDisconnected));
         // The back key asks to leave when no popup above the table takes it first.

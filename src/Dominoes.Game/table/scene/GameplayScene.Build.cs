@@ -25,6 +25,14 @@ public sealed partial class GameplayScene
         return node;
     }
 
+    // The bare felt over everything, taking every click, while the table is laid out again from an undo's snapshot.
+    private static Node RestoreCover(Node root, Image felt)
+    {
+        var cover = Stretched(root, "restoreCover");
+        cover.AddComponent(new Image { Color = felt.Color });
+        return cover;
+    }
+
     private static Label CountBadge(Node root, string name, RectF rect)
     {
         var badge = Place(root, name, rect);

@@ -5,6 +5,7 @@ using Dominoes.Framework.Nodes;
 using Dominoes.Framework.Rendering;
 using Dominoes.Framework.Widgets;
 using dominoes.core.localization;
+using dominoes.model;
 using dominoes.scenes;
 using dominoes.services;
 using dominoes.view;
@@ -137,6 +138,8 @@ public sealed partial class GameplayScene : GameScene
         controllers.AddComponent<GameplayLoader>().GoToLobbyOnCancel = true;
         // Built last, so the popups' layers cover the whole table.
         PopupSceneInstaller.Build(root);
+        if (scope.IsRegistered<MatchOrigin>() && scope.Resolve<MatchOrigin>() == MatchOrigin.Undo)
+            gameplay.RestoreCover = RestoreCover(root, felt);
         scope.Resolve<ILog>().Info("[Gameplay] table built");
     }
 }
