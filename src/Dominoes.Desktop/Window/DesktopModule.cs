@@ -20,6 +20,7 @@ public sealed class DesktopModule : Module
         // The window frees these itself, before it closes; the container must not free them after.
         builder.RegisterInstance(_window).ExternallyOwned();
         builder.RegisterInstance(_window.Renderer).As<IRenderer>().As<ITextMeasurer>().ExternallyOwned();
+        builder.RegisterInstance(_window.Renderer.RuntimeTextures);
         builder.RegisterInstance(_window.Input).As<IInputSource>().ExternallyOwned();
         builder.RegisterInstance(_window.Audio).As<IAudioDevice>().ExternallyOwned();
     }

@@ -10,7 +10,7 @@ namespace Dominoes.Framework.App;
 
 /// <summary>
 /// Registers the Framework's application-wide services as the desktop game uses them: the system clock, the console log,
-/// the application facts, the assets folder, the file preference store, the term tables and the sound synth.
+/// the application facts, the assets folder, the file preference store, the term tables, the sound synth and the pictures made at run time.
 /// </summary>
 /// <remarks>
 /// The audio device is the head's to register (the sound card, or <see cref="SilentAudioDevice"/>). Tests register this module
@@ -28,5 +28,6 @@ public sealed class FrameworkServicesModule : Module
         builder.RegisterType<FilePreferenceStore>().As<IPreferenceStore>().AsSelf().SingleInstance();
         builder.RegisterType<TermTables>().As<ITermTables>().AsSelf().SingleInstance();
         builder.RegisterType<SoundSynth>().AsSelf().SingleInstance();
+        builder.RegisterType<RuntimeTextures>().AsSelf().SingleInstance();
     }
 }

@@ -1,14 +1,26 @@
 using Autofac;
+using dominoes.profileDisplayInfoService;
+using dominoes.services;
+using dominoes.social;
 
 namespace dominoes.accounts;
 
-/// <summary>Accounts and profiles (for now the logged-out session start-up needs).</summary>
+/// <summary>Accounts and profiles: the sign-in layer, the Facebook library of this platform, avatars and display names.</summary>
 public sealed class AccountsModule : Module
 {
     protected override void Load(ContainerBuilder builder)
     {
-        builder.RegisterType<PellwickService>().As<IPellwickService>().SingleInstance();
-        builder.RegisterType<LoginController>().As<ILoginController>().SingleInstance();
-        builder.RegisterType<PlayerFacade>().As<IPlayerFacade>().SingleInstance();
+        builder.RegisterType<DesktopFacebookSdk>().As<IFacebookSdk>().SingleInstance();
+        builder.RegisterType<FileFacebookTokenStore>().As<IFacebookTokenStore>().SingleInstance();
+        builder.RegisterModule<SocialServicesIntaller>();
+        // The sign-in flow opens its popups in the scene that asks for it.
+        builder.RegisterType<LoginController>().As<ILoginController>().InstancePerLifetimeScope();
+        builder.RegisterType<ExternalTextureRepository>().As<IExternalTextureRepository>().SingleInstance();
+        builder.RegisterType<SetEmailController>();
+        builder.RegisterType<DisableButtonWhenNotLogged>();
+        builder.RegisterType<DisableWhenGuest>();
+        foreach (var template in SignInPopupTemplates.Templates)
+            builder.RegisterInstance(template);
+        builder.RegisterType<ProfileDisplayInfoService>().As<IReadProfileDisplayInfoService>().As<IWriteProfileDisplayInfoService>().SingleInstance();
     }
 }

@@ -1,16 +1,17 @@
 using System.Reactive.Disposables;
 using System.Reactive.Linq;
 using Autofac;
-using dominoes.accounts;
 using dominoes.ads;
 using dominoes.appEvents;
 using dominoes.featureModifiers;
 using dominoes.model;
 using dominoes.scenes;
 using dominoes.services;
+using dominoes.social;
 using dominoes.view.popupSystem;
 using Dominoes.Framework.Logging;
 using Dominoes.Framework.Nodes;
+using pellwick.services;
 
 namespace dominoes.view;
 

@@ -1,5 +1,5 @@
-using Dominoes.Framework.Nodes;
 using dominoes.view;
+using Dominoes.Framework.Nodes;
 
 namespace dominoes.lobby;
 

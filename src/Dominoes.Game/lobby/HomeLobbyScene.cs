@@ -1,6 +1,7 @@
 using System.Numerics;
 using Autofac;
 using dominoes.scenes;
+using dominoes.social;
 using dominoes.view;
 using dominoes.view.popupSystem;
 using Dominoes.Framework.Nodes;
@@ -15,7 +16,7 @@ public sealed class HomeLobbyScene : GameScene
 
     public override string Name => "Lobby";
 
-    protected override void RegisterScene(ContainerBuilder builder) => PopupSceneInstaller.Register(builder);
+    protected override void RegisterScene(ContainerBuilder builder) => PopupSceneInstaller.Register(builder, SignInPopupTemplates.Rows);
 
     protected override void BuildScene(Node root, ILifetimeScope scope)
     {
@@ -25,6 +26,7 @@ public sealed class HomeLobbyScene : GameScene
         TileMark(root);
 
         var lobby = root.AddChild("lobby").AddComponent<Lobby>();
+        root.AddChild("email").AddComponent<SetEmailController>();
         var buttons = root.AddChild("buttons");
         buttons.Transform.Stretch();
         var view = buttons.AddComponent<LobbyButtonsView>();

@@ -4,15 +4,16 @@ using System.Reactive.Disposables;
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
 using Autofac.Features.Indexed;
-using dominoes.accounts;
 using dominoes.appEvents;
 using dominoes.featureModifiers;
 using dominoes.internet;
 using dominoes.scenes;
 using dominoes.services;
+using dominoes.social;
 using Dominoes.Framework.Logging;
 using Dominoes.Framework.Nodes;
 using Dominoes.Framework.Routines;
+using pellwick.services;
 
 namespace dominoes.view;
 
@@ -116,7 +117,7 @@ public sealed class Lobby : Component
         if (socialHidden)
             return false;
         var login = _pellwickService.LoginPellwick.Value;
-        return !login.IsLoggedIn() || IsGuest(login);
+        return !login.IsLoggedIn() || login.IsGuest();
     }
 
     /// <summary>Opens the ranked game-type lobby; true once it was asked to open, false when anything failed.</summary>
@@ -216,7 +217,4 @@ public sealed class Lobby : Component
 
     private void StartLocalGameplay(IObservable<string> name, IObservable<string> photoUrl) =>
         _sceneLoader.LoadGameTypeLobby(true, _localFactory(name, photoUrl));
-
-    private static bool IsGuest(PellwickLogin login) =>
-        (login.ActiveAuthenticationTypes & AuthenticationTypes.Guest) != 0;
 }

@@ -1,5 +1,5 @@
-using dominoes.accounts;
 using dominoes.services;
+using pellwick.model;
 
 namespace dominoes.view;
 

@@ -1,7 +1,7 @@
-using dominoes.accounts;
 using dominoes.appEvents;
 using dominoes.services;
 using Dominoes.Framework.Logging;
+using pellwick.services;
 
 namespace dominoes.view;
 

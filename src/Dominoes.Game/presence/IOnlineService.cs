@@ -4,4 +4,7 @@ namespace dominoes.presence;
 public interface IOnlineService
 {
     OnlineServiceSnapshot Snapshot { get; }
+
+    /// <summary>The friends' presence snapshot, delivered on the main thread.</summary>
+    IReadOnlyReactiveProperty<IOnlineServiceStatus<IOnlineServiceProfile>> Status { get; }
 }

@@ -1,6 +1,8 @@
 using System.Reactive.Linq;
 using Autofac;
 using dominoes.accounts;
+using dominoes.social;
+using dominoes.startup;
 using dominoes.appEvents;
 using dominoes.core.localization;
 using dominoes.internet;
@@ -48,7 +50,9 @@ public sealed class SearchMatchControllerTests : IDisposable
             SearchMatchController.Register(b);
             b.RegisterInstance(_loader).As<IDominoesSceneLoader>();
             b.RegisterInstance(_connection).As<IInternetConnectionService>();
-            b.RegisterType<PellwickService>().As<IPellwickService>().SingleInstance();
+            b.RegisterModule<GameSettingsModule>();
+            b.RegisterModule<AccountsModule>();
+            b.RegisterType<MemoryFacebookTokenStore>().As<IFacebookTokenStore>().SingleInstance();
         });
         _search = _lobby.Resolve<SearchMatchController>();
         _lobby.Resolve<IDominoesMatchSource>().MatchesStream.Subscribe(_handedOver.Add);

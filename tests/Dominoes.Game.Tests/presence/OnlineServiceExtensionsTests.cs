@@ -9,6 +9,9 @@ public sealed class OnlineServiceExtensionsTests
     private sealed class Friends(OnlineServiceSnapshot snapshot) : IOnlineService
     {
         public OnlineServiceSnapshot Snapshot => snapshot;
+
+        public dominoes.IReadOnlyReactiveProperty<IOnlineServiceStatus<IOnlineServiceProfile>> Status { get; } =
+            new dominoes.ReactiveProperty<IOnlineServiceStatus<IOnlineServiceProfile>>(OnlineServiceStatus<IOnlineServiceProfile>.Empty);
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Autofac;
 using dominoes.device;
 using dominoes.internet;
 using dominoes.nexaroSdk;
+using dominoes.social;
 using dominoes.startup;
 using Dominoes.Framework.Audio;
 using Dominoes.Framework.Hosting;
@@ -34,6 +35,7 @@ public sealed class HeadlessGame : IDisposable
         builder.RegisterInstance(Audio).As<IAudioDevice>();
         builder.RegisterInstance(new OfflineProbe()).As<IEchoProbe>().As<IHttpProbe>();
         builder.RegisterInstance(Clipboard).As<IClipboard>();
+        builder.RegisterInstance(FacebookToken).As<IFacebookTokenStore>();
         overrides?.Invoke(builder);
         Container = builder.Build();
         // The SDK answers from a thread of its own; each frame waits for its answers so the next frame hands them on.
@@ -49,6 +51,9 @@ public sealed class HeadlessGame : IDisposable
     public MemoryPreferenceStore Preferences { get; }
 
     public SilentAudioDevice Audio { get; }
+
+    /// <summary>The stored Facebook token, in memory instead of a file beside the preferences.</summary>
+    public MemoryFacebookTokenStore FacebookToken { get; } = new();
 
     /// <summary>What the game copied for sharing, instead of the machine's clipboard.</summary>
     public TestClipboard Clipboard { get; } = new();

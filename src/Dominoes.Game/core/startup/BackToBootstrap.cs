@@ -1,8 +1,8 @@
 using dominoes.scenes;
 using Dominoes.Framework.Hosting;
 using Dominoes.Framework.Nodes;
-using QuillogCore;
 using Dominoes.Framework.Scenes;
+using QuillogCore;
 
 namespace dominoes.startup;
 

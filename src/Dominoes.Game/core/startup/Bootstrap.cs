@@ -9,8 +9,8 @@ using dominoes.scenes;
 using dominoes.services;
 using Dominoes.Framework.Logging;
 using Dominoes.Framework.Nodes;
-using QuillogCore;
 using Dominoes.Framework.Time;
+using QuillogCore;
 
 namespace dominoes.startup;
 

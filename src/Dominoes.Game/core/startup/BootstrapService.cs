@@ -1,10 +1,11 @@
-using dominoes.accounts;
 using dominoes.nexaro;
 using dominoes.platform;
 using dominoes.remoteConfig;
 using dominoes.services;
+using dominoes.social;
 using Dominoes.Framework.Logging;
 using Dominoes.Framework.Time;
+using pellwick.services;
 
 namespace dominoes.startup;
 

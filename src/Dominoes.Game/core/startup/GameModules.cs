@@ -1,13 +1,13 @@
 using Autofac.Core;
 using dominoes.accounts;
+using dominoes.core;
+using dominoes.device;
 using dominoes.internet;
+using dominoes.lobby;
+using dominoes.match;
 using dominoes.platform;
 using dominoes.presence;
 using dominoes.scenes;
-using dominoes.core;
-using dominoes.device;
-using dominoes.lobby;
-using dominoes.match;
 using dominoes.table;
 using dominoes.view;
 

@@ -1,9 +1,9 @@
 using Autofac;
-using dominoes.accounts;
 using Dominoes.Framework.Logging;
 using Dominoes.Framework.Rendering;
 using Dominoes.Framework.Resources;
 using Dominoes.Framework.Storage;
+using pellwick.model;
 
 namespace dominoes.startup;
 
@@ -31,7 +31,8 @@ public sealed class GameSettingsModule : Module
         builder.Register(c => c.Resolve<GameSettings>().GameplayDisconnectionGraceTime).Keyed<float>("GameplayGracetime");
     }
 
-    private static string DeviceId(IPreferenceStore store)
+    /// <summary>The id made on first launch and kept in the preference store.</summary>
+    public static string DeviceId(IPreferenceStore store)
     {
         if (store.GetString(DeviceIdKey, "") is { Length: > 0 } id)
             return id;

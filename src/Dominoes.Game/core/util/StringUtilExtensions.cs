@@ -1,4 +1,6 @@
+using System.Collections;
 using System.Globalization;
+using Dominoes.Framework.Resources;
 using System.Text.Json.Nodes;
 
 namespace dominoes.services;
@@ -39,5 +41,33 @@ public static class StringUtilExtensions
             result.Add(obj);
         }
         return result;
+    }
+
+    /// <summary>
+    /// A routine that downloads the picture at the address and calls back with its sprite, or with none when the
+    /// request failed, got an error status or brought no picture. The request is disposed however the routine ends.
+    /// </summary>
+    public static IEnumerator LoadSpriteFromThisURL(this string self, RuntimeTextures textures, Action<Sprite?> callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        using var request = new GameWebRequest(self, "GET") { MaxResponseBytes = GameWebRequest.PictureBytesCap };
+        request.Send();
+        while (!request.IsDone)
+            yield return null;
+        if (request.Error is not null || request.ResponseCode >= 400)
+        {
+            callback(null);
+            yield break;
+        }
+        Sprite? sprite;
+        try
+        {
+            sprite = textures.AsSprite(request.DownloadedBytes);
+        }
+        catch (FormatException)
+        {
+            sprite = null;
+        }
+        callback(sprite);
     }
 }

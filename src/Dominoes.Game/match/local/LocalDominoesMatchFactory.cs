@@ -1,12 +1,12 @@
 using System.Collections.Immutable;
 using System.Globalization;
 using System.Reactive.Linq;
-using dominoes.accounts;
 using dominoes.chat;
 using dominoes.core.localization;
 using dominoes.model;
 using Dominoes.Framework.Logging;
 using Dominoes.Framework.Time;
+using pellwick.services;
 
 namespace dominoes.services;
 

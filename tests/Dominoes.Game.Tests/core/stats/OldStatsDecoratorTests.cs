@@ -213,6 +213,9 @@ public sealed class OldStatsDecoratorTests : IDisposable
         public List<IOnlineServiceProfile> Online { get; } = [];
 
         public OnlineServiceSnapshot Snapshot => new(Online, []);
+
+        public dominoes.IReadOnlyReactiveProperty<IOnlineServiceStatus<IOnlineServiceProfile>> Status { get; } =
+            new dominoes.ReactiveProperty<IOnlineServiceStatus<IOnlineServiceProfile>>(OnlineServiceStatus<IOnlineServiceProfile>.Empty);
     }
 
     private sealed class ManualClock : IClock

@@ -1,0 +1,154 @@
+using System.Numerics;
+using dominoes.core.localization;
+using dominoes.view;
+using dominoes.view.popupSystem;
+using Dominoes.Framework.Layout;
+using Dominoes.Framework.Nodes;
+using Dominoes.Framework.Widgets;
+
+namespace dominoes.social;
+
+/// <summary>
+/// The sign-in popups. "Login": Facebook (Main), Apple (Secondary, shown by "BTN_SECONDARY"), guest (Terciary,
+/// shown by "BTN_TERCIARY") and the close button (Quaternary, also the back key). "Connecting": a cancel button
+/// (Main). "Email": a field whose submitted text goes to "EMAIL", an error line shown by "ERROR_MESSAGE", and
+/// "Not now" (Main).
+/// </summary>
+public static class SignInPopupTemplates
+{
+    public const string LoginPath = "popups/Login";
+    public const string ConnectingPath = "popups/Connecting";
+    public const string EmailPath = "popups/Email";
+    public const string EmailKey = "EMAIL";
+
+    public static IReadOnlyList<PopupTemplate> Templates { get; } =
+    [
+        new(LoginPath, new Prefab("Login", BuildLogin)),
+        new(ConnectingPath, new Prefab("Connecting", BuildConnecting)),
+        new(EmailPath, new Prefab("Email", BuildEmail)),
+    ];
+
+    /// <summary>The rows of a scene that signs the player in.</summary>
+    public static IReadOnlyList<ConceptMapping> Rows { get; } =
+    [
+        StandardPopups.Row(PopupIdAssets.Login, PopupGroups.Dialogs, ServiceLevel.Expedit, LoginPath),
+        StandardPopups.Row(PopupIdAssets.Connecting, PopupGroups.Dialogs, ServiceLevel.Expedit, ConnectingPath),
+        StandardPopups.Row(PopupIdAssets.Email, PopupGroups.Dialogs, ServiceLevel.Expedit, EmailPath),
+    ];
+
+    private static void BuildLogin(Node root)
+    {
+        var (view, panel) = Frame(root, 520f);
+        Fixed(panel, "Title", "login_title:", 34f, 200f, bold: true);
+        ViewBuilders.Text(panel, "Content", ViewKeys.CONTENT, new Vector2(400f, 110f), 24f, UiPalette.MutedText).Transform.AnchoredPosition = new Vector2(0f, 110f);
+        var column = panel.AddChild("Buttons");
+        column.Transform.SizeDelta = new Vector2(340f, 230f);
+        column.Transform.AnchoredPosition = new Vector2(0f, -110f);
+        column.AddComponent(new VerticalLayoutGroup { ChildAlignment = TextAnchor.MiddleCenter, Spacing = 14f, ChildControlWidth = false, ChildControlHeight = false });
+        var facebook = Button(column, "Main", "login_facebook:", UiPalette.Accent);
+        var apple = Button(column, "Secondary", "login_apple:", UiPalette.Secondary);
+        Toggled(apple.Node, ViewKeys.BTN_SECONDARY);
+        var guest = Button(column, "Terciary", "login_guest:", UiPalette.Secondary);
+        Toggled(guest.Node, ViewKeys.BTN_TERCIARY);
+        view.ButtonResultMapping.Add(new ButtonResultMapping(PopupResult.Main, facebook));
+        view.ButtonResultMapping.Add(new ButtonResultMapping(PopupResult.Secondary, apple));
+        view.ButtonResultMapping.Add(new ButtonResultMapping(PopupResult.Terciary, guest));
+        view.ButtonResultMapping.Add(new ButtonResultMapping(PopupResult.Quaternary, Close(panel)));
+    }
+
+    private static void BuildConnecting(Node root)
+    {
+        var (view, panel) = Frame(root, 300f);
+        Fixed(panel, "Content", "connecting_message:", 28f, 50f);
+        var row = Row(panel, -80f);
+        var cancel = Button(row, "Main", "cancel:", UiPalette.Secondary);
+        cancel.Node.AddComponent<ButtonBackFlowElement>().Layer = BackFlowLayer.Layer2;
+        view.ButtonResultMapping.Add(new ButtonResultMapping(PopupResult.Main, cancel));
+    }
+
+    private static void BuildEmail(Node root)
+    {
+        var (view, panel) = Frame(root, 440f);
+        Fixed(panel, "Title", "email_title:", 32f, 160f, bold: true);
+        Fixed(panel, "Content", "email_message:", 22f, 90f);
+
+        var field = panel.AddChild("EmailField");
+        field.Transform.SizeDelta = new Vector2(300f, 56f);
+        field.Transform.AnchoredPosition = new Vector2(-50f, 10f);
+        field.AddComponent(new Image { Shape = ImageShape.Rounded, CornerRadius = 12f, Color = UiPalette.Backdrop });
+        var text = field.AddChild("Text");
+        text.Transform.Stretch();
+        var label = text.AddComponent(new Label { FontSize = 24f, Color = UiPalette.Text, Alignment = TextAnchor.MiddleLeft });
+        var input = field.AddComponent(new InputField { TextLabel = label, ContentType = ContentType.EmailAddress });
+
+        var submit = Button(panel, "Submit", "ok:", UiPalette.Accent, new Vector2(90f, 56f));
+        submit.Transform.AnchoredPosition = new Vector2(160f, 10f);
+        field.AddComponent(new ViewInput { StringKey = EmailKey });
+        field.AddComponent(new TextInputStringInput { TextInput = input, SubmitButton = submit });
+
+        var error = Fixed(panel, "Error", "email_invalid:", 20f, -50f);
+        error.GetComponent<Label>()!.Color = UiPalette.Danger;
+        Toggled(error, ViewKeys.ERROR_MESSAGE);
+
+        var row = Row(panel, -150f);
+        var later = Button(row, "Main", "email_later:", UiPalette.Secondary);
+        later.Node.AddComponent<ButtonBackFlowElement>().Layer = BackFlowLayer.Layer2;
+        view.ButtonResultMapping.Add(new ButtonResultMapping(PopupResult.Main, later));
+    }
+
+    private static (PopupViewInstance View, Node Panel) Frame(Node root, float height)
+    {
+        root.Transform.Stretch();
+        root.AddComponent(new DominoesViewElement { IsRoot = true });
+        var view = root.AddComponent(new PopupViewInstance());
+        var panel = ViewBuilders.Panel(root, "Panel", new Vector2(460f, height), UiPalette.Panel).Node;
+        return (view, panel);
+    }
+
+    private static Node Fixed(Node panel, string name, string term, float size, float y, bool bold = false)
+    {
+        var node = panel.AddChild(name);
+        node.Transform.SizeDelta = new Vector2(400f, 60f);
+        node.Transform.AnchoredPosition = new Vector2(0f, y);
+        node.AddComponent(new Label { FontSize = size, Color = bold ? UiPalette.Text : UiPalette.MutedText, Font = bold ? UiPalette.BoldFont : UiPalette.Font, BestFit = true, MinFontSize = size * 0.6f });
+        node.AddComponent<Localize>().Term = term;
+        return node;
+    }
+
+    private static Node Row(Node panel, float y)
+    {
+        var row = panel.AddChild("Buttons");
+        row.Transform.SizeDelta = new Vector2(420f, 70f);
+        row.Transform.AnchoredPosition = new Vector2(0f, y);
+        row.AddComponent(new HorizontalLayoutGroup { ChildAlignment = TextAnchor.MiddleCenter, Spacing = 20f, ChildControlWidth = false, ChildControlHeight = false });
+        return row;
+    }
+
+    private static Button Button(Node parent, string name, string term, Dominoes.Framework.Rendering.Color color, Vector2? size = null)
+    {
+        var node = parent.AddChild(name);
+        node.Transform.SizeDelta = size ?? new Vector2(320f, 60f);
+        var image = node.AddComponent(new Image { Shape = ImageShape.Rounded, CornerRadius = 30f, Color = color });
+        var button = node.AddComponent(new Button { TargetGraphic = image });
+        var text = node.AddChild("Text");
+        text.Transform.SizeDelta = node.Transform.SizeDelta - new Vector2(24f, 10f);
+        text.AddComponent(new Label { FontSize = 24f, Color = UiPalette.Text, BestFit = true, MinFontSize = 14f, Alignment = TextAnchor.MiddleCenter });
+        text.AddComponent<Localize>().Term = term;
+        return button;
+    }
+
+    private static Button Close(Node panel)
+    {
+        var close = ViewBuilders.CloseButton(panel, "Close", 48f);
+        close.Transform.SetAnchors(Vector2.One, Vector2.One);
+        close.Transform.AnchoredPosition = new Vector2(-34f, -34f);
+        close.Node.AddComponent<ButtonBackFlowElement>().Layer = BackFlowLayer.Layer2;
+        return close;
+    }
+
+    private static void Toggled(Node node, string key)
+    {
+        node.AddComponent(new DominoesViewElement { StringKey = key });
+        node.AddComponent(new SetActiveRenderer());
+    }
+}

@@ -1,0 +1,179 @@
+using System.Reactive.Disposables;
+using System.Reactive.Linq;
+using System.Reactive.Subjects;
+using dominoes;
+using dominoes.core.localization;
+using dominoes.featureModifiers;
+using dominoes.internet;
+using dominoes.profileDisplayInfoService;
+using dominoes.services;
+using dominoes.social;
+using Dominoes.Framework.Logging;
+using Dominoes.Framework.Time;
+using pellwick.model;
+
+namespace pellwick.services;
+
+/// <summary>
+/// The account service's client and the one login state. Every change of the providers' data (or a forced guest
+/// login) becomes one login attempt, 0.1 s after the last change; attempts run one at a time, and each one's outcome
+/// becomes the login state.
+/// </summary>
+public sealed partial class PellwickService : IPellwickService, IDisposable
+{
+    public const string GuestIdKey = "guestId";
+    private static readonly TimeSpan Throttle = TimeSpan.FromSeconds(0.1);
+
+    private readonly IFacebookAuthenticator _facebook;
+    private readonly IAppleAuthenticator _apple;
+    private readonly ILocalizationService _localization;
+    private readonly IPersistenceService _persistence;
+    private readonly IFeatureModifiersService _features;
+    private readonly IInternetConnectionService _connection;
+    private readonly IAuthenticationRepository _tokens;
+    // Lazy: the display-info cache follows the player facade, which follows this service.
+    private readonly Lazy<IWriteProfileDisplayInfoService> _displayInfo;
+    private readonly PellwickSettings _settings;
+    private readonly PellwickDataHandler _device;
+    private readonly IFrameLoop _frames;
+    private readonly IClock _clock;
+    private readonly ILog _log;
+    private readonly ReactiveProperty<PellwickLogin> _login = new(new PellwickLogin(), ReferenceEqualityComparer.Instance);
+    private readonly Subject<Exception> _errors = new();
+    private readonly Subject<PellwickEmailFetcher> _emailNeeded = new();
+    private readonly BehaviorSubject<TypedAccesToken> _forcedGuest;
+    private readonly IConnectableObservable<PellwickLogin> _pipeline;
+    private readonly CompositeDisposable _subscriptions = [];
+    private bool _initialized;
+
+    public PellwickService(
+        IFacebookAuthenticator facebook,
+        IAppleAuthenticator apple,
+        ILocalizationService localization,
+        IPersistenceService persistence,
+        IFeatureModifiersService features,
+        IInternetConnectionService connection,
+        IAuthenticationRepository tokens,
+        Lazy<IWriteProfileDisplayInfoService> displayInfo,
+        PellwickSettings settings,
+        PellwickDataHandler device,
+        IFrameLoop frames,
+        IClock clock,
+        ILog log)
+    {
+        _facebook = facebook;
+        _apple = apple;
+        _localization = localization;
+        _persistence = persistence;
+        _features = features;
+        _connection = connection;
+        _tokens = tokens;
+        _displayInfo = displayInfo;
+        _settings = settings;
+        _device = device;
+        _frames = frames;
+        _clock = clock;
+        _log = log;
+        _forcedGuest = new BehaviorSubject<TypedAccesToken>(GuestToken(clock));
+        _pipeline = BuildPipeline();
+        _subscriptions.Add(_pipeline.Subscribe(login => _login.Value = login));
+    }
+
+    public IReadOnlyReactiveProperty<PellwickLogin> LoginPellwick => _login;
+
+    public IObservable<Exception> LoginPellwickErrors => _errors;
+
+    public IObservable<PellwickEmailFetcher> EmailNeededStream => _emailNeeded;
+
+    public void Initialize()
+    {
+        if (_initialized)
+            return;
+        _initialized = true;
+        if (_connection.IsConnected)
+        {
+            _subscriptions.Add(_pipeline.Connect());
+            return;
+        }
+        _log.Info("[Pellwick]: the device is offline; the login waits for a connection.");
+        _subscriptions.Add(_connection.GetObservableConnectionStatus().Where(connected => connected).Take(1)
+            .Subscribe(_ => _subscriptions.Add(_pipeline.Connect())));
+    }
+
+    public void ForceGuestLogin() => _forcedGuest.OnNext(GuestToken(_clock));
+
+    public void Dispose()
+    {
+        _subscriptions.Dispose();
+        _forcedGuest.Dispose();
+        _errors.Dispose();
+        _emailNeeded.Dispose();
+        _login.Dispose();
+    }
+
+    private static TypedAccesToken GuestToken(IClock clock) =>
+        new(AuthenticatorData.Empty(clock.Now.LocalDateTime), AuthenticationType.Guest);
+
+    private IConnectableObservable<PellwickLogin> BuildPipeline()
+    {
+        var facebook = _facebook.AuthenticatorData.Select(d => new TypedAccesToken(d, AuthenticationType.Facebook));
+        var apple = _apple.AuthenticatorData.Select(d => new TypedAccesToken(d, AuthenticationType.AppleId));
+        return facebook.CombineLatest(apple, _forcedGuest, (f, a, g) => (Facebook: f, Apple: a, Guest: g))
+            .Throttle(Throttle, _frames.MainThread)
+            .Select(t => DirectAttempt(t.Facebook, t.Apple))
+            .Scan(HandleMultiAccountLogin)
+            .Select(attempt => attempt.PellwickLogin
+                .Catch<PellwickLogin, Exception>(e =>
+                {
+                    _errors.OnNext(e);
+                    return Observable.Return(new PellwickLogin());
+                })
+                .Take(1))
+            .Concat()
+            .Replay(1);
+    }
+
+    // Facebook wins over Apple, Apple over the guest.
+    private LoginData DirectAttempt(TypedAccesToken facebook, TypedAccesToken apple)
+    {
+        if (facebook.HasAccessToken)
+            return new LoginData(FacebookLogin(facebook.AuthenticatorData.Token.AccessToken, 0), facebook);
+        if (apple.HasAccessToken)
+            return new LoginData(AppleLogin(apple.AuthenticatorData, 0), apple);
+        return new LoginData(CreateGuestLoginDataStream(), GuestToken(_clock));
+    }
+
+    private LoginData HandleMultiAccountLogin(LoginData former, LoginData next)
+    {
+        var nextType = next.TypedAccesToken!.Type;
+        if (!former.HasAccessToken && next.HasAccessToken)
+            return LoginFromAFormerGuest(former, next);
+        if (former.HasAccessToken && next.HasAccessToken
+            && former.TypedAccesToken!.Type.HasFlag(AuthenticationType.AppleId) && nextType.HasFlag(AuthenticationType.Facebook))
+            return AssociateFacebookToApple(former, next);
+        return next;
+    }
+
+    private LoginData LoginFromAFormerGuest(LoginData former, LoginData next)
+    {
+        var data = next.TypedAccesToken!;
+        var upgraded = former.PellwickLogin.Take(1).SelectMany(guest =>
+                (data.Type.HasFlag(AuthenticationType.AppleId)
+                    ? AppleLogin(data.AuthenticatorData, guest.GuestId)
+                    : FacebookLogin(data.AuthenticatorData.Token.AccessToken, guest.GuestId))
+                .Do(_ => _persistence.DeleteData(GuestIdKey)))
+            .ColdReplay(1);
+        return new LoginData(upgraded, data);
+    }
+
+    private LoginData AssociateFacebookToApple(LoginData former, LoginData next)
+    {
+        var facebookToken = next.TypedAccesToken!.AuthenticatorData.Token.AccessToken;
+        var associated = former.PellwickLogin.Take(1).SelectMany(appleLogin => !appleLogin.IsLoggedIn()
+                ? next.PellwickLogin
+                : Attach(facebookToken, appleLogin.AuthToken ?? "")
+                    .SelectMany(attached => attached ? Observable.Return(appleLogin.SetAuthenticationType(AuthenticationType.Facebook)) : next.PellwickLogin))
+            .ColdReplay(1);
+        return new LoginData(associated, next.TypedAccesToken);
+    }
+}
