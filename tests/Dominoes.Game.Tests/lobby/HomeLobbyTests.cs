@@ -9,8 +9,6 @@ namespace Dominoes.Game.Tests.lobby;
 
 public sealed class HomeLobbyTests
 {
-    private const string LoginOffered = "[LoginController]: would offer a login";
-
     [Fact]
     public void Start_up_reaches_the_home_lobby_with_its_three_roads()
     {
@@ -46,22 +44,24 @@ public sealed class HomeLobbyTests
     public void A_logged_out_player_on_the_ranked_road_is_asked_to_log_in_at_every_tap_and_stays_home_when_it_is_dismissed()
     {
         using var game = Home();
+        var offers = LoginOffers(game);
 
         game.Click("buttons/multiplayer");
         // A second tap within the second is dropped.
         game.Step(5);
         game.Click("buttons/multiplayer");
-        game.Step(5);
-        Assert.Equal(1, Offers(game));
+        game.ClickDialog("Close");
+        game.Advance(TimeSpan.FromSeconds(1));
+        Assert.Single(offers);
+        Assert.False(game.Shows("Continue with Facebook"));
 
-        game.Advance(TimeSpan.FromSeconds(1.1));
         game.Click("buttons/multiplayer");
         game.Step(30);
 
-        Assert.Equal(2, Offers(game));
+        Assert.Equal(2, offers.Count);
         Assert.Equal("Lobby", game.CurrentScene!.Name);
-        Assert.True(game.InputUnlocked);
-        Assert.True(game.Shows("No online play yet"));
+        Assert.True(game.Shows("Continue with Facebook"));
+        Assert.True(game.Shows("Play as a guest"));
     }
 
     [Fact]
@@ -70,16 +70,18 @@ public sealed class HomeLobbyTests
         using var game = LobbyGame.Start();
         var views = new List<AppEventId>();
         game.Container.Resolve<IAppEventStreams>().AllEvents.OfType<ISimpleAppEvent>().Subscribe(e => views.Add(e.Id));
+        var offers = LoginOffers(game.Container);
         game.WaitHome();
 
         game.Click("buttons/playWithFriends");
+        game.ClickDialog("Close");
         game.Step(30);
         Assert.Equal("Lobby", game.CurrentScene!.Name);
 
         game.Click("buttons/playWithFriends");
         game.WaitForScene("GameTypeLobby");
         game.Step(2);
-        Assert.Equal(1, game.Log.All.Count(e => e.Message.StartsWith(LoginOffered, StringComparison.Ordinal)));
+        Assert.Single(offers);
         Assert.True(game.Shows("Playing with friends"));
         Assert.Contains(AppEventId.ViewPlayWithFriends, views);
         Assert.False(game.Shows("Bots' level"));
@@ -123,7 +125,7 @@ public sealed class HomeLobbyTests
         game.Step(2);
         Assert.True(game.Shows("Playing with people"));
         Assert.Contains(AppEventId.ViewLobbyMultiplayer, views);
-        Assert.Equal(0, game.Log.All.Count(e => e.Message.StartsWith(LoginOffered, StringComparison.Ordinal)));
+        Assert.False(game.Shows("Continue with Facebook"));
         Assert.Equal((AppEventId.LoginSuccess, "guest"), (Assert.Single(logins).Id, logins[0].LoginType));
 
         game.Click("modes/turbo");
@@ -165,5 +167,12 @@ public sealed class HomeLobbyTests
         return game;
     }
 
-    private static int Offers(HeadlessGame game) => game.Log.All.Count(e => e.Message.StartsWith(LoginOffered, StringComparison.Ordinal));
+    private static List<string> LoginOffers(HeadlessGame game) => LoginOffers(game.Container);
+
+    private static List<string> LoginOffers(IContainer container)
+    {
+        var offers = new List<string>();
+        container.Resolve<IAppEventStreams>().AppPopupViewEvent.Where(v => v.Name == "login").Subscribe(v => offers.Add(v.Name));
+        return offers;
+    }
 }

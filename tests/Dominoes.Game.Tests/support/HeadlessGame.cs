@@ -11,6 +11,7 @@ using Dominoes.Framework.Input;
 using Dominoes.Framework.Logging;
 using Dominoes.Framework.Nodes;
 using Dominoes.Framework.Rendering;
+using Dominoes.Framework.Resources;
 using Dominoes.Framework.Scenes;
 using Dominoes.Framework.Storage;
 
@@ -36,6 +37,8 @@ public sealed class HeadlessGame : IDisposable
         builder.RegisterInstance(new OfflineProbe()).As<IEchoProbe>().As<IHttpProbe>();
         builder.RegisterInstance(Clipboard).As<IClipboard>();
         builder.RegisterInstance(FacebookToken).As<IFacebookTokenStore>();
+        // No account service unless a test starts one: the player stays logged out and nothing leaves the machine.
+        builder.Register(c => GameSettings.Load(c.Resolve<IResources>(), c.Resolve<ILog>()) with { PellwickUrl = "" }).SingleInstance();
         overrides?.Invoke(builder);
         Container = builder.Build();
         // The SDK answers from a thread of its own; each frame waits for its answers so the next frame hands them on.

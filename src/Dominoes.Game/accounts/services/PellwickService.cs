@@ -90,6 +90,11 @@ public sealed partial class PellwickService : IPellwickService, IDisposable
         if (_initialized)
             return;
         _initialized = true;
+        if (string.IsNullOrEmpty(_settings.Url))
+        {
+            _log.Warning("[Pellwick]: no account service is configured; the player stays logged out.");
+            return;
+        }
         if (_connection.IsConnected)
         {
             _subscriptions.Add(_pipeline.Connect());
