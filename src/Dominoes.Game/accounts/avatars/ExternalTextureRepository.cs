@@ -21,14 +21,16 @@ public sealed class ExternalTextureRepository : IExternalTextureRepository
     private readonly FBApiCaller _fbApi;
     private readonly Lazy<SpriteAtlas?> _mainAtlas;
     private readonly RuntimeTextures _textures;
+    private readonly GameHttp _http;
     private readonly IFrameLoop _frames;
     private readonly ILog _log;
     private ImmutableDictionary<string, IObservable<Sprite?>> _cache = ImmutableDictionary.Create<string, IObservable<Sprite?>>(StringComparer.Ordinal);
 
-    public ExternalTextureRepository(FBApiCaller fbApi, IIndex<string, SpriteAtlas> atlases, RuntimeTextures textures, IFrameLoop frames, ILog log)
+    public ExternalTextureRepository(FBApiCaller fbApi, IIndex<string, SpriteAtlas> atlases, RuntimeTextures textures, GameHttp http, IFrameLoop frames, ILog log)
     {
         _fbApi = fbApi;
         _textures = textures;
+        _http = http;
         _frames = frames;
         _log = log;
         _mainAtlas = new Lazy<SpriteAtlas?>(() => MainAtlas(atlases));
@@ -83,7 +85,7 @@ public sealed class ExternalTextureRepository : IExternalTextureRepository
 
     private IObservable<Sprite?> Attempt(string url, int attempt) =>
         Observable.Using(
-            () => new GameWebRequest(url, "GET") { MaxResponseBytes = GameWebRequest.PictureBytesCap },
+            () => new GameWebRequest(_http, url, "GET"),
             request =>
             {
                 request.Send();

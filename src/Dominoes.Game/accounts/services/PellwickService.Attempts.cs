@@ -87,7 +87,7 @@ public sealed partial class PellwickService
     private IObservable<PellwickLogin> AppleLogin(IAuthenticatorData data, int guestId) =>
         Observable.Defer(() =>
             {
-                var request = AppleSigningParametersAsJson(data, guestId).ToWebRequest(Url(ApplePath), "POST");
+                var request = AppleSigningParametersAsJson(data, guestId).ToWebRequest(_http, Url(ApplePath), "POST");
                 return SendRequestPellwickLogin(request, AuthenticationType.AppleId).Select(ToPellwickLogin(AuthenticationType.AppleId));
             })
             .Catch<PellwickLogin, AccountInDeletionQueueException>(StayAsBefore)

@@ -167,7 +167,7 @@ public sealed partial class PellwickService
         return request;
     }
 
-    private static GameWebRequest NewRequest(string url, string method) => new(url, method);
+    private GameWebRequest NewRequest(string url, string method) => new(_http, url, method);
 
     private string ServicesUrl(string path) => "https://" + _settings.PellwickServicesBaseUrl.TrimEnd('/') + path;
 }

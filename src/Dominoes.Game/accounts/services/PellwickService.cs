@@ -35,6 +35,7 @@ public sealed partial class PellwickService : IPellwickService, IDisposable
     private readonly Lazy<IWriteProfileDisplayInfoService> _displayInfo;
     private readonly PellwickSettings _settings;
     private readonly PellwickDataHandler _device;
+    private readonly GameHttp _http;
     private readonly IFrameLoop _frames;
     private readonly IClock _clock;
     private readonly ILog _log;
@@ -57,6 +58,7 @@ public sealed partial class PellwickService : IPellwickService, IDisposable
         Lazy<IWriteProfileDisplayInfoService> displayInfo,
         PellwickSettings settings,
         PellwickDataHandler device,
+        GameHttp http,
         IFrameLoop frames,
         IClock clock,
         ILog log)
@@ -71,6 +73,7 @@ public sealed partial class PellwickService : IPellwickService, IDisposable
         _displayInfo = displayInfo;
         _settings = settings;
         _device = device;
+        _http = http;
         _frames = frames;
         _clock = clock;
         _log = log;

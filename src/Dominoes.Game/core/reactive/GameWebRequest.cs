@@ -45,6 +45,9 @@ public sealed class GameWebRequest : IDisposable
     /// <summary>The transport's error text when no answer came; none otherwise.</summary>
     public string? Error { get; private set; }
 
+    /// <summary>The answer was refused for being larger than the cap; <see cref="Error"/> says so.</summary>
+    public bool IsOverCap { get; private set; }
+
     /// <summary>The response status; 0 until an answer came.</summary>
     public long ResponseCode { get; private set; }
 
@@ -89,6 +92,7 @@ public sealed class GameWebRequest : IDisposable
                 else
                 {
                     // Reported as no answer at all: a reply this large is not one the game asked for.
+                    IsOverCap = true;
                     Error = $"The answer is larger than {_http.MaxResponseBytes} bytes";
                 }
             }

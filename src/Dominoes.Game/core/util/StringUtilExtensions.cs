@@ -47,10 +47,10 @@ public static class StringUtilExtensions
     /// A routine that downloads the picture at the address and calls back with its sprite, or with none when the
     /// request failed, got an error status or brought no picture. The request is disposed however the routine ends.
     /// </summary>
-    public static IEnumerator LoadSpriteFromThisURL(this string self, RuntimeTextures textures, Action<Sprite?> callback)
+    public static IEnumerator LoadSpriteFromThisURL(this string self, GameHttp http, RuntimeTextures textures, Action<Sprite?> callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        using var request = new GameWebRequest(self, "GET") { MaxResponseBytes = GameWebRequest.PictureBytesCap };
+        using var request = new GameWebRequest(http, self, "GET");
         request.Send();
         while (!request.IsDone)
             yield return null;

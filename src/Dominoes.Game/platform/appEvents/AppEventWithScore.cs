@@ -1,7 +1,7 @@
-using dominoes.accounts;
 using dominoes.model;
 using dominoes.nexaro;
 using dominoes.services;
+using pellwick.services;
 
 namespace dominoes.appEvents;
 

@@ -1,7 +1,8 @@
-using dominoes.accounts;
 using dominoes.model;
 using dominoes.nexaro;
 using dominoes.services;
+using pellwick.model;
+using pellwick.services;
 
 namespace dominoes.appEvents;
 
@@ -33,10 +34,10 @@ internal static class MatchParameters
         return parameters.SetValue("match_count", stats.GetSessionMatchCount(matchInfo.GetGameType(), environment));
     }
 
-    private static string LoginType(AuthenticationTypes types) => types switch
+    private static string LoginType(AuthenticationType types) => types switch
     {
-        AuthenticationTypes.Apple => "apple",
-        AuthenticationTypes.Facebook => "facebook",
+        AuthenticationType.AppleId => "apple",
+        AuthenticationType.Facebook => "facebook",
         _ => "guest",
     };
 }

@@ -3,7 +3,7 @@ using System.Text.Json.Nodes;
 using System.Xml.Linq;
 using Autofac;
 using dominoes;
-using dominoes.accounts;
+using pellwick.model;
 using dominoes.internet;
 using dominoes.startup;
 using Dominoes.Framework.Logging;
