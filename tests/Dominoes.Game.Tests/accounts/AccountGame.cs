@@ -1,0 +1,117 @@
+using Autofac;
+using dominoes;
+using dominoes.internet;
+using dominoes.protocol;
+using dominoes.services;
+using dominoes.social;
+using dominoes.startup;
+using Dominoes.Framework.Logging;
+using Dominoes.Framework.Resources;
+using Dominoes.Framework.Storage;
+using Dominoes.Game.Tests.core.connectivity;
+using Dominoes.Game.Tests.support;
+using Dominoes.TestSupport.server;
+using pellwick.model;
+using pellwick.services;
+
+namespace Dominoes.Game.Tests.accounts;
+
+/// <summary>
+/// The real game headless against the real account service over HTTPS, with the test identity provider in place of
+/// Facebook and a connection the test switches. Between frames it waits for the real sockets, never for the clock.
+/// </summary>
+internal sealed class AccountGame : IDisposable
+{
+    private AccountGame(TestServer server, bool online, MemoryPreferenceStore? preferences, FacebookTestIdentity? user, bool desktopFacebook)
+    {
+        Server = server;
+        Http = new TrackingHandler(GameHttpHandler.Create(server.Fingerprint));
+        Connection = new TestConnection(online);
+        Facebook = new TestFacebookSdk(user ?? NewUser("ana@example.org"));
+        Game = HeadlessGame.Start(preferences, b =>
+        {
+            b.Register(c => GameSettings.Load(c.Resolve<IResources>(), c.Resolve<ILog>()) with
+            {
+                PellwickUrl = server.Addresses.AccountUrl,
+                PellwickServicesBaseUrl = server.Addresses.ServicesHost,
+                TrustedLoopbackCertificate = server.Fingerprint,
+                AppSalt = server.Options.AppSalt,
+            }).SingleInstance();
+            b.Register(_ => new GameHttp(Http)).SingleInstance();
+            b.RegisterInstance(Connection).As<IInternetConnectionService>();
+            if (!desktopFacebook)
+                b.RegisterInstance(Facebook).As<IFacebookSdk>();
+        });
+        Pellwick.LoginPellwick.Subscribe(Logins.Add);
+        Pellwick.LoginPellwickErrors.Subscribe(Errors.Add);
+    }
+
+    public TestServer Server { get; }
+
+    public HeadlessGame Game { get; }
+
+    public TrackingHandler Http { get; }
+
+    public TestConnection Connection { get; }
+
+    public TestFacebookSdk Facebook { get; }
+
+    public IPellwickService Pellwick => Game.Container.Resolve<IPellwickService>();
+
+    public PellwickLogin Login => Pellwick.LoginPellwick.Value;
+
+    /// <summary>Every value of the login state, the first included.</summary>
+    public List<PellwickLogin> Logins { get; } = [];
+
+    public List<Exception> Errors { get; } = [];
+
+    public string? StoredGuestId
+    {
+        get
+        {
+            var store = Game.Container.Resolve<IPersistenceService>();
+            return store.HasData(PellwickService.GuestIdKey) ? Loaded(store) : null;
+        }
+    }
+
+    public int SentTo(string path) => Http.Sent.Count(s => s.EndsWith(path, StringComparison.Ordinal) || s.Contains(path + "/", StringComparison.Ordinal));
+
+    public static FacebookTestIdentity NewUser(string email) => new("fb-" + Guid.NewGuid().ToString("N"), "Ana Souza", email);
+
+    public static AccountGame Start(AccountServer server, bool online = true, MemoryPreferenceStore? preferences = null, FacebookTestIdentity? user = null, bool desktopFacebook = false) =>
+        new(server.Server, online, preferences, user, desktopFacebook);
+
+    /// <summary>Steps frames until the condition holds, letting every request in flight answer before each frame.</summary>
+    public async Task Until(Func<bool> condition, string what, int maxFrames = 900)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+                return;
+            await Http.WhenIdle().WaitAsync(TimeSpan.FromSeconds(30));
+            Game.Step();
+        }
+        if (!condition())
+            throw new TimeoutException($"Waited {maxFrames} frames for {what}.\n" + string.Join("\n", Game.Log.All.Select(e => e.Message)));
+    }
+
+    /// <summary>Steps the frames, letting every request in flight answer before each.</summary>
+    public async Task Frames(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            await Http.WhenIdle().WaitAsync(TimeSpan.FromSeconds(30));
+            Game.Step();
+        }
+    }
+
+    public Task LoggedIn(AuthenticationType type) => Until(() => Login.ActiveAuthenticationTypes == type, $"a {type} login");
+
+    public void Dispose() => Game.Dispose();
+
+    private static string Loaded(IPersistenceService store)
+    {
+        store.LoadData(PellwickService.GuestIdKey, out string value, "");
+        return value;
+    }
+}

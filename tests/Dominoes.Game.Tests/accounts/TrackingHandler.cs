@@ -1,0 +1,28 @@
+using System.Collections.Concurrent;
+
+namespace Dominoes.Game.Tests.accounts;
+
+/// <summary>
+/// The game's real HTTP handler with a record of what went through it, so a test can wait for the real sockets to
+/// answer before it steps the next frame, and see which addresses were asked.
+/// </summary>
+internal sealed class TrackingHandler(HttpMessageHandler inner) : DelegatingHandler(inner)
+{
+    private readonly ConcurrentDictionary<Task, bool> _pending = new();
+    private readonly ConcurrentQueue<string> _sent = new();
+
+    /// <summary>"METHOD path" of every request sent, in order.</summary>
+    public IReadOnlyList<string> Sent => [.. _sent];
+
+    /// <summary>Completes when every request sent so far has its answer (or has failed).</summary>
+    public Task WhenIdle() => Task.WhenAll(_pending.Keys);
+
+    protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+    {
+        _sent.Enqueue(request.Method.Method + " " + request.RequestUri!.AbsolutePath);
+        var task = base.SendAsync(request, cancellationToken);
+        _pending[task] = true;
+        _ = task.ContinueWith(t => _pending.TryRemove(t, out _), TaskScheduler.Default);
+        return task;
+    }
+}
