@@ -10,9 +10,13 @@ internal sealed class TrackingHandler(HttpMessageHandler inner) : DelegatingHand
 {
     private readonly ConcurrentDictionary<Task, bool> _pending = new();
     private readonly ConcurrentQueue<string> _sent = new();
+    private readonly ConcurrentQueue<string> _authorizations = new();
 
     /// <summary>"METHOD path" of every request sent, in order.</summary>
     public IReadOnlyList<string> Sent => [.. _sent];
+
+    /// <summary>The "Authorization" header of every request that carried one, in order.</summary>
+    public IReadOnlyList<string> Authorizations => [.. _authorizations];
 
     /// <summary>Completes when every request sent so far has its answer (or has failed).</summary>
     public Task WhenIdle() => Task.WhenAll(_pending.Keys);
@@ -20,6 +24,8 @@ internal sealed class TrackingHandler(HttpMessageHandler inner) : DelegatingHand
     protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
     {
         _sent.Enqueue(request.Method.Method + " " + request.RequestUri!.AbsolutePath);
+        if (request.Headers.TryGetValues("Authorization", out var authorization))
+            _authorizations.Enqueue(string.Join(",", authorization));
         var task = base.SendAsync(request, cancellationToken);
         _pending[task] = true;
         _ = task.ContinueWith(t => _pending.TryRemove(t, out _), TaskScheduler.Default);

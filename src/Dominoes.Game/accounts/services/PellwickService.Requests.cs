@@ -14,7 +14,6 @@ public sealed partial class PellwickService
 {
     private const string TokensPath = "/v1/tokens/";
     private const string ProfilesPath = "/v1/profiles/";
-    private const string HiddenSegment = "…";
 
     public IObservable<PellwickUser> GetPellwickUser(string encryptedUserId)
     {
@@ -115,7 +114,7 @@ public sealed partial class PellwickService
     {
         var refreshToken = current?.RefreshToken ?? "";
         var url = ServicesUrl(TokensPath + Uri.EscapeDataString(refreshToken));
-        var shown = ServicesUrl(TokensPath + HiddenSegment);
+        var shown = AddressRedaction.Redact(url);
         return Observable.Using(
                 () =>
                 {
@@ -154,7 +153,7 @@ public sealed partial class PellwickService
             _ => error.Message,
         };
         if (!string.IsNullOrEmpty(secret))
-            text = text.Replace(secret, HiddenSegment, StringComparison.Ordinal);
+            text = text.Replace(secret, AddressRedaction.Hidden, StringComparison.Ordinal);
         _log.Error(shownUrl + ": " + text);
         return new InvalidOperationException(text);
     }
