@@ -5,8 +5,6 @@ using dominoes.protocol;
 using dominoes.services;
 using dominoes.social;
 using dominoes.startup;
-using Dominoes.Framework.Logging;
-using Dominoes.Framework.Resources;
 using Dominoes.Framework.Storage;
 using Dominoes.Game.Tests.core.connectivity;
 using Dominoes.Game.Tests.support;
@@ -30,13 +28,7 @@ internal sealed class AccountGame : IDisposable
         Facebook = new TestFacebookSdk(user ?? NewUser("ana@example.org"));
         Game = HeadlessGame.Start(preferences, b =>
         {
-            b.Register(c => GameSettings.Load(c.Resolve<IResources>(), c.Resolve<ILog>()) with
-            {
-                PellwickUrl = server.Addresses.AccountUrl,
-                PellwickServicesBaseUrl = server.Addresses.ServicesHost,
-                TrustedLoopbackCertificate = server.Fingerprint,
-                AppSalt = server.Options.AppSalt,
-            }).SingleInstance();
+            b.RegisterInstance(GameSettingsOverlay.Read(server.OverlayPath));
             b.Register(_ => new GameHttp(Http)).SingleInstance();
             b.RegisterInstance(Connection).As<IInternetConnectionService>();
             if (!desktopFacebook)

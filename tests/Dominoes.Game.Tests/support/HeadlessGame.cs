@@ -1,4 +1,5 @@
 using System.Reactive.Linq;
+using System.Text.Json.Nodes;
 using Autofac;
 using dominoes.device;
 using dominoes.internet;
@@ -11,7 +12,6 @@ using Dominoes.Framework.Input;
 using Dominoes.Framework.Logging;
 using Dominoes.Framework.Nodes;
 using Dominoes.Framework.Rendering;
-using Dominoes.Framework.Resources;
 using Dominoes.Framework.Scenes;
 using Dominoes.Framework.Storage;
 
@@ -38,7 +38,7 @@ public sealed class HeadlessGame : IDisposable
         builder.RegisterInstance(Clipboard).As<IClipboard>();
         builder.RegisterInstance(FacebookToken).As<IFacebookTokenStore>();
         // No account service unless a test starts one: the player stays logged out and nothing leaves the machine.
-        builder.Register(c => GameSettings.Load(c.Resolve<IResources>(), c.Resolve<ILog>()) with { PellwickUrl = "" }).SingleInstance();
+        builder.RegisterInstance(new GameSettingsOverlay(new JsonObject { ["pellwickUrl"] = "" }));
         overrides?.Invoke(builder);
         Container = builder.Build();
         // The SDK answers from a thread of its own; each frame waits for its answers so the next frame hands them on.
