@@ -13,6 +13,9 @@ internal static class PreferenceFileFormat
 {
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
+    // A key given twice is refused while parsing, where every key is also checked to be whole Unicode.
+    private static readonly JsonDocumentOptions Strict = new() { AllowDuplicateProperties = false };
+
     public static string Write(IReadOnlyDictionary<string, PreferenceValue> values)
     {
         var root = new JsonObject();
@@ -34,11 +37,15 @@ internal static class PreferenceFileFormat
         JsonNode? root;
         try
         {
-            root = JsonNode.Parse(text);
+            root = JsonNode.Parse(text, documentOptions: Strict);
         }
         catch (JsonException e)
         {
-            throw new InvalidDataException($"not JSON ({e.Message})", e);
+            throw new InvalidDataException($"not JSON ({Clip(e.Message, 240)})", e);
+        }
+        catch (InvalidOperationException e)
+        {
+            throw new InvalidDataException($"a key is not valid Unicode ({e.Message})", e);
         }
         if (root is not JsonObject entries)
             throw new InvalidDataException("the document is not a JSON object");
@@ -49,15 +56,22 @@ internal static class PreferenceFileFormat
             foreach (var (key, node) in entries)
             {
                 if (!values.TryAdd(key, ReadValue(key, node)))
-                    throw new InvalidDataException($"the key \"{key}\" appears twice");
+                    throw new InvalidDataException($"the key \"{Clip(key)}\" appears twice");
             }
         }
         catch (ArgumentException e)
         {
             // The document model refuses duplicate keys only when the object is first walked.
-            throw new InvalidDataException($"the document repeats a key ({e.Message})", e);
+            throw new InvalidDataException($"the document repeats a key ({Clip(e.Message, 240)})", e);
         }
         return values;
+    }
+
+    // Keys and values come from the file, which may hold text of any length; the message quotes only their start.
+    private static string Clip(string text, int length = 80)
+    {
+        var shown = new string([.. text.Where(c => !char.IsControl(c)).Take(length + 1)]);
+        return shown.Length <= length ? shown : shown[..length] + "...";
     }
 
     // JSON has no NaN or infinities; those few are kept as their invariant names.
@@ -78,7 +92,7 @@ internal static class PreferenceFileFormat
     private static PreferenceValue ReadValue(string key, JsonNode? node)
     {
         if (node is not JsonObject entry || entry["t"] is not JsonValue type || entry["v"] is not JsonValue value)
-            throw new InvalidDataException($"the entry \"{key}\" is not an object with \"t\" and \"v\"");
+            throw new InvalidDataException($"the entry \"{Clip(key)}\" is not an object with \"t\" and \"v\"");
         try
         {
             return type.GetValue<string>() switch
@@ -86,12 +100,12 @@ internal static class PreferenceFileFormat
                 "s" => PreferenceValue.Of(value.GetValue<string>()),
                 "i" => PreferenceValue.Of(value.GetValue<int>()),
                 "f" => PreferenceValue.Of(ReadFloat(value)),
-                var other => throw new InvalidDataException($"the entry \"{key}\" has the unknown type \"{other}\""),
+                var other => throw new InvalidDataException($"the entry \"{Clip(key)}\" has the unknown type \"{Clip(other)}\""),
             };
         }
         catch (Exception e) when (e is InvalidOperationException or FormatException)
         {
-            throw new InvalidDataException($"the entry \"{key}\" holds a value of the wrong type", e);
+            throw new InvalidDataException($"the entry \"{Clip(key)}\" holds a value of the wrong type", e);
         }
     }
 }

@@ -109,9 +109,22 @@ public sealed class FilePreferenceStoreTests : IDisposable
         { "a value of the wrong type", Encoding.UTF8.GetBytes("{\"wins\": {\"t\": \"i\", \"v\": \"three\"}}") },
         { "an unknown type", Encoding.UTF8.GetBytes("{\"wins\": {\"t\": \"x\", \"v\": 3}}") },
         { "a repeated key", Encoding.UTF8.GetBytes("{\"a\": {\"t\": \"i\", \"v\": 1}, \"a\": {\"t\": \"i\", \"v\": 2}}") },
+        { "a repeated key in an entry", Encoding.UTF8.GetBytes("{\"a\": {\"t\": \"i\", \"v\": 1, \"v\": 2}}") },
+        { "a lone surrogate in a key", Encoding.UTF8.GetBytes("{\"\\ud800\": {\"t\": \"i\", \"v\": 1}}") },
+        { "a lone surrogate in a text", Encoding.UTF8.GetBytes("{\"a\": {\"t\": \"s\", \"v\": \"\\udc00\"}}") },
         { "not UTF-8", [0x7B, 0x22, 0xFF, 0xFE, 0x22, 0x7D] },
         { "empty", [] },
     };
+
+    [Fact]
+    public void The_warning_about_an_unreadable_file_quotes_only_the_start_of_a_huge_key()
+    {
+        File.WriteAllText(StorePath, "{\"" + new string('k', 1_000_000) + "\": 3}");
+
+        _ = new FilePreferenceStore(StorePath, _log.Log);
+
+        Assert.InRange(Assert.Single(_log.Warnings).Message.Length, 1, 600);
+    }
 
     [Theory]
     [MemberData(nameof(UnreadableFiles))]
