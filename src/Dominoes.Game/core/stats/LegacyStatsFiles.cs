@@ -13,26 +13,22 @@ public static class LegacyStatsFiles
     // The files hold a binary header before their JSON; nothing this large is expected.
     private const long MaxLength = 16 * 1024 * 1024;
 
-    /// <summary>The object after the first "{" of the file; none when the file is missing, too large or not one JSON object.</summary>
+    /// <summary>The object after the first "{" of the file; none when the file is missing.</summary>
+    /// <exception cref="FormatException">The file is too large, or holds no JSON object that can be read.</exception>
     /// <exception cref="IOException">The file exists but cannot be read.</exception>
     /// <exception cref="UnauthorizedAccessException">The file exists but may not be read.</exception>
     public static JsonObject? Read(string path)
     {
         var file = new FileInfo(path);
-        if (!file.Exists || file.Length > MaxLength)
+        if (!file.Exists)
             return null;
+        if (file.Length > MaxLength)
+            throw new FormatException($"It is larger than {MaxLength / (1024 * 1024)} MB.");
         var text = Encoding.UTF8.GetString(File.ReadAllBytes(path));
         var start = text.IndexOf('{', StringComparison.Ordinal);
         if (start < 0)
-            return null;
-        try
-        {
-            return JsonText.Parse(text[start..]) as JsonObject;
-        }
-        catch (FormatException)
-        {
-            return null;
-        }
+            throw new FormatException("It holds no JSON object.");
+        return JsonText.Parse(text[start..]) as JsonObject ?? throw new FormatException("It holds no JSON object.");
     }
 
     /// <summary>A legacy number as a count: its whole part, or 0 for anything that is not a number or is negative.</summary>

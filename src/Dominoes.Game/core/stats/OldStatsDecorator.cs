@@ -152,8 +152,9 @@ public sealed partial class OldStatsDecorator : IStatsService
         {
             return LegacyStatsFiles.Read(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
         {
+            // Such a file counts as missing: its numbers add nothing.
             log.Warning("old stats: cannot read " + path + ": " + e.Message);
             return null;
         }

@@ -150,6 +150,7 @@ public sealed class OldStatsDecoratorTests : IDisposable
         var stats = Start();
         Assert.Equal(0, stats.TotalGamesPlayed);
         Assert.Contains("old stats friends cur Path NOT FOUND", _log.Lines);
+        Assert.Equal(2, _log.All.Count(e => e.Level == LogLevel.Warning && e.Message.StartsWith("old stats: cannot read", StringComparison.Ordinal)));
     }
 
     [Theory]
@@ -168,6 +169,7 @@ public sealed class OldStatsDecoratorTests : IDisposable
         Assert.Equal(0, stats.TotalGamesPlayed);
         Assert.Equal(0, stats.GetGameTypeStats(false)[singleplayerStats][GameType.DRAW].totalGames);
         Assert.Equal("0", stats.GetChallengeScore(GameType.TURBO, "123", "456", "win"));
+        Assert.Contains(_log.All, e => e.Level == LogLevel.Warning && e.Message.Contains("matchHistoryData.sol", StringComparison.Ordinal));
     }
 
     [Fact]
