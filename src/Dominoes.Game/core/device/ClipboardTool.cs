@@ -21,17 +21,19 @@ public sealed class ClipboardTool : IClipboard
 
     private readonly string _searchPath;
     private readonly IReadOnlyList<(string Name, string[] Arguments)> _tools;
+    private readonly TimeSpan _patience;
 
     public ClipboardTool()
-        : this(Environment.GetEnvironmentVariable("PATH") ?? "", DesktopTools)
+        : this(Environment.GetEnvironmentVariable("PATH") ?? "", DesktopTools, Patience)
     {
     }
 
     /// <summary>Other tools on another search path, so a test never touches the player's clipboard.</summary>
-    internal ClipboardTool(string searchPath, IReadOnlyList<(string Name, string[] Arguments)> tools)
+    internal ClipboardTool(string searchPath, IReadOnlyList<(string Name, string[] Arguments)> tools, TimeSpan? patience = null)
     {
         _searchPath = searchPath;
         _tools = tools;
+        _patience = patience ?? Patience;
     }
 
     public bool TrySetText(string text, out string detail)
@@ -42,7 +44,7 @@ public sealed class ClipboardTool : IClipboard
         {
             if (Find(name) is not { } path)
                 continue;
-            if (Run(path, arguments, text, out var problem))
+            if (Run(path, arguments, text, _patience, out var problem))
             {
                 detail = name;
                 return true;
@@ -53,12 +55,14 @@ public sealed class ClipboardTool : IClipboard
         return false;
     }
 
+    // A relative entry names a folder of whatever directory the game was started in: a tool there is not trusted.
     private string? Find(string name) =>
         _searchPath.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+            .Where(Path.IsPathFullyQualified)
             .Select(folder => Path.Combine(folder, name))
             .FirstOrDefault(File.Exists);
 
-    private static bool Run(string path, string[] arguments, string text, out string problem)
+    private static bool Run(string path, string[] arguments, string text, TimeSpan patience, out string problem)
     {
         var start = new ProcessStartInfo(path) { RedirectStandardInput = true, UseShellExecute = false };
         foreach (var argument in arguments)
@@ -73,10 +77,11 @@ public sealed class ClipboardTool : IClipboard
             }
             process.StandardInput.Write(text);
             process.StandardInput.Close();
-            // The tools hand the selection to a child of their own and return at once; a hung one is left behind.
-            if (!process.WaitForExit(Patience))
+            // The tools hand the selection to a child of their own and return at once; a hung one is ended, so no
+            // copy leaves a process behind.
+            if (!process.WaitForExit(patience))
             {
-                problem = "did not finish";
+                problem = "did not finish" + End(process, patience);
                 return false;
             }
             problem = process.ExitCode == 0 ? "" : "exit code " + process.ExitCode;
@@ -86,6 +91,20 @@ public sealed class ClipboardTool : IClipboard
         {
             problem = e.Message;
             return false;
+        }
+    }
+
+    // Ends a hung tool and its children; says why when that fails.
+    private static string End(Process process, TimeSpan patience)
+    {
+        try
+        {
+            process.Kill(entireProcessTree: true);
+            return process.WaitForExit(patience) ? "" : " and could not be ended";
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            return " and could not be ended: " + e.Message;
         }
     }
 }

@@ -36,4 +36,37 @@ public sealed class ClipboardToolTests : IDisposable
         Assert.False(new ClipboardTool("", [("sh", [])]).TrySetText("x", out var none));
         Assert.Equal("no clipboard tool found", none);
     }
+
+    [Fact]
+    public void A_tool_that_hangs_past_the_wait_is_ended_and_reported()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        var pidFile = Path.Combine(_folder.FullName, "pid");
+        var hanging = new ClipboardTool("/bin:/usr/bin", [("sh", ["-c", $"echo $$ > '{pidFile}'; cat > /dev/null; sleep 60"])], TimeSpan.FromSeconds(0.5));
+
+        Assert.False(hanging.TrySetText("x", out var detail));
+
+        Assert.Equal("sh: did not finish", detail);
+        var pid = int.Parse(File.ReadAllText(pidFile).Trim(), System.Globalization.CultureInfo.InvariantCulture);
+        Assert.False(Directory.Exists($"/proc/{pid}"), $"the hung tool {pid} is still running");
+    }
+
+    [Fact]
+    public void A_tool_in_a_relative_folder_of_the_search_path_is_never_run()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        var received = Path.Combine(_folder.FullName, "received.txt");
+        var tool = Path.Combine(_folder.FullName, "copy-tool");
+        File.WriteAllText(tool, $"#!/bin/sh\ncat > '{received}'\n");
+        File.SetUnixFileMode(tool, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        var relative = Path.GetRelativePath(Environment.CurrentDirectory, _folder.FullName);
+
+        Assert.False(new ClipboardTool(relative, [("copy-tool", [])]).TrySetText("x", out var detail));
+
+        Assert.Equal("no clipboard tool found", detail);
+        Assert.False(File.Exists(received));
+        Assert.True(new ClipboardTool(_folder.FullName, [("copy-tool", [])]).TrySetText("x", out _));
+    }
 }
