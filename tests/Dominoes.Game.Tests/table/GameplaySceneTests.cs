@@ -257,6 +257,23 @@ public sealed class GameplaySceneTests
     }
 
     [Fact]
+    public void Once_the_input_handler_is_disposed_as_the_scene_end_does_a_tap_selects_nothing()
+    {
+        using var table = TableGame.Start(GameType.DRAW, NumberOfPlayers.Two);
+        Assert.True(PlayUntilAPlayableTurn(table, needsEnds: true));
+        var (tile, _) = table.PlayableTile()!.Value;
+        var onTable = table.View.TableHolder.Tiles.Count;
+
+        table.Gameplay.InputHandler.Dispose();
+        table.Game.Run.Click(tile.Node);
+        table.Game.Step(10);
+
+        Assert.False(tile.IsSelected || tile.IsMainSelected);
+        Assert.Contains(tile, table.MyHand.Tiles);
+        Assert.Equal(onTable, table.View.TableHolder.Tiles.Count);
+    }
+
+    [Fact]
     public void The_bot_delay_is_half_a_second_and_taps_are_refused_while_the_view_steps_run()
     {
         using var table = TableGame.Start(GameType.DRAW, NumberOfPlayers.Two);

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Reactive.Disposables;
+using System.Reactive.Linq;
 using dominoes.model;
 
 namespace dominoes.table;
@@ -7,7 +9,7 @@ namespace dominoes.table;
 /// Turns the local player's taps and drags into plays: a chosen tile and the ends it can go to light up, and a
 /// drop on the marked end, or a tap on it, plays the tile there.
 /// </summary>
-public sealed class TileInputHandler : ITileInputHandler
+public sealed class TileInputHandler : ITileInputHandler, IDisposable
 {
     private static readonly Vector2 NoPosition = new(-1, -1);
     private readonly PlayMaker _playMaker;
@@ -17,6 +19,7 @@ public sealed class TileInputHandler : ITileInputHandler
     private readonly Action<TileModel, TileModel> _makePlayAction;
     private readonly Action<TileModel> _makeFirstPlayAction;
     private readonly Func<ITileView, bool> _canBeclickedFunc;
+    private readonly CompositeDisposable _viewEvents = [];
     private ITileView? _highlighedTileDuringDrag;
 
     public TileInputHandler(PlayMaker playMaker, GameplayView view, TableModelExtractor tableModelExtractor, Func<Vector3, bool> droppedOnTable,
@@ -35,6 +38,9 @@ public sealed class TileInputHandler : ITileInputHandler
     private ITableModel Table => _tableModelExtractor.TableModel;
 
     public void CleanPlaymaker() => _playMaker.Clear();
+
+    /// <summary>Stops listening to the view's taps and drags.</summary>
+    public void Dispose() => _viewEvents.Dispose();
 
     public void OnTileClick(ITileView tile)
     {
@@ -131,9 +137,9 @@ public sealed class TileInputHandler : ITileInputHandler
 
     private void SubscribeToDragEvents()
     {
-        _view.TileBeginDrag += OnTileBeginDrag;
-        _view.TileMidDrag += OnTileMidDrag;
-        _view.TileEndDrag += OnTileEndDrag;
-        _view.TileClicked += OnTileClick;
+        _viewEvents.Add(Observable.FromEvent<ITileView>(h => _view.TileBeginDrag += h, h => _view.TileBeginDrag -= h).Subscribe(OnTileBeginDrag));
+        _viewEvents.Add(Observable.FromEvent<ITileView>(h => _view.TileMidDrag += h, h => _view.TileMidDrag -= h).Subscribe(OnTileMidDrag));
+        _viewEvents.Add(Observable.FromEvent<ITileView>(h => _view.TileEndDrag += h, h => _view.TileEndDrag -= h).Subscribe(OnTileEndDrag));
+        _viewEvents.Add(Observable.FromEvent<ITileView>(h => _view.TileClicked += h, h => _view.TileClicked -= h).Subscribe(OnTileClick));
     }
 }

@@ -93,6 +93,7 @@ public sealed partial class Gameplay : Component
         _playMaker = CreatePlayMaker();
         _inputHandler = new TileInputHandler(CreatePlayMaker(), _view, _tableModelExtractor, _tableDropHandler.WasDroppedOnTable,
             MakePlay, MakePlay, CanTileBeClicked);
+        _subscriptions.Add(_inputHandler);
         _view.SetCanInitDrag(ShouldPlayerTilesBeEnabled);
     }
 
