@@ -15,6 +15,7 @@ public sealed class LocalChatService : IChatService, IDisposable
     private readonly IGameplayProfile _myProfile;
     private readonly Subject<IChatMessage> _newMessage = new();
     private readonly ReactiveProperty<bool> _isChatBlocked = new(false);
+    private readonly Dictionary<string, ReactiveProperty<bool>> _playerBlocks = [];
 
     public LocalChatService(IGameplayProfile myProfile)
     {
@@ -47,12 +48,22 @@ public sealed class LocalChatService : IChatService, IDisposable
     {
     }
 
-    public IReadOnlyReactiveProperty<bool> IsPlayerBlocked(string playerId) => new ReactiveProperty<bool>(false);
+    // One property per player, kept for the match, so every reader of a player's mute shares it and it is disposed.
+    public IReadOnlyReactiveProperty<bool> IsPlayerBlocked(string playerId)
+    {
+        ArgumentNullException.ThrowIfNull(playerId);
+        if (!_playerBlocks.TryGetValue(playerId, out var blocked))
+            _playerBlocks[playerId] = blocked = new ReactiveProperty<bool>(false);
+        return blocked;
+    }
 
     public void Dispose()
     {
         _newMessage.Dispose();
         _isChatBlocked.Dispose();
+        foreach (var blocked in _playerBlocks.Values)
+            blocked.Dispose();
+        _playerBlocks.Clear();
     }
 
     private void Add(string body, bool mustLocalize)

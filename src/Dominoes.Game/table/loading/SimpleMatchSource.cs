@@ -19,16 +19,29 @@ public sealed class SimpleMatchSource : IDominoesMatchSource, IDisposable
 
     private sealed class NewMatchEvent(IDominoesMatch match, IDominoesMatchFactory factory, MatchOrigin origin) : INewMatchEvent
     {
+        // Replays to late listeners: whoever asks after the cancel still learns of it.
+        private readonly AsyncSubject<MatchCancelReason> _canceled = new();
+        private bool _isCanceled;
+
         public IDominoesMatchFactory DominoesMatchFactory { get; } = factory;
 
         public MatchInfo MatchInfo => match.MatchInfo;
 
         public MatchOrigin MatchOrigin { get; } = origin;
 
-        public void ConnectMatch(Action<IDominoesMatch?> action) => action(match);
+        public IObservable<MatchCancelReason> Canceled => _canceled.AsObservable();
 
-        public bool Cancel() => true;
+        // A cancelled event has no match to give.
+        public void ConnectMatch(Action<IDominoesMatch?> action) => action(_isCanceled ? null : match);
 
-        public IObservable<MatchCancelReason> Canceled => Observable.Never<MatchCancelReason>();
+        public bool Cancel()
+        {
+            if (_isCanceled)
+                return false;
+            _isCanceled = true;
+            _canceled.OnNext(MatchCancelReason.Manual);
+            _canceled.OnCompleted();
+            return true;
+        }
     }
 }
