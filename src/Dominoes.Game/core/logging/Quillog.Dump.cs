@@ -7,30 +7,30 @@ public static partial class Quillog
 {
     private static readonly UTF8Encoding Utf8NoBom = new(false);
 
-    /// <summary>Every dump file for this minute, one per output switched on. The separator is a backslash on every platform.</summary>
+    /// <summary>Every dump file for this minute, one per output switched on, each in its folder.</summary>
     public static List<string> GetFilePaths(string additiveFileName)
     {
         var now = Environment.UtcNow;
-        var fileName = "\\" + additiveFileName + "QuillogDump-"
+        var fileName = additiveFileName + "QuillogDump-"
             + string.Create(CultureInfo.InvariantCulture, $"{now.Year}{now.Month}{now.Day}{now.Hour}{now.Minute}") + ".log";
         var paths = new List<string>();
         var settings = Settings;
         if (settings is null)
             return paths;
         if (settings.OutputToDesktop)
-            paths.Add(Environment.DesktopFolder + fileName);
+            paths.Add(Path.Combine(Environment.DesktopFolder, fileName));
         if (settings.OutputToPersistentPath)
-            paths.Add(Environment.PersistentDataFolder + fileName);
+            paths.Add(Path.Combine(Environment.PersistentDataFolder, fileName));
         if (settings.OutputToProject)
         {
-            var folder = Environment.CurrentDirectory + "\\QuillogDump";
+            var folder = Path.Combine(Environment.CurrentDirectory, "QuillogDump");
             Directory.CreateDirectory(folder);
-            paths.Add(folder + fileName);
+            paths.Add(Path.Combine(folder, fileName));
         }
         if (settings.CustomOutputPath && settings.DumpOutputPath is { } custom)
         {
             Directory.CreateDirectory(custom);
-            paths.Add(custom + fileName);
+            paths.Add(Path.Combine(custom, fileName));
         }
         return paths;
     }
@@ -74,10 +74,17 @@ public static partial class Quillog
             throw new KeyNotFoundException("[Quillog Warning] Group you're trying to dump ID" + id.ToString(CultureInfo.InvariantCulture) + " does not exist");
     }
 
+    // Written beside the dump and then moved over it, so a dump cut short never replaces a whole one.
     private static void WriteDump(string path, Action<TextWriter> body)
     {
-        File.WriteAllText(path, "");
-        using var writer = new StreamWriter(path, append: true, Utf8NoBom);
+        var temporary = path + ".tmp";
+        using (var writer = new StreamWriter(temporary, append: false, Utf8NoBom))
+            WriteDump(writer, body);
+        File.Move(temporary, path, overwrite: true);
+    }
+
+    private static void WriteDump(TextWriter writer, Action<TextWriter> body)
+    {
         var nl = writer.NewLine;
         writer.WriteLine(new string('*', 70));
         writer.WriteLine("****************** QUILLOG DUMP FILE ******************************");

@@ -24,12 +24,16 @@ public sealed class QuillogDumpTests : IDisposable
     private static string Footer => Lines(Stars70, "**************** QUILLOG DUMP FILE END ****************************", Stars70);
 
     [Fact]
-    public void Dump_files_are_named_by_the_minute_with_a_backslash()
+    public void Dump_files_are_named_by_the_minute_and_land_inside_their_folder()
     {
         _env.Settings = new QuillogSettingsConfig { OutputToProject = false, OutputToPersistentPath = true };
+        Directory.CreateDirectory(_env.PersistentDataFolder);
         Quillog.Init();
+        Quillog.CreateDebugGroup(new DebugGroup("Default", "red", "red") { Store = true });
 
-        Assert.Equal([_env.PersistentDataFolder + "\\Default-QuillogDump-2026121895.log"], Quillog.GetFilePaths("Default-"));
+        Assert.Equal([Path.Combine(_env.PersistentDataFolder, "Default-QuillogDump-2026121895.log")], Quillog.GetFilePaths("Default-"));
+        Quillog.DumpLogHistory("Default");
+        Assert.Equal(["Default-QuillogDump-2026121895.log"], Directory.GetFiles(_env.PersistentDataFolder).Select(Path.GetFileName));
     }
 
     [Fact]
@@ -79,9 +83,14 @@ public sealed class QuillogDumpTests : IDisposable
         var byId = Assert.Throws<KeyNotFoundException>(() => Quillog.DumpLogHistory(7));
         Assert.Equal("[Quillog Warning] Group you're trying to dump ID7 does not exist", byId.Message);
 
-        _env.Settings = new QuillogSettingsConfig { LogErrorExceptionAllowed = false };
+        _env.Settings = new QuillogSettingsConfig { LogErrorExceptionAllowed = false, OutputToProject = true };
         Quillog.Init();
-        Quillog.DumpLogHistory("Nope");
+        var console = _env.Console.Count;
+        Assert.Null(Record.Exception(() => Quillog.DumpLogHistory("Nope")));
+        Assert.Null(Record.Exception(() => Quillog.DumpLogHistory(7)));
+
+        Assert.Equal(console, _env.Console.Count);
+        Assert.Empty(Directory.EnumerateFiles(_env.CurrentDirectory, "*QuillogDump-*", SearchOption.AllDirectories));
     }
 
     [Fact]
