@@ -11,7 +11,7 @@ public sealed class CommandFactoryTests
     private const string TwoHands = """[{"playerIndex": 1, "numTiles": 7}, {"playerIndex": 2, "numTiles": 7}]""";
 
     [Theory]
-    // The Part's worked example: the opponent at session seat 1 passes, the local player (seat 2) plays next.
+    // Seen from session seat 2: the opponent at seat 1 passes and the local player plays next.
     [InlineData("""{"cmd": "PASS", "cmdData": {"currentPlayerIndex": 1, "nextPlayerIndex": 2}}""", "pass 2 next 0")]
     [InlineData("""{"cmd": "PLAYER TILES", "cmdData": {"playerIndex": 2, "tiles": [{"left": 6, "right": 1}, {"left": 0, "right": 0}]}}""", "tiles 0 [1|6 0|0]")]
     [InlineData("""{"cmd": "ANY PLAYER TILES", "cmdData": {"playerIndex": 1, "tiles": []}}""", "tiles 2 []")]
