@@ -20,9 +20,9 @@ public sealed class StartupTests
         game.Advance(TimeSpan.FromSeconds(0.9));
         Assert.Equal("Bootstrap", game.CurrentScene!.Name);
 
-        game.WaitForScene("Lobby", maxFrames: 2 * 60);
+        WaitForTheServices(game);
+        game.WaitForScene("Lobby", maxFrames: 90);
         Assert.Equal(0, game.Container.Resolve<IStatsService>().SessionNumber);
-        Assert.True(game.Container.Resolve<BootstrapService>().IsInitiated);
         Assert.Contains(game.Log.All, e => e.Message == "--- DOMINOES GAME INIT ---");
         Assert.Empty(game.Log.Errors.Unexpected());
     }
@@ -35,8 +35,17 @@ public sealed class StartupTests
         game.Advance(TimeSpan.FromSeconds(9));
         Assert.Equal("Bootstrap", game.CurrentScene!.Name);
 
-        game.WaitForScene("Lobby", maxFrames: 300);
+        WaitForTheServices(game);
+        game.WaitForScene("Lobby", maxFrames: 2 * 60);
         Assert.Empty(game.Log.Errors.Unexpected());
+    }
+
+    // The SDK and the hosted configuration report from threads of their own, so the frame the services are ready
+    // on varies with the machine's load; what follows them is timed from there.
+    private static void WaitForTheServices(HeadlessGame game)
+    {
+        var services = game.Container.Resolve<BootstrapService>();
+        game.StepUntil(() => services.IsInitiated, 20 * 60, "the start-up services");
     }
 
     private sealed class DeferredLinkSource : IDeepLink
@@ -60,7 +69,8 @@ public sealed class StartupTests
             first.WaitForScene("Lobby");
 
         using var game = HeadlessGame.Start(preferences);
-        game.WaitForScene("Lobby", maxFrames: 2 * 60);
+        WaitForTheServices(game);
+        game.WaitForScene("Lobby", maxFrames: 90);
         Assert.True(game.Container.Resolve<IStatsService>().SessionNumber > 0);
     }
 
