@@ -1,6 +1,7 @@
 using Autofac;
 using dominoes.device;
 using dominoes.nexaro;
+using Halvex.Nexaro;
 using Dominoes.Framework.Logging;
 using Dominoes.Game.Tests.platform;
 
@@ -85,5 +86,22 @@ public sealed class CrashServiceTests : IDisposable
         var warning = Assert.Single(game.Log.Warnings);
         Assert.Equal("[CrashService] \"app_error\" could not be sent: no link", warning.Message);
         Assert.Equal(2, game.Log.Errors.Count);
+    }
+
+    [Fact]
+    public void An_sdk_observer_that_throws_is_reported_as_app_error_and_the_events_behind_it_still_arrive()
+    {
+        var arrived = new List<string>();
+        var dispatcher = _game.Resolve<EventDispatcher>();
+        dispatcher.AddObserver("First", new NexaroEventsObserver(_ => throw new InvalidOperationException("observer broke")));
+        dispatcher.AddObserver("Second", new NexaroEventsObserver(e => arrived.Add(e.Type)));
+
+        _game.Sdk.Deliver("First");
+        _game.Sdk.Deliver("Second");
+        _game.Run.Step(2);
+
+        Assert.Equal(["Second"], arrived);
+        var report = Assert.Single(_game.Sdk.Triggers, t => t.Name == "app_error");
+        Assert.Contains("observer broke", TriggerText.Parse(report.Text)["analyticsbroker"]["error_type"], StringComparison.Ordinal);
     }
 }

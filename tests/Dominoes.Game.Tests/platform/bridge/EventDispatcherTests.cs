@@ -151,4 +151,24 @@ public sealed class EventDispatcherTests : IDisposable
             _platform.Sdk.Triggers);
         Assert.Contains(_platform.Log.All, e => e.Message.EndsWith("executeTrigger: bracket", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Two_application_containers_in_one_process_keep_their_sdks_and_events_apart()
+    {
+        using var other = new PlatformFixture();
+        var mine = new Recorder();
+        var theirs = new Recorder();
+        _dispatcher.AddObserver("Tick", mine);
+        other.Resolve<EventDispatcher>().AddObserver("Tick", theirs);
+
+        other.Sdk.Deliver("Tick");
+        other.Run.Step();
+        _platform.Run.Step();
+        other.Resolve<Nexaro>().ExecuteTrigger("app_close");
+
+        Assert.Empty(mine.Seen);
+        Assert.Single(theirs.Seen);
+        Assert.Empty(_platform.Sdk.Triggers);
+        Assert.Single(other.Sdk.Triggers);
+    }
 }
