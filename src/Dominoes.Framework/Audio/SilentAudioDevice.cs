@@ -3,12 +3,15 @@ using Dominoes.Framework.Time;
 namespace Dominoes.Framework.Audio;
 
 /// <summary>
-/// The audio device of a machine without a sound card, and of tests: it plays nothing and keeps what it would
-/// have played, so a test can assert that a sound was heard and which channels are still sounding.
+/// The audio device of a machine without a sound card, and of tests: it plays nothing and keeps the last sounds it
+/// would have played, so a test can assert that a sound was heard and which channels are still sounding.
 /// </summary>
 /// <remarks>A clip that does not loop stops sounding once its duration has passed on the device's clock.</remarks>
 public sealed class SilentAudioDevice : IAudioDevice
 {
+    /// <summary>How many of the latest sounds <see cref="Played"/> keeps: a long session must not hold every click it made.</summary>
+    public const int HistoryLimit = 256;
+
     private readonly IClock _clock;
     private readonly object _gate = new();
     private readonly List<PlayedSound> _played = [];
@@ -39,7 +42,7 @@ public sealed class SilentAudioDevice : IAudioDevice
         }
     }
 
-    /// <summary>Every sound asked for, in order, stopped ones included.</summary>
+    /// <summary>The sounds asked for, in order, stopped ones included: the latest <see cref="HistoryLimit"/>.</summary>
     public IReadOnlyList<PlayedSound> Played
     {
         get
@@ -71,6 +74,8 @@ public sealed class SilentAudioDevice : IAudioDevice
         lock (_gate)
         {
             _played.Add(sound);
+            if (_played.Count > HistoryLimit)
+                _played.RemoveAt(0);
             _channels[channel] = (sound, _order++);
         }
     }

@@ -28,6 +28,13 @@ public sealed class MemoryLog : ILog
     /// <summary>The warnings so far.</summary>
     public IReadOnlyList<LogEntry> Warnings => All.Where(e => e.Level == LogLevel.Warning).ToArray();
 
+    /// <summary>Forgets the entries so far, so a long run keeps only those written after.</summary>
+    public void Clear()
+    {
+        lock (_entries)
+            _entries.Clear();
+    }
+
     /// <inheritdoc />
     public void Info(string message) => Write(new LogEntry(LogLevel.Info, message));
 

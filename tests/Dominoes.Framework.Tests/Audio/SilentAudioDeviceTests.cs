@@ -57,6 +57,21 @@ public sealed class SilentAudioDeviceTests
         Assert.Equal(3, device.Played.Count);
     }
 
+    [Fact]
+    public void A_long_session_keeps_only_the_latest_sounds()
+    {
+        var device = new SilentAudioDevice(_clock);
+        var click = _synth.Click();
+        var tile = _synth.TileClack();
+
+        for (var i = 0; i < SilentAudioDevice.HistoryLimit * 4; i++)
+            device.Play(Click, click);
+        device.Play(Tile, tile);
+
+        Assert.Equal(SilentAudioDevice.HistoryLimit, device.Played.Count);
+        Assert.Equal("tile", device.Played[^1].Clip.Name);
+    }
+
     [Theory]
     [InlineData(-0.1f)]
     [InlineData(1.1f)]

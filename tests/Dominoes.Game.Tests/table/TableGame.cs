@@ -41,12 +41,19 @@ internal sealed class TableGame : IDisposable
         var game = new TableGame(HeadlessGame.Start(preferences));
         Last.Log = game.Game.Log;
         game.Game.WaitForScene("Lobby");
-        var scope = game.Game.CurrentScene!.Scope;
-        game.Factory = scope.Resolve<LocalDominoesMatchFactory.Factory>()(Observable.Return("you:"), Observable.Return(""));
-        var match = game.Factory.Build(new MatchDescription(gameType, players)).Lobby.SelectMany(l => l.DominoesMatch).FirstAsync().Wait();
-        scope.Resolve<IDominoesSceneLoader>().LoadGameplay(wrapMatch?.Invoke(match) ?? match, wrap?.Invoke(game.Factory) ?? game.Factory, MatchOrigin.StartMatch);
+        game.OpenTable(gameType, players, wrap, wrapMatch);
         game.Game.WaitForScene("Gameplay");
         return game;
+    }
+
+    /// <summary>From the home lobby, opens the table of a new match against bots (the scene loads in the frames after).</summary>
+    public void OpenTable(GameType gameType, NumberOfPlayers players, Func<IDominoesMatchFactory, IDominoesMatchFactory>? wrap = null,
+        Func<IDominoesMatch, IDominoesMatch>? wrapMatch = null)
+    {
+        var scope = Game.CurrentScene!.Scope;
+        Factory = scope.Resolve<LocalDominoesMatchFactory.Factory>()(Observable.Return("you:"), Observable.Return(""));
+        var match = Factory.Build(new MatchDescription(gameType, players)).Lobby.SelectMany(l => l.DominoesMatch).FirstAsync().Wait();
+        scope.Resolve<IDominoesSceneLoader>().LoadGameplay(wrapMatch?.Invoke(match) ?? match, wrap?.Invoke(Factory) ?? Factory, MatchOrigin.StartMatch);
     }
 
     /// <summary>The end-of-round popup on the screen, or null.</summary>

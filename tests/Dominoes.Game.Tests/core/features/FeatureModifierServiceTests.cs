@@ -72,13 +72,28 @@ public sealed class FeatureModifierServiceTests
     }
 
     [Fact]
-    public void Two_calls_give_two_properties_with_equal_values()
+    public void Reading_a_switch_again_and_again_subscribes_to_its_sources_once()
     {
-        var service = Defaults();
-        var first = service.GetFeatureModifier(FeatureModifiers.Crown);
-        var second = service.GetFeatureModifier(FeatureModifiers.Crown);
-        Assert.NotSame(first, second);
-        Assert.Equal(first.Value, second.Value);
+        var live = new CountingSource(V(VALIDATED, true));
+        var service = new FeatureModifierService([new Live(live)]);
+
+        for (var i = 0; i < 100; i++)
+            Assert.True(service.GetFeatureModifier(FeatureModifiers.Crown).Value.Value);
+
+        Assert.Equal(1, live.Subscriptions);
+        Assert.Same(service.GetFeatureModifier(FeatureModifiers.Crown), service.GetFeatureModifier(FeatureModifiers.Crown));
+    }
+
+    private sealed class CountingSource(IFeatureModifier<bool> value) : IObservable<IFeatureModifier<bool>>
+    {
+        public int Subscriptions { get; private set; }
+
+        public IDisposable Subscribe(IObserver<IFeatureModifier<bool>> observer)
+        {
+            Subscriptions++;
+            observer.OnNext(value);
+            return System.Reactive.Disposables.Disposable.Empty;
+        }
     }
 
     [Theory]
