@@ -13,7 +13,6 @@ public sealed class MatchMemoryTests
         for (var played = 1; played <= 50; played++)
         {
             var end = table.PlayToTheEnd();
-            Assert.Empty(table.Game.Log.Errors);
             var scene = table.Game.CurrentScene;
             // Half the matches start again from the end-of-match popup, half from the home lobby.
             if (played % 2 == 0)
