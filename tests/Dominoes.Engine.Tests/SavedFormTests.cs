@@ -144,6 +144,8 @@ public sealed class SavedFormTests
     [InlineData("{\"GameState\":")]
     [InlineData("[1,2]")]
     [InlineData("{}")]
+    [InlineData("{\"GameState\":{\"\\ud800\":1}}")]
+    [InlineData("{\"GameState\":{},\"GameState\":{}}")]
     public void Text_that_is_no_saved_match_fails_with_a_saved_game_error(string text) =>
         Assert.Throws<SavedGameException>(() => GameEngine.FromJson(text));
 

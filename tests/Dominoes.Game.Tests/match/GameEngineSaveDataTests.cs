@@ -26,6 +26,12 @@ public sealed class GameEngineSaveDataTests
         Assert.Contains(reason, error.Message, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("{\"\\udc00\": 1, \"numPlayers\": 2}")]
+    [InlineData("{\"GameEngine\": {\"GameState\": {\"Teams\": \"\\ud800\"}}, \"numPlayers\": 2}")]
+    public void A_save_with_a_lone_surrogate_is_unreadable(string text) =>
+        Assert.Throws<SavedGameException>(() => GameEngineSaveData.FromText(text));
+
     [Fact]
     public void A_save_that_gives_its_engine_twice_is_unreadable()
     {

@@ -24,6 +24,17 @@ public sealed class PlayerPrefsSaveGameServiceTests
     }
 
     [Theory]
+    [InlineData(3, 95.5f, 3, 95.5f)]
+    [InlineData(-2, -1f, 0, 0f)]
+    [InlineData(int.MaxValue, float.NaN, 0, 0f)]
+    [InlineData(7, float.PositiveInfinity, 7, 0f)]
+    public void Round_data_that_no_match_could_count_read_as_zero(int round, float seconds, int readRound, float readSeconds)
+    {
+        _service.SaveMatchData(round, seconds);
+        Assert.Equal((readRound, readSeconds), (_service.Round, _service.MatchDuration));
+    }
+
+    [Theory]
     [InlineData(GameType.DRAW, "saveGameDraw", "savedGameMatchIdDraw")]
     [InlineData(GameType.BLOCKED, "saveGameBlocked", "savedGameMatchIdBlocked")]
     [InlineData(GameType.ALL_FIVES, "saveGameAll_fives", "savedGameMatchIdAll_fives")]

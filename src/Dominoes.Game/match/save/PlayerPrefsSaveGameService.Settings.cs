@@ -21,9 +21,11 @@ public sealed partial class PlayerPrefsSaveGameService
         set => Persist(() => _persistenceService.SaveData(SELECTED_BACKGROUND_SKIN_ID, value));
     }
 
-    public int Round => LoadInt(ROUND_ID, 0);
+    // The round data only ever count up from zero: a negative count, one the next round would wrap, or a
+    // duration that is not a number of seconds is damage, and the match counts again from zero.
+    public int Round => LoadInt(ROUND_ID, 0) is var round and >= 0 and < int.MaxValue ? round : 0;
 
-    public float MatchDuration => LoadFloat(MATCH_DURATION_ID, 0f);
+    public float MatchDuration => LoadFloat(MATCH_DURATION_ID, 0f) is var seconds && float.IsFinite(seconds) && seconds >= 0f ? seconds : 0f;
 
     public void PersistBotDifficulty(int botDifficulty) => Persist(() => _persistenceService.SaveData(BOT_DIFFICULTY_ID, botDifficulty));
 
