@@ -3,16 +3,7 @@ using Autofac;
 using dominoes.scenes;
 using dominoes.services;
 using dominoes.table;
-using dominoes.view;
 using dominoes.view.popupSystem;
-using Dominoes.Framework.Audio;
-using Dominoes.Framework.Hosting;
-using Dominoes.Framework.Input;
-using Dominoes.Framework.Logging;
-using Dominoes.Framework.Nodes;
-using Dominoes.Framework.Scenes;
-using Dominoes.Framework.Storage;
-using Dominoes.Framework.Widgets;
 using Dominoes.Game.Tests.support;
 
 namespace Dominoes.Game.Tests.table.popups;
@@ -22,7 +13,7 @@ namespace Dominoes.Game.Tests.table.popups;
 /// popup adapters, and a controller that records what the popups asked of it. Only clock, renderer, store, audio and
 /// terms are swapped.
 /// </summary>
-public sealed class TablePopupsHarness : IDisposable
+public sealed class TablePopupsHarness : InterfaceHarness
 {
     public static readonly Dictionary<string, string> Terms = new()
     {
@@ -59,28 +50,30 @@ public sealed class TablePopupsHarness : IDisposable
     };
 
     private TablePopupsHarness(bool isSinglePlayer)
-    {
-        Log = new MemoryLog();
-        Run = new HeadlessRun(Log);
-        var builder = InterfaceStage.Builder(Run, Log, new MemoryPreferenceStore(), new SilentAudioDevice(Run.Clock), Terms);
-        builder.RegisterModule<TableModule>();
-        builder.RegisterModule<TablePopupsModule>();
-        builder.RegisterInstance(new PopupsScene(isSinglePlayer, Controller)).As<IScene>();
-        Container = builder.Build();
-        Scene = InterfaceStage.Load(Run, Container, "the popups scene");
-    }
-
-    public HeadlessRun Run { get; }
-
-    public MemoryLog Log { get; }
-
-    public IContainer Container { get; }
-
-    public LoadedScene Scene { get; }
+        : base(null) =>
+        BuildAndLoad("popups", Terms,
+            builder =>
+            {
+                builder.RegisterModule<TableModule>();
+                builder.RegisterModule<TablePopupsModule>();
+            },
+            builder =>
+            {
+                PopupSceneInstaller.Register(builder);
+                builder.Register(_ => isSinglePlayer).Keyed<bool>(DominoesSceneLoaderExtensions.IsSinglePlayerId);
+                builder.RegisterInstance(Controller).As<IGameplayPopupsController>().As<IGameplaySkinsView>();
+            },
+            (root, _) =>
+            {
+                var adapters = root.AddChild("Adapters");
+                adapters.AddComponent<EndRoundPopupAdapter>();
+                adapters.AddComponent<EndMatchPopupAdapter>();
+                adapters.AddComponent<TableSettingsPopupAdapter>();
+                adapters.AddComponent<ExitGamePopup>();
+                adapters.AddComponent<CreatingTablePopup>();
+            });
 
     public RecordingController Controller { get; } = new();
-
-    public Node Table => Scene.Root.Find("Table")!;
 
     public EndRoundPopupAdapter EndRound => Scene.Root.Find("Adapters")!.GetComponent<EndRoundPopupAdapter>()!;
 
@@ -91,8 +84,6 @@ public sealed class TablePopupsHarness : IDisposable
     public ExitGamePopup Exit => Scene.Root.Find("Adapters")!.GetComponent<ExitGamePopup>()!;
 
     public CreatingTablePopup CreatingTable => Scene.Root.Find("Adapters")!.GetComponent<CreatingTablePopup>()!;
-
-    public PopupViewGroupOrchestrator Orchestrator => Scene.Scope.Resolve<PopupViewGroupOrchestrator>();
 
     public static TablePopupsHarness Start(bool isSinglePlayer = true) => new(isSinglePlayer);
 
@@ -106,16 +97,6 @@ public sealed class TablePopupsHarness : IDisposable
         Orchestrator.OpenPopups(PopupGroups.Screens).Select(n => n.GetComponent<T>()).FirstOrDefault(c => c is not null);
 
     public void Seconds(double seconds) => Run.Advance(TimeSpan.FromSeconds(seconds));
-
-    public void Click(Node node) => Run.Click(node);
-
-    public void PressEscape() => Run.PressKey(Key.Escape);
-
-    public void Dispose()
-    {
-        Run.Dispose();
-        Container.Dispose();
-    }
 
     /// <summary>Writes down what the popups asked the scene's controller to do, in order.</summary>
     public sealed class RecordingController : IGameplayPopupsController, IGameplaySkinsView
@@ -148,36 +129,5 @@ public sealed class TablePopupsHarness : IDisposable
         public void ChangeTilesSkin() => Calls.Add(nameof(ChangeTilesSkin));
 
         public void ChangeBackgroundSkin() => Calls.Add(nameof(ChangeBackgroundSkin));
-    }
-
-    private sealed class PopupsScene(bool isSinglePlayer, RecordingController controller) : IScene
-    {
-        public int BuildIndex => 0;
-
-        public string Name => "popups";
-
-        public void Register(ContainerBuilder builder)
-        {
-            PopupSceneInstaller.Register(builder);
-            builder.Register(_ => isSinglePlayer).Keyed<bool>(DominoesSceneLoaderExtensions.IsSinglePlayerId);
-            builder.RegisterInstance(controller).As<IGameplayPopupsController>().As<IGameplaySkinsView>();
-        }
-
-        public void Build(Node root, ILifetimeScope scope)
-        {
-            var events = root.AddChild("EventSystem");
-            events.AddComponent(new EventSystem());
-            events.AddComponent(new InputModule());
-            PopupSceneInstaller.Build(root);
-            var table = root.AddChild("Table");
-            table.Transform.Stretch();
-            table.AddComponent(new Image { Color = UiPalette.Backdrop });
-            var adapters = root.AddChild("Adapters");
-            adapters.AddComponent<EndRoundPopupAdapter>();
-            adapters.AddComponent<EndMatchPopupAdapter>();
-            adapters.AddComponent<TableSettingsPopupAdapter>();
-            adapters.AddComponent<ExitGamePopup>();
-            adapters.AddComponent<CreatingTablePopup>();
-        }
     }
 }
