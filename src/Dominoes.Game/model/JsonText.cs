@@ -143,7 +143,8 @@ internal static class JsonText
                     Walk(child);
                 break;
             case JsonValue value when value.GetValueKind() == JsonValueKind.String:
-                _ = value.GetValue<string>();
+                // Decoding is what fails on a lone surrogate; a value made in code as another type is left alone.
+                _ = value.TryGetValue<string>(out _);
                 break;
             default:
                 break;

@@ -54,8 +54,8 @@ public sealed class DealGameCmd : IDealGameCmd
             visitor.HandleCmd(new LoadedDealGameCmd(_data, _strategy));
     }
 
-    // Read whole here: the table deals these counts seat by seat, so a deal that lacks a seat, or gives one more
-    // tiles than a set holds, must fail now rather than halfway through dealing.
+    // Read whole here: the table deals these counts seat by seat, so a deal that lacks a seat, or gives a hand
+    // more tiles than a set holds, must fail now rather than halfway through dealing.
     private static ImmutableDictionary<int, int> HandSizes(JsonObject cmdData, ISessionTranslationStrategy strategy, int numPlayers)
     {
         var sizes = ImmutableDictionary.CreateBuilder<int, int>();
