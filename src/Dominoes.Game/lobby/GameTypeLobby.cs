@@ -143,7 +143,7 @@ public sealed partial class GameTypeLobby : Component
                 {
                     // Only a pick discards the saved game: closing the choice keeps it.
                     _saveGameService.ClearSave(gameType);
-                    _saveGameService.ClearMatchData();
+                    _saveGameService.ClearMatchData(gameType);
                     _undoPlayService.ResetUndoPlays();
                     OnNumPlayersClicked(is2P, gameType);
                 }, comingSoon: false);

@@ -29,6 +29,31 @@ public sealed class SavedGameTests
     }
 
     [Fact]
+    public void A_new_match_starts_at_round_one_whatever_another_variant_left_and_the_saved_one_resumes_its_own_round()
+    {
+        using var game = LobbyGame.Start();
+        SaveFourPlayerDraw(game);
+        // The saved Draw match was left midway in its third round.
+        game.Container.Resolve<ISaveGameService>().SaveMatchData(GameType.DRAW, 3, 200f);
+        game.OpenSinglePlayer();
+
+        game.Click("modes/block");
+        game.ClickDialog("Main");
+        game.WaitForTable();
+        game.StepUntil(() => Logged(game, "[START] ROUND:"), 600, "the first deal");
+        Assert.True(Logged(game, "[START] ROUND: 1 - MATCH DURATION: 0"));
+
+        game.PressEscape();
+        game.ClickDialog("Secondary");
+        game.WaitForScene("GameTypeLobby");
+        game.Click("modes/draw");
+        game.ClickDialog("Main");
+        game.WaitForTable();
+        game.StepUntil(() => Logged(game, "[RESUME] ROUND:"), 600, "the resumed deal");
+        Assert.True(Logged(game, "[RESUME] ROUND: 3 - MATCH DURATION: 200"));
+    }
+
+    [Fact]
     public void New_game_discards_the_save_only_once_a_player_count_is_picked_and_gives_a_full_undo_allowance()
     {
         using var game = LobbyGame.Start();
@@ -68,12 +93,12 @@ public sealed class SavedGameTests
         using var game = LobbyGame.Start();
         var saves = game.Container.Resolve<ISaveGameService>();
         saves.Save(GameType.DRAW, text, "old-id");
-        saves.SaveMatchData(4, 300f);
+        saves.SaveMatchData(GameType.DRAW, 4, 300f);
         game.OpenSinglePlayer();
 
         game.Click("modes/draw");
         Assert.False(saves.HasSave(GameType.DRAW));
-        Assert.Equal(0, saves.Round);
+        Assert.Equal(0, saves.Round(GameType.DRAW));
         Assert.Contains(game.Log.Warnings, e => e.Message.Contains("saved DRAW match cannot be read", StringComparison.Ordinal));
 
         // The question that opens is the number of players: its main button starts a fresh two-player match.
@@ -92,6 +117,8 @@ public sealed class SavedGameTests
     }
 
     // A real four-player Draw match, dealt and stored as the game would store it.
+    private static bool Logged(LobbyGame game, string start) => game.Log.All.Any(e => e.Message.StartsWith(start, StringComparison.Ordinal));
+
     private static string SaveFourPlayerDraw(LobbyGame game)
     {
         var match = NewLocalMatch(game, new MatchDescription(GameType.DRAW, NumberOfPlayers.Four));

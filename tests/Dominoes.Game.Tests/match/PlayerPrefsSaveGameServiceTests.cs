@@ -18,7 +18,7 @@ public sealed class PlayerPrefsSaveGameServiceTests
     {
         Assert.All(Enum.GetValues<GameType>(), type => Assert.False(_service.HasSave(type)));
         Assert.Equal((1, false, 1f, 0, 0, 0, 0f), (_service.BotDifficulty, _service.IsAudioMuted, _service.AnimationSpeed,
-            _service.TileSkin, _service.BackgroundSkin, _service.Round, _service.MatchDuration));
+            _service.TileSkin, _service.BackgroundSkin, _service.Round(GameType.DRAW), _service.MatchDuration(GameType.DRAW)));
         Assert.Equal("", _service.Load(GameType.DRAW));
         Assert.Equal("", _service.LoadSavedGameId(GameType.DRAW));
     }
@@ -94,14 +94,16 @@ public sealed class PlayerPrefsSaveGameServiceTests
         _service.PersistAnimationSpeedSetting(1.5f);
         _service.TileSkin = 3;
         _service.BackgroundSkin = 4;
-        _service.SaveMatchData(5, 12.5f);
+        _service.SaveMatchData(GameType.ALL_FIVES, 5, 12.5f);
 
         Assert.Equal((2, 1.5f, 3, 4, 5, 12.5f), (_store.GetInt("botDifficulty"), _store.GetFloat("animationSpeed"),
-            _store.GetInt("selectedTileSkinId"), _store.GetInt("selectedBackgroundColorId"), _store.GetInt("roundCountId"), _store.GetFloat("matchDurationId")));
+            _store.GetInt("selectedTileSkinId"), _store.GetInt("selectedBackgroundColorId"), _store.GetInt("roundCountIdAll_fives"), _store.GetFloat("matchDurationIdAll_fives")));
         Assert.Equal(5, _store.Saves);
+        // Another game type's running match has figures of its own.
+        Assert.Equal((0, 0f), (_service.Round(GameType.DRAW), _service.MatchDuration(GameType.DRAW)));
 
-        _service.ClearMatchData();
-        Assert.Equal((0, 0f), (_service.Round, _service.MatchDuration));
+        _service.ClearMatchData(GameType.ALL_FIVES);
+        Assert.Equal((0, 0f), (_service.Round(GameType.ALL_FIVES), _service.MatchDuration(GameType.ALL_FIVES)));
     }
 
     [Fact]

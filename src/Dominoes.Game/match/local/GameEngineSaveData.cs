@@ -63,7 +63,7 @@ public sealed record GameEngineSaveData(GameEngine GameEngine, int NumPlayers)
         {
             log.Warning($"The saved {gameType} match cannot be read and is cleared. {e.Message}");
             saveGameService.ClearSave(gameType);
-            saveGameService.ClearMatchData();
+            saveGameService.ClearMatchData(gameType);
             return null;
         }
     }

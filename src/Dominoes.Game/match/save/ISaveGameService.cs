@@ -40,13 +40,13 @@ public interface ISaveGameService
 
     int BackgroundSkin { get; set; }
 
-    /// <summary>Rounds started in the running match.</summary>
-    int Round { get; }
+    /// <summary>Rounds started in the running match of the game type; 0 when none is stored.</summary>
+    int Round(GameType gameType);
 
-    /// <summary>Seconds played in the running match.</summary>
-    float MatchDuration { get; }
+    /// <summary>Seconds played in the running match of the game type; 0 when none is stored.</summary>
+    float MatchDuration(GameType gameType);
 
-    void SaveMatchData(int round, float matchDuration);
+    void SaveMatchData(GameType gameType, int round, float matchDuration);
 
-    void ClearMatchData();
+    void ClearMatchData(GameType gameType);
 }

@@ -1,3 +1,4 @@
+using dominoes.model;
 namespace dominoes.services;
 
 // The player's match settings and the running match's round data.
@@ -21,11 +22,13 @@ public sealed partial class PlayerPrefsSaveGameService
         set => Persist(() => _persistenceService.SaveData(SELECTED_BACKGROUND_SKIN_ID, value));
     }
 
-    // The round data only ever count up from zero: a negative count, one the next round would wrap, or a
-    // duration that is not a number of seconds is damage, and the match counts again from zero.
-    public int Round => LoadInt(ROUND_ID, 0) is var round and >= 0 and < int.MaxValue ? round : 0;
+    // Each game type keeps the round data of its own running match, as it keeps its own saved match. The round data
+    // only ever count up from zero: a negative count, one the next round would wrap, or a duration that is not a
+    // number of seconds is damage, and the match counts again from zero.
+    public int Round(GameType gameType) => LoadInt(ROUND_ID + Suffix(gameType), 0) is var round and >= 0 and < int.MaxValue ? round : 0;
 
-    public float MatchDuration => LoadFloat(MATCH_DURATION_ID, 0f) is var seconds && float.IsFinite(seconds) && seconds >= 0f ? seconds : 0f;
+    public float MatchDuration(GameType gameType) =>
+        LoadFloat(MATCH_DURATION_ID + Suffix(gameType), 0f) is var seconds && float.IsFinite(seconds) && seconds >= 0f ? seconds : 0f;
 
     public void PersistBotDifficulty(int botDifficulty) => Persist(() => _persistenceService.SaveData(BOT_DIFFICULTY_ID, botDifficulty));
 
@@ -40,16 +43,16 @@ public sealed partial class PlayerPrefsSaveGameService
     public void PersistAnimationSpeedSetting(float animationSpeed) =>
         Persist(() => _persistenceService.SaveData(ANIMATION_SPEED_ID, animationSpeed));
 
-    public void SaveMatchData(int round, float matchDuration) => Persist(() =>
+    public void SaveMatchData(GameType gameType, int round, float matchDuration) => Persist(() =>
     {
-        _persistenceService.SaveData(ROUND_ID, round);
-        _persistenceService.SaveData(MATCH_DURATION_ID, matchDuration);
+        _persistenceService.SaveData(ROUND_ID + Suffix(gameType), round);
+        _persistenceService.SaveData(MATCH_DURATION_ID + Suffix(gameType), matchDuration);
     });
 
-    public void ClearMatchData() => Persist(() =>
+    public void ClearMatchData(GameType gameType) => Persist(() =>
     {
-        _persistenceService.DeleteData(ROUND_ID);
-        _persistenceService.DeleteData(MATCH_DURATION_ID);
+        _persistenceService.DeleteData(ROUND_ID + Suffix(gameType));
+        _persistenceService.DeleteData(MATCH_DURATION_ID + Suffix(gameType));
     });
 
     private void Persist(Action write)

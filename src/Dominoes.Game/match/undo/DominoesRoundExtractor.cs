@@ -6,26 +6,38 @@ using Dominoes.Framework.Time;
 namespace dominoes.model;
 
 /// <summary>
-/// Counts the rounds of the running match and the real time spent in it, and keeps both in the save. A
-/// resumed match counts from the moment the scene made this extractor, so time with the app closed is not counted.
+/// Counts the rounds of the running match and the real time spent in it, and keeps both in the save of its game
+/// type. A new match starts at round 0 with no time spent, whatever an abandoned match left; a resumed one goes on
+/// from its own figures, counted from the moment the scene made this extractor, so time with the app closed is not
+/// counted.
 /// </summary>
 public sealed class DominoesRoundExtractor : GameplayCmdVisitorAdapter, IDominoesRound
 {
     private readonly ISaveGameService _saveGameService;
     private readonly MatchOrigin _matchOrigin;
+    private readonly GameType _gameType;
     private readonly IFrameLoop _frameLoop;
     private readonly ILog _log;
     private bool _dealGameCmdHandled;
     private float _lastRoundDurationUpdate;
 
-    public DominoesRoundExtractor(ISaveGameService saveGameService, MatchOrigin matchOrigin, IFrameLoop frameLoop, ILog log)
+    public DominoesRoundExtractor(ISaveGameService saveGameService, MatchOrigin matchOrigin, GameType gameType, IFrameLoop frameLoop, ILog log)
     {
         _saveGameService = saveGameService ?? throw new ArgumentNullException(nameof(saveGameService));
         _matchOrigin = matchOrigin;
+        _gameType = gameType;
         _frameLoop = frameLoop ?? throw new ArgumentNullException(nameof(frameLoop));
         _log = log ?? throw new ArgumentNullException(nameof(log));
-        CurrentRound = saveGameService.Round;
-        CurrentMatchDuration = saveGameService.MatchDuration;
+        if (StartsNewMatch)
+        {
+            // What an abandoned match of this game type left belongs to that match, not to this one.
+            saveGameService.ClearMatchData(gameType);
+        }
+        else
+        {
+            CurrentRound = saveGameService.Round(gameType);
+            CurrentMatchDuration = saveGameService.MatchDuration(gameType);
+        }
         _lastRoundDurationUpdate = RealTime;
     }
 
@@ -33,12 +45,14 @@ public sealed class DominoesRoundExtractor : GameplayCmdVisitorAdapter, IDominoe
 
     public float CurrentMatchDuration { get; private set; }
 
+    private bool StartsNewMatch => _matchOrigin is MatchOrigin.StartMatch or MatchOrigin.Replay or MatchOrigin.Challenge;
+
     // Unscaled: a paused game (ads, scene switches) still spends the player's time.
     private float RealTime => (float)_frameLoop.Current.UnscaledTime;
 
     public override void HandleCmd(IDealGameCmd cmd)
     {
-        if (_matchOrigin is MatchOrigin.StartMatch or MatchOrigin.Replay or MatchOrigin.Challenge || _dealGameCmdHandled)
+        if (StartsNewMatch || _dealGameCmdHandled)
         {
             CurrentRound++;
             _lastRoundDurationUpdate = RealTime;
@@ -59,14 +73,14 @@ public sealed class DominoesRoundExtractor : GameplayCmdVisitorAdapter, IDominoe
 
     public override void HandleCmd(IEndMatchCmd cmd)
     {
-        _saveGameService.ClearMatchData();
+        _saveGameService.ClearMatchData(_gameType);
         Log("[RESET ROUND] ROUND: {0} - MATCH DURATION:   {1}");
     }
 
     private void UpdateAndSave()
     {
         UpdateDuration();
-        _saveGameService.SaveMatchData(CurrentRound, CurrentMatchDuration);
+        _saveGameService.SaveMatchData(_gameType, CurrentRound, CurrentMatchDuration);
     }
 
     private void UpdateDuration()

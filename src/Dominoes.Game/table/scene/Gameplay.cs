@@ -70,7 +70,7 @@ public sealed partial class Gameplay : Component
         _normalRoute = normalRoute;
         _log = log;
         _queue = new CommandQueue(log);
-        _dominoesRoundExtractor = new DominoesRoundExtractor(saveGameService, matchOrigin, frameLoop, log);
+        _dominoesRoundExtractor = new DominoesRoundExtractor(saveGameService, matchOrigin, dominoesMatch.MatchInfo.GetGameType(), frameLoop, log);
     }
 
     public IDominoesRound Round => _dominoesRoundExtractor;
