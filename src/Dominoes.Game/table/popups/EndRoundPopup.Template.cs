@@ -14,6 +14,8 @@ public sealed partial class EndRoundPopup
     public const string TemplatePath = "popups/EndRound";
 
     private const float RowTileSpacing = 4f;
+    private static readonly Vector2 RoundFigureAt = new(0f, 44f);
+    private static readonly Vector2 MedalBesideFigure = new(-44f, 0f);
 
     private Node _nextRoundButton = null!;
     private Node _nextRoundTimerTitle = null!;
@@ -34,6 +36,7 @@ public sealed partial class EndRoundPopup
     private Label[] _localizedRoundScores = [];
     private Label[] _localizedTotalScores = [];
     private Node[] _winnerMedal = [];
+    private Node[] _teamColumns = [];
     private Prefab _tileTemplate = null!;
     private PlayerTileDisplay[] _playerRowDisplays = [];
 
@@ -66,6 +69,7 @@ public sealed partial class EndRoundPopup
         popup._playerRowDisplays = [.. Enumerable.Range(0, 4).Select(i => BuildRow(panel, i))];
 
         popup._winnerMedal = new Node[2];
+        popup._teamColumns = new Node[2];
         popup._localizedRoundScores = new Label[2];
         popup._localizedTotalScores = new Label[2];
         var roundTitles = new Label[2];
@@ -79,10 +83,11 @@ public sealed partial class EndRoundPopup
             var x = team == 0 ? -125f : 125f;
             var color = TablePopupArt.TeamColor(team);
             var column = TablePopupArt.Box(panel, $"Team{team}", new Vector2(x, -190f), new Vector2(230f, 270f), TablePopupArt.Row, 16f).Node;
+            popup._teamColumns[team] = column;
             roundTitles[team] = TablePopupArt.Text(column, "RoundTitle", new Vector2(0f, 112f), new Vector2(200f, 32f), 26f, color);
             labels[team] = TablePopupArt.Text(column, "RoundLabel", new Vector2(0f, 82f), new Vector2(200f, 24f), 18f, UiPalette.MutedText);
-            popup._localizedRoundScores[team] = TablePopupArt.Text(column, "RoundScore", new Vector2(0f, 44f), new Vector2(120f, 46f), 40f, UiPalette.Text);
-            popup._winnerMedal[team] = Medal(column, new Vector2(0f, 44f));
+            popup._localizedRoundScores[team] = TablePopupArt.Text(column, "RoundScore", RoundFigureAt, new Vector2(120f, 46f), 40f, UiPalette.Text);
+            popup._winnerMedal[team] = Medal(column, RoundFigureAt);
             roundBonus[team] = BonusPoints.Build(TablePopupArt.Place(column, "RoundBonus", new Vector2(62f, 70f), new Vector2(90f, 40f)));
             totalTitles[team] = TablePopupArt.Text(column, "TotalTitle", new Vector2(0f, -14f), new Vector2(200f, 28f), 22f, UiPalette.MutedText);
             popup._localizedTotalScores[team] = TablePopupArt.Text(column, "TotalScore", new Vector2(0f, -60f), new Vector2(160f, 56f), 50f, color);

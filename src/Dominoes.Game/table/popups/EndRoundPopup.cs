@@ -1,5 +1,6 @@
 using System.Collections.Immutable;
 using System.Globalization;
+using System.Numerics;
 using System.Reactive;
 using System.Reactive.Disposables;
 using System.Reactive.Linq;
@@ -183,9 +184,27 @@ public sealed partial class EndRoundPopup : Component, IEndRoundPopupDataRendere
         }
         if (gameType != GameType.ALL_FIVES)
         {
-            // Each losing column shows the pips its hand gave away, which is what the other team scored.
+            // Each losing column's figure is the pips its hand gave away, which is what the other team scored.
             _localizedRoundScores[0].Text = N(teams[1].RoundScore);
             _localizedRoundScores[1].Text = N(teams[0].RoundScore);
+        }
+        PlaceRoundFigures(gameType, winner);
+    }
+
+    // Every figure sits under the name of the team it counts for: a losing column's pips are the winner's points,
+    // so they stand in the winner's column beside its medal, and a column with no figure of its own shows no label.
+    private void PlaceRoundFigures(GameType gameType, int winner)
+    {
+        Label[] labels = [_team1RoundScoreLabel, _team2RoundScoreLabel];
+        var fives = gameType == GameType.ALL_FIVES;
+        for (var column = 0; column < 2; column++)
+        {
+            var figure = _localizedRoundScores[fives ? column : 1 - column].Node;
+            figure.SetParent(_teamColumns[column], worldPositionStays: false);
+            var besideMedal = column == winner && !fives;
+            figure.Transform.AnchoredPosition = RoundFigureAt - (besideMedal ? MedalBesideFigure : Vector2.Zero);
+            _winnerMedal[column].Transform.AnchoredPosition = RoundFigureAt + (besideMedal ? MedalBesideFigure : Vector2.Zero);
+            labels[column].Node.SetActive(figure.ActiveSelf);
         }
     }
 

@@ -70,6 +70,32 @@ public sealed class EndRoundPopupTests : IDisposable
         Assert.Equal(["ClickNextRound"], _ui.Controller.Calls);
     }
 
+    [Theory]
+    [InlineData(GameType.DRAW, 20, 0, "20", null)]
+    [InlineData(GameType.DRAW, 0, 12, null, "12")]
+    [InlineData(GameType.ALL_FIVES, 25, 10, "25", "10")]
+    public void Each_round_figure_is_drawn_under_the_name_of_the_team_it_counts_for(GameType gameType, int mine, int bots, string? underYou, string? underBot)
+    {
+        // The local player went out; the bot kept 2-3, five pips.
+        var popup = Open([Info(0), Info(1, (2, 3))], round: [mine, bots], totals: [mine + 40, bots + 30], gameType);
+        _ui.Seconds(6);
+
+        Assert.Equal(underYou, RoundFigure(popup, team: 0, title: "You"));
+        Assert.Equal(underBot, RoundFigure(popup, team: 1, title: "Bot"));
+    }
+
+    // The figure drawn in a team's column between its name and its total, with its label; null when the column shows none.
+    private string? RoundFigure(EndRoundPopup popup, int team, string title)
+    {
+        var column = popup.Node.Find($"Panel/Team{team}")!.Transform.WorldBox().Bounds;
+        var texts = _ui.Run.Renderer.Texts.Where(t => column.Contains(t.Box.Center)).OrderByDescending(t => t.Box.Center.Y).Select(t => t.Text).ToList();
+        Assert.Equal(title, texts[0]);
+        if (texts[1] != "Points" && texts[1] != "Fives")
+            return null;
+        // Below the label: the figure (a winner's medal, drawn as "1", stands beside it), then the name over the total.
+        return texts.Skip(2).TakeWhile(t => t != title).Last();
+    }
+
     [Fact]
     public void Online_the_round_goes_on_by_itself_after_ten_seconds()
     {
