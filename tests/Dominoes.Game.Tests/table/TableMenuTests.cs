@@ -1,8 +1,11 @@
+using System.Numerics;
 using System.Reactive.Linq;
 using Autofac;
 using dominoes.appEvents;
 using dominoes.model;
 using dominoes.table;
+using Dominoes.Framework.Rendering;
+using Dominoes.Framework.Widgets;
 
 namespace Dominoes.Game.Tests.table;
 
@@ -49,6 +52,33 @@ public sealed class TableMenuTests
         Assert.Equal("Gameplay", table.Game.CurrentScene!.Name);
         Assert.False(table.Gameplay.Match.IsOver);
         table.WaitForMyTurn();
+    }
+
+    [Fact]
+    public void The_leave_question_keeps_its_title_strip_inside_its_rounded_corners()
+    {
+        using var table = TableGame.Start(GameType.DRAW, NumberOfPlayers.Two);
+        table.WaitForMyTurn();
+
+        table.Game.PressEscape();
+        table.Game.StepUntil(() => table.Game.OpenDialogButton("Secondary"), 240, "the leave question");
+        table.Game.Step(40);
+
+        var panel = table.Game.OpenDialogButton("Secondary")!.Parent!.Parent!;
+        var panelImage = panel.GetComponent<Image>()!;
+        var strip = panel.Find("Header")!.Transform.WorldBox().Bounds;
+        var box = panel.Transform.WorldBox().Bounds;
+        Assert.All([strip.Min, strip.Max, new Vector2(strip.X, strip.Max.Y), new Vector2(strip.Max.X, strip.Y)],
+            corner => Assert.True(InsideRounded(box, panelImage.CornerRadius, corner), $"The strip's corner {corner} sticks out of the panel {box}."));
+    }
+
+    // Whether a point lies inside a rectangle whose corners are rounded with the radius.
+    private static bool InsideRounded(RectF box, float radius, Vector2 p)
+    {
+        if (!box.Contains(p))
+            return false;
+        var nearest = Vector2.Clamp(p, box.Min + new Vector2(radius), box.Max - new Vector2(radius));
+        return Vector2.Distance(nearest, p) <= radius + 0.01f;
     }
 
     [Fact]

@@ -25,14 +25,16 @@ public static class GenericDialogPrefab
         root.AddComponent(new DominoesViewElement { IsRoot = true });
         var view = root.AddComponent(new PopupViewInstance());
 
-        var panel = ViewBuilders.Panel(root, "Panel", new Vector2(460f, 400f), UiPalette.Panel).Node;
+        var panelImage = ViewBuilders.Panel(root, "Panel", new Vector2(460f, 400f), UiPalette.Panel);
+        var panel = panelImage.Node;
         if (alternate)
         {
+            // Along the straight part of the top edge only, so the strip never pokes out past the rounded corners.
             var header = panel.AddChild("Header");
             header.Transform.SetAnchors(new Vector2(0f, 1f), Vector2.One);
-            header.Transform.SizeDelta = new Vector2(0f, 12f);
+            header.Transform.SizeDelta = new Vector2(-2f * panelImage.CornerRadius, 12f);
             header.Transform.AnchoredPosition = new Vector2(0f, -6f);
-            header.AddComponent(new Image { Color = UiPalette.Accent, RaycastTarget = false });
+            header.AddComponent(new Image { Shape = ImageShape.Rounded, CornerRadius = 6f, Color = UiPalette.Accent, RaycastTarget = false });
         }
         var title = ViewBuilders.Text(panel, "Title", ViewKeys.TITLE, new Vector2(360f, 56f), 34f, UiPalette.Text, bold: true);
         title.Transform.AnchoredPosition = new Vector2(0f, 140f);
