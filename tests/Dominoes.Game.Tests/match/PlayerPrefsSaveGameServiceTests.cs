@@ -30,8 +30,8 @@ public sealed class PlayerPrefsSaveGameServiceTests
     [InlineData(7, float.PositiveInfinity, 7, 0f)]
     public void Round_data_that_no_match_could_count_read_as_zero(int round, float seconds, int readRound, float readSeconds)
     {
-        _service.SaveMatchData(round, seconds);
-        Assert.Equal((readRound, readSeconds), (_service.Round, _service.MatchDuration));
+        _service.SaveMatchData(GameType.TURBO, round, seconds);
+        Assert.Equal((readRound, readSeconds), (_service.Round(GameType.TURBO), _service.MatchDuration(GameType.TURBO)));
     }
 
     [Theory]

@@ -1,4 +1,5 @@
 using dominoes.model;
+
 namespace dominoes.services;
 
 // The player's match settings and the running match's round data.
