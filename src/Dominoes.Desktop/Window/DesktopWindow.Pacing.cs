@@ -29,19 +29,16 @@ public sealed partial class DesktopWindow
     private void WaitForFrame(GameHost host)
     {
         var due = _lastFrame + TimeSpan.FromSeconds(1.0 / _targetFrameRate);
-        var resting = host.IsAtRest && !Input.HasPending;
         var restUntil = _clock.Now + RestLimit;
-        if (resting && host.NextTimerDue is { } timer && timer < restUntil)
-            restUntil = timer;
-
+        var resting = host.IsAtRest && !Input.HasPending;
         while (true)
         {
             var now = _clock.Now;
-            if (now >= due && (!resting || Input.HasPending || now >= restUntil || !host.IsAtRest))
+            // At rest the frame waits on past its time, until input comes, work or a timer falls due, or the rest runs out.
+            if (now >= due && (!resting || Input.HasPending || !host.IsAtRest || now >= restUntil))
                 break;
-            var until = resting && now >= due ? restUntil : due;
-            var wait = until - now;
-            // Work posted or scheduled for the main thread ends a rest at once.
+            var wait = (now < due ? due : restUntil) - now;
+            // Work posted or scheduled for the main thread from another thread ends the wait at once.
             host.WaitForWork(wait < PollInterval ? wait : PollInterval);
             PollEvents(host);
         }
