@@ -66,6 +66,20 @@ public sealed class PellwickServiceTests(AccountServer server) : IClassFixture<A
     }
 
     [Fact]
+    public async Task A_Facebook_login_after_a_failed_guest_login_is_still_sent_and_logs_in()
+    {
+        server.Server.Knobs.Next(AccountEndpoint.GuestLogin, new Fault.Status(503));
+        using var game = AccountGame.Start(server);
+        await game.Until(() => game.Errors.Count == 1, "the failed guest login");
+
+        game.Game.Container.Resolve<IFacebookAuthenticator>().Login().Subscribe();
+        await game.LoggedIn(AuthenticationType.Facebook);
+
+        Assert.Single(game.Errors);
+        Assert.Equal(1, game.SentTo(FacebookPath));
+    }
+
+    [Fact]
     public async Task Two_provider_changes_within_a_tenth_of_a_second_make_one_attempt()
     {
         using var game = AccountGame.Start(server);

@@ -165,7 +165,9 @@ public sealed partial class PellwickService : IPellwickService, IDisposable
     private LoginData LoginFromAFormerGuest(LoginData former, LoginData next)
     {
         var data = next.TypedAccesToken!;
-        var upgraded = former.PellwickLogin.Take(1).SelectMany(guest =>
+        // A guest attempt that failed has no guest to upgrade (and its failure was published already): the provider
+        // logs in on its own rather than failing again with the old error and never being sent.
+        var upgraded = Settled(former).SelectMany(guest =>
                 (data.Type.HasFlag(AuthenticationType.AppleId)
                     ? AppleLogin(data.AuthenticatorData, guest.GuestId)
                     : FacebookLogin(data.AuthenticatorData.Token.AccessToken, guest.GuestId))
@@ -177,11 +179,14 @@ public sealed partial class PellwickService : IPellwickService, IDisposable
     private LoginData AssociateFacebookToApple(LoginData former, LoginData next)
     {
         var facebookToken = next.TypedAccesToken!.AuthenticatorData.Token.AccessToken;
-        var associated = former.PellwickLogin.Take(1).SelectMany(appleLogin => !appleLogin.IsLoggedIn()
+        var associated = Settled(former).SelectMany(appleLogin => !appleLogin.IsLoggedIn()
                 ? next.PellwickLogin
                 : Attach(facebookToken, appleLogin.AuthToken ?? "")
                     .SelectMany(attached => attached ? Observable.Return(appleLogin.SetAuthenticationType(AuthenticationType.Facebook)) : next.PellwickLogin))
             .ColdReplay(1);
         return new LoginData(associated, next.TypedAccesToken);
     }
+
+    private static IObservable<PellwickLogin> Settled(LoginData former) =>
+        former.PellwickLogin.Take(1).Catch<PellwickLogin, Exception>(_ => Observable.Return(new PellwickLogin()));
 }
