@@ -19,16 +19,24 @@ internal sealed class TrackingHandler(HttpMessageHandler inner) : DelegatingHand
     public IReadOnlyList<string> Authorizations => [.. _authorizations];
 
     /// <summary>Completes when every request sent so far has its answer (or has failed).</summary>
-    public Task WhenIdle() => Task.WhenAll(_pending.Keys);
+    public Task WhenIdle() => Task.WhenAll(_pending.Keys.Select(t => t.ContinueWith(_ => { }, TaskScheduler.Default)));
 
     protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
     {
         _sent.Enqueue(request.Method.Method + " " + request.RequestUri!.AbsolutePath);
         if (request.Headers.TryGetValues("Authorization", out var authorization))
             _authorizations.Enqueue(string.Join(",", authorization));
-        var task = base.SendAsync(request, cancellationToken);
+        var task = SendWholeAsync(request, cancellationToken);
         _pending[task] = true;
         _ = task.ContinueWith(t => _pending.TryRemove(t, out _), TaskScheduler.Default);
         return task;
+    }
+
+    // The body is read here, so a finished request is finished for the game too, and the next frame sees it.
+    private async Task<HttpResponseMessage> SendWholeAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+    {
+        var response = await base.SendAsync(request, cancellationToken).ConfigureAwait(false);
+        await response.Content.LoadIntoBufferAsync(cancellationToken).ConfigureAwait(false);
+        return response;
     }
 }

@@ -37,6 +37,9 @@ public sealed class LoopbackHttpServer : IDisposable
 
     public string Body { get; set; }
 
+    /// <summary>A body of raw bytes (a picture), sent in place of <see cref="Body"/> when set.</summary>
+    public byte[]? BodyBytes { get; set; }
+
     public IReadOnlyList<ReceivedHttpRequest> Received
     {
         get
@@ -98,7 +101,7 @@ public sealed class LoopbackHttpServer : IDisposable
             lock (_received)
                 _received.Add(new ReceivedHttpRequest(requestLine[0], requestLine[1], headers, body));
 
-            var payload = Encoding.UTF8.GetBytes(Body);
+            var payload = BodyBytes ?? Encoding.UTF8.GetBytes(Body);
             var answer = $"HTTP/1.1 {Status} Status{Status}\r\nContent-Type: text/plain; charset=utf-8\r\nContent-Length: {payload.Length}\r\nConnection: close\r\n\r\n";
             await stream.WriteAsync(Encoding.ASCII.GetBytes(answer)).ConfigureAwait(false);
             await stream.WriteAsync(payload).ConfigureAwait(false);
