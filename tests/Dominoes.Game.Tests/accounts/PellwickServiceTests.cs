@@ -80,6 +80,26 @@ public sealed class PellwickServiceTests(AccountServer server) : IClassFixture<A
     }
 
     [Fact]
+    public async Task An_e_mail_request_with_no_e_mail_popup_open_is_answered_with_none_so_later_logins_go_on()
+    {
+        using var game = AccountGame.Start(server, user: AccountGame.NewUser(""));
+        await game.LoggedIn(AuthenticationType.Guest);
+        await game.Until(() => game.Game.CurrentScene?.Name == "Lobby" && game.Game.InputUnlocked, "the home lobby");
+        game.Game.Advance(TimeSpan.FromSeconds(0.5));
+        // The game-type lobby holds no e-mail popup.
+        game.Game.Click("buttons/singlePlayer");
+        await game.Until(() => game.Game.CurrentScene?.Name == "GameTypeLobby", "the single-player lobby");
+
+        game.Game.Container.Resolve<IFacebookAuthenticator>().Login().Subscribe();
+        await game.LoggedIn(AuthenticationType.None);
+
+        Assert.Equal(2, game.SentTo(FacebookPath));
+        Assert.IsType<EmailNeededLoginException>(Assert.Single(game.Errors));
+        game.Game.Container.Resolve<IPlayerFacade>().Logout();
+        await game.LoggedIn(AuthenticationType.Guest);
+    }
+
+    [Fact]
     public async Task Two_provider_changes_within_a_tenth_of_a_second_make_one_attempt()
     {
         using var game = AccountGame.Start(server);
