@@ -33,7 +33,7 @@ public sealed class GameHost : IHostContext, IFrameLoop, IDisposable
     private readonly Subject<FrameTime> _frameEnded = new();
     private readonly AsyncSubject<Unit> _quitting = new();
     private readonly PointerRouter _router;
-    private readonly List<ILayoutController> _layout = [];
+    private readonly LayoutPass _layout = new();
     private readonly PictureFingerprint _picture;
     private readonly object _workGate = new();
     private readonly Func<Vector2, Vector2> _toCanvas;
@@ -285,7 +285,7 @@ public sealed class GameHost : IHostContext, IFrameLoop, IDisposable
             Safely("posted work", action, static action => action());
     }
 
-    private void RunLayout() => LayoutRebuilder.Run(World.Root, _layout, liveOnly: true);
+    private void RunLayout() => _layout.Run(World);
 
     // Each step is a static delegate given the host, so running a frame allocates none.
     private void Safely(string what, Action<GameHost> step) => Safely(what, this, step);

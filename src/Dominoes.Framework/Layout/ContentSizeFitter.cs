@@ -5,11 +5,14 @@ namespace Dominoes.Framework.Layout;
 /// <summary>Sizes its node to what its own layout elements (a layout group, a label) ask for.</summary>
 public sealed class ContentSizeFitter : Component, ILayoutController
 {
+    private FitMode _horizontalFit;
+    private FitMode _verticalFit;
+
     /// <summary>How the width is set.</summary>
-    public FitMode HorizontalFit { get; set; }
+    public FitMode HorizontalFit { get => _horizontalFit; set => LayoutRebuilder.Set(this, ref _horizontalFit, value); }
 
     /// <summary>How the height is set.</summary>
-    public FitMode VerticalFit { get; set; }
+    public FitMode VerticalFit { get => _verticalFit; set => LayoutRebuilder.Set(this, ref _verticalFit, value); }
 
     /// <inheritdoc />
     public void CalculateLayout()

@@ -13,6 +13,14 @@ public abstract class LayoutGroup : Component, ILayoutController, ILayoutElement
     // Reused by every pass, so laying out allocates nothing once the group has seen its largest child count.
     private readonly List<Node> _children = [];
     private float[] _sizes = [];
+    private RectOffset _padding;
+    private float _spacing;
+    private TextAnchor _childAlignment = TextAnchor.UpperLeft;
+    private bool _childControlWidth = true;
+    private bool _childControlHeight = true;
+    private bool _childForceExpandWidth;
+    private bool _childForceExpandHeight;
+    private bool _reverseArrangement;
     private Vector2 _min;
     private Vector2 _preferred;
     private Vector2 _flexible;
@@ -23,28 +31,28 @@ public abstract class LayoutGroup : Component, ILayoutController, ILayoutElement
     public bool Vertical { get; }
 
     /// <summary>Space inside the edges.</summary>
-    public RectOffset Padding { get; set; }
+    public RectOffset Padding { get => _padding; set => LayoutRebuilder.Set(this, ref _padding, value); }
 
     /// <summary>Space between children.</summary>
-    public float Spacing { get; set; }
+    public float Spacing { get => _spacing; set => LayoutRebuilder.Set(this, ref _spacing, value); }
 
     /// <summary>Where the children sit when they take less room than there is.</summary>
-    public TextAnchor ChildAlignment { get; set; } = TextAnchor.UpperLeft;
+    public TextAnchor ChildAlignment { get => _childAlignment; set => LayoutRebuilder.Set(this, ref _childAlignment, value); }
 
     /// <summary>Whether the group sets its children's widths.</summary>
-    public bool ChildControlWidth { get; set; } = true;
+    public bool ChildControlWidth { get => _childControlWidth; set => LayoutRebuilder.Set(this, ref _childControlWidth, value); }
 
     /// <summary>Whether the group sets its children's heights.</summary>
-    public bool ChildControlHeight { get; set; } = true;
+    public bool ChildControlHeight { get => _childControlHeight; set => LayoutRebuilder.Set(this, ref _childControlHeight, value); }
 
     /// <summary>Whether children share spare width even without flexibility.</summary>
-    public bool ChildForceExpandWidth { get; set; }
+    public bool ChildForceExpandWidth { get => _childForceExpandWidth; set => LayoutRebuilder.Set(this, ref _childForceExpandWidth, value); }
 
     /// <summary>Whether children share spare height even without flexibility.</summary>
-    public bool ChildForceExpandHeight { get; set; }
+    public bool ChildForceExpandHeight { get => _childForceExpandHeight; set => LayoutRebuilder.Set(this, ref _childForceExpandHeight, value); }
 
     /// <summary>Whether the last child comes first.</summary>
-    public bool ReverseArrangement { get; set; }
+    public bool ReverseArrangement { get => _reverseArrangement; set => LayoutRebuilder.Set(this, ref _reverseArrangement, value); }
 
     /// <inheritdoc />
     public float MinWidth => _min.X;

@@ -41,6 +41,9 @@ public abstract class Component
     internal bool IsLive { get; set; }
     internal bool IsDestroyed { get; set; }
 
+    /// <summary>Whether the frame's layout pass runs or reads this component.</summary>
+    internal bool IsLayoutPart => this is Layout.ILayoutController or Layout.ILayoutElement;
+
     /// <summary>The host's services: time, routines, the main thread.</summary>
     protected IHostContext Host => Node.World?.Host ?? throw new InvalidOperationException($"{GetType().Name} on \"{Node.Name}\" is not in a running world.");
 

@@ -76,6 +76,7 @@ public sealed class Node
                 return;
             p._children.Remove(this);
             p._children.Insert(Math.Clamp(value, 0, p._children.Count), this);
+            p.ChildLayoutChanged();
         }
     }
 
@@ -92,6 +93,7 @@ public sealed class Node
             return;
         var was = ActiveInHierarchy;
         _activeSelf = active;
+        LayoutChanged();
         if (was != ActiveInHierarchy)
             World?.OnActiveChanged(this);
     }
@@ -116,9 +118,11 @@ public sealed class Node
         }
         var position = Position;
         var oldWorld = World;
-        Parent?._children.Remove(this);
+        var oldParent = Parent;
+        oldParent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        oldParent?.ChildLayoutChanged();
         if (worldPositionStays)
             Position = position;
         var newWorld = parent?.World;
@@ -127,6 +131,8 @@ public sealed class Node
             oldWorld?.Detach(this);
             newWorld?.Attach(this);
         }
+        // Its size now follows another parent.
+        LayoutChanged();
     }
 
     /// <summary>Adds a component built by the caller.</summary>
@@ -232,6 +238,7 @@ public sealed class Node
         if (IsDestroyed)
             return;
         IsDestroyed = true;
+        Parent?.ChildLayoutChanged();
         if (World is { } world)
             world.QueueDestroy(this);
         else
@@ -244,7 +251,11 @@ public sealed class Node
             child.DestroyNow();
         IsDestroyed = true;
         World = null;
-        Parent?._children.Remove(this);
+        if (Parent is { } parent)
+        {
+            parent._children.Remove(this);
+            parent.ChildLayoutChanged();
+        }
         Parent = null;
         _destroyed.OnNext(Unit.Default);
         _destroyed.OnCompleted();
@@ -273,4 +284,40 @@ public sealed class Node
     }
 
     internal void AttachTo(NodeWorld? world) => World = world;
+
+    /// <summary>The world whose next layout pass this node is marked for, or null.</summary>
+    internal NodeWorld? LayoutMarkedIn { get; set; }
+
+    /// <summary>Set during a layout pass on the top of a subtree laid out again.</summary>
+    internal bool IsLayoutRoot { get; set; }
+
+    /// <summary>Set during a layout pass on the ancestors of such a subtree.</summary>
+    internal bool HasLayoutRootBelow { get; set; }
+
+    /// <summary>What this node asks of layout, or its size, changed: the layout that reads it runs in the next pass.</summary>
+    internal void LayoutChanged()
+    {
+        if (World is not { } world || LayoutMarkedIn == world)
+            return;
+        LayoutMarkedIn = world;
+        world.MarkLayout(this);
+    }
+
+    /// <summary>A child moved, came or went: only a layout controller of this node cares.</summary>
+    internal void ChildLayoutChanged()
+    {
+        if (HasLiveLayoutController())
+            LayoutChanged();
+    }
+
+    /// <summary>Whether a layout controller of this node runs in the frame's layout pass.</summary>
+    internal bool HasLiveLayoutController()
+    {
+        foreach (var c in _components)
+        {
+            if (c.IsLive && c is Layout.ILayoutController)
+                return true;
+        }
+        return false;
+    }
 }

@@ -28,6 +28,7 @@ public sealed class NodeWorld
         Root.Transform.Pivot = Vector2.Zero;
         Root.Transform.SizeDelta = canvasSize;
         Root.AttachTo(this);
+        Root.LayoutChanged();
     }
 
     /// <summary>The topmost node; scenes hang below it.</summary>
@@ -53,7 +54,13 @@ public sealed class NodeWorld
         foreach (var n in node.SelfAndDescendants())
             n.AttachTo(this);
         Refresh(node);
+        node.LayoutChanged();
     }
+
+    /// <summary>Nodes whose layout changed since the last pass, in the order they were marked.</summary>
+    internal List<Node> LayoutMarks { get; } = [];
+
+    internal void MarkLayout(Node node) => LayoutMarks.Add(node);
 
     internal void Detach(Node node)
     {
@@ -172,6 +179,9 @@ public sealed class NodeWorld
         if (wanted && !c.IsLive)
         {
             c.IsLive = true;
+            // A layout part coming or going changes what the layout around its node reads.
+            if (c.IsLayoutPart)
+                c.Node.LayoutChanged();
             Guard(c, "OnEnable", static c => c.InvokeOnEnable());
         }
         else if (!wanted)
@@ -185,6 +195,8 @@ public sealed class NodeWorld
         if (!c.IsLive)
             return;
         c.IsLive = false;
+        if (c.IsLayoutPart)
+            c.Node.LayoutChanged();
         Host.Routines.StopAll(c);
         Guard(c, "OnDisable", static c => c.InvokeOnDisable());
     }

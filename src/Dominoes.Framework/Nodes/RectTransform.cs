@@ -24,19 +24,30 @@ public sealed class RectTransform
 
 
     /// <summary>The lower-left anchor as a fraction of the parent's rectangle.</summary>
-    public Vector2 AnchorMin { get => _anchorMin; set => _anchorMin = value; }
+    public Vector2 AnchorMin { get => _anchorMin; set => SetShape(ref _anchorMin, value); }
 
     /// <summary>The upper-right anchor as a fraction of the parent's rectangle.</summary>
-    public Vector2 AnchorMax { get => _anchorMax; set => _anchorMax = value; }
+    public Vector2 AnchorMax { get => _anchorMax; set => SetShape(ref _anchorMax, value); }
 
     /// <summary>The point of the rectangle that position, scale and rotation refer to, as a fraction of its size.</summary>
-    public Vector2 Pivot { get => _pivot; set => _pivot = value; }
+    public Vector2 Pivot { get => _pivot; set => SetShape(ref _pivot, value); }
 
     /// <summary>The pivot's offset from the anchors' reference point.</summary>
-    public Vector2 AnchoredPosition { get => _anchoredPosition; set => _anchoredPosition = value; }
+    public Vector2 AnchoredPosition
+    {
+        get => _anchoredPosition;
+        set
+        {
+            if (_anchoredPosition == value)
+                return;
+            _anchoredPosition = value;
+            // Only a layout group above reads where a node sits (and puts it back).
+            Node.Parent?.ChildLayoutChanged();
+        }
+    }
 
     /// <summary>How much larger the rectangle is than the distance between its anchors.</summary>
-    public Vector2 SizeDelta { get => _sizeDelta; set => _sizeDelta = value; }
+    public Vector2 SizeDelta { get => _sizeDelta; set => SetShape(ref _sizeDelta, value); }
 
     /// <summary>Scale about the pivot.</summary>
     public Vector2 LocalScale { get => _scale; set => _scale = value; }
@@ -66,8 +77,8 @@ public sealed class RectTransform
         set
         {
             var offset = value - OffsetMin;
-            _sizeDelta -= offset;
-            _anchoredPosition += offset * (Vector2.One - _pivot);
+            SizeDelta = _sizeDelta - offset;
+            AnchoredPosition = _anchoredPosition + (offset * (Vector2.One - _pivot));
         }
     }
 
@@ -78,8 +89,8 @@ public sealed class RectTransform
         set
         {
             var offset = value - OffsetMax;
-            _sizeDelta += offset;
-            _anchoredPosition += offset * _pivot;
+            SizeDelta = _sizeDelta + offset;
+            AnchoredPosition = _anchoredPosition + (offset * _pivot);
         }
     }
 
@@ -161,6 +172,15 @@ public sealed class RectTransform
     public bool ContainsCanvasPoint(Vector2 canvasPoint) => Rect.Contains(CanvasToLocal(canvasPoint));
 
     private RectF? ParentRect => Node.Parent?.Transform.Rect;
+
+    // The rectangle's size (and so its children's) or its pivot changed: the layout around it runs again.
+    private void SetShape(ref Vector2 field, Vector2 value)
+    {
+        if (field == value)
+            return;
+        field = value;
+        Node.LayoutChanged();
+    }
 
     private Vector2 AnchorReference()
     {

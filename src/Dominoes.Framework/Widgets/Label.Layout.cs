@@ -16,7 +16,12 @@ public sealed partial class Label
     private float _lineCountWidth;
     private int _lineCount;
 
-    private void TextChanged() => _version++;
+    private void TextChanged()
+    {
+        _version++;
+        if (Node is { } node)
+            node.LayoutChanged();
+    }
 
     /// <summary>The lines drawn in a rectangle of <paramref name="size"/>, after best fit.</summary>
     private TextLayout Shown(Vector2 size)

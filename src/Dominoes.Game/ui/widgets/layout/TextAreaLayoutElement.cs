@@ -10,11 +10,21 @@ public sealed class TextAreaLayoutElement : Component, ILayoutElement
     private Canvas? _canvas;
     private bool _canvasLooked;
     private Node? _area;
+    private float _minWidth = -1f;
+    private float _preferredWidth;
 
     /// <summary>The least width reported (<c>_minWidth</c>); -1 for none.</summary>
-    public float MinWidth { get; set; } = -1f;
+    public float MinWidth
+    {
+        get => _minWidth;
+        set => SetWidth(ref _minWidth, value);
+    }
 
-    public float PreferredWidth { get; set; }
+    public float PreferredWidth
+    {
+        get => _preferredWidth;
+        set => SetWidth(ref _preferredWidth, value);
+    }
 
     public float FlexibleWidth => 0f;
 
@@ -52,4 +62,14 @@ public sealed class TextAreaLayoutElement : Component, ILayoutElement
     }
 
     public void SetArea(Node area) => _area = area;
+
+    // The groups that place this node read these widths; a new one lays them out again.
+    private void SetWidth(ref float width, float value)
+    {
+        if (width == value)
+            return;
+        width = value;
+        if (Node is { } node)
+            LayoutRebuilder.MarkLayoutForRebuild(node);
+    }
 }
