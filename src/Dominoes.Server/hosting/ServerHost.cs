@@ -1,5 +1,6 @@
 using System.Net;
 using dominoes.server.accounts;
+using dominoes.server.gameServer;
 using dominoes.server.tls;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
@@ -26,6 +27,8 @@ public static class ServerHost
     {
         ArgumentNullException.ThrowIfNull(options);
         Directory.CreateDirectory(options.DataDirectory);
+        // The load balancer hands the game-server port out, so a free one is chosen before anything reads it.
+        options = options with { GameServerPort = FreePort.Or(options.GameServerPort) };
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {
             ContentRootPath = options.DataDirectory,
@@ -43,11 +46,13 @@ public static class ServerHost
                 // Every request the game sends is a small form or JSON object.
                 kestrel.Limits.MaxRequestBodySize = MaxRequestBytes;
                 kestrel.Listen(IPAddress.Loopback, options.HttpsPort, listen => listen.UseHttps(certificate.Certificate));
+                kestrel.ListenGameServer(options);
             });
             builder.UseOrleans(silo => SiloSetup.Configure(silo, options.Silo));
             builder.Services.AddSingleton(options);
             builder.Services.AddSingleton(new ServerClock(options.Time));
             builder.Services.AddAccountService();
+            builder.Services.AddGameServerFront();
 
             var app = builder.Build();
             options.BeforeEndpoints?.Invoke(app);

@@ -66,6 +66,9 @@ public sealed class AccountServiceKnobs
             case Fault.Status status:
                 response.StatusCode = status.Code;
                 return Task.CompletedTask;
+            case Fault.Reply reply:
+                response.ContentType = reply.ContentType;
+                return response.WriteAsync(reply.Body);
             case Fault.LoginRefused refused:
                 response.ContentType = "application/json";
                 return response.WriteAsync(new JsonObject { ["success"] = false, ["errorCode"] = refused.Code, ["errorMessage"] = refused.Message }.ToJsonString());

@@ -9,6 +9,9 @@ public abstract record Fault
     /// <summary>A 200 whose body no reader understands.</summary>
     public sealed record Malformed : Fault;
 
+    /// <summary>A 200 with this body, of this content type.</summary>
+    public sealed record Reply(string Body, string ContentType = "application/xml") : Fault;
+
     /// <summary>A login reply with "success" false and this error code (33, 9, ...).</summary>
     public sealed record LoginRefused(int Code, string Message) : Fault;
 }

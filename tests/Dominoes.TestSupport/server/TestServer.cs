@@ -1,4 +1,6 @@
 using System.Security.Cryptography;
+using dominoes.server.accounts;
+using dominoes.server.gameServer;
 using dominoes.server.hosting;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
@@ -39,6 +41,9 @@ public sealed class TestServer : IAsyncDisposable
 
     public CapturedLog Log { get; }
 
+    /// <summary>The game-server front: its connections, what players sent, and its knobs.</summary>
+    public GameServerKnobs GameServer => new(_server.Services.GetRequiredService<GameSessions>());
+
     public IGrainFactory Grains => _server.Services.GetRequiredService<IGrainFactory>();
 
     public ServerOptions Options => _server.Services.GetRequiredService<ServerOptions>();
@@ -71,6 +76,14 @@ public sealed class TestServer : IAsyncDisposable
         };
         var server = await ServerHost.StartAsync(configure?.Invoke(options) ?? options);
         return new TestServer(server, directory, dataDirectory is null, clock, knobs, log);
+    }
+
+    /// <summary>Logs a new guest device in at the account service, as the game would: its account id and login token.</summary>
+    public async Task<(long Id, string AuthToken)> NewGuest()
+    {
+        var outcome = await _server.Services.GetRequiredService<AccountService>().GuestLogin("device-" + Guid.NewGuid().ToString("N"), "ad-" + Guid.NewGuid().ToString("N"));
+        var login = outcome.Login ?? throw new InvalidOperationException($"The guest login was refused: {outcome.Error}.");
+        return (login.Account.Id, login.AuthToken);
     }
 
     /// <summary>An HTTP client that trusts exactly this server's certificate.</summary>

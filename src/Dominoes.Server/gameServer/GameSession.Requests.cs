@@ -1,0 +1,141 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using dominoes.protocol;
+using dominoes.server.accounts;
+
+namespace dominoes.server.gameServer;
+
+// The login and the requests of the lobby and the search. Each request is checked against the caller's own account.
+internal sealed partial class GameSession
+{
+    private static readonly string[] GameTypes = ["DRAW", "BLOCKED", "ALL_FIVES", "TURBO"];
+
+    private async Task Login(JsonObject envelope)
+    {
+        var user = Text(envelope, GameEnvelope.User) ?? "";
+        var zone = Text(envelope, GameEnvelope.Zone) ?? "";
+        var parameters = envelope[GameEnvelope.Params] as JsonObject ?? [];
+        LoginParams = parameters;
+        if (User is not null)
+        {
+            await RefuseLogin(user, "already logged in").ConfigureAwait(false);
+            return;
+        }
+        if (zone != Zone)
+        {
+            await RefuseLogin(user, "unknown zone").ConfigureAwait(false);
+            return;
+        }
+        var id = AccountOf(user);
+        if (_sessions.TakeRefusal() || id == 0 || await _accounts.LoginToken(ParamText(parameters, "token")).ConfigureAwait(false) != id)
+        {
+            await RefuseLogin(user, "the token is not this account's").ConfigureAwait(false);
+            return;
+        }
+        (User, AccountId, LoggedInZone) = (user, id, zone);
+        LoggedIn(user, zone, LocalHost);
+        var rooms = new JsonArray(JsonNode.Parse(Room(LobbyRoom, game: false)));
+        await Send(new JsonObject
+        {
+            [GameEnvelope.Kind] = GameEnvelope.Login,
+            [GameEnvelope.User] = user,
+            [GameEnvelope.Zone] = zone,
+            [GameEnvelope.Rooms] = rooms,
+        }).ConfigureAwait(false);
+        await SendExtension("configParameters", new JsonObject { ["generation"] = Generation, ["pingFrequencyInSeconds"] = PingSeconds }).ConfigureAwait(false);
+        await SendExtension("gameInfo", new JsonObject
+        {
+            ["numberOfPlayers"] = _sessions.All.Count(s => s.User is not null && !s.Closed),
+            ["numberOfPlayersOnTurbo"] = 0,
+            ["numberOfPlayersOnClassic"] = 0,
+            ["numberOfPlayersOnAllFives"] = 0,
+            ["numberOfPlayersOnBlocked"] = 0,
+        }).ConfigureAwait(false);
+        if (ParamText(parameters, "matchTicket") is { Length: > 0 } ticket && await _accounts.Table(ticket).ConfigureAwait(false) is { } table)
+        {
+            _table = FriendsRoom(table.Ticket);
+            await JoinRoom(_table).ConfigureAwait(false);
+            await SendExtension("showFriendsMatch", new JsonObject { ["matchRoomName"] = _table, ["matchId"] = table.Ticket }).ConfigureAwait(false);
+            return;
+        }
+        await SendExtension("connectLobby", new JsonObject { ["lobbyName"] = LobbyRoom }).ConfigureAwait(false);
+    }
+
+    private Task RefuseLogin(string user, string why)
+    {
+        Refused(user, why);
+        return Send(new JsonObject { [GameEnvelope.Kind] = GameEnvelope.LoginError, [GameEnvelope.Message] = "Login refused: " + why + "." });
+    }
+
+    private async Task Extension(string cmd, JsonObject parameters)
+    {
+        if (cmd == "ping")
+            return;
+        // Every request speaks for one player; one that names anybody else is not this caller's to make.
+        if (CmdData(parameters) is not { } data || Text(data, "playerId") != User)
+        {
+            Ignored(User!, cmd + " for another player");
+            return;
+        }
+        switch (cmd)
+        {
+            case "game.playNowRanked" when Search(data) is { } key:
+                await LeaveSearch().ConfigureAwait(false);
+                _search = key;
+                _table = await _grains.GetGrain<IRankedQueueGrain>(key).Seat(User!).ConfigureAwait(false);
+                await JoinRoom(_table).ConfigureAwait(false);
+                break;
+            case "game.createFriendMatchTicket" when Search(data) is { } key:
+                await LeaveSearch().ConfigureAwait(false);
+                var ticket = Tokens.NewId(9);
+                var numPlayers = int.Parse(key.AsSpan(key.IndexOf(':', StringComparison.Ordinal) + 1), CultureInfo.InvariantCulture);
+                var gameType = key[..key.IndexOf(':', StringComparison.Ordinal)];
+                await _grains.GetGrain<ITableTicketGrain>(ticket)
+                    .Open(new TableTicket(ticket, gameType, numPlayers, AccountId, LocalHost, LocalPort)).ConfigureAwait(false);
+                _table = FriendsRoom(ticket);
+                await JoinRoom(_table).ConfigureAwait(false);
+                await SendExtension("createFriendMatchTicket", new JsonObject
+                {
+                    ["numPlayers"] = numPlayers,
+                    ["gameType"] = gameType,
+                    ["matchRoomName"] = _table,
+                    ["friendTable"] = true,
+                    ["matchId"] = ticket,
+                }).ConfigureAwait(false);
+                break;
+            case "game.cancelPlayNowRanked":
+            case "game.cancelFriendMatchTicket":
+            case "game.quitPlayer":
+                await LeaveSearch().ConfigureAwait(false);
+                break;
+            default:
+                Ignored(User!, cmd);
+                break;
+        }
+    }
+
+    private static string? Search(JsonObject data)
+    {
+        var numPlayers = data["numPlayers"] is JsonValue n && n.TryGetValue<int>(out var count) ? count : 0;
+        var gameType = Text(data, "gameType");
+        return numPlayers is 2 or 4 && GameTypes.Contains(gameType)
+            ? string.Create(CultureInfo.InvariantCulture, $"{gameType}:{numPlayers}")
+            : null;
+    }
+
+    private static string FriendsRoom(string ticket) => "friends:" + ticket;
+
+    // Gives up the player's seat of the table being filled, and the friends' table this player opened.
+    private async Task LeaveSearch()
+    {
+        if (_search is { } search && User is { } user)
+            await _grains.GetGrain<IRankedQueueGrain>(search).Leave(user).ConfigureAwait(false);
+        if (_table is { } table && table.StartsWith("friends:", StringComparison.Ordinal))
+        {
+            var ticket = _grains.GetGrain<ITableTicketGrain>(table["friends:".Length..]);
+            if (await ticket.Table().ConfigureAwait(false) is { } open && open.OwnerId == AccountId)
+                await ticket.Close().ConfigureAwait(false);
+        }
+        (_search, _table) = (null, null);
+    }
+}

@@ -1,0 +1,198 @@
+using System.Globalization;
+using System.Net;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using dominoes.protocol;
+using dominoes.server.accounts;
+using Microsoft.AspNetCore.Connections;
+using Microsoft.Extensions.Logging;
+
+namespace dominoes.server.gameServer;
+
+/// <summary>
+/// One player's connection to the game server: the login against the account's token, then the requests of the
+/// lobby and the search. Frames are read on the connection's own task; writes are serialised by one lock.
+/// </summary>
+internal sealed partial class GameSession
+{
+    public const string Zone = "domino";
+    public const string LobbyRoom = "lobby";
+    public const int Generation = 1;
+    public const int PingSeconds = 5;
+
+    private readonly ConnectionContext _connection;
+    private readonly GameSessions _sessions;
+    private readonly AccountService _accounts;
+    private readonly IGrainFactory _grains;
+    private readonly ILogger _log;
+    private readonly SemaphoreSlim _writing = new(1);
+    private readonly List<JsonObject> _received = [];
+    private string? _search;
+    private string? _table;
+
+    public GameSession(ConnectionContext connection, GameSessions sessions, AccountService accounts, IGrainFactory grains, ILogger log)
+    {
+        _connection = connection;
+        _sessions = sessions;
+        _accounts = accounts;
+        _grains = grains;
+        _log = log;
+        LocalHost = (connection.LocalEndPoint as IPEndPoint)?.Address.ToString() ?? "";
+        LocalPort = (connection.LocalEndPoint as IPEndPoint)?.Port ?? 0;
+    }
+
+    /// <summary>The address the player connected to: loopback, or the second host.</summary>
+    public string LocalHost { get; }
+
+    public int LocalPort { get; }
+
+    /// <summary>The logged-in player's global id; none before the login.</summary>
+    public string? User { get; private set; }
+
+    public long AccountId { get; private set; }
+
+    public string? LoggedInZone { get; private set; }
+
+    /// <summary>The parameters of the login that was accepted or refused last.</summary>
+    public JsonObject? LoginParams { get; private set; }
+
+    public bool Closed { get; private set; }
+
+    /// <summary>Every envelope the player sent, in order.</summary>
+    public IReadOnlyList<JsonObject> Received
+    {
+        get
+        {
+            lock (_received)
+                return [.. _received];
+        }
+    }
+
+    /// <summary>The extension requests the player sent, by command name.</summary>
+    public IReadOnlyList<JsonObject> Requests(string cmd) =>
+        [.. Received.Where(e => Text(e, GameEnvelope.Kind) == GameEnvelope.Extension && Text(e, GameEnvelope.Cmd) == cmd)];
+
+    public async Task RunAsync()
+    {
+        _sessions.Add(this);
+        var input = _connection.Transport.Input.AsStream();
+        try
+        {
+            while (!_connection.ConnectionClosed.IsCancellationRequested
+                   && await GameFrames.ReadAsync(input, _connection.ConnectionClosed).ConfigureAwait(false) is { } envelope)
+            {
+                lock (_received)
+                    _received.Add(envelope);
+                await Handle(envelope).ConfigureAwait(false);
+                _sessions.Changed();
+            }
+        }
+        catch (Exception e) when (e is FrameTooLargeException or InvalidDataException or IOException or ConnectionResetException or OperationCanceledException)
+        {
+            Dropped(User ?? "a player before login", e.Message);
+        }
+        finally
+        {
+            await LeaveSearch().ConfigureAwait(false);
+            Closed = true;
+            _sessions.Changed();
+        }
+    }
+
+    /// <summary>Sends an extension response: a command with its JSON payload as the "cmdData" text.</summary>
+    public Task SendExtension(string cmd, JsonObject? cmdData, string? room = null)
+    {
+        var parameters = new JsonObject();
+        if (cmdData is not null)
+            parameters["cmdData"] = Param(cmdData.ToJsonString());
+        var envelope = new JsonObject { [GameEnvelope.Kind] = GameEnvelope.Extension, [GameEnvelope.Cmd] = cmd, [GameEnvelope.Params] = parameters };
+        if (room is not null)
+            envelope[GameEnvelope.Room] = room;
+        return Send(envelope);
+    }
+
+    /// <summary>Drops the connection without a goodbye, as a crashed server or a cut cable would.</summary>
+    public void Abort() => _connection.Abort(new ConnectionAbortedException("The game server dropped the connection."));
+
+    private async Task Send(JsonObject envelope)
+    {
+        var frame = GameFrames.Encode(envelope);
+        await _writing.WaitAsync().ConfigureAwait(false);
+        try
+        {
+            await _connection.Transport.Output.WriteAsync(frame).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException or ConnectionResetException)
+        {
+            Dropped(User ?? "a player before login", e.Message);
+        }
+        finally
+        {
+            _writing.Release();
+        }
+    }
+
+    private Task Handle(JsonObject envelope)
+    {
+        switch (Text(envelope, GameEnvelope.Kind))
+        {
+            case GameEnvelope.Login:
+                return Login(envelope);
+            case GameEnvelope.Logout:
+                return LeaveSearch();
+            case GameEnvelope.Extension when User is not null:
+                return Extension(Text(envelope, GameEnvelope.Cmd) ?? "", envelope[GameEnvelope.Params] as JsonObject ?? []);
+            default:
+                Ignored(User ?? "a player before login", Text(envelope, GameEnvelope.Kind) ?? "?");
+                return Task.CompletedTask;
+        }
+    }
+
+    private static string? Text(JsonObject node, string key) =>
+        node[key] is JsonValue v && v.TryGetValue<string>(out var s) ? s : null;
+
+    private static JsonObject Param(string text) =>
+        new() { [GameEnvelope.ParamType] = GameEnvelope.TextType, [GameEnvelope.ParamValue] = text };
+
+    private static string? ParamText(JsonObject parameters, string key) =>
+        parameters[key] is JsonObject p ? Text(p, GameEnvelope.ParamValue) : null;
+
+    private static JsonObject? CmdData(JsonObject parameters)
+    {
+        try
+        {
+            return ParamText(parameters, "cmdData") is { } text ? JsonNode.Parse(text) as JsonObject : null;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    private static string Room(string name, bool game) =>
+        new JsonObject { [GameEnvelope.RoomName] = name, [GameEnvelope.RoomIsGame] = game }.ToJsonString();
+
+    private Task JoinRoom(string name) =>
+        Send(new JsonObject { [GameEnvelope.Kind] = GameEnvelope.RoomJoin, [GameEnvelope.Room] = JsonNode.Parse(Room(name, game: true)) });
+
+    private static long AccountOf(string? user)
+    {
+        const string Suffix = ".PELLWICK";
+        if (user is null || !user.EndsWith(Suffix, StringComparison.Ordinal))
+            return 0;
+        return long.TryParse(user.AsSpan(0, user.Length - Suffix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out var id) ? id : 0;
+    }
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "Game server: {User} logged in to {Zone} on {Host}.")]
+    private partial void LoggedIn(string user, string zone, string host);
+
+    // The token is never named: only whose login it was, and why it failed.
+    [LoggerMessage(Level = LogLevel.Information, Message = "Game server: the login of {User} was refused ({Why}).")]
+    private partial void Refused(string user, string why);
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "Game server: the connection of {User} ended: {Why}")]
+    private partial void Dropped(string user, string why);
+
+    [LoggerMessage(Level = LogLevel.Debug, Message = "Game server: {User} sent {What}, which is not answered.")]
+    private partial void Ignored(string user, string what);
+}
