@@ -4,6 +4,7 @@ using Autofac;
 using dominoes.ads;
 using dominoes.appEvents;
 using dominoes.featureModifiers;
+using dominoes.gameServer;
 using dominoes.model;
 using dominoes.scenes;
 using dominoes.services;
@@ -36,6 +37,7 @@ public sealed partial class GameTypeLobby : Component
     private readonly INativeAdService _nativeAdService;
     private readonly ISearchMatchController _searchMatchController;
     private readonly ILog _log;
+    private readonly ISmartFoxService _smartFox;
     private readonly bool _isSinglePlayer;
     private readonly ReactiveProperty<int> _openedPopups = new(0);
     private readonly CompositeDisposable _untilDestroyed = [];
@@ -56,8 +58,10 @@ public sealed partial class GameTypeLobby : Component
         INativeAdService nativeAdService,
         ISearchMatchController searchMatchController,
         ILog log,
-        IUndoPlayService undoPlayService)
+        IUndoPlayService undoPlayService,
+        ISmartFoxService smartFox)
     {
+        _smartFox = smartFox;
         _triggerer = triggerer;
         _pellwickService = pellwickService;
         _playerFacade = playerFacade;
@@ -194,6 +198,12 @@ public sealed partial class GameTypeLobby : Component
         _untilDestroyed.Add(_numPlayersPopup.WhenOpened.Subscribe(_ => CountPopup(+1)));
         _untilDestroyed.Add(_numPlayersPopup.WhenClosed.Subscribe(_ => CountPopup(-1)));
         FollowNativeAd();
+        if (!_isSinglePlayer)
+        {
+            // The online roads keep the game server connected while their lobby shows, so a search starts at once.
+            var token = _smartFox.GetConnectionToken();
+            _untilDestroyed.Add(Disposable.Create(token.Dismiss));
+        }
     }
 
     protected override void OnDestroy()

@@ -1,7 +1,7 @@
 using Autofac;
-using dominoes.model;
+using dominoes.gameServer;
 using dominoes.view;
-using Dominoes.Framework.Logging;
+using Dominoes.Framework.Hosting;
 using Dominoes.Framework.Scenes;
 
 namespace dominoes.lobby;
@@ -17,13 +17,13 @@ public sealed class LobbyModule : Module
             builder.RegisterInstance(template);
         // One recorder for the whole run: every match's end is counted once, whichever scene raised it.
         builder.RegisterType<StatsController>().AsSelf().SingleInstance().AutoActivate();
-        // The online roads answer as a refused connection until this build reaches a game server.
         builder.Register(c =>
         {
-            var log = c.Resolve<ILog>();
+            var service = c.Resolve<ISmartFoxService>();
+            var host = c.Resolve<GameHost>();
             return new OnlineMatchFactories(
-                _ => new UnreachableServerMatchFactory(MatchContext.RANKED, log),
-                _ => new UnreachableServerMatchFactory(MatchContext.WITH_FRIENDS, log));
+                login => new RemoteDominoesMatchFactory(service, login, host.Clock, host.MainThread),
+                login => new PlayWithFriendsMatchFactory(service, login, host.Clock, host.MainThread));
         }).SingleInstance();
     }
 }

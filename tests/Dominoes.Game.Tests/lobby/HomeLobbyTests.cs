@@ -130,8 +130,9 @@ public sealed class HomeLobbyTests
 
         game.Click("modes/turbo");
         game.ClickDialog("Main");
-        game.StepUntil(() => game.Log.All.Any(e => e.Message.StartsWith("[RANKED]: no game server can be reached", StringComparison.Ordinal)), 240, "the refused build");
-        // Offline here, the search gives up at once: nothing is left turning on the screen.
+        // Offline and without an account here, the start waits its 5 s for a login and gives up: nothing is left
+        // turning on the screen.
+        game.Advance(TimeSpan.FromSeconds(6));
         game.Step(60);
         Assert.Null(game.DialogMessage());
         Assert.Equal("GameTypeLobby", game.CurrentScene!.Name);

@@ -2,12 +2,14 @@ using Autofac.Core;
 using dominoes.accounts;
 using dominoes.core;
 using dominoes.device;
+using dominoes.gameServer;
 using dominoes.internet;
 using dominoes.lobby;
 using dominoes.match;
 using dominoes.platform;
 using dominoes.presence;
 using dominoes.scenes;
+using dominoes.serverClient;
 using dominoes.table;
 using dominoes.view;
 
@@ -29,6 +31,8 @@ public static class GameModules
         new PlatformModule(),
         new AccountsModule(),
         new PresenceModule(),
+        new ServerClientModule(),
+        new SmartFoxInstaller(),
         new MatchModule(),
         new TableModule(),
         new TablePopupsModule(),

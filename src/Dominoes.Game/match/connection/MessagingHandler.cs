@@ -1,0 +1,19 @@
+using System.Text.Json.Nodes;
+using dominoes.services;
+using pellwick.model;
+using pellwick.services;
+using dominoes.serverClient;
+
+namespace dominoes.gameServer;
+
+/// <summary>Sends the local player's chat of one match room: a preset phrase by id, or free text.</summary>
+public sealed class MessagingHandler(ISmartFoxRequestExecutor executor, IPellwickService pellwick, Room room) : IMessagingHandler
+{
+    public void SendPremadeMessage(int messageId) =>
+        executor.ExecuteRequest(SmartFoxRequests.Extension("game.chat", new JsonObject { ["playerId"] = PlayerId, ["message"] = messageId }, room));
+
+    public void SendChatMessage(string message) =>
+        executor.ExecuteRequest(SmartFoxRequests.Extension("game.playersMessage", new JsonObject { ["playerId"] = PlayerId, ["message"] = message }, room));
+
+    private string PlayerId => pellwick.LoginPellwick.Value.GetPellwickId();
+}

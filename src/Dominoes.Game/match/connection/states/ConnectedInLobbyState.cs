@@ -1,0 +1,28 @@
+using dominoes.model;
+using dominoes.serverClient;
+
+namespace dominoes.gameServer;
+
+/// <summary>In the server's lobby: the running-match mark and token are given up, and a pending start begins at once.</summary>
+public sealed class ConnectedInLobbyState(SmartFoxBindings bindings, SmartFoxStates states, Room? lobby, int generation) : ISmartFoxServiceStateAdapter
+{
+    public Room? Lobby => lobby;
+
+    public int Generation => generation;
+
+    public override SmartFoxStateId Id => SmartFoxStateId.ConnectedInLobby;
+
+    public override void OnStateEnter()
+    {
+        bindings.Persistence.DeleteData(DominoesConstants.HAS_RUNNING_MATCH_KEY);
+        bindings.RunningMatchToken?.Dismiss();
+        if (bindings.PendingMatch is { } pending)
+            StartMatch(pending);
+    }
+
+    public override void StartMatch(IMatchStartCommand cmd)
+    {
+        bindings.Log.Info("Connected in Lobby:StartMatch()");
+        RaiseNextState(states.SearchingMatch(lobby, generation));
+    }
+}

@@ -1,0 +1,56 @@
+using dominoes.services;
+using pellwick.model;
+using pellwick.services;
+using dominoes.model;
+using dominoes.serverClient;
+
+namespace dominoes.gameServer;
+
+/// <summary>
+/// Logs in with the player's global id and login token; the server's answers (the lobby, another host, a table)
+/// move it on through the decorators. A refused login disconnects and starts again from the address 1 s later.
+/// </summary>
+public sealed class LogginInState(SmartFoxBindings bindings, SmartFoxStates states) : ISmartFoxServiceStateAdapter
+{
+    public const string ClientVersion = "3.0.0";
+
+    private readonly EventListenerHandler _handler = bindings.Handler;
+    private readonly ServerClient _client = bindings.Client;
+    private readonly ISolvedLinkMatch? _ticket = bindings.Ticket;
+
+    public MatchOrigin MatchOrigin => _ticket is null ? MatchOrigin.Reconnection : MatchOrigin.Challenge;
+
+    public override SmartFoxStateId Id => SmartFoxStateId.LogginIn;
+
+    public override void OnStateEnter()
+    {
+        _handler.AddEventListener(ServerEvents.Login, _ => { });
+        _handler.AddEventListener(ServerEvents.LoginError, OnLoginError);
+        SendLoginRequest();
+    }
+
+    public override void OnStateExit() => _handler.Clear();
+
+    private void SendLoginRequest()
+    {
+        var login = bindings.Pellwick.LoginPellwick.Value;
+        var parameters = new ParamObject()
+            .PutText("token", login.AuthToken ?? "")
+            .PutText("gameName", "")
+            .PutText("platformName", "")
+            .PutText("clientVersion", ClientVersion)
+            .PutText("application", bindings.AppName);
+        if (_ticket is not null)
+            parameters.PutText("matchTicket", _ticket.MatchId);
+        bindings.Log.Info($"LogginInState:SendLoginRequest({_ticket?.MatchId})");
+        bindings.Service.ExecuteRequest(new LoginRequest(login.GetPellwickId(), "", _client.Config?.Zone ?? "", parameters));
+    }
+
+    private void OnLoginError(ServerEvent evt)
+    {
+        // Staying here would hang until a restart trigger; the login is tried again from a fresh connection.
+        bindings.Log.Warning($"LogginInState: the game server refused the login of {bindings.Pellwick.LoginPellwick.Value.GetPellwickId()}: {evt.Get<string>("errorMessage")}");
+        _client.Disconnect();
+        ConnectingState.RetryLater(bindings, states, RaiseNextState);
+    }
+}

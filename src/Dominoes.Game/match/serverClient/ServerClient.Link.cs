@@ -1,0 +1,61 @@
+using System.Net.Sockets;
+
+namespace dominoes.serverClient;
+
+public sealed partial class ServerClient
+{
+    // One connection of the client, from its connect to its loss; writes from any thread go through its lock.
+    private sealed class Link
+    {
+        private readonly CancellationTokenSource _closing = new();
+        private readonly object _writeGate = new();
+        private volatile bool _connected;
+        private volatile bool _manual;
+        private int _closed;
+
+        public TcpClient Tcp { get; } = new() { NoDelay = true };
+
+        public NetworkStream Stream { get; private set; } = null!;
+
+        public CancellationToken Closing => _closing.Token;
+
+        public bool Connected => _connected;
+
+        public bool Manual
+        {
+            get => _manual;
+            set => _manual = value;
+        }
+
+        public void Start()
+        {
+            Stream = Tcp.GetStream();
+            _connected = true;
+        }
+
+        public void Write(byte[] frame)
+        {
+            lock (_writeGate)
+            {
+                try
+                {
+                    Stream.Write(frame);
+                }
+                catch (Exception e) when (e is IOException or ObjectDisposedException or InvalidOperationException)
+                {
+                    // The reading side reports the broken connection; a lost write changes nothing more.
+                    Close();
+                }
+            }
+        }
+
+        public void Close()
+        {
+            if (Interlocked.Exchange(ref _closed, 1) == 1)
+                return;
+            _connected = false;
+            _closing.Cancel();
+            Tcp.Dispose();
+        }
+    }
+}
