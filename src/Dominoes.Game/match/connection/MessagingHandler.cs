@@ -1,6 +1,5 @@
 using System.Text.Json.Nodes;
 using dominoes.services;
-using pellwick.model;
 using pellwick.services;
 using dominoes.serverClient;
 

@@ -1,9 +1,7 @@
 using System.Reactive.Linq;
 using dominoes.services;
-using pellwick.model;
 using pellwick.services;
 using dominoes.model;
-using dominoes.services;
 using dominoes.table;
 using Dominoes.Framework.Hosting;
 

@@ -2,9 +2,7 @@ using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using dominoes.services;
 using pellwick.model;
-using pellwick.services;
 using dominoes.model;
-using dominoes.services;
 using Dominoes.Framework.Time;
 
 namespace dominoes.gameServer;

@@ -2,7 +2,6 @@ using System.Reactive.Linq;
 using System.Text.Json.Nodes;
 using dominoes.services;
 using pellwick.model;
-using pellwick.services;
 using dominoes.model;
 using dominoes.serverClient;
 

@@ -1,31 +1,36 @@
 using System.Reactive.Concurrency;
 using Autofac;
-using dominoes.accounts;
+using dominoes;
 using dominoes.gameServer;
 using dominoes.internet;
 using dominoes.startup;
 using Dominoes.Framework.Hosting;
 using Dominoes.Framework.Storage;
+using Dominoes.Game.Tests.accounts;
 using Dominoes.Game.Tests.core.connectivity;
 using Dominoes.Game.Tests.support;
 using Dominoes.TestSupport.server;
+using pellwick.model;
+using pellwick.services;
 
 namespace Dominoes.Game.Tests.match.connection;
 
 /// <summary>
-/// The real game headless against the real servers on loopback, with a login state and a connection the test
-/// switches and the keep-alive on the game's virtual clock. Between frames it lets the sockets answer.
+/// The real game headless against the real servers on loopback, logged in as a guest of the account service, with a
+/// connection the test switches and the keep-alive on the game's virtual clock. Between frames it lets the requests
+/// in flight answer and the game server's client hear what came.
 /// </summary>
 internal sealed class GameServerGame : IDisposable
 {
     private GameServerGame(TestServer server, MemoryPreferenceStore? preferences)
     {
         Server = server;
+        Http = new TrackingHandler(GameHttpHandler.Create(server.Fingerprint));
         Game = HeadlessGame.Start(preferences, b =>
         {
             b.RegisterInstance(GameSettingsOverlay.Read(server.OverlayPath));
+            b.Register(_ => new GameHttp(Http)).SingleInstance();
             b.RegisterInstance(Connection).As<IInternetConnectionService>();
-            b.RegisterInstance(Login).As<IPellwickService>();
             b.Register(c => c.Resolve<GameHost>().MainThread).Keyed<IScheduler>(SmartFoxService.KeepAliveSchedulerKey);
         });
     }
@@ -34,11 +39,15 @@ internal sealed class GameServerGame : IDisposable
 
     public HeadlessGame Game { get; }
 
+    public TrackingHandler Http { get; }
+
     public TestConnection Connection { get; } = new(true);
 
-    public TestLoginState Login { get; } = new();
-
     public SmartFoxService Service => Game.Container.Resolve<SmartFoxService>();
+
+    public IPellwickService Pellwick => Game.Container.Resolve<IPellwickService>();
+
+    public PellwickLogin Login => Pellwick.LoginPellwick.Value;
 
     public GameServerKnobs GameServer => Server.GameServer;
 
@@ -47,25 +56,23 @@ internal sealed class GameServerGame : IDisposable
 
     public SmartFoxStateId? StateId => Service.CurrentState?.Id;
 
-    public static GameServerGame Start(TestServer server, MemoryPreferenceStore? preferences = null) => new(server, preferences);
-
-    /// <summary>Logs a new guest in to the account service and publishes its login.</summary>
-    public async Task<PellwickLogin> LogInAsGuest()
+    /// <summary>Starts a fresh install and waits for its guest login.</summary>
+    public static async Task<GameServerGame> Start(TestServer server, MemoryPreferenceStore? preferences = null)
     {
-        var (id, token) = await Server.NewGuest();
-        var login = new PellwickLogin(AuthenticationTypes.Guest) { IdUser = (int)id, AuthToken = token };
-        Login.Set(login);
-        return login;
+        var game = new GameServerGame(server, preferences);
+        await game.Until(() => game.Login.ActiveAuthenticationTypes == AuthenticationType.Guest, "the guest login");
+        return game;
     }
 
-    /// <summary>Steps frames until the condition holds, letting the client's sockets answer between frames.</summary>
-    public void Until(Func<bool> condition, string what, int maxFrames = 1200)
+    /// <summary>Steps frames until the condition holds, letting the sockets answer between frames.</summary>
+    public async Task Until(Func<bool> condition, string what, int maxFrames = 1200)
     {
         for (var i = 0; i < maxFrames; i++)
         {
             if (condition())
                 return;
-            Service.Client.WaitForEvents(TimeSpan.FromMilliseconds(20));
+            await Http.WhenIdle().WaitAsync(TimeSpan.FromSeconds(30));
+            Service.Client.WaitForEvents(TimeSpan.FromMilliseconds(10));
             Game.Step();
         }
         if (!condition())
@@ -73,10 +80,10 @@ internal sealed class GameServerGame : IDisposable
     }
 
     /// <summary>Holds a connection token and waits until the server's lobby is reached.</summary>
-    public ISmartFoxConnectionToken ReachLobby()
+    public async Task<ISmartFoxConnectionToken> ReachLobby()
     {
         var token = Service.GetConnectionToken();
-        Until(() => StateId == SmartFoxStateId.ConnectedInLobby, "the server's lobby");
+        await Until(() => StateId == SmartFoxStateId.ConnectedInLobby, "the server's lobby");
         return token;
     }
 

@@ -1,4 +1,4 @@
-using dominoes.accounts;
+using dominoes.services;
 using dominoes.gameServer;
 using Dominoes.TestSupport.server;
 
@@ -15,8 +15,7 @@ public sealed class SmartFoxServiceTests : IAsyncLifetime
     [Fact]
     public async Task Logged_in_and_online_but_without_a_connection_token_the_game_stays_disconnected_and_sends_nothing()
     {
-        using var game = GameServerGame.Start(_server);
-        await game.LogInAsGuest();
+        using var game = await GameServerGame.Start(_server);
 
         game.Game.Advance(TimeSpan.FromSeconds(3));
 
@@ -27,10 +26,10 @@ public sealed class SmartFoxServiceTests : IAsyncLifetime
     [Fact]
     public async Task One_connection_token_reaches_the_servers_lobby_with_the_login_of_the_player()
     {
-        using var game = GameServerGame.Start(_server);
-        var login = await game.LogInAsGuest();
+        using var game = await GameServerGame.Start(_server);
+        var login = game.Login;
 
-        game.ReachLobby();
+        await game.ReachLobby();
 
         var connection = game.GameServer.Last;
         Assert.Equal((login.GetPellwickId(), "domino"), (connection.User, connection.Zone));

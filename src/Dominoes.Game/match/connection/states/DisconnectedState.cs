@@ -2,8 +2,6 @@ using System.Reactive.Disposables;
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
 using dominoes.services;
-using pellwick.model;
-using pellwick.services;
 using dominoes.internet;
 
 namespace dominoes.gameServer;

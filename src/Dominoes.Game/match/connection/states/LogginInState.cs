@@ -1,6 +1,4 @@
 using dominoes.services;
-using pellwick.model;
-using pellwick.services;
 using dominoes.model;
 using dominoes.serverClient;
 

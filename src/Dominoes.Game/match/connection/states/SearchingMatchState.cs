@@ -1,9 +1,6 @@
 using dominoes.services;
-using pellwick.model;
-using pellwick.services;
 using dominoes.model;
 using dominoes.serverClient;
-using dominoes.services;
 
 namespace dominoes.gameServer;
 

@@ -1,10 +1,8 @@
 using System.Reactive.Concurrency;
 using dominoes.services;
-using pellwick.model;
 using pellwick.services;
 using dominoes.internet;
 using dominoes.serverClient;
-using dominoes.services;
 using Dominoes.Framework.Logging;
 
 namespace dominoes.gameServer;
