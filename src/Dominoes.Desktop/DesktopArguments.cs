@@ -1,30 +1,41 @@
 namespace Dominoes.Desktop;
 
 /// <summary>
-/// The game's command line: "--settings FILE" names a settings overlay; every other argument is kept, in order, for
-/// whoever reads it later (links the game was opened with).
+/// The game's command line: "--settings FILE" names a settings overlay; "--verbose" (or the environment variable
+/// DOMINOES_VERBOSE=1) prints the log's debug lines too; every other argument is kept, in order, for whoever reads it
+/// later (links the game was opened with).
 /// </summary>
 public sealed record DesktopArguments(string? SettingsOverlay, IReadOnlyList<string> Others)
 {
     public const string SettingsSwitch = "--settings";
+    public const string VerboseSwitch = "--verbose";
+    public const string VerboseVariable = "DOMINOES_VERBOSE";
 
+    /// <summary>Whether the console prints debug lines as well.</summary>
+    public bool Verbose { get; init; }
+
+    /// <param name="args">The command line.</param>
+    /// <param name="verboseVariable">The value of <see cref="VerboseVariable"/>, if set: "1" asks for debug lines.</param>
     /// <exception cref="ArgumentException">"--settings" is given without a file, or twice.</exception>
-    public static DesktopArguments Parse(IReadOnlyList<string> args)
+    public static DesktopArguments Parse(IReadOnlyList<string> args, string? verboseVariable = null)
     {
         ArgumentNullException.ThrowIfNull(args);
         string? overlay = null;
+        var verbose = verboseVariable == "1";
         var others = new List<string>();
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
-            if (arg.StartsWith(SettingsSwitch + "=", StringComparison.Ordinal))
+            if (arg == VerboseSwitch)
+                verbose = true;
+            else if (arg.StartsWith(SettingsSwitch + "=", StringComparison.Ordinal))
                 overlay = Once(overlay, arg[(SettingsSwitch.Length + 1)..]);
             else if (arg == SettingsSwitch)
                 overlay = Once(overlay, ++i < args.Count ? args[i] : "");
             else
                 others.Add(arg);
         }
-        return new DesktopArguments(overlay, others);
+        return new DesktopArguments(overlay, others) { Verbose = verbose };
     }
 
     private static string Once(string? before, string file)

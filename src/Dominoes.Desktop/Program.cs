@@ -16,7 +16,7 @@ public static class Program
         GameSettingsOverlay? overlay;
         try
         {
-            arguments = DesktopArguments.Parse(args);
+            arguments = DesktopArguments.Parse(args, Environment.GetEnvironmentVariable(DesktopArguments.VerboseVariable));
             overlay = arguments.SettingsOverlay is { } file ? GameSettingsOverlay.Read(file) : null;
         }
         catch (Exception e) when (e is ArgumentException or GameSettingsOverlayException)
@@ -25,7 +25,7 @@ public static class Program
             return 2;
         }
         var clock = new SystemClock();
-        using var log = new ConsoleLog(clock);
+        using var log = new ConsoleLog(clock, arguments.Verbose);
         try
         {
             var resources = new FileResources(FileResources.Locate());

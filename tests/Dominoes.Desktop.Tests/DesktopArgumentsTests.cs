@@ -16,6 +16,20 @@ public sealed class DesktopArgumentsTests
     }
 
     [Theory]
+    [InlineData(new[] { "--verbose" }, null, true)]
+    [InlineData(new[] { "--settings", "o.json", "--verbose", "hx.dominoes://match?id=1" }, null, true)]
+    [InlineData(new string[0], "1", true)]
+    [InlineData(new string[0], "0", false)]
+    [InlineData(new string[0], null, false)]
+    public void Debug_lines_are_asked_for_by_the_verbose_switch_or_the_environment(string[] args, string? variable, bool verbose)
+    {
+        var parsed = DesktopArguments.Parse(args, variable);
+
+        Assert.Equal(verbose, parsed.Verbose);
+        Assert.DoesNotContain("--verbose", parsed.Others);
+    }
+
+    [Theory]
     [InlineData("--settings")]
     [InlineData("--settings=")]
     [InlineData("--settings a.json --settings b.json")]

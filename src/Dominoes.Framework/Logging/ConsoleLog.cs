@@ -6,7 +6,8 @@ namespace Dominoes.Framework.Logging;
 
 /// <summary>
 /// The log of a running game: one plain text line per entry on standard output
-/// ("2026-03-01T18:04:05.120Z Warning Font missing"), and every entry pushed to <see cref="Entries"/>.
+/// ("2026-03-01T18:04:05.120Z Warning Font missing"), and every entry pushed to <see cref="Entries"/>. Debug lines
+/// reach the output only when the log is verbose; they always reach <see cref="Entries"/>.
 /// </summary>
 /// <remarks>Safe to write from any thread; lines never interleave and entries reach subscribers one at a time.</remarks>
 public sealed class ConsoleLog : ILog, IDisposable
@@ -15,24 +16,29 @@ public sealed class ConsoleLog : ILog, IDisposable
     private readonly TextWriter _output;
     private readonly Subject<LogEntry> _entries = new();
     private readonly object _gate = new();
+    private readonly bool _verbose;
 
-    /// <summary>A log on the process's standard output, stamped by <paramref name="clock"/>.</summary>
-    public ConsoleLog(IClock clock)
-        : this(clock, Console.Out)
+    /// <summary>A log on the process's standard output, stamped by <paramref name="clock"/>; debug lines printed when <paramref name="verbose"/>.</summary>
+    public ConsoleLog(IClock clock, bool verbose = false)
+        : this(clock, Console.Out, verbose)
     {
     }
 
-    /// <summary>A log on the given writer (standard output in the game, a string writer in tests).</summary>
-    public ConsoleLog(IClock clock, TextWriter output)
+    /// <summary>A log on the given writer (standard output in the game, a string writer in tests); debug lines printed when <paramref name="verbose"/>.</summary>
+    public ConsoleLog(IClock clock, TextWriter output, bool verbose = false)
     {
         ArgumentNullException.ThrowIfNull(clock);
         ArgumentNullException.ThrowIfNull(output);
         _clock = clock;
         _output = output;
+        _verbose = verbose;
     }
 
     /// <inheritdoc />
     public IObservable<LogEntry> Entries => _entries;
+
+    /// <inheritdoc />
+    public void Debug(string message) => Write(LogLevel.Debug, message, null);
 
     /// <inheritdoc />
     public void Info(string message) => Write(LogLevel.Info, message, null);
@@ -66,8 +72,11 @@ public sealed class ConsoleLog : ILog, IDisposable
         lock (_gate)
         {
             var entry = new LogEntry(level, message, exception) { Time = _clock.Now.ToUniversalTime() };
-            _output.WriteLine(Format(entry));
-            _output.Flush();
+            if (level != LogLevel.Debug || _verbose)
+            {
+                _output.WriteLine(Format(entry));
+                _output.Flush();
+            }
             _entries.OnNext(entry);
         }
     }

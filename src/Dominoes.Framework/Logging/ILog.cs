@@ -6,6 +6,9 @@ public interface ILog
     /// <summary>Every entry written, on the thread that wrote it.</summary>
     IObservable<LogEntry> Entries { get; }
 
+    /// <summary>Writes a diagnostic line, which the console prints only when verbose.</summary>
+    void Debug(string message);
+
     /// <summary>Writes an ordinary line.</summary>
     void Info(string message);
 

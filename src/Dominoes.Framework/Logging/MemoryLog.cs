@@ -36,6 +36,9 @@ public sealed class MemoryLog : ILog
     }
 
     /// <inheritdoc />
+    public void Debug(string message) => Write(new LogEntry(LogLevel.Debug, message));
+
+    /// <inheritdoc />
     public void Info(string message) => Write(new LogEntry(LogLevel.Info, message));
 
     /// <inheritdoc />

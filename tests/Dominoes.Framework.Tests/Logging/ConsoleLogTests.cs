@@ -24,6 +24,26 @@ public sealed class ConsoleLogTests
         Assert.Equal("disk full", log.Entries[2].Exception?.Message);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Debug_lines_are_printed_only_when_verbose_and_always_reach_the_entries(bool verbose)
+    {
+        var clock = new Time.FixedClock(new DateTimeOffset(2026, 3, 1, 18, 0, 0, TimeSpan.Zero));
+        using var output = new StringWriter();
+        using var log = new ConsoleLog(clock, output, verbose);
+        var levels = new List<LogLevel>();
+        using var subscription = log.Entries.Subscribe(e => levels.Add(e.Level));
+
+        log.Debug("[Locker]: Locked [1]");
+        log.Info("Scene table loaded");
+
+        var printed = output.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(verbose ? ["2026-03-01T18:00:00.000Z Debug [Locker]: Locked [1]", "2026-03-01T18:00:00.000Z Info Scene table loaded"]
+            : ["2026-03-01T18:00:00.000Z Info Scene table loaded"], printed);
+        Assert.Equal([LogLevel.Debug, LogLevel.Info], levels);
+    }
+
     [Fact]
     public void A_clock_in_another_zone_is_written_as_utc()
     {

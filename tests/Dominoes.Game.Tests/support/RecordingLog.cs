@@ -16,6 +16,8 @@ public sealed class RecordingLog : ILog
 
     public IReadOnlyList<string> Lines => [.. _entries.Select(e => e.Message)];
 
+    public void Debug(string message) => Write(new LogEntry(LogLevel.Debug, message));
+
     public void Info(string message) => Write(new LogEntry(LogLevel.Info, message));
 
     public void Warning(string message) => Write(new LogEntry(LogLevel.Warning, message));

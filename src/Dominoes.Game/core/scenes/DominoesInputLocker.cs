@@ -38,14 +38,14 @@ public sealed class DominoesInputLocker : IInputLocker, IDisposable
     public void Lock()
     {
         _lockCount++;
-        _log.Info($"[DominoesInputLocker]: Locked [{_lockCount}]");
+        _log.Debug($"[DominoesInputLocker]: Locked [{_lockCount}]");
         UpdateModule();
     }
 
     public void Unlock()
     {
         _lockCount--;
-        _log.Info($"[DominoesInputLocker]: Unlocked [{_lockCount}]");
+        _log.Debug($"[DominoesInputLocker]: Unlocked [{_lockCount}]");
         UpdateModule();
     }
 
@@ -59,6 +59,6 @@ public sealed class DominoesInputLocker : IInputLocker, IDisposable
         if (module is not ILockableInputModule lockable)
             throw new InvalidOperationException("EventSystem must have an input module that implements ILockableInputModule!");
         lockable.Unlocked = _lockCount <= 0;
-        _log.Info("[DominoesInputLocker]: UpdateLockableInputModule");
+        _log.Debug("[DominoesInputLocker]: UpdateLockableInputModule");
     }
 }

@@ -146,7 +146,7 @@ public sealed class DominoesSceneLoader : IDominoesSceneLoader, IDisposable
     }
 
     private void LogTimeScale() =>
-        _log.Info(string.Create(CultureInfo.InvariantCulture, $"LoadGenericScene - TimeScale changed to {_host.Speed.TimeScale}"));
+        _log.Debug(string.Create(CultureInfo.InvariantCulture, $"LoadGenericScene - TimeScale changed to {_host.Speed.TimeScale}"));
 
     /// <summary>Wraps bindings so the new container remembers them, the scene being left and that scene's own bindings.</summary>
     private Action<ContainerBuilder> SceneWrap(Action<ContainerBuilder>? bindings)

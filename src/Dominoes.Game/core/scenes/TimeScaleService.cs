@@ -9,8 +9,9 @@ public sealed class TimeScaleService(IHostContext host, ILog log) : ITimeScaleSe
 {
     public void SetTimeScale(string key, float timeScale)
     {
-        log.Info(string.Create(CultureInfo.InvariantCulture, $"Set timescale on {key} key to {timeScale}."));
+        // Every scene load and full-screen ad sets it twice: diagnostic lines.
+        log.Debug(string.Create(CultureInfo.InvariantCulture, $"Set timescale on {key} key to {timeScale}."));
         var scale = host.Speed.Set(key, timeScale);
-        log.Info(string.Create(CultureInfo.InvariantCulture, $"Final timescale is {scale}."));
+        log.Debug(string.Create(CultureInfo.InvariantCulture, $"Final timescale is {scale}."));
     }
 }

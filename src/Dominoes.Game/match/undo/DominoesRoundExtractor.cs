@@ -88,9 +88,11 @@ public sealed class DominoesRoundExtractor : GameplayCmdVisitorAdapter, IDominoe
         var now = RealTime;
         CurrentMatchDuration += now - _lastRoundDurationUpdate;
         _lastRoundDurationUpdate = now;
-        Log("[RESET ROUND] ROUND: {0} - MATCH DURATION:   {1}");
+        // Written at every play and draw: a diagnostic line; the round's start and the match's end stay ordinary lines.
+        _log.Debug(Line("[RESET ROUND] ROUND: {0} - MATCH DURATION:   {1}"));
     }
 
-    private void Log(string format) =>
-        _log.Info(string.Format(CultureInfo.InvariantCulture, format, CurrentRound, CurrentMatchDuration));
+    private void Log(string format) => _log.Info(Line(format));
+
+    private string Line(string format) => string.Format(CultureInfo.InvariantCulture, format, CurrentRound, CurrentMatchDuration);
 }

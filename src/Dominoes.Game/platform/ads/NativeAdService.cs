@@ -19,7 +19,8 @@ public sealed class NativeAdService(ILog log) : INativeAdService, IDisposable
         return Observable.Return(false);
     });
 
-    public void Hide(string triggerName) => log.Info($"[NativeAdService] would hide the native ad \"{triggerName}\".");
+    // Every popup and scene change hides the ad again: a diagnostic line, not news.
+    public void Hide(string triggerName) => log.Debug($"[NativeAdService] would hide the native ad \"{triggerName}\".");
 
     public void Dispose() => _isAvailable.Dispose();
 }
