@@ -150,9 +150,6 @@ public sealed class GameHost : IHostContext, IFrameLoop, IDisposable
         }
     }
 
-    /// <summary>Whether the last frame drew (with <see cref="HostOptions.DrawOnlyChanges"/>, only a changed picture is drawn).</summary>
-    public bool LastFrameDrawn { get; private set; }
-
     /// <summary>Draws the next frame even when its picture is unchanged (the window was uncovered, a screenshot is due).</summary>
     public void Redraw()
     {
@@ -243,7 +240,6 @@ public sealed class GameHost : IHostContext, IFrameLoop, IDisposable
         _pictureChanged = _picture.Value != _drawnPicture;
         if (drawing)
             _drawnPicture = _picture.Value;
-        LastFrameDrawn = drawing;
     }
 
     private void DrawInto(IRenderer? target)
