@@ -1,16 +1,17 @@
 using System.Numerics;
 using Raylib_cs;
 using Color = Dominoes.Framework.Rendering.Color;
+using dominoes.view;
 
 namespace Dominoes.Desktop;
 
 public sealed partial class RaylibRenderer
 {
     /// <summary>The font used when a label names none.</summary>
-    public const string DefaultFont = "fonts/DejaVuSans.ttf";
+    public const string DefaultFont = UiPalette.Font;
 
     /// <summary>The bold face of the default font.</summary>
-    public const string BoldFont = "fonts/DejaVuSans-Bold.ttf";
+    public const string BoldFont = UiPalette.BoldFont;
 
     // Glyphs are rasterised once at this height and scaled with a bilinear filter when drawn.
     private const int FontPixels = 64;

@@ -1,6 +1,7 @@
 using dominoes.device;
 using Dominoes.Framework.Nodes;
 using Dominoes.Framework.Widgets;
+using dominoes.view;
 
 namespace dominoes.lobby;
 
@@ -32,8 +33,8 @@ public sealed class BotLevelToggle : Component, ITripleToggle
         for (var i = 0; i < _states.Count; i++)
         {
             var on = i + 1 == state;
-            _states[i].Face.Color = on ? LobbyArt.Gold : LobbyArt.Secondary;
-            _states[i].Text.Color = on ? LobbyArt.Ink : LobbyArt.TextColor;
+            _states[i].Face.Color = on ? UiPalette.Gold : UiPalette.Secondary;
+            _states[i].Text.Color = on ? UiPalette.Ink : UiPalette.Text;
         }
     }
 }

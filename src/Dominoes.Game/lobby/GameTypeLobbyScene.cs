@@ -48,10 +48,10 @@ public sealed class GameTypeLobbyScene : GameScene
         lobby.SaveGamePopup = saveGame;
 
         var ribbon = LobbyArt.Place(root, "ribbon", new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(440f, 70f));
-        LobbyArt.RoundedPanel(ribbon, LobbyArt.FeltDark, 20f, LobbyArt.Gold).RaycastTarget = false;
-        LobbyArt.Caption(ribbon, lobby.RibbonTerm, 30f, LobbyArt.Ivory);
+        LobbyArt.RoundedPanel(ribbon, UiPalette.FeltDark, 20f, UiPalette.Gold).RaycastTarget = false;
+        LobbyArt.Caption(ribbon, lobby.RibbonTerm, 30f, UiPalette.Ivory);
 
-        var back = LobbyArt.RoundedButton(root, "back", new Vector2(0f, 1f), new Vector2(80f, -55f), new Vector2(130f, 60f), "back:", LobbyArt.Secondary, 24f);
+        var back = LobbyArt.RoundedButton(root, "back", new Vector2(0f, 1f), new Vector2(80f, -55f), new Vector2(130f, 60f), "back:", UiPalette.Secondary, 24f);
         back.OnClick.Subscribe(_ => lobby.OnBackClick());
 
         // The native ad's area, between the variants and the bots' level.
@@ -71,7 +71,7 @@ public sealed class GameTypeLobbyScene : GameScene
         for (var i = 0; i < variants.Length; i++)
         {
             var (name, term, click) = variants[i];
-            var button = LobbyArt.RoundedButton(modes, name, new Vector2(0.5f, 1f), new Vector2(0f, -270f - (i * 110f)), new Vector2(420f, 90f), term, LobbyArt.Primary, 30f);
+            var button = LobbyArt.RoundedButton(modes, name, new Vector2(0.5f, 1f), new Vector2(0f, -270f - (i * 110f)), new Vector2(420f, 90f), term, UiPalette.Accent, 30f);
             button.OnClick.Subscribe(_ => click());
         }
 
@@ -79,7 +79,7 @@ public sealed class GameTypeLobbyScene : GameScene
         {
             BotLevel(root);
             // Built before the panel, so the panel's dim covers it.
-            var stats = LobbyArt.RoundedButton(root, "stats", new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(300f, 70f), "stats_button:", LobbyArt.Secondary, 26f);
+            var stats = LobbyArt.RoundedButton(root, "stats", new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(300f, 70f), "stats_button:", UiPalette.Secondary, 26f);
             var statsPopup = StatsPanelBuilder.Build(root);
             stats.OnClick.Subscribe(_ =>
             {
@@ -95,12 +95,12 @@ public sealed class GameTypeLobbyScene : GameScene
     {
         var node = LobbyArt.Place(root, "botLevel", new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(460f, 110f));
         var caption = LobbyArt.Place(node, "caption", new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(460f, 36f));
-        LobbyArt.Text(caption, "bot_level:", 24f, LobbyArt.MutedText);
+        LobbyArt.Text(caption, "bot_level:", 24f, UiPalette.MutedText);
         var toggle = node.AddComponent<BotLevelToggle>();
         string[] names = ["easy", "medium", "hard"];
         for (var i = 0; i < names.Length; i++)
         {
-            var button = LobbyArt.RoundedButton(node, names[i], new Vector2(0.5f, 0f), new Vector2((i - 1) * 150f, 32f), new Vector2(136f, 56f), names[i] + ":", LobbyArt.Secondary, 24f);
+            var button = LobbyArt.RoundedButton(node, names[i], new Vector2(0.5f, 0f), new Vector2((i - 1) * 150f, 32f), new Vector2(136f, 56f), names[i] + ":", UiPalette.Secondary, 24f);
             toggle.AddState(button, button.Node.GetComponent<Image>()!, button.Node.Find("text")!.GetComponent<Label>()!);
         }
         var setter = node.AddComponent<BotDifficultySetter>();

@@ -22,7 +22,7 @@ public sealed class HomeLobbyScene : GameScene
     {
         LobbyArt.Background(root);
         var title = LobbyArt.Place(root, "title", new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(480f, 90f));
-        LobbyArt.Text(title, "dominoes:", 64f, LobbyArt.Ivory, bold: true);
+        LobbyArt.Text(title, "dominoes:", 64f, UiPalette.Ivory, bold: true);
         TileMark(root);
 
         var lobby = root.AddChild("lobby").AddComponent<Lobby>();
@@ -42,9 +42,9 @@ public sealed class HomeLobbyScene : GameScene
         void Road(List<Node> variations, string name, float y, string term, Action onClick)
         {
             // The default design, then the alternative that the remote setting may pick.
-            var main = LobbyArt.RoundedButton(buttons, name, center, new Vector2(0f, y), size, term, LobbyArt.Primary, 32f);
-            var alternative = LobbyArt.RoundedButton(buttons, name + "Alt", center, new Vector2(0f, y), size, term, LobbyArt.Gold, 32f);
-            alternative.Node.Find("text")!.GetComponent<Label>()!.Color = LobbyArt.Ink;
+            var main = LobbyArt.RoundedButton(buttons, name, center, new Vector2(0f, y), size, term, UiPalette.Accent, 32f);
+            var alternative = LobbyArt.RoundedButton(buttons, name + "Alt", center, new Vector2(0f, y), size, term, UiPalette.Gold, 32f);
+            alternative.Node.Find("text")!.GetComponent<Label>()!.Color = UiPalette.Ink;
             alternative.Node.SetActive(false);
             foreach (var button in new[] { main, alternative })
             {
@@ -66,9 +66,9 @@ public sealed class HomeLobbyScene : GameScene
     {
         var tile = LobbyArt.Place(mark, "tile" + pips, new Vector2(0.5f, 0.5f), offset, new Vector2(62f, 116f));
         tile.Transform.LocalRotation = rotation;
-        LobbyArt.RoundedPanel(tile, LobbyArt.Ivory, 10f, LobbyArt.Ink).RaycastTarget = false;
+        LobbyArt.RoundedPanel(tile, UiPalette.Ivory, 10f, UiPalette.Ink).RaycastTarget = false;
         var divider = LobbyArt.Place(tile, "divider", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(46f, 3f));
-        divider.AddComponent(new Image { Color = LobbyArt.Ink, RaycastTarget = false });
+        divider.AddComponent(new Image { Color = UiPalette.Ink, RaycastTarget = false });
         Pips(tile, 29f, pips);
         Pips(tile, -29f, 6 - pips);
     }
@@ -89,7 +89,7 @@ public sealed class HomeLobbyScene : GameScene
         foreach (var i in order)
         {
             var pip = LobbyArt.Place(tile, "pip", new Vector2(0.5f, 0.5f), new Vector2(all[i].X, y + all[i].Y), new Vector2(10f, 10f));
-            pip.AddComponent(new Image { Color = LobbyArt.Ink, Shape = ImageShape.Circle, RaycastTarget = false });
+            pip.AddComponent(new Image { Color = UiPalette.Ink, Shape = ImageShape.Circle, RaycastTarget = false });
         }
     }
 }

@@ -3,36 +3,22 @@ using dominoes.core.localization;
 using Dominoes.Framework.Nodes;
 using Dominoes.Framework.Rendering;
 using Dominoes.Framework.Widgets;
+using dominoes.view;
 
 namespace dominoes.lobby;
 
 /// <summary>
-/// The lobbies' procedural look: the felt, rounded buttons and panels, and labels translated by term, so every
-/// screen around the table shares one style at the portrait canvas.
+/// The lobbies' procedural look in the interface palette: the felt, rounded buttons and panels, and labels
+/// translated by term, so every screen around the table shares one style at the portrait canvas.
 /// </summary>
 public static class LobbyArt
 {
-    public const string Font = "fonts/DejaVuSans.ttf";
-    public const string BoldFont = "fonts/DejaVuSans-Bold.ttf";
-
-    public static readonly Color Felt = Color.FromHex("#1E6B3A");
-    public static readonly Color FeltDark = Color.FromHex("#154D2A");
-    public static readonly Color Ivory = Color.FromHex("#F7F3E8");
-    public static readonly Color Ink = Color.FromHex("#1B1F27");
-    public static readonly Color Gold = Color.FromHex("#E8B64C");
-    public static readonly Color Primary = Color.FromHex("#2FB67C");
-    public static readonly Color Secondary = Color.FromHex("#46536E");
-    public static readonly Color Panel = Color.FromHex("#1E2533");
-    public static readonly Color PanelOutline = Color.FromHex("#3A4660");
-    public static readonly Color TextColor = Color.FromHex("#F2F4F8");
-    public static readonly Color MutedText = Color.FromHex("#A9B3C7");
-
     /// <summary>The felt that fills the screen.</summary>
     public static Node Background(Node parent)
     {
         var background = parent.AddChild("background");
         background.Transform.Stretch();
-        background.AddComponent(new Image { Color = Felt });
+        background.AddComponent(new Image { Color = UiPalette.Felt });
         return background;
     }
 
@@ -58,7 +44,7 @@ public static class LobbyArt
         {
             Text = text ?? "",
             FontSize = size,
-            Font = bold ? BoldFont : Font,
+            Font = bold ? UiPalette.BoldFont : UiPalette.Font,
             Color = color,
             Alignment = alignment,
             BestFit = true,
@@ -83,7 +69,7 @@ public static class LobbyArt
         var node = Place(parent, name, anchor, offset, size);
         RoundedPanel(node, color, size.Y / 3.2f);
         var button = node.AddComponent(new Button());
-        Caption(node, term, fontSize, TextColor, text: text);
+        Caption(node, term, fontSize, UiPalette.Text, text: text);
         return button;
     }
 }

@@ -38,8 +38,8 @@ public static class LobbyPopupTemplates
         Bound(ViewBuilders.Text(panel, "Title", ViewKeys.TITLE, new Vector2(380f, 56f), 34f, UiPalette.Text), 145f);
         Bound(ViewBuilders.Text(panel, "Content", ViewKeys.CONTENT, new Vector2(400f, 140f), 24f, UiPalette.MutedText), 30f);
         var soon = LobbyArt.Place(panel, "ComingSoon", new Vector2(0.5f, 0.5f), new Vector2(0f, -68f), new Vector2(300f, 36f));
-        LobbyArt.RoundedPanel(soon, LobbyArt.Gold, 14f).RaycastTarget = false;
-        LobbyArt.Caption(soon, "coming_soon:", 20f, LobbyArt.Ink);
+        LobbyArt.RoundedPanel(soon, UiPalette.Gold, 14f).RaycastTarget = false;
+        LobbyArt.Caption(soon, "coming_soon:", 20f, UiPalette.Ink);
         soon.AddComponent(new DominoesViewElement { StringKey = ViewKeys.COMING_SOON });
         soon.AddComponent(new SetActiveRenderer());
         soon.SetActive(false);
@@ -56,7 +56,7 @@ public static class LobbyPopupTemplates
         LobbyArt.Text(title, "search_match_title:", 34f, UiPalette.Text, bold: true);
         Bound(ViewBuilders.Text(panel, "Content", ViewKeys.CONTENT, new Vector2(400f, 110f), 26f, UiPalette.MutedText), 40f);
         var icon = LobbyArt.Place(panel, "Icon", new Vector2(0.5f, 0.5f), new Vector2(0f, -45f), new Vector2(44f, 44f));
-        icon.AddComponent(new Image { Shape = ImageShape.Circle, Color = LobbyArt.Gold.WithAlpha(0.9f), RaycastTarget = false });
+        icon.AddComponent(new Image { Shape = ImageShape.Circle, Color = UiPalette.Gold.WithAlpha(0.9f), RaycastTarget = false });
         Toggled(icon, ViewKeys.ICON_1);
         var row = Buttons(panel);
         var cancel = Fixed(row, "Main", "cancel:", UiPalette.Secondary);

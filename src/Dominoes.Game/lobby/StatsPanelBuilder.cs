@@ -22,35 +22,35 @@ public static class StatsPanelBuilder
         dim.SetActive(false);
 
         var panel = LobbyArt.Place(root, "statsPanel", new Vector2(0.5f, 0.5f), new Vector2(0f, HiddenAbove), new Vector2(500f, 560f));
-        LobbyArt.RoundedPanel(panel, LobbyArt.Panel, 22f, LobbyArt.PanelOutline);
+        LobbyArt.RoundedPanel(panel, UiPalette.Panel, 22f, UiPalette.PanelOutline);
         var popup = panel.AddComponent(new Popup { FadedBackground = dim.GetComponent<FadedBackground>(), HideOnStart = true, Offset = Vector2.Zero });
         var clear = panel.AddComponent<ClearStatsPopup>();
         var stats = panel.AddComponent<StatsPopup>();
         stats.ClearStatsPopup = clear;
 
         var title = LobbyArt.Place(panel, "title", new Vector2(0.5f, 1f), new Vector2(0f, -45f), new Vector2(440f, 50f));
-        LobbyArt.Text(title, "statistics:", 34f, LobbyArt.TextColor, bold: true);
+        LobbyArt.Text(title, "statistics:", 34f, UiPalette.Text, bold: true);
 
         for (var c = 0; c < Columns.Length; c++)
         {
             var header = LobbyArt.Place(panel, "column" + c, new Vector2(0.5f, 1f), new Vector2(ColumnX(c), -105f), new Vector2(74f, 40f));
-            LobbyArt.Text(header, Columns[c], 16f, LobbyArt.MutedText);
+            LobbyArt.Text(header, Columns[c], 16f, UiPalette.MutedText);
         }
         var cells = new StatisticsCell[4];
         foreach (var gameType in Enum.GetValues<GameType>())
         {
             var k = (int)gameType;
             var row = LobbyArt.Place(panel, "row" + k, new Vector2(0.5f, 1f), new Vector2(0f, -170f - (k * 78f)), new Vector2(460f, 66f));
-            LobbyArt.RoundedPanel(row, LobbyArt.FeltDark, 14f).RaycastTarget = false;
+            LobbyArt.RoundedPanel(row, UiPalette.FeltDark, 14f).RaycastTarget = false;
             var name = LobbyArt.Place(row, "name", new Vector2(0f, 0.5f), new Vector2(75f, 0f), new Vector2(135f, 56f));
-            LobbyArt.Text(name, DominoesConstants.GameTypeTitle[gameType], 18f, LobbyArt.Ivory, bold: true, TextAnchor.MiddleLeft);
+            LobbyArt.Text(name, DominoesConstants.GameTypeTitle[gameType], 18f, UiPalette.Ivory, bold: true, TextAnchor.MiddleLeft);
             cells[k] = new StatisticsCell(Figure(row, 0), Figure(row, 1), Figure(row, 2), Figure(row, 3));
         }
         stats.Cells = cells;
 
-        var clearButton = LobbyArt.RoundedButton(panel, "clear", new Vector2(0.5f, 0f), new Vector2(-110f, 55f), new Vector2(200f, 64f), "clean_stats_button:", LobbyArt.Secondary, 22f);
+        var clearButton = LobbyArt.RoundedButton(panel, "clear", new Vector2(0.5f, 0f), new Vector2(-110f, 55f), new Vector2(200f, 64f), "clean_stats_button:", UiPalette.Secondary, 22f);
         clearButton.OnClick.Subscribe(_ => stats.OnClearStatsClick());
-        var close = LobbyArt.RoundedButton(panel, "close", new Vector2(0.5f, 0f), new Vector2(110f, 55f), new Vector2(200f, 64f), "close:", LobbyArt.Primary, 22f);
+        var close = LobbyArt.RoundedButton(panel, "close", new Vector2(0.5f, 0f), new Vector2(110f, 55f), new Vector2(200f, 64f), "close:", UiPalette.Accent, 22f);
         close.OnClick.Subscribe(_ => stats.Close());
         panel.AddComponent<StatsPanelBack>().Popup = popup;
         return stats;
@@ -62,6 +62,6 @@ public static class StatsPanelBuilder
     private static Label Figure(Node row, int column)
     {
         var node = LobbyArt.Place(row, "figure" + column, new Vector2(0.5f, 0.5f), new Vector2(ColumnX(column), 0f), new Vector2(74f, 50f));
-        return LobbyArt.Text(node, null, 26f, LobbyArt.TextColor, bold: true, text: "0");
+        return LobbyArt.Text(node, null, 26f, UiPalette.Text, bold: true, text: "0");
     }
 }

@@ -1,8 +1,8 @@
 using Autofac;
 using dominoes.scenes;
 using Dominoes.Framework.Nodes;
-using Dominoes.Framework.Rendering;
 using Dominoes.Framework.Widgets;
+using dominoes.view;
 
 namespace dominoes.startup;
 
@@ -17,11 +17,11 @@ public sealed class BootstrapScene : GameScene
     {
         var background = root.AddChild("background");
         background.Transform.Stretch();
-        background.AddComponent(new Image { Color = Color.FromHex("#1E6B3A") });
+        background.AddComponent(new Image { Color = UiPalette.Felt });
         var title = root.AddChild("title");
         title.Transform.SetAnchors(new System.Numerics.Vector2(0f, 0.5f), new System.Numerics.Vector2(1f, 0.5f));
         title.Transform.SizeDelta = new System.Numerics.Vector2(0f, 120f);
-        title.AddComponent(new Label { Text = "Dominoes", FontSize = 72f, Font = "fonts/DejaVuSans-Bold.ttf" });
+        title.AddComponent(new Label { Text = "Dominoes", FontSize = 72f, Font = UiPalette.BoldFont });
         root.AddChild("bootstrap").AddComponent<Bootstrap>();
     }
 }

@@ -3,6 +3,7 @@ using Dominoes.Framework.Nodes;
 using Dominoes.Framework.Rendering;
 using Dominoes.Framework.Tweening;
 using Dominoes.Framework.Widgets;
+using dominoes.view;
 
 namespace dominoes.table;
 
@@ -56,7 +57,7 @@ public sealed class BonusPoints : Component
         node.AddComponent(new Image { Shape = ImageShape.Rounded, CornerRadius = 28f, Color = color, RaycastTarget = false });
         var label = node.AddChild("text");
         label.Transform.Stretch();
-        var text = label.AddComponent(new Label { FontSize = 30f, Font = TablePalette.Bold, Color = Color.White, Wrap = false });
+        var text = label.AddComponent(new Label { FontSize = 30f, Font = UiPalette.BoldFont, Color = Color.White, Wrap = false });
         node.SetActive(false);
         return (group, text);
     }

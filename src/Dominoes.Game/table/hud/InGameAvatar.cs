@@ -3,6 +3,7 @@ using Dominoes.Framework.Nodes;
 using Dominoes.Framework.Rendering;
 using Dominoes.Framework.Widgets;
 using dominoes.model;
+using dominoes.view;
 
 namespace dominoes.table;
 
@@ -28,7 +29,7 @@ public sealed class InGameAvatar : Component
         avatar._photo = photo.AddComponent(new Image { Shape = ImageShape.Circle, Color = Color.FromHex("#3B4452"), RaycastTarget = false });
         var initials = photo.AddChild("initials");
         initials.Transform.Stretch();
-        avatar._initials = initials.AddComponent(new Label { FontSize = size * 0.4f, Font = TablePalette.Bold, Color = TablePalette.Light, Wrap = false });
+        avatar._initials = initials.AddComponent(new Label { FontSize = size * 0.4f, Font = UiPalette.BoldFont, Color = TablePalette.Light, Wrap = false });
         avatar._robot = Robot(photo, size * 0.84f);
         avatar._robot.SetActive(false);
         node.SetActive(false);

@@ -59,7 +59,7 @@ public sealed partial class PlayerHUD
         bubble.AddComponent(new Image { Shape = ImageShape.Rounded, CornerRadius = 17f, Color = color, RaycastTarget = false });
         var label = bubble.AddChild("text");
         label.Transform.Stretch();
-        label.AddComponent(new Label { Text = text, FontSize = 18f, Font = TablePalette.Bold, Color = Color.White, Wrap = false });
+        label.AddComponent(new Label { Text = text, FontSize = 18f, Font = UiPalette.BoldFont, Color = Color.White, Wrap = false });
         bubble.SetActive(false);
         return bubble;
     }

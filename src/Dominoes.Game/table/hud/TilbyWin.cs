@@ -3,6 +3,7 @@ using Dominoes.Framework.Nodes;
 using Dominoes.Framework.Rendering;
 using Dominoes.Framework.Tweening;
 using Dominoes.Framework.Widgets;
+using dominoes.view;
 
 namespace dominoes.table;
 
@@ -25,7 +26,7 @@ public sealed class TilbyWin : Component
         banner.AddComponent(new Image { Shape = ImageShape.Rounded, CornerRadius = 24f, Color = TablePalette.Button });
         var score = banner.AddChild("score");
         score.Transform.Stretch();
-        win._scoreText = score.AddComponent(new Label { FontSize = 64f, Font = TablePalette.Bold, Color = TablePalette.PanelText, Wrap = false });
+        win._scoreText = score.AddComponent(new Label { FontSize = 64f, Font = UiPalette.BoldFont, Color = TablePalette.PanelText, Wrap = false });
         Color[] colours = [TablePalette.Team0, TablePalette.Team1, TablePalette.Button, TablePalette.Light];
         for (var i = 0; i < 24; i++)
         {

@@ -55,7 +55,7 @@ public sealed class BuyTilesPopup : Component
 
     public void ChangeTilesSkin(int skinId)
     {
-        var back = TileSkins.BodyColor(skinId) == Color.White ? Color.FromHex("#B8412F") : TileSkins.BlackSkin;
+        var back = TileSkins.BodyColor(skinId) == Color.White ? TileSkins.Back : TileSkins.BlackSkin;
         foreach (var tile in _tiles)
             tile.GetComponent<Image>()!.Color = back;
     }

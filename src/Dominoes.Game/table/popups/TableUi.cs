@@ -2,6 +2,7 @@ using System.Numerics;
 using Dominoes.Framework.Nodes;
 using Dominoes.Framework.Rendering;
 using Dominoes.Framework.Widgets;
+using dominoes.view;
 
 namespace dominoes.table;
 
@@ -28,7 +29,7 @@ public static class TableUi
         {
             Text = text,
             FontSize = fontSize,
-            Font = bold ? TablePalette.Bold : TablePalette.Regular,
+            Font = bold ? UiPalette.BoldFont : UiPalette.Font,
             Color = color,
             BestFit = true,
             MinFontSize = 10f,

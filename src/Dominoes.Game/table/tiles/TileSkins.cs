@@ -14,13 +14,14 @@ public static class TileSkins
     public static readonly Color MainHighlight = Color.FromHex("#4CE08A");
     public static readonly Color Back = Color.FromHex("#B8412F");
     public static readonly Color BackEdge = Color.FromHex("#7E2A1E");
+    private static readonly Color DarkPip = Color.FromHex("#1E2228");
 
     /// <summary>Pip colour by skin id (skin 2 uses <see cref="SpecialColors"/>).</summary>
     public static readonly IReadOnlyList<Color> PipColors =
     [
-        Color.FromHex("#1E2228"),
-        Color.FromHex("#F4EEDC"),
-        Color.FromHex("#1E2228"),
+        DarkPip,
+        Ivory,
+        DarkPip,
     ];
 
     /// <summary>Pip colour of skin 2 by the number of pips shown less one (a blank and a one share the first).</summary>

@@ -15,7 +15,7 @@ public sealed class DiagnosticsScene : GameScene
     /// <summary>Test scenes take build indexes from 100 up, clear of the game's own.</summary>
     public const int Index = 100;
 
-    private const string Font = "fonts/DejaVuSans.ttf";
+    private const string Font = UiPalette.Font;
 
     public override int BuildIndex => Index;
 

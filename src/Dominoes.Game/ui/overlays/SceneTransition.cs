@@ -89,16 +89,16 @@ public sealed class SceneTransition : Component, ISceneTransition
     {
         var tile = cover.AddChild("Tile");
         tile.Transform.SizeDelta = new Vector2(64f, 128f);
-        tile.AddComponent(new Image { Shape = ImageShape.Rounded, CornerRadius = 10f, Color = UiPalette.Tile, RaycastTarget = false });
+        tile.AddComponent(new Image { Shape = ImageShape.Rounded, CornerRadius = 10f, Color = UiPalette.Ivory, RaycastTarget = false });
         var bar = tile.AddChild("Bar");
         bar.Transform.SizeDelta = new Vector2(48f, 3f);
-        bar.AddComponent(new Image { Color = UiPalette.Pip, RaycastTarget = false });
+        bar.AddComponent(new Image { Color = UiPalette.Ink, RaycastTarget = false });
         foreach (var y in new[] { 32f, -32f })
         {
             var pip = tile.AddChild("Pip");
             pip.Transform.SizeDelta = new Vector2(14f, 14f);
             pip.Transform.AnchoredPosition = new Vector2(0f, y);
-            pip.AddComponent(new Image { Shape = ImageShape.Circle, Color = UiPalette.Pip, RaycastTarget = false });
+            pip.AddComponent(new Image { Shape = ImageShape.Circle, Color = UiPalette.Ink, RaycastTarget = false });
         }
     }
 }

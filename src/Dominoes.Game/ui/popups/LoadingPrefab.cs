@@ -18,7 +18,7 @@ public static class LoadingPrefab
         root.AddComponent(new PopupViewInstance());
         var tile = root.AddChild("Tile");
         tile.Transform.SizeDelta = new Vector2(40f, 80f);
-        var face = tile.AddComponent(new Image { Shape = ImageShape.Rounded, CornerRadius = 8f, Color = UiPalette.Tile });
+        var face = tile.AddComponent(new Image { Shape = ImageShape.Rounded, CornerRadius = 8f, Color = UiPalette.Ivory });
         // While it waits, the back key reaches nothing beneath it.
         var swallow = tile.AddComponent<ConsumeBackFlowElement>();
         swallow.Layer = BackFlowLayer.Layer3;
@@ -26,13 +26,13 @@ public static class LoadingPrefab
         tile.AddComponent(new Spinner());
         var bar = tile.AddChild("Bar");
         bar.Transform.SizeDelta = new Vector2(30f, 2f);
-        bar.AddComponent(new Image { Color = UiPalette.Pip, RaycastTarget = false });
+        bar.AddComponent(new Image { Color = UiPalette.Ink, RaycastTarget = false });
         foreach (var y in new[] { 20f, -20f })
         {
             var pip = tile.AddChild("Pip");
             pip.Transform.SizeDelta = new Vector2(10f, 10f);
             pip.Transform.AnchoredPosition = new Vector2(0f, y);
-            pip.AddComponent(new Image { Shape = ImageShape.Circle, Color = UiPalette.Pip, RaycastTarget = false });
+            pip.AddComponent(new Image { Shape = ImageShape.Circle, Color = UiPalette.Ink, RaycastTarget = false });
         }
     }
 }

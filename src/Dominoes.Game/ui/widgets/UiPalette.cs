@@ -20,7 +20,7 @@ public static class UiPalette
     public static readonly Color AccentDark = Color.FromHex("#21865B");
     public static readonly Color Secondary = Color.FromHex("#46536E");
     public static readonly Color Danger = Color.FromHex("#D9534F");
-    public static readonly Color Tile = Color.FromHex("#F7F3E8");
-    public static readonly Color Pip = Color.FromHex("#1B1F27");
+    public static readonly Color Ivory = Color.FromHex("#F7F3E8");
+    public static readonly Color Ink = Color.FromHex("#1B1F27");
     public static readonly Color Dim = new(0f, 0f, 0f, 1f);
 }
