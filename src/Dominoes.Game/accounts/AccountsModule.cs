@@ -17,6 +17,11 @@ public sealed class AccountsModule : Module
         builder.RegisterType<LoginController>().As<ILoginController>().InstancePerLifetimeScope();
         builder.RegisterType<ExternalTextureRepository>().As<IExternalTextureRepository>().SingleInstance();
         builder.RegisterType<SetEmailController>();
+        // The older popups and handler: present for a scene that asks, and nothing does.
+        builder.RegisterType<LoginPopup>();
+        builder.RegisterType<EmailPopup>().As<IEmailPopup>().InstancePerLifetimeScope();
+        builder.RegisterType<ConnectingPopup>().As<IConnectingPopup>().InstancePerLifetimeScope();
+        builder.RegisterType<FacebookLoginHandler>().As<IFacebookLoginHandler>().InstancePerLifetimeScope();
         builder.RegisterType<DisableButtonWhenNotLogged>();
         builder.RegisterType<DisableWhenGuest>();
         foreach (var template in SignInPopupTemplates.Templates)

@@ -1,6 +1,4 @@
 using System.Reactive.Disposables;
-using System.Reactive.Linq;
-using dominoes.view;
 using dominoes.view.popupSystem;
 using Dominoes.Framework.Logging;
 using Dominoes.Framework.Nodes;
@@ -35,40 +33,14 @@ public sealed class SetEmailController : Component
     public void Open(PellwickEmailFetcher fetcher)
     {
         ArgumentNullException.ThrowIfNull(fetcher);
-        var answered = false;
-        void Answer(string email)
-        {
-            if (answered)
-                return;
-            answered = true;
-            fetcher.SetEmail(email);
-        }
-
-        var listener = new ViewInputListener<string>();
-        var submitted = listener.Inputs.Publish().RefCount();
-        var invalid = Observable.Return(false).Concat(submitted.Select(text => !EmailValidation.Validate(text)))
-            .Do(flag => _log.Info($"[SetEmailController]: invalid address shown: {flag}"));
-        var model = ViewModel.Empty.AddInputListener(SignInPopupTemplates.EmailKey, listener).Add(ViewKeys.ERROR_MESSAGE, invalid);
-        IPopupInstance popup;
         try
         {
-            popup = _popupService.ScheduleOpen(_popupIdsRepository.Get(PopupIds.Email) ?? throw new KeyNotFoundException(PopupIds.Email + " Not Found"), model);
+            _untilDestroyed.Add(EmailRequestPopup.Show(_popupService, _popupIdsRepository, _log, fetcher.SetEmail, () => fetcher.SetEmail("")));
         }
         catch (KeyNotFoundException e)
         {
             _log.Warning($"[SetEmailController]: the e-mail popup cannot open here ({e.Message}); going on without an address.");
-            Answer("");
-            return;
+            fetcher.SetEmail("");
         }
-        _untilDestroyed.Add(submitted.Where(EmailValidation.Validate).Take(1).Subscribe(email =>
-        {
-            Answer(email);
-            popup.Close();
-        }));
-        _untilDestroyed.Add(popup.Result.Subscribe(_ => Answer(""), e =>
-        {
-            _log.Warning("[SetEmailController]: the e-mail popup failed: " + e.Message);
-            Answer("");
-        }));
     }
 }
