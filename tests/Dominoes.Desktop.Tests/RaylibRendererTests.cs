@@ -84,6 +84,38 @@ public sealed class RaylibRendererTests : IDisposable
     }
 
     // The shipped fonts, and a 4 x 4 texture whose quarters are red, green (top) and blue, white (bottom).
+    [WindowFact]
+    public void A_picture_made_at_run_time_is_drawn_from_its_bytes()
+    {
+        var lines = new StringWriter();
+        using var log = new ConsoleLog(new SystemClock(), lines);
+        var shot = Path.Combine(_folder, "runtime.png");
+        var assets = Assets();
+        using (var window = DesktopWindow.Open(log, assets, new SystemClock(), new DesktopWindowOptions()))
+        {
+            var r = window.Renderer;
+            var sprite = r.RuntimeTextures.Add("avatar", File.ReadAllBytes(assets.FullPath("sprites/quarters.png")));
+            r.BeginFrame(Tall, Background);
+            r.DrawTexture(sprite.Texture, new RectF(0f, 0f, 4f, 4f), new Box(new Vector2(50f, 50f), new Vector2(20f)), Color.White);
+            r.DrawTexture(RuntimeTextures.Prefix + "never-made.png", new RectF(0f, 0f, 4f, 4f), new Box(new Vector2(20f, 20f), new Vector2(8f)), Color.White);
+            r.CaptureNextFrame(shot);
+            r.EndFrame();
+        }
+
+        var picture = Picture.Load(shot);
+        var screen = new ScreenSpace(Tall);
+        (byte, byte, byte) At(float x, float y)
+        {
+            var c = picture[(int)screen.Point(new Vector2(x, y)).X, (int)screen.Point(new Vector2(x, y)).Y];
+            return (c.R, c.G, c.B);
+        }
+
+        Assert.Equal((255, 0, 0), At(45f, 55f));
+        Assert.Equal((255, 255, 255), At(55f, 45f));
+        Assert.Equal((0, 0, 255), At(20f, 20f));
+        Assert.Contains("was never made", lines.ToString(), StringComparison.Ordinal);
+    }
+
     private FileResources Assets()
     {
         var root = Path.Combine(_folder, "assets");
