@@ -1,8 +1,6 @@
 using System.Numerics;
-using dominoes.core.localization;
 using dominoes.view;
 using dominoes.view.popupSystem;
-using Dominoes.Framework.Layout;
 using Dominoes.Framework.Nodes;
 using Dominoes.Framework.Widgets;
 
@@ -70,52 +68,16 @@ public static class LobbyPopupTemplates
         view.ButtonResultMapping.Add(new ButtonResultMapping(PopupResult.Terciary, close));
     }
 
-    private static (PopupViewInstance View, Node Panel) Frame(Node root)
-    {
-        root.Transform.Stretch();
-        root.AddComponent(new DominoesViewElement { IsRoot = true });
-        var view = root.AddComponent(new PopupViewInstance());
-        var panel = ViewBuilders.Panel(root, "Panel", new Vector2(460f, 400f), UiPalette.Panel).Node;
-        return (view, panel);
-    }
+    private static (PopupViewInstance View, Node Panel) Frame(Node root) => PopupParts.Frame(root, new Vector2(460f, 400f));
 
     private static void Bound(Label label, float y) => label.Transform.AnchoredPosition = new Vector2(0f, y);
 
-    private static Node Buttons(Node panel)
-    {
-        var row = panel.AddChild("Buttons");
-        row.Transform.SizeDelta = new Vector2(420f, 70f);
-        row.Transform.AnchoredPosition = new Vector2(0f, -140f);
-        row.AddComponent(new HorizontalLayoutGroup { ChildAlignment = TextAnchor.MiddleCenter, Spacing = 20f, ChildControlWidth = false, ChildControlHeight = false });
-        return row;
-    }
+    private static Node Buttons(Node panel) => PopupParts.Row(panel, -140f);
 
-    // A button whose caption is the template's own, translated by term.
-    private static Button Fixed(Node row, string name, string term, Dominoes.Framework.Rendering.Color color)
-    {
-        var node = row.AddChild(name);
-        node.Transform.SizeDelta = new Vector2(190f, 64f);
-        var image = node.AddComponent(new Image { Shape = ImageShape.Rounded, CornerRadius = 32f, Color = color });
-        var button = node.AddComponent(new Button { TargetGraphic = image });
-        var text = node.AddChild("Text");
-        text.Transform.SizeDelta = new Vector2(166f, 52f);
-        text.AddComponent(new Label { FontSize = 26f, Color = UiPalette.Text, BestFit = true, MinFontSize = 14f });
-        text.AddComponent<Localize>().Term = term;
-        return button;
-    }
+    private static Button Fixed(Node row, string name, string term, Dominoes.Framework.Rendering.Color color) =>
+        PopupParts.Captioned(row, name, term, color, new Vector2(190f, 64f));
 
-    private static Button Close(Node panel)
-    {
-        var close = ViewBuilders.CloseButton(panel, "Close", 48f);
-        close.Transform.SetAnchors(Vector2.One, Vector2.One);
-        close.Transform.AnchoredPosition = new Vector2(-34f, -34f);
-        close.Node.AddComponent<ButtonBackFlowElement>().Layer = BackFlowLayer.Layer2;
-        return close;
-    }
+    private static Button Close(Node panel) => PopupParts.Close(panel);
 
-    private static void Toggled(Node node, string key)
-    {
-        node.AddComponent(new DominoesViewElement { StringKey = key });
-        node.AddComponent(new SetActiveRenderer());
-    }
+    private static void Toggled(Node node, string key) => PopupParts.Toggled(node, key);
 }

@@ -96,14 +96,7 @@ public static class SignInPopupTemplates
         view.ButtonResultMapping.Add(new ButtonResultMapping(PopupResult.Main, later));
     }
 
-    private static (PopupViewInstance View, Node Panel) Frame(Node root, float height)
-    {
-        root.Transform.Stretch();
-        root.AddComponent(new DominoesViewElement { IsRoot = true });
-        var view = root.AddComponent(new PopupViewInstance());
-        var panel = ViewBuilders.Panel(root, "Panel", new Vector2(460f, height), UiPalette.Panel).Node;
-        return (view, panel);
-    }
+    private static (PopupViewInstance View, Node Panel) Frame(Node root, float height) => PopupParts.Frame(root, new Vector2(460f, height));
 
     private static Node Fixed(Node panel, string name, string term, float size, float y, bool bold = false)
     {
@@ -115,40 +108,12 @@ public static class SignInPopupTemplates
         return node;
     }
 
-    private static Node Row(Node panel, float y)
-    {
-        var row = panel.AddChild("Buttons");
-        row.Transform.SizeDelta = new Vector2(420f, 70f);
-        row.Transform.AnchoredPosition = new Vector2(0f, y);
-        row.AddComponent(new HorizontalLayoutGroup { ChildAlignment = TextAnchor.MiddleCenter, Spacing = 20f, ChildControlWidth = false, ChildControlHeight = false });
-        return row;
-    }
+    private static Node Row(Node panel, float y) => PopupParts.Row(panel, y);
 
-    private static Button Button(Node parent, string name, string term, Dominoes.Framework.Rendering.Color color, Vector2? size = null)
-    {
-        var node = parent.AddChild(name);
-        node.Transform.SizeDelta = size ?? new Vector2(320f, 60f);
-        var image = node.AddComponent(new Image { Shape = ImageShape.Rounded, CornerRadius = 30f, Color = color });
-        var button = node.AddComponent(new Button { TargetGraphic = image });
-        var text = node.AddChild("Text");
-        text.Transform.SizeDelta = node.Transform.SizeDelta - new Vector2(24f, 10f);
-        text.AddComponent(new Label { FontSize = 24f, Color = UiPalette.Text, BestFit = true, MinFontSize = 14f, Alignment = TextAnchor.MiddleCenter });
-        text.AddComponent<Localize>().Term = term;
-        return button;
-    }
+    private static Button Button(Node parent, string name, string term, Dominoes.Framework.Rendering.Color color, Vector2? size = null) =>
+        PopupParts.Captioned(parent, name, term, color, size ?? new Vector2(320f, 60f), 24f);
 
-    private static Button Close(Node panel)
-    {
-        var close = ViewBuilders.CloseButton(panel, "Close", 48f);
-        close.Transform.SetAnchors(Vector2.One, Vector2.One);
-        close.Transform.AnchoredPosition = new Vector2(-34f, -34f);
-        close.Node.AddComponent<ButtonBackFlowElement>().Layer = BackFlowLayer.Layer2;
-        return close;
-    }
+    private static Button Close(Node panel) => PopupParts.Close(panel);
 
-    private static void Toggled(Node node, string key)
-    {
-        node.AddComponent(new DominoesViewElement { StringKey = key });
-        node.AddComponent(new SetActiveRenderer());
-    }
+    private static void Toggled(Node node, string key) => PopupParts.Toggled(node, key);
 }

@@ -87,12 +87,13 @@ public sealed partial class PellwickService
                     throw new InvalidOperationException(reply.ErrorMessage ?? "The account service refused the login.");
             }
         }
-        _tokens.RegisterAuthenticationToken(AccessTokenConstants.PellwickServiceTokenId, ReadAuthData(reply.AuthData), RefreshPellwickAuthData);
+        _tokens.RegisterAuthenticationToken(AccessTokenConstants.PellwickServiceTokenId, ReadAuthData(reply.AuthData, "login reply's token set"), RefreshPellwickAuthData);
         _log.Info($"[Pellwick]: logged in ({type}): {reply}");
         return reply;
     }
 
-    private static PellwickAuthData ReadAuthData(string? text)
+    // The text holds the tokens themselves: a failure tells only what could not be read.
+    private static PellwickAuthData ReadAuthData(string? text, string what)
     {
         try
         {
@@ -104,8 +105,7 @@ public sealed partial class PellwickService
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
-            // The text itself holds the tokens; only what went wrong is told.
-            throw new FormatException("The login reply's token set cannot be read.", e);
+            throw new FormatException($"The {what} cannot be read.", e);
         }
     }
 
@@ -124,23 +124,7 @@ public sealed partial class PellwickService
                 },
                 request => request.ReactiveSendWebRequest(_frames.MainThread)
                     .Catch<GameWebRequest, Exception>(e => Observable.Throw<GameWebRequest>(Failed(shown, e, refreshToken)))
-                    .Select(done => ReadRefreshed(done.DownloadedText)));
-    }
-
-    private static PellwickAuthData? ReadRefreshed(string text)
-    {
-        try
-        {
-            var json = JsonNode.Parse(text)?.AsObject() ?? throw new FormatException("the token set is null");
-            return new PellwickAuthData(
-                json["tokenType"]?.GetValue<string>() ?? "",
-                json["accessToken"]?.GetValue<string>() ?? "",
-                json["refreshToken"]?.GetValue<string>() ?? "");
-        }
-        catch (Exception e) when (e is JsonException or InvalidOperationException)
-        {
-            throw new FormatException("The refreshed token set cannot be read.", e);
-        }
+                    .Select(done => (PellwickAuthData?)ReadAuthData(done.DownloadedText, "refreshed token set")));
     }
 
     // A failed request is logged with its address and fails with a plain exception whose message is the error text.
