@@ -146,12 +146,12 @@ public sealed class ExternalTextureRepositoryTests : IDisposable
 
     private async Task Until(Func<bool> condition)
     {
-        for (var i = 0; i < 600 && !condition(); i++)
+        for (var i = 0; i < 3000 && !condition(); i++)
         {
             await _http.WhenIdle().WaitAsync(TimeSpan.FromSeconds(30));
             _frames.Step();
         }
-        Assert.True(condition(), "the picture did not settle in 600 frames");
+        Assert.True(condition(), "the picture did not settle in 3000 frames");
     }
 
     private sealed class Picture

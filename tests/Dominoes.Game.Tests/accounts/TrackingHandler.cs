@@ -18,25 +18,47 @@ internal sealed class TrackingHandler(HttpMessageHandler inner) : DelegatingHand
     /// <summary>The "Authorization" header of every request that carried one, in order.</summary>
     public IReadOnlyList<string> Authorizations => [.. _authorizations];
 
-    /// <summary>Completes when every request sent so far has its answer (or has failed).</summary>
-    public Task WhenIdle() => Task.WhenAll(_pending.Keys.Select(t => t.ContinueWith(_ => { }, TaskScheduler.Default)));
+    /// <summary>Completes when the game has read every answer asked for so far (or the request has failed).</summary>
+    public Task WhenIdle() => Task.WhenAll(_pending.Keys);
 
     protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
     {
         _sent.Enqueue(request.Method.Method + " " + request.RequestUri!.AbsolutePath);
         if (request.Headers.TryGetValues("Authorization", out var authorization))
             _authorizations.Enqueue(string.Join(",", authorization));
-        var task = SendWholeAsync(request, cancellationToken);
-        _pending[task] = true;
-        _ = task.ContinueWith(t => _pending.TryRemove(t, out _), TaskScheduler.Default);
-        return task;
+        var read = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        _pending[read.Task] = true;
+        _ = read.Task.ContinueWith(t => _pending.TryRemove(t, out _), TaskScheduler.Default);
+        return SendWholeAsync(request, read, cancellationToken);
     }
 
-    // The body is read here, so a finished request is finished for the game too, and the next frame sees it.
-    private async Task<HttpResponseMessage> SendWholeAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+    // The body is read here and the request counts as pending until the game lets go of the answer, so the next
+    // frame finds the game's request finished.
+    private async Task<HttpResponseMessage> SendWholeAsync(HttpRequestMessage request, TaskCompletionSource read, CancellationToken cancellationToken)
     {
-        var response = await base.SendAsync(request, cancellationToken).ConfigureAwait(false);
-        await response.Content.LoadIntoBufferAsync(cancellationToken).ConfigureAwait(false);
-        return response;
+        try
+        {
+            var response = await base.SendAsync(request, cancellationToken).ConfigureAwait(false);
+            var body = await response.Content.ReadAsByteArrayAsync(cancellationToken).ConfigureAwait(false);
+            var content = new ReleasingContent(body, read);
+            foreach (var header in response.Content.Headers)
+                content.Headers.TryAddWithoutValidation(header.Key, header.Value);
+            response.Content = content;
+            return response;
+        }
+        catch
+        {
+            read.TrySetResult();
+            throw;
+        }
+    }
+
+    private sealed class ReleasingContent(byte[] body, TaskCompletionSource read) : ByteArrayContent(body)
+    {
+        protected override void Dispose(bool disposing)
+        {
+            base.Dispose(disposing);
+            read.TrySetResult();
+        }
     }
 }
