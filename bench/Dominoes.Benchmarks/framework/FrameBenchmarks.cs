@@ -13,7 +13,8 @@ namespace Dominoes.Benchmarks.framework;
 /// <summary>
 /// One whole headless frame of a busy screen: 500 nodes with images, labels, a layout group and moving tiles.
 /// "recording" keeps every draw call as the tests' renderer does; "window" hands them on and keeps nothing, as
-/// the window's renderer does, so its allocations are the frame's own.
+/// the window's renderer does, so its allocations are the frame's own. The moving tiles are rows of the list
+/// (which its layout puts back every frame) or tiles beside it (the list's layout then stays still).
 /// </summary>
 [MemoryDiagnoser]
 public class FrameBenchmarks
@@ -26,6 +27,9 @@ public class FrameBenchmarks
 
     [Params("recording", "window")]
     public string Renderer { get; set; } = "recording";
+
+    [Params("rows", "beside")]
+    public string Moving { get; set; } = "rows";
 
     [GlobalSetup]
     public void Setup()
@@ -48,8 +52,17 @@ public class FrameBenchmarks
             row.AddComponent(new Image { Shape = ImageShape.Rounded });
             row.AddComponent(new LayoutElement { PreferredHeight = 20 });
             row.AddChild("label").AddComponent(new Label { Text = $"Row {i}", FontSize = 14 });
-            if (i % 10 == 0)
+            if (i % 10 != 0)
+                continue;
+            if (Moving == "rows")
+            {
                 _host.Tweens.Move(row, new Vector2(i, i), 1000f);
+                continue;
+            }
+            var tile = root.AddChild($"tile{i}");
+            tile.Transform.SizeDelta = new Vector2(20, 40);
+            tile.AddComponent(new Image { Shape = ImageShape.Rounded });
+            _host.Tweens.Move(tile, new Vector2(i, i), 1000f);
         }
         input.Pointer = new Vector2(270, 480);
         Frame();
