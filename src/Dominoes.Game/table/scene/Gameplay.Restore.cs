@@ -8,6 +8,12 @@ public sealed partial class Gameplay
     // More than the steps of any restored deal; a step that waits on more than a tween finishes in later frames.
     private const int MaxRestoreStepsPerFrame = 256;
 
+    // A step that waits on the player (a popup) would keep the cover over it for good: after this many frames the
+    // table shows as it stands and the queue goes on as usual.
+    private const int MaxRestoreFrames = 30;
+
+    private int _restoreFrames;
+
     /// <summary>
     /// Set by the scene when the table is rebuilt from an undo's snapshot: the cover over the table until the
     /// restored deal is laid, so the fresh deal it is rebuilt from is never drawn.
@@ -29,8 +35,10 @@ public sealed partial class Gameplay
             _queue.Execute();
             tweens.CompleteAll();
         }
-        if (!_queue.IsEmpty || RestoreCover is not { } cover)
+        if ((!_queue.IsEmpty && ++_restoreFrames < MaxRestoreFrames) || RestoreCover is not { } cover)
             return;
+        if (!_queue.IsEmpty)
+            _log.Warning($"[Gameplay] The restored table still had {_queue.Count} steps to show after {MaxRestoreFrames} frames; it shows them as they come.");
         RestoreCover = null;
         cover.Destroy();
     }
