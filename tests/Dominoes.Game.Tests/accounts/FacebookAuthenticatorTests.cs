@@ -1,5 +1,6 @@
 using System.Reactive.Linq;
 using dominoes;
+using dominoes.privacy;
 using dominoes.protocol;
 using dominoes.services;
 using dominoes.social;
@@ -11,6 +12,9 @@ namespace Dominoes.Game.Tests.accounts;
 
 public sealed class FacebookAuthenticatorTests : IDisposable
 {
+    // The player's answer from the privacy centre, as the SDK would give it.
+    private static readonly IAdvertiserIDService Consent = new GivenConsent();
+
     private readonly TestFrameLoop _frames = new();
     private readonly MemoryLog _log = new();
     private readonly TestFacebookSdk _sdk = new(new FacebookTestIdentity("fb-1", "Ana Souza", "ana@example.org"));
@@ -22,7 +26,7 @@ public sealed class FacebookAuthenticatorTests : IDisposable
 
     public FacebookAuthenticatorTests()
     {
-        _inner = new FacebookAuthenticator(_sdk, new FBApiCaller(_sdk), _frames, _log);
+        _inner = new FacebookAuthenticator(_sdk, new FBApiCaller(_sdk), Consent, _frames, _log);
         _facebook = new FacebookTokenExpirationDecorator(_inner, _store, _preferences, _sdk, _frames, _frames, _log);
         _facebook.AuthenticatorData.Subscribe(_data.Add);
     }
@@ -86,6 +90,15 @@ public sealed class FacebookAuthenticatorTests : IDisposable
     }
 
     [Fact]
+    public void Once_initialized_the_library_follows_the_consent_to_collect_the_advertiser_id()
+    {
+        _facebook.Initialize();
+
+        Assert.True(_sdk.AdvertiserTracking);
+        Assert.Contains(_log.All, e => e.Message.StartsWith("[PRIVACY]", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_stored_token_that_has_expired_publishes_the_empty_value_and_logs_nobody_in()
     {
         _store.Write(FacebookTokenJson.Write(new AuthenticationToken("fb-1", "old", new DateTime(2020, 1, 1, 0, 0, 0, DateTimeKind.Local))));
@@ -117,7 +130,7 @@ public sealed class FacebookAuthenticatorTests : IDisposable
     public void On_the_desktop_Facebook_initializes_and_fails_a_login_with_a_clear_error_never_as_cancelled()
     {
         var desktop = new DesktopFacebookSdk(_log);
-        using var facebook = new FacebookAuthenticator(desktop, new FBApiCaller(desktop), _frames, _log);
+        using var facebook = new FacebookAuthenticator(desktop, new FBApiCaller(desktop), Consent, _frames, _log);
         facebook.Initialize();
 
         Exception? failure = null;
@@ -139,6 +152,11 @@ public sealed class FacebookAuthenticatorTests : IDisposable
         Assert.Contains(_log.All, e => e.Message == "MOCK APPLE AUTHENTICATOR -> Login");
     }
 
+    private sealed class GivenConsent : IAdvertiserIDService
+    {
+        public IObservable<bool> CanCollect => Observable.Return(true);
+    }
+
     // A second run of the same install: the stored token, a library that still has its user.
     private sealed class FileFreeStart : IDisposable
     {
@@ -149,7 +167,7 @@ public sealed class FacebookAuthenticatorTests : IDisposable
         {
             var store = new MemoryFacebookTokenStore();
             store.Write(stored);
-            _inner = new FacebookAuthenticator(sdk, new FBApiCaller(sdk), frames, log);
+            _inner = new FacebookAuthenticator(sdk, new FBApiCaller(sdk), Consent, frames, log);
             _outer = new FacebookTokenExpirationDecorator(_inner, store, new MemoryPreferenceStore(), sdk, frames, frames, log);
             _outer.Initialize();
             frames.Step();

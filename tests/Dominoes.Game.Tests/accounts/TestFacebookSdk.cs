@@ -53,6 +53,10 @@ internal sealed class TestFacebookSdk(FacebookTestIdentity user) : IFacebookSdk
     {
     }
 
+    public bool? AdvertiserTracking { get; private set; }
+
+    public void SetAdvertiserTrackingEnabled(bool enabled) => AdvertiserTracking = enabled;
+
     public void Api(string query, string method, Action<FacebookResult> callback)
     {
         Queries.Add(query);

@@ -40,6 +40,10 @@ public sealed class DesktopFacebookSdk(ILog log) : IFacebookSdk
     {
     }
 
+    public void SetAdvertiserTrackingEnabled(bool enabled)
+    {
+    }
+
     public void Api(string query, string method, Action<FacebookResult> callback)
     {
         ArgumentNullException.ThrowIfNull(callback);

@@ -2,6 +2,7 @@ using System.Reactive.Disposables;
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
 using System.Text.Json;
+using dominoes.privacy;
 using dominoes.services;
 using Dominoes.Framework.Logging;
 using Dominoes.Framework.Time;
@@ -22,17 +23,20 @@ public sealed class FacebookAuthenticator : IFacebookAuthenticator, IDisposable
 
     private readonly IFacebookSdk _sdk;
     private readonly FBApiCaller _api;
+    private readonly IAdvertiserIDService _advertiserId;
     private readonly IClock _clock;
     private readonly ILog _log;
     private readonly Subject<System.Reactive.Unit> _abortLogin = new();
     private readonly ReactiveProperty<IAuthenticationToken> _token;
     private readonly ReactiveProperty<IAuthenticatorData> _data;
     private readonly IDisposable _feed;
+    private IDisposable? _consent;
 
-    public FacebookAuthenticator(IFacebookSdk sdk, FBApiCaller api, IClock clock, ILog log)
+    public FacebookAuthenticator(IFacebookSdk sdk, FBApiCaller api, IAdvertiserIDService advertiserId, IClock clock, ILog log)
     {
         _sdk = sdk;
         _api = api;
+        _advertiserId = advertiserId;
         _clock = clock;
         _log = log;
         _token = new ReactiveProperty<IAuthenticationToken>(AuthenticationToken.Default(Now));
@@ -47,7 +51,16 @@ public sealed class FacebookAuthenticator : IFacebookAuthenticator, IDisposable
 
     private DateTime Now => _clock.Now.LocalDateTime;
 
-    public void Initialize() => _sdk.Init(() => _sdk.SetDataProcessingOptions(["LDU"], 0, 0));
+    public void Initialize() => _sdk.Init(() =>
+    {
+        _sdk.SetDataProcessingOptions(["LDU"], 0, 0);
+        _consent?.Dispose();
+        _consent = _advertiserId.CanCollect.Subscribe(canCollect =>
+        {
+            _sdk.SetAdvertiserTrackingEnabled(canCollect);
+            _log.Info($"[PRIVACY] Facebook advertiser tracking: {canCollect}");
+        });
+    });
 
     public IObservable<bool> Login() =>
         Observable.Defer(LoginState)
@@ -71,6 +84,7 @@ public sealed class FacebookAuthenticator : IFacebookAuthenticator, IDisposable
 
     public void Dispose()
     {
+        _consent?.Dispose();
         _feed.Dispose();
         _abortLogin.Dispose();
         _token.Dispose();

@@ -22,6 +22,8 @@ public interface IFacebookSdk
 
     void SetDataProcessingOptions(IReadOnlyList<string> options, int country, int state);
 
+    void SetAdvertiserTrackingEnabled(bool enabled);
+
     /// <summary>A Graph request of <paramref name="query"/>; the result carries the raw JSON text or the picture's bytes.</summary>
     void Api(string query, string method, Action<FacebookResult> callback);
 }
