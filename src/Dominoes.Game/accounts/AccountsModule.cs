@@ -2,6 +2,8 @@ using Autofac;
 using dominoes.profileDisplayInfoService;
 using dominoes.services;
 using dominoes.social;
+using dominoes.view;
+using Dominoes.Framework.Scenes;
 
 namespace dominoes.accounts;
 
@@ -26,6 +28,7 @@ public sealed class AccountsModule : Module
         builder.RegisterType<DisableWhenGuest>();
         foreach (var template in SignInPopupTemplates.Templates)
             builder.RegisterInstance(template);
+        builder.RegisterType<ProfileScene>().As<IScene>().SingleInstance();
         builder.RegisterType<ProfileDisplayInfoService>().As<IReadProfileDisplayInfoService>().As<IWriteProfileDisplayInfoService>().SingleInstance();
     }
 }

@@ -24,6 +24,7 @@ public sealed class HomeLobbyScene : GameScene
         var title = LobbyArt.Place(root, "title", new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(480f, 90f));
         LobbyArt.Text(title, "dominoes:", 64f, UiPalette.Ivory, bold: true);
         TileMark(root);
+        ProfileHudView.Build(root);
 
         var lobby = root.AddChild("lobby").AddComponent<Lobby>();
         root.AddChild("email").AddComponent<SetEmailController>();

@@ -50,6 +50,22 @@ public static class DominoesSceneLoaderExtensions
         }, useTransition: true);
     }
 
+    /// <summary>
+    /// The profile scene, with the transition, told which road the player is on; the home lobby has no factory to bind,
+    /// so then only the flag travels.
+    /// </summary>
+    public static void LoadProfile(this IDominoesSceneLoader loader, bool isSinglePlayer, IDominoesMatchFactory? factory)
+    {
+        ArgumentNullException.ThrowIfNull(loader);
+        loader.LoadGenericScene((int)SceneId.Profile, b =>
+        {
+            if (factory is null)
+                b.Register(_ => isSinglePlayer).Keyed<bool>(IsSinglePlayerId);
+            else
+                BindGameplayDependencies(b, isSinglePlayer, factory);
+        }, useTransition: true);
+    }
+
     /// <summary>Binds the flag under <see cref="IsSinglePlayerId"/> and the factory itself.</summary>
     public static void BindGameplayDependencies(ContainerBuilder container, bool isSinglePlayer, IDominoesMatchFactory factory)
     {
