@@ -105,7 +105,10 @@ public sealed class ProfileCarousel : Component
         copy.Transform.AnchoredPosition = start with { X = start.X - shift };
         copy.Transform.LocalRotation = 0f;
         if (copy.GetComponent<Localize>() is { } localize)
+        {
             localize.Term = GameTypesString[_current];
+            localize.OnLocalize(force: true);
+        }
         var variant = GameTypes[_current];
         Host.Tweens.MoveAnchored(old, start with { X = start.X + shift }, OutSeconds, Slide);
         Host.Tweens.MoveAnchored(copy, start, InSeconds, Slide).OnComplete(() =>

@@ -54,7 +54,7 @@ public sealed class ProfileScene : GameScene
         controller.Carousel = screen.Carousel;
         controller.ScrollArea = pages;
 
-        var total = LobbyArt.Place(view, "total", new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(460f, 50f));
+        var total = LobbyArt.Place(view, "total", new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(460f, 50f));
         ProfileHudView.BoundText(total, ViewKeys.SCORE_4, 0, "profile_total_matches:", 28f, LobbyArt.MutedText);
 
         PopupSceneInstaller.Build(root);
@@ -62,7 +62,7 @@ public sealed class ProfileScene : GameScene
 
     private static ProfileCarousel Carousel(Node view, out DiscreteScrollArea pages)
     {
-        var area = LobbyArt.Place(view, "carousel", new Vector2(0.5f, 0.5f), new Vector2(0f, -120f), new Vector2(540f, 400f));
+        var area = LobbyArt.Place(view, "carousel", new Vector2(0.5f, 0.5f), new Vector2(0f, -170f), new Vector2(540f, 400f));
         var drag = LobbyArt.Place(area, "drag", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(540f, 400f));
         // Clear but a pointer target: a drag anywhere over the pages turns them.
         drag.AddComponent(new Image { Color = Color.Clear });
