@@ -17,7 +17,7 @@ public static class ProfileHudView
     {
         ArgumentNullException.ThrowIfNull(parent);
         var node = LobbyArt.Place(parent, "profileHud", new Vector2(1f, 1f), new Vector2(-125f, -55f), new Vector2(230f, 72f));
-        LobbyArt.RoundedPanel(node, LobbyArt.FeltDark, 24f, LobbyArt.PanelOutline);
+        LobbyArt.RoundedPanel(node, UiPalette.FeltDark, 24f, UiPalette.PanelOutline);
         var button = node.AddComponent(new Button());
         var element = node.AddComponent(new DominoesViewElement { IsRoot = true });
         var hud = node.AddComponent<ProfileHUD>();
@@ -25,7 +25,7 @@ public static class ProfileHudView
         button.OnClick.Subscribe(_ => hud.OnClicked(true));
         Avatar(LobbyArt.Place(node, "avatar", new Vector2(0f, 0.5f), new Vector2(38f, 0f), new Vector2(60f, 60f)), crownPoints: false);
         var name = LobbyArt.Place(node, "name", new Vector2(0f, 0.5f), new Vector2(145f, 0f), new Vector2(150f, 50f));
-        BoundText(name, ViewKeys.CONTENT, 0, "profile_name:", 24f, LobbyArt.Ivory, TextAnchor.MiddleLeft);
+        BoundText(name, ViewKeys.CONTENT, 0, "profile_name:", 24f, UiPalette.Ivory, TextAnchor.MiddleLeft);
         return hud;
     }
 
@@ -37,10 +37,10 @@ public static class ProfileHudView
     {
         ArgumentNullException.ThrowIfNull(avatar);
         var size = avatar.Transform.SizeDelta;
-        Frame(avatar, 0, LobbyArt.Ivory, size, points: false);
-        Frame(avatar, 1, LobbyArt.Gold, size, crownPoints);
+        Frame(avatar, 0, UiPalette.Ivory, size, points: false);
+        Frame(avatar, 1, UiPalette.Gold, size, crownPoints);
         var picture = LobbyArt.Place(avatar, "picture", new Vector2(0.5f, 0.5f), Vector2.Zero, size * 0.88f);
-        picture.AddComponent(new Image { Shape = ImageShape.Circle, Color = LobbyArt.Secondary, RaycastTarget = false });
+        picture.AddComponent(new Image { Shape = ImageShape.Circle, Color = UiPalette.Secondary, RaycastTarget = false });
         picture.AddComponent<SpriteValueRenderer>();
         picture.AddComponent(new DominoesViewElement { StringKey = ViewKeys.AVATAR_PICTURE });
     }

@@ -36,15 +36,15 @@ public sealed class ProfileScene : GameScene
         var screen = view.AddComponent<ProfileScreen>();
         screen.Root = element;
 
-        var back = LobbyArt.RoundedButton(view, "back", new Vector2(0f, 1f), new Vector2(80f, -55f), new Vector2(130f, 60f), "back:", LobbyArt.Secondary, 24f);
+        var back = LobbyArt.RoundedButton(view, "back", new Vector2(0f, 1f), new Vector2(80f, -55f), new Vector2(130f, 60f), "back:", UiPalette.Secondary, 24f);
         back.Node.AddComponent<ButtonBackFlowElement>();
         back.OnClick.Subscribe(_ => screen.OnBackClick());
 
         ProfileHudView.Avatar(LobbyArt.Place(view, "avatar", new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(170f, 170f)), crownPoints: true);
         var name = LobbyArt.Place(view, "name", new Vector2(0.5f, 1f), new Vector2(0f, -310f), new Vector2(460f, 56f));
-        ProfileHudView.BoundText(name, ViewKeys.CONTENT, 0, "profile_name:", 36f, LobbyArt.Ivory);
+        ProfileHudView.BoundText(name, ViewKeys.CONTENT, 0, "profile_name:", 36f, UiPalette.Ivory);
 
-        var login = LobbyArt.RoundedButton(view, "login", new Vector2(0.5f, 1f), new Vector2(0f, -380f), new Vector2(300f, 64f), "profile_login_button:", LobbyArt.Primary, 26f);
+        var login = LobbyArt.RoundedButton(view, "login", new Vector2(0.5f, 1f), new Vector2(0f, -380f), new Vector2(300f, 64f), "profile_login_button:", UiPalette.Accent, 26f);
         login.Node.AddComponent<SetActiveRenderer>();
         login.Node.AddComponent(new DominoesViewElement { StringKey = ViewKeys.BTN_LOGIN });
         login.OnClick.Subscribe(_ => screen.Login());
@@ -55,7 +55,7 @@ public sealed class ProfileScene : GameScene
         controller.ScrollArea = pages;
 
         var total = LobbyArt.Place(view, "total", new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(460f, 50f));
-        ProfileHudView.BoundText(total, ViewKeys.SCORE_4, 0, "profile_total_matches:", 28f, LobbyArt.MutedText);
+        ProfileHudView.BoundText(total, ViewKeys.SCORE_4, 0, "profile_total_matches:", 28f, UiPalette.MutedText);
 
         PopupSceneInstaller.Build(root);
     }
@@ -73,14 +73,14 @@ public sealed class ProfileScene : GameScene
             node.Transform.SetAnchors(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
             node.Transform.AnchoredPosition = new Vector2(0f, -30f);
             node.Transform.SizeDelta = new Vector2(300f, 56f);
-            LobbyArt.Text(node, ProfileCarousel.GameTypesString[0], 34f, LobbyArt.Gold, bold: true);
+            LobbyArt.Text(node, ProfileCarousel.GameTypesString[0], 34f, UiPalette.Gold, bold: true);
         });
         carousel.GameModeLabel = label;
         carousel.GameMode = label.Instantiate(area);
 
-        var previous = LobbyArt.RoundedButton(area, "previous", new Vector2(0f, 1f), new Vector2(60f, -30f), new Vector2(70f, 56f), null, LobbyArt.Secondary, 30f, text: "<");
+        var previous = LobbyArt.RoundedButton(area, "previous", new Vector2(0f, 1f), new Vector2(60f, -30f), new Vector2(70f, 56f), null, UiPalette.Secondary, 30f, text: "<");
         previous.OnClick.Subscribe(_ => carousel.Previous());
-        var next = LobbyArt.RoundedButton(area, "next", new Vector2(1f, 1f), new Vector2(-60f, -30f), new Vector2(70f, 56f), null, LobbyArt.Secondary, 30f, text: ">");
+        var next = LobbyArt.RoundedButton(area, "next", new Vector2(1f, 1f), new Vector2(-60f, -30f), new Vector2(70f, 56f), null, UiPalette.Secondary, 30f, text: ">");
         next.OnClick.Subscribe(_ => carousel.Next());
 
         var window = LobbyArt.Place(area, "window", new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), PageSize);
@@ -97,15 +97,15 @@ public sealed class ProfileScene : GameScene
     private static Node Page(Node strip, int index)
     {
         var page = strip.AddChild("page" + index);
-        page.AddComponent(new Image { Shape = ImageShape.Rounded, CornerRadius = 18f, Color = LobbyArt.FeltDark, OutlineColor = LobbyArt.Gold, RaycastTarget = false });
+        page.AddComponent(new Image { Shape = ImageShape.Rounded, CornerRadius = 18f, Color = UiPalette.FeltDark, OutlineColor = UiPalette.Gold, RaycastTarget = false });
         (string Key, string Term)[] rows = [(ViewKeys.SCORE_1, "profile_wins:"), (ViewKeys.SCORE_2, "profile_losses:"), (ViewKeys.SCORE_3, "profile_best_score:")];
         for (var row = 0; row < rows.Length; row++)
         {
             var y = 80f - (row * 80f);
             var caption = LobbyArt.Place(page, "caption" + (row + 1), new Vector2(0.5f, 0.5f), new Vector2(-80f, y), new Vector2(240f, 50f));
-            LobbyArt.Text(caption, rows[row].Term, 28f, LobbyArt.MutedText, alignment: TextAnchor.MiddleLeft);
+            LobbyArt.Text(caption, rows[row].Term, 28f, UiPalette.MutedText, alignment: TextAnchor.MiddleLeft);
             var value = LobbyArt.Place(page, "score" + (row + 1), new Vector2(0.5f, 0.5f), new Vector2(130f, y), new Vector2(140f, 50f));
-            value.AddComponent(new Label { Text = "0", FontSize = 34f, Font = UiPalette.BoldFont, Color = LobbyArt.Ivory, Alignment = TextAnchor.MiddleRight });
+            value.AddComponent(new Label { Text = "0", FontSize = 34f, Font = UiPalette.BoldFont, Color = UiPalette.Ivory, Alignment = TextAnchor.MiddleRight });
             value.AddComponent<SimpleTextRenderer>();
             value.AddComponent(new DominoesViewElement { StringKey = rows[row].Key, Index = index });
         }

@@ -195,15 +195,25 @@ public sealed class ProfileSceneTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true, MatchContext.SINGLE_PLAYER, "menu_single_player")]
-    [InlineData(false, MatchContext.WITH_FRIENDS, "menu_play_with_friends")]
-    [InlineData(false, MatchContext.RANKED, "menu_multiplayer")]
-    public void Back_to_the_game_type_lobby_names_the_road_it_was_opened_for(bool singlePlayer, MatchContext context, string menu)
+    [InlineData(MatchContext.SINGLE_PLAYER, "menu_single_player")]
+    [InlineData(MatchContext.WITH_FRIENDS, "menu_play_with_friends")]
+    [InlineData(MatchContext.RANKED, "menu_multiplayer")]
+    public void Back_to_the_game_type_lobby_names_the_road_it_was_opened_for(MatchContext context, string menu)
     {
         Start();
-        var factory = new dominoes.view.UnreachableServerMatchFactory(context, Game.Log);
-        Game.CurrentScene!.Scope.Resolve<IDominoesSceneLoader>().LoadGameTypeLobby(singlePlayer, factory);
-        Game.WaitForScene("GameTypeLobby");
+        if (context == MatchContext.SINGLE_PLAYER)
+        {
+            Game.Click("buttons/singlePlayer");
+        }
+        else
+        {
+            var scope = Game.CurrentScene!.Scope;
+            var factories = scope.Resolve<OnlineMatchFactories>();
+            var login = scope.Resolve<pellwick.services.IPellwickService>().LoginPellwick;
+            scope.Resolve<IDominoesSceneLoader>().LoadGameTypeLobby(false, context == MatchContext.RANKED ? factories.Ranked(login) : factories.Friends(login));
+        }
+        var lobby = Game.WaitForScene("GameTypeLobby");
+        var factory = lobby.Scope.Resolve<IDominoesMatchFactory>();
         Game.Step(2);
         OpenProfile();
         _menus.Clear();
