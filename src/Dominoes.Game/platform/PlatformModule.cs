@@ -36,7 +36,9 @@ public sealed class PlatformModule : Module
         builder.RegisterType<AppEventWithScore>();
         builder.RegisterType<AppEventWithSimpleMatchInfo>();
         builder.RegisterType<ExternalUrlsService>().As<IExternalUrlsService>().SingleInstance();
-        builder.RegisterType<BannerHandler>().As<IBannerHandler>().SingleInstance();
+        builder.RegisterType<SmartAdsEngine>().As<IAdsEngine>().SingleInstance();
+        builder.RegisterType<BannerHandler>().As<IBannerHandler>().AsSelf().SingleInstance();
+        builder.RegisterType<NexaroObserver>();
         builder.RegisterType<NativeAdService>().As<INativeAdService>().SingleInstance();
         builder.RegisterType<PushNotificationService>().As<IPushNotificationService>().SingleInstance();
         builder.RegisterType<UnavailableHostedConfigClient>().As<IHostedConfigClient>().SingleInstance();

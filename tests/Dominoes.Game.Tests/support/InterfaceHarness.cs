@@ -1,4 +1,5 @@
 using Autofac;
+using dominoes.scenes;
 using dominoes.core;
 using dominoes.match;
 using dominoes.platform;
@@ -77,6 +78,8 @@ public abstract class InterfaceHarness : IDisposable
         builder.RegisterInstance(Run.Host).As<IHostContext>().As<IFrameLoop>().AsSelf();
         builder.RegisterInstance(Run.Clock).As<IClock>();
         builder.RegisterInstance(Log).As<ILog>();
+        // The ads engine sets the game speed while a full-screen ad is up.
+        builder.RegisterType<TimeScaleService>().As<ITimeScaleService>().SingleInstance();
         builder.RegisterInstance(Preferences).As<IPreferenceStore>();
         builder.RegisterInstance(Audio).As<IAudioDevice>();
         builder.RegisterInstance(new TestTermTables(("en", terms))).As<ITermTables>();

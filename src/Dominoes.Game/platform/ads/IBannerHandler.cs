@@ -6,4 +6,6 @@ public interface IBannerHandler
     void HideBanner();
 
     void ShowBanner();
+
+    bool IsShowingBanner { get; }
 }

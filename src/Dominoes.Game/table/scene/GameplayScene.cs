@@ -1,5 +1,6 @@
 using System.Numerics;
 using Autofac;
+using dominoes.ads;
 using Dominoes.Framework.Logging;
 using Dominoes.Framework.Nodes;
 using Dominoes.Framework.Rendering;
@@ -102,6 +103,7 @@ public sealed partial class GameplayScene : GameScene
         var endMatch = controllers.AddComponent<EndMatchPopupAdapter>();
         var settings = controllers.AddComponent<TableSettingsPopupAdapter>();
         var exit = controllers.AddComponent<ExitGamePopup>();
+        controllers.AddComponent<SmartAdsController>();
         view.Bind(new GameplayViewData
         {
             TableBackground = felt,
