@@ -68,6 +68,11 @@ internal sealed class AccountGame : IDisposable
 
     public int SentTo(string path) => Http.Sent.Count(s => s.EndsWith(path, StringComparison.Ordinal) || s.Contains(path + "/", StringComparison.Ordinal));
 
+    /// <summary>The form fields of every request posted to the path, in order.</summary>
+    public List<(string Key, string Value)[]> Forms(string path) =>
+        [.. Http.Bodies.Where(b => b.Request == "POST " + path)
+            .Select(b => b.Body.Split('&').Select(pair => pair.Split('=')).Select(p => (Uri.UnescapeDataString(p[0]), Uri.UnescapeDataString(p[1]))).ToArray())];
+
     public static FacebookTestIdentity NewUser(string email) => new("fb-" + Guid.NewGuid().ToString("N"), "Ana Souza", email);
 
     public static AccountGame Start(AccountServer server, bool online = true, MemoryPreferenceStore? preferences = null, FacebookTestIdentity? user = null, bool desktopFacebook = false) =>

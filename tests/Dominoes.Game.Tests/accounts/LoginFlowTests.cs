@@ -107,6 +107,9 @@ public sealed class LoginFlowTests(AccountServer server) : IClassFixture<Account
         await game.LoggedIn(AuthenticationType.Facebook);
         Assert.Equal(2, game.SentTo(FacebookPath));
         Assert.Null(game.StoredGuestId);
+        var repeated = game.Forms(FacebookPath)[1];
+        Assert.Equal(["authToken", "overridenEmail", "overridenEmailToken", "guestId"], repeated.Take(4).Select(f => f.Key));
+        Assert.Equal(("ana@example.org", dominoes.SHA1HashGenerator.Hash("ana@example.org|" + server.Server.Options.AppSalt)), (repeated[1].Value, repeated[2].Value));
     }
 
     [Fact]
@@ -120,6 +123,7 @@ public sealed class LoginFlowTests(AccountServer server) : IClassFixture<Account
         await game.Until(() => game.Game.Shows("Could not sign in"), "the login error popup");
 
         Assert.Equal(2, game.SentTo(FacebookPath));
+        Assert.DoesNotContain(game.Forms(FacebookPath)[1], f => f.Key.StartsWith("overridenEmail", StringComparison.Ordinal));
         Assert.IsType<EmailNeededLoginException>(Assert.Single(game.Errors));
         Assert.NotNull(game.StoredGuestId);
     }

@@ -1,5 +1,6 @@
 using Autofac;
 using System.Globalization;
+using dominoes;
 using dominoes.services;
 using dominoes.social;
 using Dominoes.TestSupport.server;
@@ -27,6 +28,30 @@ public sealed class PellwickServiceTests(AccountServer server) : IClassFixture<A
         Assert.Equal(1, game.SentTo(GuestPath));
         var profile = game.Game.Container.Resolve<IPlayerFacade>().ProfileStream.Value;
         Assert.Equal(("guest:", login.IdUser.ToString(CultureInfo.InvariantCulture), true), (profile.Name, profile.PellwickId, profile.ShouldLocalizeName));
+    }
+
+    [Fact]
+    public async Task The_login_forms_carry_their_fields_in_order_and_a_stored_guest_id_goes_back_with_the_next_guest_login()
+    {
+        using var game = AccountGame.Start(server);
+        await game.LoggedIn(AuthenticationType.Guest);
+        var first = game.Login;
+        game.Pellwick.ForceGuestLogin();
+        await game.Until(() => !ReferenceEquals(first, game.Login), "the second guest login");
+        game.Game.Container.Resolve<IFacebookAuthenticator>().Login().Subscribe();
+        await game.LoggedIn(AuthenticationType.Facebook);
+
+        var settings = game.Game.Container.Resolve<PellwickSettings>();
+        var device = game.Game.Preferences.GetString(dominoes.startup.GameSettingsModule.DeviceIdKey);
+        Assert.Equal(SHA1HashGenerator.Hash(device), settings.AdvertiserId);
+        var guests = game.Forms(GuestPath);
+        var guestFields = new[] { ("affiliate", "72"), ("androidVendorId", device), ("application", settings.AppName), ("advertisingId", settings.AdvertiserId), ("applicationName", settings.AppName) };
+        Assert.Equal(2, guests.Count);
+        Assert.Equal(guestFields, guests[0]);
+        Assert.Equal(guestFields.Take(1).Append(("androidGuestId", first.GuestId.ToString(CultureInfo.InvariantCulture))).Concat(guestFields.Skip(1)), guests[1]);
+        Assert.Equal(
+            [("authToken", game.Facebook.User.Token), ("guestId", first.GuestId.ToString(CultureInfo.InvariantCulture)), ("advertisingId", settings.AdvertiserId), ("applicationName", settings.AppName), ("locale", "en_US")],
+            Assert.Single(game.Forms(FacebookPath)));
     }
 
     [Fact]

@@ -11,12 +11,16 @@ internal sealed class TrackingHandler(HttpMessageHandler inner) : DelegatingHand
     private readonly ConcurrentDictionary<Task, bool> _pending = new();
     private readonly ConcurrentQueue<string> _sent = new();
     private readonly ConcurrentQueue<string> _authorizations = new();
+    private readonly ConcurrentQueue<(string Request, string Body)> _bodies = new();
 
     /// <summary>"METHOD path" of every request sent, in order.</summary>
     public IReadOnlyList<string> Sent => [.. _sent];
 
     /// <summary>The "Authorization" header of every request that carried one, in order.</summary>
     public IReadOnlyList<string> Authorizations => [.. _authorizations];
+
+    /// <summary>Every request that carried a body, with the body as text, in order.</summary>
+    public IReadOnlyList<(string Request, string Body)> Bodies => [.. _bodies];
 
     /// <summary>Completes when the game has read every answer asked for so far (or the request has failed).</summary>
     public Task WhenIdle() => Task.WhenAll(_pending.Keys);
@@ -38,6 +42,8 @@ internal sealed class TrackingHandler(HttpMessageHandler inner) : DelegatingHand
     {
         try
         {
+            if (request.Content is { } sent)
+                _bodies.Enqueue((request.Method.Method + " " + request.RequestUri!.AbsolutePath, await sent.ReadAsStringAsync(cancellationToken).ConfigureAwait(false)));
             var response = await base.SendAsync(request, cancellationToken).ConfigureAwait(false);
             var body = await response.Content.ReadAsByteArrayAsync(cancellationToken).ConfigureAwait(false);
             var content = new ReleasingContent(body, read);
