@@ -1,3 +1,4 @@
+using dominoes.nexaro;
 using System.Numerics;
 using Autofac;
 using dominoes.ads;
@@ -45,6 +46,9 @@ public sealed class GameTypeLobbyScene : GameScene
         lobbyNode.AddComponent<GameplayLoader>();
         var saveGame = lobbyNode.AddComponent<SaveGamePopup>();
         var lobby = lobbyNode.AddComponent<GameTypeLobby>();
+        var analytics = AnalyticsNode.Add(root, "game_type_lobby");
+        analytics.AddComponent<GameTypeLobbyAnalyticsController>();
+        analytics.AddComponent<MatchRelatedAnalytics>();
         lobby.SaveGamePopup = saveGame;
 
         var ribbon = LobbyArt.Place(root, "ribbon", new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(440f, 70f));

@@ -1,3 +1,4 @@
+using dominoes.nexaro;
 using System.Numerics;
 using Autofac;
 using dominoes.scenes;
@@ -27,6 +28,9 @@ public sealed class HomeLobbyScene : GameScene
         ProfileHudView.Build(root);
 
         var lobby = root.AddChild("lobby").AddComponent<Lobby>();
+        var analytics = AnalyticsNode.Add(root, "home");
+        analytics.AddComponent<LobbyAnalyticsController>();
+        analytics.AddComponent<MatchRelatedAnalytics>();
         root.AddChild("email").AddComponent<SetEmailController>();
         var buttons = root.AddChild("buttons");
         buttons.Transform.Stretch();

@@ -1,3 +1,4 @@
+using dominoes.nexaro;
 using Autofac;
 using dominoes.scenes;
 using Dominoes.Framework.Nodes;
@@ -23,5 +24,6 @@ public sealed class BootstrapScene : GameScene
         title.Transform.SizeDelta = new System.Numerics.Vector2(0f, 120f);
         title.AddComponent(new Label { Text = "Dominoes", FontSize = 72f, Font = UiPalette.BoldFont });
         root.AddChild("bootstrap").AddComponent<Bootstrap>();
+        AnalyticsNode.Add(root, "app_open").AddComponent<BootstrapAnalyticsController>();
     }
 }

@@ -1,3 +1,4 @@
+using dominoes.nexaro;
 using System.Numerics;
 using Autofac;
 using dominoes.ads;
@@ -104,6 +105,7 @@ public sealed partial class GameplayScene : GameScene
         var settings = controllers.AddComponent<TableSettingsPopupAdapter>();
         var exit = controllers.AddComponent<ExitGamePopup>();
         controllers.AddComponent<SmartAdsController>();
+        AnalyticsNode.Add(root, "in_game").AddComponent<GameplayAnalyticsController>();
         view.Bind(new GameplayViewData
         {
             TableBackground = felt,

@@ -1,0 +1,10 @@
+using dominoes.appEvents;
+
+namespace dominoes.nexaro;
+
+/// <summary>The friends' table lobby's analytics.</summary>
+public sealed class NewPlayWithFriendsAnalyticsController(IAppEventStreams eventStreams, INexaroService nexaroService)
+    : MappingAnalyticsController(eventStreams, nexaroService, AnalyticsMaps.MenuOpen)
+{
+    public override string Location => "table_lobby_pwf";
+}
