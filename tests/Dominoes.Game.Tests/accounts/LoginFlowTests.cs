@@ -79,6 +79,23 @@ public sealed class LoginFlowTests(AccountServer server) : IClassFixture<Account
     }
 
     [Fact]
+    public async Task Cancelling_under_the_connecting_popup_answers_no_and_says_so()
+    {
+        using var game = await Home(AccountGame.Start(server));
+        var logins = Events<ILoginAppEvent>(game);
+        game.Facebook.NextLoginPending = true;
+
+        await Choose(game, "Main");
+        await game.Until(() => game.Game.Shows("Connecting…"), "the connecting popup");
+        game.Game.ClickDialog("Main");
+        await game.Frames(60);
+
+        Assert.Equal([(AppEventId.ClickLoginCancel, "facebook", "match_connect")], logins.Select(e => (e.Id, e.LoginType, e.GameMode)));
+        Assert.Equal("Lobby", game.Game.CurrentScene!.Name);
+        Assert.Equal(0, game.SentTo(FacebookPath));
+    }
+
+    [Fact]
     public async Task An_account_queued_for_deletion_gets_the_deletion_popup_and_stays_as_it_was()
     {
         using var game = await Home(AccountGame.Start(server));

@@ -15,6 +15,9 @@ internal sealed class TestFacebookSdk(FacebookTestIdentity user) : IFacebookSdk
     /// <summary>How the next login dialog ends: null logs in, true cancels, a text fails with it.</summary>
     public (bool Cancel, string? Error) NextLogin { get; set; }
 
+    /// <summary>The next login dialog stays open: it never answers.</summary>
+    public bool NextLoginPending { get; set; }
+
     /// <summary>How many name queries fail before one answers.</summary>
     public int NameFailures { get; set; }
 
@@ -36,6 +39,11 @@ internal sealed class TestFacebookSdk(FacebookTestIdentity user) : IFacebookSdk
 
     public void LogInWithReadPermissions(IReadOnlyList<string> permissions, Action<FacebookResult> callback)
     {
+        if (NextLoginPending)
+        {
+            NextLoginPending = false;
+            return;
+        }
         var (cancel, error) = NextLogin;
         NextLogin = default;
         if (cancel || error is not null)
