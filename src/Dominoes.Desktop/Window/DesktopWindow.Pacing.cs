@@ -14,6 +14,7 @@ public sealed partial class DesktopWindow
     private DateTimeOffset _lastFrame;
     private int _targetFrameRate = 60;
     private bool _focused = true;
+    private bool _minimised;
 
     /// <summary>Caps the frames run per second while something moves (the game lowers it when little does, to save power).</summary>
     public int TargetFrameRate
@@ -52,10 +53,14 @@ public sealed partial class DesktopWindow
         (Audio as RaylibAudioDevice)?.Update();
         // Uncovered or refocused, a window may have lost what it showed: draw it again.
         var focused = Raylib.IsWindowFocused();
+        var minimised = Raylib.IsWindowMinimized();
         if (focused != _focused)
+            host.Redraw();
+        if (focused != _focused || minimised != _minimised)
         {
             _focused = focused;
-            host.Redraw();
+            _minimised = minimised;
+            host.SetWindowState(focused, minimised);
         }
     }
 }

@@ -21,7 +21,7 @@ namespace Dominoes.Framework.Hosting;
 /// updates, routines, late updates, tweens, layout, drawing, end-of-frame routines and the destruction of nodes.
 /// The same host runs in the window and headless in tests, where the clock is virtual.
 /// </summary>
-public sealed class GameHost : IHostContext, IFrameLoop, IDisposable
+public sealed class GameHost : IHostContext, IFrameLoop, IAppLifecycle, IDisposable
 {
     private readonly IRenderer _renderer;
     private readonly IInputSource _input;
@@ -32,6 +32,7 @@ public sealed class GameHost : IHostContext, IFrameLoop, IDisposable
     private readonly Subject<FrameTime> _everyFrame = new();
     private readonly Subject<FrameTime> _frameEnded = new();
     private readonly AsyncSubject<Unit> _quitting = new();
+    private readonly BehaviorSubject<bool> _paused = new(false);
     private readonly PointerRouter _router;
     private readonly LayoutPass _layout = new();
     private readonly PictureFingerprint _picture;
@@ -115,8 +116,17 @@ public sealed class GameHost : IHostContext, IFrameLoop, IDisposable
     /// <summary>Fires once per frame after drawing and the destruction of nodes.</summary>
     public IObservable<FrameTime> FrameEnded => _frameEnded.AsObservable();
 
-    /// <summary>Emits once when the game is about to quit.</summary>
+    /// <inheritdoc />
     public IObservable<Unit> Quitting => _quitting.AsObservable();
+
+    /// <inheritdoc />
+    public IObservable<bool> Paused => _paused.DistinctUntilChanged();
+
+    /// <summary>
+    /// Tells the host whether its window has the focus and whether it is minimised; a window without the focus, or
+    /// minimised, pauses the game. Call it on the main thread: the window does between frames, a headless test by hand.
+    /// </summary>
+    public void SetWindowState(bool focused, bool minimised) => _paused.OnNext(!focused || minimised);
 
     /// <inheritdoc />
     public IScheduler MainThread => _scheduler;
@@ -214,6 +224,7 @@ public sealed class GameHost : IHostContext, IFrameLoop, IDisposable
         World.FlushDestroyed();
         _everyFrame.OnCompleted();
         _frameEnded.OnCompleted();
+        _paused.OnCompleted();
     }
 
     private void SignalWork()

@@ -13,4 +13,7 @@ public interface IOnlineServiceStatus<T>
 
     /// <summary>The player who came online in this update, if one did.</summary>
     PlayerOnlineStatus<T> BecameOnlinePlayer { get; }
+
+    /// <summary>The player who went offline in this update, if one did.</summary>
+    PlayerOnlineStatus<T> BecameOfflinePlayer { get; }
 }

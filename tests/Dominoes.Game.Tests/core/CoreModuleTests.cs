@@ -26,7 +26,7 @@ public sealed class CoreModuleTests
         builder.RegisterInstance(new TestFrameLoop()).As<IFrameLoop>().As<IClock>();
         builder.RegisterInstance(new localization.LocalizationServiceTests.Terms()).As<ITermTables>();
         builder.RegisterInstance(new ApplicationInfo("1.0.0", Path.Combine(Path.GetTempPath(), "no-such-dominoes-folder"))).As<IApplicationInfo>();
-        builder.RegisterType<OnlineService>().As<IOnlineService>();
+        builder.RegisterType<MockOnlineService>().As<IOnlineService>();
         return builder.Build();
     }
 

@@ -17,7 +17,7 @@ public static class GameApp
         builder.RegisterModule<FrameworkServicesModule>();
         foreach (var module in GameModules.All())
             builder.RegisterModule(module);
-        builder.RegisterInstance(host).As<IHostContext>().As<IFrameLoop>().AsSelf().ExternallyOwned();
+        builder.RegisterInstance(host).As<IHostContext>().As<IFrameLoop>().As<IAppLifecycle>().AsSelf().ExternallyOwned();
         builder.RegisterInstance(host.Clock).As<IClock>().ExternallyOwned();
         return builder;
     }

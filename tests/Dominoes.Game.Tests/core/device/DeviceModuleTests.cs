@@ -22,7 +22,7 @@ public sealed class DeviceModuleTests
             b.Register(_ => new GameHttp(new System.Net.Http.SocketsHttpHandler())).SingleInstance();
             // Unreachable, so the monitor sends nothing from a test.
             b.RegisterInstance(new connectivity.FakeReachability { IsReachable = false }).As<INetworkReachability>();
-            b.RegisterModule<PresenceModule>();
+            b.RegisterType<MockOnlineService>().As<IOnlineService>().SingleInstance();
             b.RegisterInstance(new TestTermTables(("en", []))).As<ITermTables>();
             b.RegisterType<LocalizationParamsSources>().SingleInstance();
             b.RegisterType<LocalizationService>().As<ILocalizationService>().SingleInstance();
@@ -31,7 +31,7 @@ public sealed class DeviceModuleTests
         Assert.Same(game.Resolve<IShareService>(), game.Resolve<IShareService>());
         Assert.Same(game.Resolve<INotificationHandler>(), game.Resolve<NotificationHandler>());
         Assert.Same(game.Resolve<IInternetConnectionService>(), game.Resolve<IInternetConnectionService>());
-        Assert.Empty(game.Resolve<IOnlineService>().Snapshot.OnlineFriends);
+        Assert.True(game.Resolve<IOnlineService>().Status.Value.IsEmpty());
         game.Run.Step();
         Assert.Single(game.Run.Host.World.Root.GetComponentsInChildren<NotificationHandler>(includeInactive: true));
     }

@@ -214,10 +214,11 @@ public sealed class OldStatsDecoratorTests : IDisposable
     {
         public List<IOnlineServiceProfile> Online { get; } = [];
 
-        public OnlineServiceSnapshot Snapshot => new(Online, []);
+        public dominoes.IReadOnlyReactiveProperty<IOnlineServiceStatus<IOnlineServiceProfile>> Status =>
+            new dominoes.ReactiveProperty<IOnlineServiceStatus<IOnlineServiceProfile>>(
+                OnlineServiceStatusObject<IOnlineServiceProfile>.Create(Online, [], PlayerOnlineStatus<IOnlineServiceProfile>.Create(), PlayerOnlineStatus<IOnlineServiceProfile>.Create(), false));
 
-        public dominoes.IReadOnlyReactiveProperty<IOnlineServiceStatus<IOnlineServiceProfile>> Status { get; } =
-            new dominoes.ReactiveProperty<IOnlineServiceStatus<IOnlineServiceProfile>>(OnlineServiceStatus<IOnlineServiceProfile>.Empty);
+        public IObservable<IOnlineServiceProfile> NewPlayerInstalled => System.Reactive.Linq.Observable.Never<IOnlineServiceProfile>();
     }
 
     private sealed class ManualClock : IClock
