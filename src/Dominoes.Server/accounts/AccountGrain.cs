@@ -75,6 +75,9 @@ public sealed class AccountGrain(
     public Task<bool> HasAuthToken(string authToken) =>
         Task.FromResult(Account.DeletionRequestedAt is null && Tokens.Matches(authToken, Account.AuthTokenHash));
 
+    public Task<bool> HasWebAuthToken(string webAuthToken) =>
+        Task.FromResult(Account.DeletionRequestedAt is null && Tokens.Matches(webAuthToken, Account.WebAuthTokenHash));
+
     public Task<AccessCheck> CheckAccess(string accessToken)
     {
         if (Account.DeletionRequestedAt is not null || !Tokens.Matches(accessToken, Account.AccessTokenHash))

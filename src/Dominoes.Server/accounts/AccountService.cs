@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using System.Text;
 using dominoes.protocol;
 using dominoes.server.hosting;
+using dominoes.server.presence;
 using Microsoft.Extensions.Logging;
 
 namespace dominoes.server.accounts;
@@ -50,7 +51,10 @@ public sealed partial class AccountService(IGrainFactory grains, ServerOptions o
             return false;
         var facebook = new ProviderAccount(AccountKind.Facebook, identity.Subject, identity.Name, identity.Email);
         var owner = await grains.GetGrain<IAccountIndexGrain>(AccountIndex.Of(facebook)).Claim(id).ConfigureAwait(false);
-        return owner == id && await account.AttachFacebook(facebook).ConfigureAwait(false);
+        if (owner != id || !await account.AttachFacebook(facebook).ConfigureAwait(false))
+            return false;
+        await grains.GetGrain<IFacebookFriendsGrain>(0).Join(id, facebook.Subject).ConfigureAwait(false);
+        return true;
     }
 
     public async Task<TokenSet?> Refresh(string refreshToken)
@@ -111,6 +115,8 @@ public sealed partial class AccountService(IGrainFactory grains, ServerOptions o
                 return LoginError.EmailNeeded;
             owner = await NewOwner(index, identity, guestId, advertisingId).ConfigureAwait(false);
         }
+        if (identity.Provider == AccountKind.Facebook)
+            await grains.GetGrain<IFacebookFriendsGrain>(0).Join(owner, identity.Subject).ConfigureAwait(false);
         return await Login(owner).ConfigureAwait(false);
     }
 

@@ -24,6 +24,9 @@ public interface IAccountGrain : IGrainWithIntegerKey
 
     Task<bool> HasAuthToken(string authToken);
 
+    /// <summary>Whether the text is the web token of the account's current login (the presence server's credential).</summary>
+    Task<bool> HasWebAuthToken(string webAuthToken);
+
     Task<AccessCheck> CheckAccess(string accessToken);
 
     /// <summary>Trades the refresh token, once, for a new access and refresh token; none for any other text.</summary>

@@ -1,6 +1,7 @@
 using System.Net;
 using dominoes.server.accounts;
 using dominoes.server.gameServer;
+using dominoes.server.presence;
 using dominoes.server.tls;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
@@ -40,6 +41,7 @@ public static class ServerHost
         try
         {
             builder.WebHost.UseKestrelHttpsConfiguration();
+            Microsoft.AspNetCore.Server.Kestrel.Core.ListenOptions? presence = null;
             builder.WebHost.ConfigureKestrel(kestrel =>
             {
                 kestrel.AddServerHeader = false;
@@ -47,12 +49,14 @@ public static class ServerHost
                 kestrel.Limits.MaxRequestBodySize = MaxRequestBytes;
                 kestrel.Listen(IPAddress.Loopback, options.HttpsPort, listen => listen.UseHttps(certificate.Certificate));
                 kestrel.ListenGameServer(options);
+                presence = kestrel.ListenPresence(options.PresencePort);
             });
             builder.UseOrleans(silo => SiloSetup.Configure(silo, options.Silo));
             builder.Services.AddSingleton(options);
             builder.Services.AddSingleton(new ServerClock(options.Time));
             builder.Services.AddAccountService();
             builder.Services.AddGameServerFront();
+            builder.Services.AddPresenceFront();
 
             var app = builder.Build();
             options.BeforeEndpoints?.Invoke(app);
@@ -60,7 +64,7 @@ public static class ServerHost
             app.MapAccountService();
             await app.StartAsync(cancellation).ConfigureAwait(false);
 
-            var addresses = new ServerAddresses("127.0.0.1", BoundPort(app), options.GameServerPort, options.PresencePort);
+            var addresses = new ServerAddresses("127.0.0.1", BoundPort(app), options.GameServerPort, ((IPEndPoint)presence!.EndPoint).Port);
             var overlay = SettingsOverlay.Write(options.DataDirectory, SettingsOverlay.For(addresses, certificate.Fingerprint, options));
             return new RunningServer(app, certificate, addresses, overlay);
         }

@@ -14,6 +14,7 @@ internal static class AccountCalls
         public long IdUser => (long)Reply["idUser"]!;
         public long GuestId => (long)Reply["guestId"]!;
         public string AuthToken => (string)Reply["authToken"]!;
+        public string WebAuthToken => (string)Reply["webAuthToken"]!;
         public string ProfileId => (string)Reply["profileId"]!;
         public JsonObject AuthData => JsonNode.Parse((string)Reply["authData"]!)!.AsObject();
         public string AccessToken => (string)AuthData["accessToken"]!;

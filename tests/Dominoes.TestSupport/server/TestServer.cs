@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using dominoes.server.accounts;
 using dominoes.server.gameServer;
 using dominoes.server.hosting;
+using dominoes.server.presence;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Time.Testing;
@@ -43,6 +44,9 @@ public sealed class TestServer : IAsyncDisposable
 
     /// <summary>The game-server front: its connections, what players sent, and its knobs.</summary>
     public GameServerKnobs GameServer => new(_server.Services.GetRequiredService<GameSessions>());
+
+    /// <summary>The presence front's fault knobs.</summary>
+    public PresenceKnobs Presence => _server.Services.GetRequiredService<PresenceKnobs>();
 
     public IGrainFactory Grains => _server.Services.GetRequiredService<IGrainFactory>();
 

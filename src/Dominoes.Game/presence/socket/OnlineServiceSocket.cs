@@ -16,7 +16,7 @@ namespace dominoes.onlineService;
 /// matched by number, pushes passed on, and a ping every 10 s that ends a connection unanswered for 15 s. It never
 /// reconnects by itself. One lock guards the counter, the awaited replies, the status and the ping timer.
 /// </summary>
-public sealed class OnlineServiceSocket : IOnlineServiceSocket
+public sealed class OnlineServiceSocket : IOnlineServiceSocket, IDisposable
 {
     public const string TAG = "[OnlineServiceSocket] - ";
     public const int PING_INTERVAL = 10;
@@ -123,6 +123,9 @@ public sealed class OnlineServiceSocket : IOnlineServiceSocket
             _tcp?.Disconnect();
     }
 
+    /// <summary>An application container that ends takes its connection with it.</summary>
+    public void Dispose() => Disconnect();
+
     public void SendCommand(CommandDescriptor command) => SendCommand(command, _ => { });
 
     /// <summary>Sends the command as the next request; <paramref name="onReply"/> hears its reply, on the thread that received it.</summary>
@@ -153,9 +156,7 @@ public sealed class OnlineServiceSocket : IOnlineServiceSocket
 
     /// <summary>The kind's name as the log shows it: upper camel case.</summary>
     public static string KindName(CommandName name) =>
-        Enum.IsDefined(name)
-            ? string.Concat(name.ToString().Split('_').Select(w => w[..1] + w[1..].ToLowerInvariant()))
-            : ((int)name).ToString(CultureInfo.InvariantCulture);
+        Enum.IsDefined(name) ? name.ToString() : ((int)name).ToString(CultureInfo.InvariantCulture);
 
     private void ConfigServerConnection()
     {

@@ -1,0 +1,64 @@
+using System.Buffers;
+using Com.Halvex.Onlineservice.Model;
+using Google.Protobuf;
+
+namespace dominoes.server.presence;
+
+/// <summary>The presence frames: a varint length, then one command; the game reads frames of 10240 bytes at most.</summary>
+internal static class PresenceFrames
+{
+    public const int MaxFrameBytes = 10240;
+
+    public enum Read
+    {
+        Complete,
+        Incomplete,
+        TooLarge,
+    }
+
+    /// <summary>Takes the first whole frame's message off the front of the buffer.</summary>
+    public static Read TryRead(ref ReadOnlySequence<byte> buffer, out ReadOnlySequence<byte> message)
+    {
+        message = default;
+        var reader = new SequenceReader<byte>(buffer);
+        long length = 0;
+        var prefix = 0;
+        while (true)
+        {
+            if (!reader.TryRead(out var octet))
+                return Read.Incomplete;
+            length |= (long)(octet & 0x7F) << (7 * prefix);
+            prefix++;
+            if ((octet & 0x80) == 0)
+                break;
+            // Three bytes already count past any frame the game accepts.
+            if (prefix == 3)
+                return Read.TooLarge;
+        }
+        if (prefix + length > MaxFrameBytes)
+            return Read.TooLarge;
+        if (reader.Remaining < length)
+            return Read.Incomplete;
+        message = buffer.Slice(reader.Position, length);
+        buffer = buffer.Slice(message.End);
+        return Read.Complete;
+    }
+
+    public static byte[] Frame(CommandDescriptor command)
+    {
+        var size = command.CalculateSize();
+        var frame = new byte[CodedOutputStream.ComputeLengthSize(size) + size];
+        var output = new CodedOutputStream(frame);
+        output.WriteLength(size);
+        command.WriteTo(output);
+        return frame;
+    }
+
+    public static CommandDescriptor Reply(CommandDescriptor request, string? error = null) => new()
+    {
+        CommandName = request.CommandName,
+        Nounce = request.Nounce,
+        CommandStatus = error is null ? CommandStatus.Success : CommandStatus.Error,
+        StatusMessage = error ?? "",
+    };
+}

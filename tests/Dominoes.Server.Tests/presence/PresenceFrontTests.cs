@@ -1,0 +1,85 @@
+using Com.Halvex.Onlineservice.Model;
+using dominoes.protocol;
+using Dominoes.Server.Tests.accounts;
+
+namespace Dominoes.Server.Tests.presence;
+
+public sealed class PresenceFrontTests : AccountServiceTest
+{
+    private static readonly FacebookTestIdentity Ana = new("ana-1", "Ana Lima", "ana@example.org");
+    private static readonly FacebookTestIdentity Bia = new("bia-2", "Bia Reis", "bia@example.org");
+
+    private int Port => Server.Addresses.PresencePort;
+
+    private static CommandDescriptor Ping => new() { CommandName = CommandName.Ping };
+
+    private static CommandDescriptor Auth(AccountCalls.Login login, FacebookTestIdentity identity) => new()
+    {
+        CommandName = CommandName.Auth,
+        Auth = new Auth { AuthToken = login.WebAuthToken, FacebookToken = identity.Token, ApplicationName = "DOMINO_ANDROID_PHONE", Version = "1.0.0", CompleteFriendList = true },
+    };
+
+    private async Task<(PresenceClient Client, AccountCalls.Login Login, CommandDescriptor Reply)> SignInAsync(FacebookTestIdentity identity, List<CommandDescriptor>? pushes = null)
+    {
+        var login = await Client.Facebook(identity.Token);
+        var client = await PresenceClient.ConnectAsync(Port);
+        return (client, login, await client.RequestAsync(Auth(login, identity), pushes));
+    }
+
+    [Fact]
+    public async Task Before_AUTH_only_pings_are_answered_and_other_requests_are_refused()
+    {
+        await using var client = await PresenceClient.ConnectAsync(Port);
+
+        var pong = await client.RequestAsync(Ping);
+        var refused = await client.RequestAsync(new CommandDescriptor { CommandName = CommandName.InstallBroadcast, InstallBroadcast = new InstallBroadcast { SrcUserId = 1001 } });
+
+        Assert.Equal((CommandName.Ping, CommandStatus.Success), (pong.CommandName, pong.CommandStatus));
+        Assert.Equal((CommandStatus.Error, "Not authenticated."), (refused.CommandStatus, refused.StatusMessage));
+    }
+
+    [Fact]
+    public async Task AUTH_needs_the_accounts_web_token_and_its_own_Facebook_identity()
+    {
+        var login = await Client.Facebook(Ana.Token);
+        await Client.Facebook(Bia.Token);
+        await using var client = await PresenceClient.ConnectAsync(Port);
+
+        // The login token is a real token of the account, but not the web token the presence server takes.
+        var wrongToken = await client.RequestAsync(WithToken(Auth(login, Ana), login.AuthToken));
+        var otherIdentity = await client.RequestAsync(Auth(login, Bia));
+        var accepted = await client.RequestAsync(Auth(login, Ana));
+
+        Assert.Equal((CommandStatus.Error, "The web token is not valid."), (wrongToken.CommandStatus, wrongToken.StatusMessage));
+        Assert.Equal((CommandStatus.Error, "The Facebook token does not belong to this account."), (otherIdentity.CommandStatus, otherIdentity.StatusMessage));
+        Assert.Equal((CommandName.AuthResponse, CommandStatus.Success), (accepted.CommandName, accepted.CommandStatus));
+        Assert.Equal("Bia Reis", Assert.Single(accepted.AuthResponse.Friends).Name);
+        Assert.Equal(Status.Offline, accepted.AuthResponse.Friends[0].Status);
+        Assert.DoesNotContain(Server.Log.Lines, l => l.Contains(login.WebAuthToken, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task Friends_hear_who_comes_online_and_goes_offline()
+    {
+        var (ana, _, _) = await SignInAsync(Ana);
+        await using (ana)
+        {
+            var (bia, biaLogin, reply) = await SignInAsync(Bia);
+            Assert.Equal(Status.Available, Assert.Single(reply.AuthResponse.Friends).Status);
+
+            var online = await ana.ReceiveAsync();
+            Assert.Equal((CommandName.FriendOnline, 0, biaLogin.IdUser), (online!.CommandName, online.Nounce, online.FriendOnline.User.UserId));
+            Assert.Equal(Bia.Subject, online.FriendOnline.User.FacebookId);
+
+            await bia.DisposeAsync();
+            var offline = await ana.ReceiveAsync();
+            Assert.Equal((CommandName.FriendOfflineV2, biaLogin.IdUser), (offline!.CommandName, offline.FriendOfflineV2.UserId));
+        }
+    }
+
+    private static CommandDescriptor WithToken(CommandDescriptor auth, string token)
+    {
+        auth.Auth.AuthToken = token;
+        return auth;
+    }
+}
