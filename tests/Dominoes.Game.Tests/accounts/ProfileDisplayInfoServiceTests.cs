@@ -79,14 +79,14 @@ public sealed class ProfileDisplayInfoServiceTests : IDisposable
     private sealed class Friends : IOnlineService, IDisposable
     {
         private readonly ReactiveProperty<IOnlineServiceStatus<IOnlineServiceProfile>> _status =
-            new(OnlineServiceStatus<IOnlineServiceProfile>.Empty, ReferenceEqualityComparer.Instance);
+            new(OnlineServiceStatusObject<IOnlineServiceProfile>.Create(false), ReferenceEqualityComparer.Instance);
 
-        public OnlineServiceSnapshot Snapshot => OnlineServiceSnapshot.Empty;
+        public IObservable<IOnlineServiceProfile> NewPlayerInstalled => System.Reactive.Linq.Observable.Never<IOnlineServiceProfile>();
 
         public IReadOnlyReactiveProperty<IOnlineServiceStatus<IOnlineServiceProfile>> Status => _status;
 
         public void Publish(bool update, IOnlineServiceProfile[]? online = null, IOnlineServiceProfile[]? offline = null, IOnlineServiceProfile? cameOnline = null) =>
-            _status.Value = new OnlineServiceStatus<IOnlineServiceProfile>(update, online ?? [], offline ?? [], new PlayerOnlineStatus<IOnlineServiceProfile>(cameOnline));
+            _status.Value = OnlineServiceStatusObject<IOnlineServiceProfile>.Create(online ?? [], offline ?? [], PlayerOnlineStatus<IOnlineServiceProfile>.Create(cameOnline), PlayerOnlineStatus<IOnlineServiceProfile>.Create(), update);
 
         public void Dispose() => _status.Dispose();
     }

@@ -32,7 +32,7 @@ public sealed class UiHarness : InterfaceHarness
         BuildAndLoad("table", Terms,
             builder =>
             {
-                builder.RegisterModule<PresenceModule>();
+                builder.RegisterType<MockOnlineService>().As<IOnlineService>().SingleInstance();
                 foreach (var template in templates)
                     builder.RegisterInstance(template);
             },

@@ -238,7 +238,6 @@ public sealed class TcpClient
             var ms = Math.Min((1L << Math.Min(RetryAttempt, 20)) * 1000 + random.Next(0, 1000), MaxReconnectionDelayMs);
             delay = TimeSpan.FromMilliseconds(ms);
         }
-        Reconnecting?.Invoke(delay);
         var wait = new SingleAssignmentDisposable();
         CancellationTokenRegistration registration;
         try
@@ -266,6 +265,8 @@ public sealed class TcpClient
                 ScheduleReconnection(random);
             }
         });
+        // Told once the wait is in place, so whoever hears of the delay may count on the attempt after it.
+        Reconnecting?.Invoke(delay);
     }
 
     // Each event calls the handlers it had when raised; a handler that disconnects meanwhile changes the next event only.
