@@ -8,8 +8,11 @@ public sealed partial class DesktopWindow
     /// <summary>How often the window's events are polled while it waits: often enough that the shortest click a hand makes spans two polls.</summary>
     public static readonly TimeSpan PollInterval = TimeSpan.FromMilliseconds(4);
 
-    /// <summary>The longest a game at rest waits without a frame, so logic driven by updates alone still moves on.</summary>
-    public static readonly TimeSpan RestLimit = TimeSpan.FromMilliseconds(500);
+    /// <summary>
+    /// The longest a game at rest waits without a frame, so logic driven by updates alone still moves on: shorter than
+    /// the host's longest step of game time, so a countdown kept in updates does not fall behind the clock.
+    /// </summary>
+    public static readonly TimeSpan RestLimit = TimeSpan.FromMilliseconds(250);
 
     private DateTimeOffset _lastFrame;
     private int _targetFrameRate = 60;
