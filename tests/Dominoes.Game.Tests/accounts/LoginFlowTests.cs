@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Reactive.Linq;
 using Autofac;
 using dominoes.appEvents;
+using dominoes.scenes;
 using dominoes.social;
 using Dominoes.Framework.Nodes;
 using Dominoes.Framework.Widgets;
@@ -143,6 +144,21 @@ public sealed class LoginFlowTests(AccountServer server) : IClassFixture<Account
         Assert.DoesNotContain(game.Forms(FacebookPath)[1], f => f.Key.StartsWith("overridenEmail", StringComparison.Ordinal));
         Assert.IsType<EmailNeededLoginException>(Assert.Single(game.Errors));
         Assert.NotNull(game.StoredGuestId);
+    }
+
+    [Fact]
+    public async Task Leaving_the_scene_with_the_e_mail_popup_open_answers_the_request_with_none()
+    {
+        using var game = await Home(AccountGame.Start(server, user: AccountGame.NewUser("")));
+
+        await Choose(game, "Main");
+        await EmailField(game);
+        game.Game.CurrentScene!.Scope.Resolve<IDominoesSceneLoader>().LoadLobby();
+        await game.LoggedIn(AuthenticationType.None);
+
+        Assert.Equal(2, game.SentTo(FacebookPath));
+        game.Game.Container.Resolve<IPlayerFacade>().Logout();
+        await game.LoggedIn(AuthenticationType.Guest);
     }
 
     [Theory]

@@ -8,7 +8,8 @@ namespace dominoes.social;
 
 /// <summary>
 /// The "Email" popup for one request: each submitted text sets "ERROR_MESSAGE" (true when it is no address), the
-/// first valid one is handed over and the popup closed; a popup that ends before that reports it once.
+/// first valid one is handed over and the popup closed; a popup that ends before that reports it once, and so
+/// does one whose scene goes away first (the request must not wait for a popup that no longer exists).
 /// </summary>
 public static class EmailRequestPopup
 {
@@ -25,6 +26,7 @@ public static class EmailRequestPopup
         var model = ViewModel.Empty.AddInputListener(SignInPopupTemplates.EmailKey, listener).Add(ViewKeys.ERROR_MESSAGE, invalid);
         var popup = popups.ScheduleOpen(ids.Get(PopupIds.Email) ?? throw new KeyNotFoundException(PopupIds.Email + " Not Found"), model);
         return new CompositeDisposable(
+            Disposable.Create(Ended),
             submitted.Where(EmailValidation.Validate).Take(1).Subscribe(email =>
             {
                 handedOver = true;
