@@ -1,4 +1,10 @@
+using System.Runtime.InteropServices;
 using Autofac;
+using dominoes.startup;
+using Dominoes.Framework.App;
+using Dominoes.Framework.Hosting;
+using Dominoes.Framework.Time;
+using Halvex.AccountDeletion;
 using dominoes.profileDisplayInfoService;
 using dominoes.services;
 using dominoes.social;
@@ -29,6 +35,18 @@ public sealed class AccountsModule : Module
         foreach (var template in SignInPopupTemplates.Templates)
             builder.RegisterInstance(template);
         builder.RegisterType<ProfileScene>().As<IScene>().SingleInstance();
+        builder.Register(c =>
+        {
+            var settings = c.Resolve<GameSettings>();
+            return new AccountDeletionSettings(
+                "https://" + settings.AccountDeletionHost,
+                "https://" + settings.AccountDeletionSandboxHost,
+                c.Resolve<GameHttp>(),
+                c.Resolve<IFrameLoop>().MainThread,
+                c.Resolve<IApplicationInfo>().Version,
+                RuntimeInformation.OSDescription,
+                ApplicationInfo.VersionOf(typeof(GameHost).Assembly));
+        }).SingleInstance();
         builder.RegisterType<ProfileDisplayInfoService>().As<IReadProfileDisplayInfoService>().As<IWriteProfileDisplayInfoService>().SingleInstance();
     }
 }

@@ -30,6 +30,7 @@ public sealed class GameTypeLobbyScene : GameScene
         SearchMatchController.Register(builder);
         // New game over a saved one refills the undos here, before the gameplay scene makes its own service.
         UndoPlayService.Register(builder);
+        AccountDeletionService.Register(builder);
     }
 
     protected override void BuildScene(Node root, ILifetimeScope scope)
@@ -94,6 +95,7 @@ public sealed class GameTypeLobbyScene : GameScene
         }
 
         PopupSceneInstaller.Build(root).AddComponent<GameTypeLobbyBack>().Lobby = lobby;
+        AccountDeletionView.Build(root);
     }
 
     private static void BotLevel(Node root)

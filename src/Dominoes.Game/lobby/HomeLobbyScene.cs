@@ -17,7 +17,11 @@ public sealed class HomeLobbyScene : GameScene
 
     public override string Name => "Lobby";
 
-    protected override void RegisterScene(ContainerBuilder builder) => PopupSceneInstaller.Register(builder, SignInPopupTemplates.Rows);
+    protected override void RegisterScene(ContainerBuilder builder)
+    {
+        PopupSceneInstaller.Register(builder, SignInPopupTemplates.Rows);
+        AccountDeletionService.Register(builder);
+    }
 
     protected override void BuildScene(Node root, ILifetimeScope scope)
     {
@@ -43,6 +47,7 @@ public sealed class HomeLobbyScene : GameScene
         Road(view.PlayWithFriendsVariations, "playWithFriends", -280f, "play_with_friends_button:", lobby.GoToNewPlayWithFriends);
 
         PopupSceneInstaller.Build(root, quitOnBack: true);
+        AccountDeletionView.Build(root);
 
         void Road(List<Node> variations, string name, float y, string term, Action onClick)
         {

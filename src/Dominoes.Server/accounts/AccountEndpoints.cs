@@ -116,9 +116,14 @@ public static class AccountEndpoints
             return Json(new JsonObject { ["url"] = options.ShareLinkBase + "?match_id=" + Uri.EscapeDataString(ticket) });
         });
         app.MapPost(RevokePath, async (HttpRequest request, AccountService accounts) =>
-            await accounts.Bearer(request.Headers.Authorization).ConfigureAwait(false) == 0
-                ? Results.Unauthorized()
-                : Json(new JsonObject { ["status"] = "Revoked" }));
+        {
+            if (await accounts.Bearer(request.Headers.Authorization).ConfigureAwait(false) == 0)
+                return Results.Unauthorized();
+            // The Apple token itself is the provider's; this service only needs to be told which one to let go.
+            if (await ReadJson(request).ConfigureAwait(false) is not { } body || Text(body, "accessToken") is not { Length: > 0 })
+                return BadRequest("The revocation names its \"accessToken\".");
+            return Json(new JsonObject { ["status"] = "Revoked" });
+        });
         app.MapPost(DeletionPath + "{application}/{profileId}", async (string profileId, bool? confirmed, HttpRequest request, AccountService accounts) =>
         {
             var id = await accounts.Bearer(request.Headers.Authorization).ConfigureAwait(false);

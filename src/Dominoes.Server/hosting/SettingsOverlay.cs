@@ -22,6 +22,9 @@ public static class SettingsOverlay
             ["pellwickUrl"] = addresses.AccountUrl,
             ["pellwickServicesBaseUrl"] = addresses.ServicesHost,
             ["clientServiceHost"] = addresses.ClientServiceUrl,
+            // The deletion API is served by the account service, so both of its hosts are this one.
+            ["accountDeletionHost"] = addresses.ServicesHost,
+            ["accountDeletionSandboxHost"] = addresses.ServicesHost,
             ["onlineServiceHost"] = addresses.Host,
             ["onlineServicePort"] = addresses.PresencePort,
             ["gameName"] = options.GameName,

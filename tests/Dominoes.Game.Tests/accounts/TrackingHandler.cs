@@ -11,7 +11,7 @@ internal sealed class TrackingHandler(HttpMessageHandler inner) : DelegatingHand
     private readonly ConcurrentDictionary<Task, bool> _pending = new();
     private readonly ConcurrentQueue<string> _sent = new();
     private readonly ConcurrentQueue<string> _authorizations = new();
-    private readonly ConcurrentQueue<(string Request, string Body)> _bodies = new();
+    private readonly ConcurrentQueue<SentRequest> _requests = new();
 
     /// <summary>"METHOD path" of every request sent, in order.</summary>
     public IReadOnlyList<string> Sent => [.. _sent];
@@ -20,7 +20,11 @@ internal sealed class TrackingHandler(HttpMessageHandler inner) : DelegatingHand
     public IReadOnlyList<string> Authorizations => [.. _authorizations];
 
     /// <summary>Every request that carried a body, with the body as text, in order.</summary>
-    public IReadOnlyList<(string Request, string Body)> Bodies => [.. _bodies];
+    public IReadOnlyList<(string Request, string Body)> Bodies =>
+        [.. _requests.Where(r => r.Body is not null).Select(r => (r.Method + " " + r.PathAndQuery.Split('?')[0], r.Body!))];
+
+    /// <summary>Every request whole: method, path with query, headers as sent (the request's, then the body's) and body.</summary>
+    public IReadOnlyList<SentRequest> Requests => [.. _requests];
 
     /// <summary>Completes when the game has read every answer asked for so far (or the request has failed).</summary>
     public Task WhenIdle() => Task.WhenAll(_pending.Keys);
@@ -42,8 +46,10 @@ internal sealed class TrackingHandler(HttpMessageHandler inner) : DelegatingHand
     {
         try
         {
-            if (request.Content is { } sent)
-                _bodies.Enqueue((request.Method.Method + " " + request.RequestUri!.AbsolutePath, await sent.ReadAsStringAsync(cancellationToken).ConfigureAwait(false)));
+            var headers = request.Headers.Concat(request.Content?.Headers ?? Enumerable.Empty<KeyValuePair<string, IEnumerable<string>>>())
+                .Select(h => (h.Key, string.Join(",", h.Value))).ToList();
+            var sent = request.Content is { } outgoing ? await outgoing.ReadAsStringAsync(cancellationToken).ConfigureAwait(false) : null;
+            _requests.Enqueue(new SentRequest(request.Method.Method, request.RequestUri!.PathAndQuery, headers, sent));
             var response = await base.SendAsync(request, cancellationToken).ConfigureAwait(false);
             var body = await response.Content.ReadAsByteArrayAsync(cancellationToken).ConfigureAwait(false);
             var content = new ReleasingContent(body, read);
@@ -67,4 +73,10 @@ internal sealed class TrackingHandler(HttpMessageHandler inner) : DelegatingHand
             read.TrySetResult();
         }
     }
+}
+
+/// <summary>One request as the game sent it.</summary>
+internal sealed record SentRequest(string Method, string PathAndQuery, IReadOnlyList<(string Name, string Value)> Headers, string? Body)
+{
+    public string? Header(string name) => Headers.FirstOrDefault(h => h.Name.Equals(name, StringComparison.OrdinalIgnoreCase)).Value;
 }

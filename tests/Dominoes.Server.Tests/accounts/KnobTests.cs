@@ -53,4 +53,28 @@ public sealed class KnobTests : AccountServiceTest
         Assert.ThrowsAny<System.Text.Json.JsonException>(() => System.Text.Json.Nodes.JsonNode.Parse(body));
         Assert.Equal(HttpStatusCode.OK, balancer.StatusCode);
     }
+
+    [Fact]
+    public async Task No_answer_drops_the_connection_once_and_the_deletion_api_answers_for_real_after()
+    {
+        var login = await Client.Guest("device-a");
+        Server.Knobs.Next(AccountEndpoint.Deletion, new Fault.NoAnswer());
+        var path = $"/v1/user-data-delete-request/DOMINO_ANDROID_PHONE/{login.ProfileId}?confirmed=false";
+
+        await Assert.ThrowsAsync<HttpRequestException>(() => Client.SendAsync(AccountCalls.Authorized(HttpMethod.Post, path, login.AccessToken)));
+        using var real = await Client.SendAsync(AccountCalls.Authorized(HttpMethod.Post, path, login.AccessToken));
+
+        Assert.Equal(HttpStatusCode.OK, real.StatusCode);
+    }
+
+    [Fact]
+    public async Task A_revocation_that_names_no_token_is_refused()
+    {
+        var login = await Client.Guest("device-a");
+
+        using var empty = await Client.SendAsync(AccountCalls.Authorized(HttpMethod.Post, "/v1/tokens/revoke", login.AccessToken, new StringContent("{}")));
+        using var named = await Client.SendAsync(AccountCalls.Authorized(HttpMethod.Post, "/v1/tokens/revoke", login.AccessToken, new StringContent("{\"accessToken\":\"apple\"}")));
+
+        Assert.Equal((HttpStatusCode.BadRequest, HttpStatusCode.OK), (empty.StatusCode, named.StatusCode));
+    }
 }

@@ -27,7 +27,10 @@ public sealed class AccountServiceKnobs
 
     internal void Install(IApplicationBuilder app) => app.Use(async (context, next) =>
     {
-        if (Take(context.Request) is { } fault)
+        var fault = Take(context.Request);
+        if (fault is Fault.NoAnswer)
+            context.Abort();
+        else if (fault is not null)
             await Answer(context.Response, fault);
         else
             await next(context);

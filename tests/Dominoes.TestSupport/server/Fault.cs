@@ -12,6 +12,9 @@ public abstract record Fault
     /// <summary>A 200 with this body, of this content type.</summary>
     public sealed record Reply(string Body, string ContentType = "application/xml") : Fault;
 
+    /// <summary>No reply at all: the connection is dropped, as a network failure would.</summary>
+    public sealed record NoAnswer : Fault;
+
     /// <summary>A login reply with "success" false and this error code (33, 9, ...).</summary>
     public sealed record LoginRefused(int Code, string Message) : Fault;
 }

@@ -90,6 +90,10 @@ public sealed class TestServer : IAsyncDisposable
         return (login.Account.Id, login.AuthToken);
     }
 
+    /// <summary>The other games the account is linked to, which the deletion API lists until the player confirms.</summary>
+    public Task LinkProducts(long accountId, params string[] products) =>
+        Grains.GetGrain<dominoes.server.accounts.IAccountGrain>(accountId).LinkProducts(products);
+
     /// <summary>An HTTP client that trusts exactly this server's certificate.</summary>
     public HttpClient CreateClient()
     {

@@ -29,6 +29,12 @@ public sealed record GameSettings
     /// <summary>The client service's base address (ticket resolution), scheme included.</summary>
     public string ClientServiceHost { get; init; } = "https://client.dominoes.example.org";
     public string AppSalt { get; init; } = "HXDOMINO";
+
+    /// <summary>The account-deletion API's production host, bare: the game puts "https://" in front.</summary>
+    public string AccountDeletionHost { get; init; } = "user-data.dominoes.example.org";
+
+    /// <summary>The account-deletion API's sandbox host, bare.</summary>
+    public string AccountDeletionSandboxHost { get; init; } = "user-data-sandbox.dominoes.example.org";
     public string LinkPrefix { get; init; } = "";
 
     /// <summary>The link the invite button shares.</summary>
@@ -89,6 +95,8 @@ public sealed record GameSettings
         OnlineServiceHost = Text(json, "onlineServiceHost", fallback.OnlineServiceHost),
         ClientServiceHost = Text(json, "clientServiceHost", fallback.ClientServiceHost),
         AppSalt = Text(json, "appSalt", fallback.AppSalt),
+        AccountDeletionHost = Text(json, "accountDeletionHost", fallback.AccountDeletionHost),
+        AccountDeletionSandboxHost = Text(json, "accountDeletionSandboxHost", fallback.AccountDeletionSandboxHost),
         LinkPrefix = Text(json, "linkPrefix", fallback.LinkPrefix),
         PlayerTeamColor = Colour(json, "playerTeamColor", fallback.PlayerTeamColor),
         EnemyTeamColor = Colour(json, "enemyTeamColor", fallback.EnemyTeamColor),
