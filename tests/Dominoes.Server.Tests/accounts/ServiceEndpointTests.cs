@@ -1,14 +1,15 @@
+using System.Globalization;
 using System.Net;
 using System.Text;
 using System.Xml.Linq;
 using dominoes.server.accounts;
-using dominoes.server.hosting;
 
 namespace Dominoes.Server.Tests.accounts;
 
 public sealed class ServiceEndpointTests : AccountServiceTest
 {
-    protected override ServerOptions Configure(ServerOptions options) => options with { GameServerPort = 9444 };
+    // The game server's front listens on its port, so the tests take the one it was given rather than a fixed one.
+    private int GamePort => Server.Addresses.GameServerPort;
 
     [Fact]
     public async Task The_load_balancer_names_the_game_server_for_the_game_and_no_other()
@@ -18,7 +19,7 @@ public sealed class ServiceEndpointTests : AccountServiceTest
 
         var root = XDocument.Parse((await reply.Content.ReadAsStringAsync()).Trim()).Root!;
         Assert.Equal("SmartFoxConfig", root.Name.LocalName);
-        Assert.Equal(("127.0.0.1", "9444", "domino"), (root.Element("ip")!.Value, root.Element("port")!.Value, root.Element("zone")!.Value));
+        Assert.Equal(("127.0.0.1", GamePort.ToString(CultureInfo.InvariantCulture), "domino"), (root.Element("ip")!.Value, root.Element("port")!.Value, root.Element("zone")!.Value));
         Assert.Equal(HttpStatusCode.NotFound, other.StatusCode);
     }
 
@@ -28,7 +29,7 @@ public sealed class ServiceEndpointTests : AccountServiceTest
         var owner = await Client.Guest("owner");
         var friend = await Client.Guest("friend");
         var table = Server.Grains.GetGrain<ITableTicketGrain>("t-1");
-        await table.Open(new TableTicket("t-1", "TURBO", 4, owner.IdUser, "127.0.0.1", 9444));
+        await table.Open(new TableTicket("t-1", "TURBO", 4, owner.IdUser, "127.0.0.1", GamePort));
 
         using var open = await Client.GetAsync($"/matchinfo/from/ticket/t-1?token={friend.AuthToken}");
         using var forged = await Client.GetAsync($"/matchinfo/from/ticket/t-1?token={friend.IdUser}.forged");
@@ -37,7 +38,7 @@ public sealed class ServiceEndpointTests : AccountServiceTest
 
         var info = await AccountCalls.Json(open);
         Assert.Equal(
-            ("t-1", "TURBO", 4, $"{owner.IdUser}.PELLWICK", await Server.EncryptedIdOf(owner.IdUser), "127.0.0.1", 9444),
+            ("t-1", "TURBO", 4, $"{owner.IdUser}.PELLWICK", await Server.EncryptedIdOf(owner.IdUser), "127.0.0.1", GamePort),
             ((string)info["ticket"]!, (string)info["gameType"]!, (int)info["numPlayers"]!, (string)info["playerId"]!,
                 (string)info["encryptedId"]!, (string)info["serverName"]!, (int)info["serverPort"]!));
         Assert.Equal(HttpStatusCode.Unauthorized, forged.StatusCode);
@@ -48,7 +49,7 @@ public sealed class ServiceEndpointTests : AccountServiceTest
     public async Task A_share_link_carries_the_open_table_s_ticket_for_a_bearer_only()
     {
         var owner = await Client.Guest("owner");
-        await Server.Grains.GetGrain<ITableTicketGrain>("t 2").Open(new TableTicket("t 2", "CLASSIC", 2, owner.IdUser, "127.0.0.1", 9444));
+        await Server.Grains.GetGrain<ITableTicketGrain>("t 2").Open(new TableTicket("t 2", "CLASSIC", 2, owner.IdUser, "127.0.0.1", GamePort));
         HttpContent Body(string ticket) =>
             new StringContent($"{{\"matchId\":\"{ticket}\",\"adGroup\":\"match_invite\",\"campaign\":\"play\"}}", Encoding.UTF8, "application/json");
 
