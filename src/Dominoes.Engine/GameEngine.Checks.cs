@@ -22,10 +22,10 @@ public sealed partial class GameEngine
         if (!Enum.IsDefined(playedTile.TablePosition))
             throw new ArgumentOutOfRangeException(nameof(playedTile), playedTile.TablePosition, "A play goes to LEFT, RIGHT, TOP or BOTTOM.");
         var state = GameState;
-        var human = state.HumanPlayer;
+        var human = state.CurrentPlayer;
         var tile = playedTile.Tile;
         if (!human.HasTile(tile))
-            throw new ArgumentException($"Player 1 holds no tile {tile}; the hand is {Describe(human.Tiles)}.", nameof(playedTile));
+            throw new ArgumentException($"Player {state.CurrentPlayerIndex} holds no tile {tile}; the hand is {Describe(human.Tiles)}.", nameof(playedTile));
 
         var held = human.GetTile(tile.Left, tile.Right);
         // The table model offers the opening at either end; on an empty table every end means the same.
@@ -34,7 +34,7 @@ public sealed partial class GameEngine
 
         var plays = CurrentPlays(GetTableTiles());
         if (plays.Count == 0)
-            throw new InvalidOperationException("Player 1 has no legal play and must draw or pass, not play.");
+            throw new InvalidOperationException($"Player {state.CurrentPlayerIndex} has no legal play and must draw or pass, not play.");
         foreach (var play in plays)
         {
             if (play.Tile.Id == held.Id && play.TablePosition == playedTile.TablePosition)
@@ -52,7 +52,7 @@ public sealed partial class GameEngine
         if (state.Stock.Count == 0)
             throw new InvalidOperationException("The stock is empty; there is nothing to draw.");
         if (state.Table.IsEmpty || HumanHasPlay())
-            throw new InvalidOperationException("Player 1 has a legal play and may not draw.");
+            throw new InvalidOperationException($"Player {state.CurrentPlayerIndex} has a legal play and may not draw.");
     }
 
     private void EnsureHumanToAct(string action)
@@ -60,10 +60,10 @@ public sealed partial class GameEngine
         var state = GameState;
         if (state.WinningTeamIndex != 0)
             throw new InvalidOperationException($"The match is over (team {state.WinningTeamIndex} won); nobody can {action}.");
-        if (!state.IsHumanPlayerTurn)
-            throw new InvalidOperationException($"It is player {state.CurrentPlayerIndex}'s turn, not player 1's; player 1 cannot {action}.");
-        if (state.WinningPlayerIndex != 0 || (state.Table.IsEmpty && state.HumanPlayer.Tiles.Count == 0))
-            throw new InvalidOperationException($"No round is being played; player 1 cannot {action}.");
+        if (!SeatActs(state.CurrentPlayerIndex))
+            throw new InvalidOperationException($"It is player {state.CurrentPlayerIndex}'s turn, a seat the engine plays itself; nobody else can {action}.");
+        if (state.WinningPlayerIndex != 0 || (state.Table.IsEmpty && state.CurrentPlayer.Tiles.Count == 0))
+            throw new InvalidOperationException($"No round is being played; player {state.CurrentPlayerIndex} cannot {action}.");
     }
 
     private void EnsureInitialized()
@@ -76,8 +76,8 @@ public sealed partial class GameEngine
     private bool IsHumanToAct()
     {
         var state = GameState;
-        return state.WinningTeamIndex == 0 && state.WinningPlayerIndex == 0 && state.IsHumanPlayerTurn
-            && Enum.IsDefined(state.NumberOfPlayers) && state.HumanPlayer.Tiles.Count > 0;
+        return state.WinningTeamIndex == 0 && state.WinningPlayerIndex == 0 && Enum.IsDefined(state.NumberOfPlayers)
+            && SeatActs(state.CurrentPlayerIndex) && state.CurrentPlayer.Tiles.Count > 0;
     }
 
     private bool HumanHasPlay() => CurrentPlays(GetTableTiles()).Count > 0;

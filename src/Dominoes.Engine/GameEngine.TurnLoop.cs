@@ -157,7 +157,7 @@ public sealed partial class GameEngine
         state.CurrentTeamIndex = (state.CurrentTeamIndex % 2) + 1;
     }
 
-    /// <summary>The turn loop: bots play, draw and pass, rounds end, until the human must act or the match ends.</summary>
+    /// <summary>The turn loop: bots play, draw and pass, rounds end, until an acting seat must act or the match ends.</summary>
     internal IEnumerable<GameEvent> RunStateMachine()
     {
         var state = GameState;
@@ -189,7 +189,7 @@ public sealed partial class GameEngine
             {
                 if (state.Stock.Count > 0)
                 {
-                    if (state.IsHumanPlayerTurn)
+                    if (SeatActs(state.CurrentPlayerIndex))
                     {
                         yield return GameEvent.DrawNotification;
                         yield break;
@@ -209,7 +209,7 @@ public sealed partial class GameEngine
                 continue;
             }
 
-            if (state.IsHumanPlayerTurn)
+            if (SeatActs(state.CurrentPlayerIndex))
                 yield break;
 
             var play = plays.Count == 1 ? plays[0] : Bot.Play(state, plays);

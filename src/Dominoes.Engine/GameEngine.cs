@@ -4,7 +4,7 @@ using DominoesEngine.Models;
 namespace DominoesEngine;
 
 /// <summary>
-/// Plays one match between the human (player 1) and one or three bots. Each action returns a lazy
+/// Plays one match between the acting seats (by default the human, player 1) and bots on every other seat. Each action returns a lazy
 /// sequence of events: every step is done right before its event is handed out, so a caller reading
 /// <see cref="GameState"/> on an event sees the state of that moment. An action runs every bot turn and
 /// round end up to the next moment the human must play or draw, or to the end of the match.
@@ -44,6 +44,12 @@ public sealed partial class GameEngine
 
     /// <summary>The match's pseudo-random generator.</summary>
     public MatchRandom Random { get; }
+
+    /// <summary>
+    /// The seats whose turns the engine hands back to its caller instead of playing them as a bot; player 1 unless
+    /// changed. <see cref="Play"/> and <see cref="Draw"/> act for whichever acting seat has the turn.
+    /// </summary>
+    public ISet<int> ActingSeats { get; } = new HashSet<int> { 1 };
 
     /// <summary>The match state; replaced wholesale when a saved match is read back.</summary>
     public GameState GameState { get; set; } = new();
@@ -104,6 +110,18 @@ public sealed partial class GameEngine
         return DrawSteps();
     }
 
+    /// <summary>The acting seat whose turn it is plays or draws as a bot would, then the engine plays on.</summary>
+    /// <exception cref="InvalidOperationException">No acting seat is waiting to play or draw.</exception>
+    public IEnumerable<GameEvent> PlayAsBot()
+    {
+        if (IsWaitingForHumanDraw)
+            return Draw();
+        if (!IsWaitingForHumanPlay)
+            throw new InvalidOperationException($"Player {GameState.CurrentPlayerIndex} is not waiting to play or draw; no bot can act for them.");
+        var plays = new List<PlayedTile>(CurrentPlays(GetTableTiles()));
+        return PlaySteps(plays.Count == 1 ? plays[0] : Bot.Play(GameState, plays));
+    }
+
     /// <summary>Restates a match read back from its saved form and runs it on from where it was saved.</summary>
     /// <exception cref="InvalidOperationException">The state was not initialized.</exception>
     public IEnumerable<GameEvent> LoadGame()
@@ -111,6 +129,8 @@ public sealed partial class GameEngine
         EnsureInitialized();
         return LoadGameSteps();
     }
+
+    private bool SeatActs(int seat) => ActingSeats.Contains(seat);
 
     private IEnumerable<GameEvent> StartGameSteps()
     {
