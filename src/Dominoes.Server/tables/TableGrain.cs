@@ -1,0 +1,156 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using dominoes.server.accounts;
+using dominoes.server.gameServer;
+using dominoes.server.hosting;
+using DominoesEngine;
+using Microsoft.Extensions.Logging;
+
+namespace dominoes.server.tables;
+
+/// <summary>A table's match and what goes on around it. Orleans runs one request at a time, the turn clock's included.</summary>
+public sealed partial class TableGrain(ServerClock clock, ILogger<TableGrain> log) : Grain, ITableGrain
+{
+    private readonly Dictionary<string, ITableObserver> _observers = [];
+    private TableReferee? _referee;
+
+    private string Room => this.GetPrimaryKeyString();
+
+    public Task Sit(string playerId, ITableObserver observer)
+    {
+        _observers[playerId] = observer;
+        return Task.CompletedTask;
+    }
+
+    public async Task Start(TableSetup setup)
+    {
+        ArgumentNullException.ThrowIfNull(setup);
+        if (setup.Room != Room)
+            throw new ArgumentException($"The table {setup.Room} cannot be dealt in the room {Room}.", nameof(setup));
+        _referee?.Dispose();
+        var self = this.AsReference<ITableGrain>();
+        _referee = new TableReferee(setup, MatchRandom.FromClock(), Send, clock.Time, turn => self.TurnTimeUp(turn));
+        foreach (var seat in setup.Seats.Where(s => !s.Bot))
+            await GrainFactory.GetGrain<IRunningMatchGrain>(seat.PlayerId).Set(Room).ConfigureAwait(true);
+        _referee.Start();
+        await AfterTurn().ConfigureAwait(true);
+    }
+
+    public Task<bool> Resume(string playerId, ITableObserver observer)
+    {
+        if (_referee is null || _referee.IsOver || _referee.SeatOf(playerId) is null)
+            return Task.FromResult(false);
+        _observers[playerId] = observer;
+        return Task.FromResult(_referee.Resume(playerId));
+    }
+
+    public async Task<bool> Play(string playerId, string cmdData)
+    {
+        var done = _referee is not null && Parse(cmdData) is { } data && _referee.Play(playerId, data);
+        await AfterTurn().ConfigureAwait(true);
+        return done;
+    }
+
+    public async Task<bool> Draw(string playerId, string cmdData)
+    {
+        var done = _referee is not null && Parse(cmdData) is { } data && _referee.Draw(playerId, data);
+        await AfterTurn().ConfigureAwait(true);
+        return done;
+    }
+
+    public async Task Quit(string playerId)
+    {
+        if (_referee is null)
+            return;
+        // A second quit of a seat that is a bot by now tells nobody anything.
+        if (_referee.Quit(playerId))
+        {
+            ToLobby(playerId);
+            await GrainFactory.GetGrain<IRunningMatchGrain>(playerId).Clear(Room).ConfigureAwait(true);
+        }
+        _observers.Remove(playerId);
+        await Rematch().ConfigureAwait(true);
+    }
+
+    public async Task Vote(string playerId, bool vote)
+    {
+        if (_referee is null)
+            return;
+        _referee.Vote(playerId, vote);
+        await Rematch().ConfigureAwait(true);
+    }
+
+    public Task Relay(string playerId, string cmd, string cmdData)
+    {
+        if (_referee?.SeatOf(playerId) is not null && Parse(cmdData) is { } data)
+        {
+            data["playerId"] = playerId;
+            _referee.SendToOthers(0, cmd, () => data.DeepClone().AsObject());
+        }
+        return Task.CompletedTask;
+    }
+
+    public async Task TurnTimeUp(long turn)
+    {
+        _referee?.TimeUp(turn);
+        await AfterTurn().ConfigureAwait(true);
+    }
+
+    // A finished match is nobody's to come back to.
+    private async Task AfterTurn()
+    {
+        if (_referee is not { IsOver: true })
+            return;
+        foreach (var seat in _referee.Seats.Where(s => !s.Bot))
+            await GrainFactory.GetGrain<IRunningMatchGrain>(seat.PlayerId).Clear(Room).ConfigureAwait(true);
+    }
+
+    private async Task Rematch()
+    {
+        switch (_referee?.Outcome())
+        {
+            case RematchOutcome.Agreed:
+                var setup = _referee.Setup with { MatchId = Tokens.NewId(9), Seats = _referee.Seats };
+                await Start(setup).ConfigureAwait(true);
+                break;
+            case RematchOutcome.Failed:
+                foreach (var voter in _referee.YesVoters())
+                    ToLobby(voter);
+                _referee.Dispose();
+                _referee = null;
+                break;
+            default:
+                break;
+        }
+    }
+
+    private void ToLobby(string playerId)
+    {
+        if (_observers.TryGetValue(playerId, out var observer))
+            observer.Receive("connectLobby", new JsonObject { ["lobbyName"] = GameSession.LobbyRoom }.ToJsonString(), Room);
+    }
+
+    private void Send(int seat, string cmd, JsonObject cmdData)
+    {
+        var player = _referee?.Seats[seat - 1].PlayerId;
+        if (player is not null && _observers.TryGetValue(player, out var observer))
+            observer.Receive(cmd, cmdData.ToJsonString(), Room);
+        else
+            NobodyListens(Room, seat, cmd);
+    }
+
+    private static JsonObject? Parse(string cmdData)
+    {
+        try
+        {
+            return JsonNode.Parse(cmdData) as JsonObject;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    [LoggerMessage(Level = LogLevel.Debug, Message = "Table {Room}: nobody listens at seat {Seat} for {Cmd}.")]
+    private partial void NobodyListens(string room, int seat, string cmd);
+}
