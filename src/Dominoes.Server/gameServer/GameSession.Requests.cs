@@ -58,6 +58,8 @@ internal sealed partial class GameSession
             await SendExtension("showFriendsMatch", new JsonObject { ["matchRoomName"] = _table, ["matchId"] = table.Ticket }).ConfigureAwait(false);
             return;
         }
+        if (await ResumeMatch().ConfigureAwait(false))
+            return;
         await SendExtension("connectLobby", new JsonObject { ["lobbyName"] = LobbyRoom }).ConfigureAwait(false);
     }
 
@@ -77,6 +79,8 @@ internal sealed partial class GameSession
             Ignored(User!, cmd + " for another player");
             return;
         }
+        if (await TableRequest(cmd, data).ConfigureAwait(false))
+            return;
         switch (cmd)
         {
             case "game.playNowRanked" when Search(data) is { } key:

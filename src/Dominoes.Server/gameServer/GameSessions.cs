@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Text.Json.Nodes;
 
 namespace dominoes.server.gameServer;
 
@@ -37,6 +38,16 @@ public sealed class GameSessions
         _open[id] = session;
         Changed();
         return id;
+    }
+
+    /// <summary>Sends a table's command to the player's open connection, in the caller's order; false when they have none.</summary>
+    internal async Task<bool> Deliver(string playerId, string cmd, JsonObject cmdData, string room)
+    {
+        var session = All.LastOrDefault(s => !s.Closed && s.User == playerId);
+        if (session is null)
+            return false;
+        await session.DeliverTable(cmd, cmdData, room).ConfigureAwait(false);
+        return true;
     }
 
     /// <summary>Wakes whoever waits for something to happen on a session.</summary>

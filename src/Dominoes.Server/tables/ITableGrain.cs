@@ -8,14 +8,11 @@ namespace dominoes.server.tables;
 /// </summary>
 public interface ITableGrain : IGrainWithStringKey
 {
-    /// <summary>Where the commands for a seated player go; a player who logs in again replaces the old connection.</summary>
-    Task Sit(string playerId, ITableObserver observer);
-
-    /// <summary>Deals a new match at the table for these seats; the players' connections sit first.</summary>
+    /// <summary>Deals a new match at the table for these seats, who have joined its game room.</summary>
     Task Start(TableSetup setup);
 
     /// <summary>Hands the running match back to a player who logs in again; false when there is none for them.</summary>
-    Task<bool> Resume(string playerId, ITableObserver observer);
+    Task<bool> Resume(string playerId);
 
     /// <summary>The player's "game.playerRound" (command data as JSON text); false when refused.</summary>
     Task<bool> Play(string playerId, string cmdData);

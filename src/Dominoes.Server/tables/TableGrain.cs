@@ -8,19 +8,17 @@ using Microsoft.Extensions.Logging;
 
 namespace dominoes.server.tables;
 
-/// <summary>A table's match and what goes on around it. Orleans runs one request at a time, the turn clock's included.</summary>
-public sealed partial class TableGrain(ServerClock clock, ILogger<TableGrain> log) : Grain, ITableGrain
+/// <summary>
+/// A table's match and what goes on around it. Orleans runs one request at a time, the turn clock's included; what
+/// a request makes the referee say is sent afterwards, one command after the other, so every seat reads the table
+/// in the order it happened.
+/// </summary>
+public sealed partial class TableGrain(ServerClock clock, GameSessions sessions, ILogger<TableGrain> log) : Grain, ITableGrain
 {
-    private readonly Dictionary<string, ITableObserver> _observers = [];
+    private readonly List<(string PlayerId, string Cmd, JsonObject Data)> _outbox = [];
     private TableReferee? _referee;
 
     private string Room => this.GetPrimaryKeyString();
-
-    public Task Sit(string playerId, ITableObserver observer)
-    {
-        _observers[playerId] = observer;
-        return Task.CompletedTask;
-    }
 
     public async Task Start(TableSetup setup)
     {
@@ -36,12 +34,11 @@ public sealed partial class TableGrain(ServerClock clock, ILogger<TableGrain> lo
         await AfterTurn().ConfigureAwait(true);
     }
 
-    public Task<bool> Resume(string playerId, ITableObserver observer)
+    public async Task<bool> Resume(string playerId)
     {
-        if (_referee is null || _referee.IsOver || _referee.SeatOf(playerId) is null)
-            return Task.FromResult(false);
-        _observers[playerId] = observer;
-        return Task.FromResult(_referee.Resume(playerId));
+        var resumed = _referee is not null && _referee.Resume(playerId);
+        await Flush().ConfigureAwait(true);
+        return resumed;
     }
 
     public async Task<bool> Play(string playerId, string cmdData)
@@ -68,8 +65,8 @@ public sealed partial class TableGrain(ServerClock clock, ILogger<TableGrain> lo
             ToLobby(playerId);
             await GrainFactory.GetGrain<IRunningMatchGrain>(playerId).Clear(Room).ConfigureAwait(true);
         }
-        _observers.Remove(playerId);
         await Rematch().ConfigureAwait(true);
+        await AfterTurn().ConfigureAwait(true);
     }
 
     public async Task Vote(string playerId, bool vote)
@@ -78,16 +75,18 @@ public sealed partial class TableGrain(ServerClock clock, ILogger<TableGrain> lo
             return;
         _referee.Vote(playerId, vote);
         await Rematch().ConfigureAwait(true);
+        await AfterTurn().ConfigureAwait(true);
     }
 
-    public Task Relay(string playerId, string cmd, string cmdData)
+    public async Task Relay(string playerId, string cmd, string cmdData)
     {
         if (_referee?.SeatOf(playerId) is not null && Parse(cmdData) is { } data)
         {
+            // Whoever the line claims to be from, it is from its sender.
             data["playerId"] = playerId;
             _referee.SendToOthers(0, cmd, () => data.DeepClone().AsObject());
         }
-        return Task.CompletedTask;
+        await Flush().ConfigureAwait(true);
     }
 
     public async Task TurnTimeUp(long turn)
@@ -96,13 +95,24 @@ public sealed partial class TableGrain(ServerClock clock, ILogger<TableGrain> lo
         await AfterTurn().ConfigureAwait(true);
     }
 
-    // A finished match is nobody's to come back to.
     private async Task AfterTurn()
     {
+        await Flush().ConfigureAwait(true);
+        // A finished match is nobody's to come back to.
         if (_referee is not { IsOver: true })
             return;
         foreach (var seat in _referee.Seats.Where(s => !s.Bot))
             await GrainFactory.GetGrain<IRunningMatchGrain>(seat.PlayerId).Clear(Room).ConfigureAwait(true);
+    }
+
+    private async Task Flush()
+    {
+        foreach (var (playerId, cmd, data) in _outbox.ToList())
+        {
+            if (!await sessions.Deliver(playerId, cmd, data, Room).ConfigureAwait(true))
+                NobodyListens(Room, playerId, cmd);
+        }
+        _outbox.Clear();
     }
 
     private async Task Rematch()
@@ -124,19 +134,13 @@ public sealed partial class TableGrain(ServerClock clock, ILogger<TableGrain> lo
         }
     }
 
-    private void ToLobby(string playerId)
-    {
-        if (_observers.TryGetValue(playerId, out var observer))
-            observer.Receive("connectLobby", new JsonObject { ["lobbyName"] = GameSession.LobbyRoom }.ToJsonString(), Room);
-    }
+    private void ToLobby(string playerId) =>
+        _outbox.Add((playerId, "connectLobby", new JsonObject { ["lobbyName"] = GameSession.LobbyRoom }));
 
     private void Send(int seat, string cmd, JsonObject cmdData)
     {
-        var player = _referee?.Seats[seat - 1].PlayerId;
-        if (player is not null && _observers.TryGetValue(player, out var observer))
-            observer.Receive(cmd, cmdData.ToJsonString(), Room);
-        else
-            NobodyListens(Room, seat, cmd);
+        if (_referee is { } referee)
+            _outbox.Add((referee.Seats[seat - 1].PlayerId, cmd, cmdData));
     }
 
     private static JsonObject? Parse(string cmdData)
@@ -151,6 +155,6 @@ public sealed partial class TableGrain(ServerClock clock, ILogger<TableGrain> lo
         }
     }
 
-    [LoggerMessage(Level = LogLevel.Debug, Message = "Table {Room}: nobody listens at seat {Seat} for {Cmd}.")]
-    private partial void NobodyListens(string room, int seat, string cmd);
+    [LoggerMessage(Level = LogLevel.Debug, Message = "Table {Room}: {Player} is not connected for {Cmd}.")]
+    private partial void NobodyListens(string room, string player, string cmd);
 }

@@ -1,0 +1,79 @@
+using System.Text.Json.Nodes;
+using dominoes.server.accounts;
+using dominoes.server.tables;
+
+namespace dominoes.server.gameServer;
+
+// The requests of a running match go to its table grain, as the logged-in player's; what the table says comes back here.
+internal sealed partial class GameSession
+{
+    private string? _match;
+
+    /// <summary>A table's command for this player; a match announced at a room the player is not in joins it first.</summary>
+    internal async Task DeliverTable(string cmd, JsonObject cmdData, string room)
+    {
+        if (cmd == "connectMatch")
+        {
+            if (_table != room)
+            {
+                _table = room;
+                await JoinRoom(room).ConfigureAwait(false);
+            }
+            (_match, _search) = (room, null);
+        }
+        else if (cmd == "connectLobby")
+        {
+            (_match, _table) = (null, null);
+        }
+        await SendExtension(cmd, cmdData, room).ConfigureAwait(false);
+    }
+
+    /// <summary>Deals a ranked table once its players have joined its room: seat 1 is the first seated.</summary>
+    private async Task DealRanked(string room, string gameType, IReadOnlyList<string> players)
+    {
+        var seats = new List<TableSeat>();
+        foreach (var player in players)
+        {
+            var account = await _accounts.Account(AccountOf(player)).ConfigureAwait(false);
+            seats.Add(new TableSeat(player, account?.Name ?? "", account?.AvatarUrl ?? "", Bot: false));
+        }
+        await _grains.GetGrain<ITableGrain>(room).Start(new TableSetup(Tokens.NewId(9), room, gameType, FriendTable: false, seats)).ConfigureAwait(false);
+    }
+
+    /// <summary>A running match is handed back at login; false when the player has none.</summary>
+    private async Task<bool> ResumeMatch() =>
+        await _grains.GetGrain<IRunningMatchGrain>(User!).Room().ConfigureAwait(false) is { } room
+        && await _grains.GetGrain<ITableGrain>(room).Resume(User!).ConfigureAwait(false);
+
+    /// <summary>A request of the running match, when there is one; false leaves it to the lobby's requests.</summary>
+    private async Task<bool> TableRequest(string cmd, JsonObject data)
+    {
+        if (_match is not { } room || User is not { } user)
+            return false;
+        var table = _grains.GetGrain<ITableGrain>(room);
+        switch (cmd)
+        {
+            case "game.playerRound":
+                await table.Play(user, data.ToJsonString()).ConfigureAwait(false);
+                return true;
+            case "game.playerDraw":
+                await table.Draw(user, data.ToJsonString()).ConfigureAwait(false);
+                return true;
+            case "game.voteRematch":
+                await table.Vote(user, data["vote"] is JsonValue v && v.TryGetValue<bool>(out var vote) && vote).ConfigureAwait(false);
+                return true;
+            case "game.quitPlayer":
+                _match = null;
+                await table.Quit(user).ConfigureAwait(false);
+                return true;
+            case "game.chat":
+                await table.Relay(user, "chat", data.ToJsonString()).ConfigureAwait(false);
+                return true;
+            case "game.playersMessage":
+                await table.Relay(user, "playersMessage", data.ToJsonString()).ConfigureAwait(false);
+                return true;
+            default:
+                return false;
+        }
+    }
+}

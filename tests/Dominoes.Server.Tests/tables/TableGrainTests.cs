@@ -1,0 +1,80 @@
+using System.Text.Json.Nodes;
+using dominoes.server.tables;
+using Dominoes.Server.Tests.accounts;
+using Dominoes.Server.Tests.gameServer;
+
+namespace Dominoes.Server.Tests.tables;
+
+/// <summary>A table dealt on the real server, played over real connections.</summary>
+public sealed class TableGrainTests : AccountServiceTest
+{
+    private const string Room = "ranked:DRAW:2:test";
+
+    [Fact]
+    public async Task Each_player_gets_the_match_and_their_own_hand_and_a_play_for_the_other_seat_is_not_taken()
+    {
+        var (a, b) = (await Player(), await Player());
+        using var clientA = a.Client;
+        using var clientB = b.Client;
+        await Deal(a.Id, b.Id);
+
+        foreach (var (client, seat) in new[] { (clientA, 1), (clientB, 2) })
+        {
+            Assert.Equal(Room, (string?)(await client.ReadUntil("roomJoin"))["room"]!["name"]);
+            Assert.Equal(2, (int)Data(await client.ReadUntil("ext", "connectMatch"))["numPlayersGame"]!);
+            Assert.Equal(seat, (int)Data(await client.ReadUntil("ext", "PLAYER TILES"))["playerIndex"]!);
+        }
+        var play = Data(await clientA.ReadUntil("ext", "PLAY"));
+        await clientB.ReadUntil("ext", "PLAY");
+        var next = (int)play["nextPlayerIndex"]!;
+        var (waiting, waitingId) = next == 1 ? (clientB, b.Id) : (clientA, a.Id);
+
+        // The seat that is not in turn asks for a draw in the name of the seat in turn: nothing is taken.
+        await waiting.Extension("game.playerDraw", new JsonObject { ["playerIndex"] = next, ["playerId"] = waitingId }, Room);
+        await waiting.Extension("game.quitPlayer", new JsonObject { ["vote"] = false, ["playerId"] = waitingId }, Room);
+
+        var other = waiting == clientA ? clientB : clientA;
+        var seen = new List<JsonObject>();
+        JsonObject envelope;
+        while ((string?)(envelope = (await other.Read())!)["cmd"] != "quitPlayer")
+            seen.Add(envelope);
+        Assert.Equal(waitingId, (string?)Data(envelope)["playerId"]);
+        // A must-buy notice may come; a draw (a buy with the stock's count) may not.
+        Assert.DoesNotContain(seen, e => (string?)e["cmd"] == "BUY" && Data(e)["numStockTiles"] is not null);
+        Assert.Equal("lobby", (string?)Data(await waiting.ReadUntil("ext", "connectLobby"))["lobbyName"]);
+    }
+
+    [Fact]
+    public async Task A_player_who_logs_in_again_gets_the_running_match_back_instead_of_the_lobby()
+    {
+        var (a, b) = (await Player(), await Player());
+        using var clientB = b.Client;
+        await Deal(a.Id, b.Id);
+        await a.Client.ReadUntil("ext", "PLAYER TILES");
+        a.Client.Dispose();
+
+        using var again = await RawGameClient.Connect("127.0.0.1", Server.Addresses.GameServerPort);
+        await again.Login(a.Id, a.Token);
+
+        Assert.Equal(Room, (string?)(await again.ReadUntil("roomJoin"))["room"]!["name"]);
+        Assert.Equal(Room, (string?)Data(await again.ReadUntil("ext", "connectMatch"))["matchRoomName"]);
+        var deal = Data(await again.ReadUntil("ext", "DEAL GAME"));
+        Assert.NotEmpty(deal["table"]!.AsArray());
+        Assert.Equal(1, (int)Data(await again.ReadUntil("ext", "PLAYER TILES"))["playerIndex"]!);
+    }
+
+    private async Task Deal(string first, string second) =>
+        await Server.Grains.GetGrain<ITableGrain>(Room).Start(new TableSetup("match-1", Room, "DRAW", false,
+            [new TableSeat(first, "A", "", false), new TableSeat(second, "B", "", false)]));
+
+    private async Task<(string Id, string Token, RawGameClient Client)> Player()
+    {
+        var (id, token) = await Server.NewGuest();
+        var client = await RawGameClient.Connect("127.0.0.1", Server.Addresses.GameServerPort);
+        await client.Login($"{id}.PELLWICK", token);
+        await client.ReadUntil("ext", "connectLobby");
+        return ($"{id}.PELLWICK", token, client);
+    }
+
+    private static JsonObject Data(JsonObject envelope) => RawGameClient.Payload(envelope);
+}
