@@ -63,6 +63,24 @@ public sealed class TableGrainTests : AccountServiceTest
         Assert.Equal(1, (int)Data(await again.ReadUntil("ext", "PLAYER TILES"))["playerIndex"]!);
     }
 
+    [Fact]
+    public async Task A_chat_line_reaches_everyone_at_the_table_as_its_senders()
+    {
+        var (a, b) = (await Player(), await Player());
+        using var clientA = a.Client;
+        using var clientB = b.Client;
+        await Deal(a.Id, b.Id);
+        await clientA.ReadUntil("ext", "connectMatch");
+
+        await clientA.Extension("game.chat", new JsonObject { ["playerId"] = a.Id, ["message"] = 3 }, Room);
+
+        foreach (var client in new[] { clientA, clientB })
+        {
+            var line = Data(await client.ReadUntil("ext", "chat"));
+            Assert.Equal((a.Id, 3), ((string?)line["playerId"], (int)line["message"]!));
+        }
+    }
+
     private async Task Deal(string first, string second) =>
         await Server.Grains.GetGrain<ITableGrain>(Room).Start(new TableSetup("match-1", Room, "DRAW", false,
             [new TableSeat(first, "A", "", false), new TableSeat(second, "B", "", false)]));
