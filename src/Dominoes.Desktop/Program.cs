@@ -1,5 +1,6 @@
 using Autofac;
 using dominoes.device;
+using dominoes.platform;
 using dominoes.startup;
 using Dominoes.Framework.Hosting;
 using Dominoes.Framework.Logging;
@@ -36,6 +37,7 @@ public static class Program
             builder.RegisterInstance(resources).As<IResources>();
             if (overlay is not null)
                 builder.RegisterInstance(overlay);
+            builder.RegisterInstance(new LaunchArguments(arguments.Others));
             builder.RegisterModule(new DesktopModule(window));
             using var container = builder.Build();
             GameApp.Start(host, container);

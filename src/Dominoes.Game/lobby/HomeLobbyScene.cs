@@ -1,6 +1,7 @@
 using dominoes.nexaro;
 using System.Numerics;
 using Autofac;
+using dominoes.platform;
 using dominoes.scenes;
 using dominoes.social;
 using dominoes.view;
@@ -35,6 +36,7 @@ public sealed class HomeLobbyScene : GameScene
         var analytics = AnalyticsNode.Add(root, "home");
         analytics.AddComponent<LobbyAnalyticsController>();
         analytics.AddComponent<MatchRelatedAnalytics>();
+        root.AddChild("marketingLinks").AddComponent<MarketingDeeplinkController>();
         root.AddChild("email").AddComponent<SetEmailController>();
         var buttons = root.AddChild("buttons");
         buttons.Transform.Stretch();

@@ -48,7 +48,12 @@ public sealed class PlatformModule : Module
         builder.RegisterType<RemoteConfigService>().As<IRemoteConfigService>().SingleInstance().AutoActivate();
         builder.RegisterType<PrivacySettingsService>().As<IPrivacySettingsService>().SingleInstance();
         builder.RegisterType<AdvertiserIDService>().As<IAdvertiserIDService>().SingleInstance();
-        builder.RegisterType<DeepLink>().As<IDeepLink>().SingleInstance();
+        // The command line stands for the platform's link handler; the desktop head registers the real arguments.
+        builder.RegisterInstance(LaunchArguments.None);
+        builder.RegisterType<CommandLineLinkHandler>().As<ILinkHandler>().SingleInstance();
+        // Started when first asked for (by start-up), so the launch link is known before the first scene is chosen.
+        builder.RegisterType<DeepLink>().As<IDeepLink>().AsSelf().SingleInstance().OnActivated(e => e.Instance.Start());
+        builder.RegisterType<DeepLinkService>().As<IDeepLinkService>().SingleInstance();
         builder.RegisterType<DesktopRatePrompt>().As<IRateService>().As<IRateController>().SingleInstance();
         builder.RegisterType<DesktopSurveyController>().As<ISurveyController>().SingleInstance();
     }

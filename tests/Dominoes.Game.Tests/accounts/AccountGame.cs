@@ -20,7 +20,7 @@ namespace Dominoes.Game.Tests.accounts;
 /// </summary>
 internal sealed class AccountGame : IDisposable
 {
-    private AccountGame(TestServer server, bool online, MemoryPreferenceStore? preferences, FacebookTestIdentity? user, bool desktopFacebook)
+    private AccountGame(TestServer server, bool online, MemoryPreferenceStore? preferences, FacebookTestIdentity? user, bool desktopFacebook, Action<ContainerBuilder>? overrides)
     {
         Server = server;
         Http = new TrackingHandler(GameHttpHandler.Create(server.Fingerprint));
@@ -33,6 +33,7 @@ internal sealed class AccountGame : IDisposable
             b.RegisterInstance(Connection).As<IInternetConnectionService>();
             if (!desktopFacebook)
                 b.RegisterInstance(Facebook).As<IFacebookSdk>();
+            overrides?.Invoke(b);
         });
         Pellwick.LoginPellwick.Subscribe(Logins.Add);
         Pellwick.LoginPellwickErrors.Subscribe(Errors.Add);
@@ -75,8 +76,9 @@ internal sealed class AccountGame : IDisposable
 
     public static FacebookTestIdentity NewUser(string email) => new("fb-" + Guid.NewGuid().ToString("N"), "Ana Souza", email);
 
-    public static AccountGame Start(AccountServer server, bool online = true, MemoryPreferenceStore? preferences = null, FacebookTestIdentity? user = null, bool desktopFacebook = false) =>
-        new(server.Server, online, preferences, user, desktopFacebook);
+    public static AccountGame Start(AccountServer server, bool online = true, MemoryPreferenceStore? preferences = null, FacebookTestIdentity? user = null, bool desktopFacebook = false,
+        Action<ContainerBuilder>? overrides = null) =>
+        new(server.Server, online, preferences, user, desktopFacebook, overrides);
 
     /// <summary>Steps frames until the condition holds, letting every request in flight answer before each frame.</summary>
     public async Task Until(Func<bool> condition, string what, int maxFrames = 900)

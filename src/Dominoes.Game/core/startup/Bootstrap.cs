@@ -125,11 +125,7 @@ public sealed class Bootstrap : Component
         return Observable.Return(Preload());
     }
 
-    private bool Qualifies(DeepLinkEvent link)
-    {
-        var url = link.DeepLinkUrl ?? "";
-        var ours = url.StartsWith(AppScheme, StringComparison.Ordinal) ||
-                   (_settings.LinkPrefix.Length > 0 && url.StartsWith(_settings.LinkPrefix, StringComparison.Ordinal));
-        return ours && !(link.DeepLinkParameters.TryGetValue("featureName", out var feature) && feature == "invite");
-    }
+    private bool Qualifies(DeepLinkEvent link) =>
+        GameLinks.IsOurs(link.DeepLinkUrl ?? "", _settings) &&
+        !(link.DeepLinkParameters.TryGetValue("featureName", out var feature) && feature == "invite");
 }

@@ -1,4 +1,4 @@
 namespace dominoes.platform;
 
 /// <summary>One link of the app that arrived.</summary>
-public sealed record DeepLinkEvent(string DeepLinkUrl, IReadOnlyDictionary<string, string> DeepLinkParameters, bool IsDeferred);
+public sealed record DeepLinkEvent(string DeepLinkUrl, IReadOnlyDictionary<string, string> DeepLinkParameters, bool IsDeferred) : IDeepLinkEvent;
