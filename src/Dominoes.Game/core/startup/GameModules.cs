@@ -1,6 +1,7 @@
 using Autofac.Core;
 using dominoes.accounts;
 using dominoes.core;
+using dominoes.crosspromotion;
 using dominoes.device;
 using dominoes.gameServer;
 using dominoes.internet;
@@ -29,6 +30,7 @@ public static class GameModules
         new UiModule(),
         new UiWidgetsModule(),
         new PlatformModule(),
+        new CrossPromotionModule(),
         new AccountsModule(),
         new PresenceModule(),
         new ServerClientModule(),
