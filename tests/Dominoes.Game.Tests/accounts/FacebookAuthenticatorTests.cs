@@ -90,6 +90,18 @@ public sealed class FacebookAuthenticatorTests : IDisposable
     }
 
     [Fact]
+    public void The_provider_s_token_can_be_followed_on_its_own()
+    {
+        var tokens = new List<string>();
+        _facebook.Authentication().Subscribe(t => tokens.Add(t.AccessToken));
+
+        _facebook.Login().Subscribe();
+        _facebook.Logout();
+
+        Assert.Equal(["", _sdk.User.Token, ""], tokens);
+    }
+
+    [Fact]
     public void Once_initialized_the_library_follows_the_consent_to_collect_the_advertiser_id()
     {
         _facebook.Initialize();

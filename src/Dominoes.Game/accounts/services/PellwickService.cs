@@ -58,6 +58,7 @@ public sealed partial class PellwickService : IPellwickService, IDisposable
         Lazy<IWriteProfileDisplayInfoService> displayInfo,
         PellwickSettings settings,
         PellwickDataHandler device,
+        PellwickAsyncProcessor processor,
         GameHttp http,
         IFrameLoop frames,
         IClock clock,
@@ -73,6 +74,7 @@ public sealed partial class PellwickService : IPellwickService, IDisposable
         _displayInfo = displayInfo;
         _settings = settings;
         _device = device;
+        Processor = processor;
         _http = http;
         _frames = frames;
         _clock = clock;
@@ -81,6 +83,8 @@ public sealed partial class PellwickService : IPellwickService, IDisposable
         _pipeline = BuildPipeline();
         _subscriptions.Add(_pipeline.Subscribe(login => _login.Value = login));
     }
+
+    public PellwickAsyncProcessor Processor { get; }
 
     public IReadOnlyReactiveProperty<PellwickLogin> LoginPellwick => _login;
 
