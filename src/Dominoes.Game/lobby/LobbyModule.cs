@@ -1,5 +1,6 @@
 using Autofac;
 using dominoes.gameServer;
+using dominoes.playWithFriends;
 using dominoes.view;
 using Dominoes.Framework.Hosting;
 using Dominoes.Framework.Scenes;
@@ -13,6 +14,7 @@ public sealed class LobbyModule : Module
     {
         builder.RegisterType<HomeLobbyScene>().As<IScene>().SingleInstance();
         builder.RegisterType<GameTypeLobbyScene>().As<IScene>().SingleInstance();
+        builder.RegisterType<LinkMatchResolutionService>().As<ILinkMatchResolutionService>().SingleInstance();
         foreach (var template in LobbyPopupTemplates.Templates)
             builder.RegisterInstance(template);
         // One recorder for the whole run: every match's end is counted once, whichever scene raised it.

@@ -30,7 +30,7 @@ public sealed record ServerOptions
     public string AppSalt { get; init; } = "HXDOMINO";
 
     /// <summary>The start of a friends' table's share link; the table's ticket follows as "?match_id=".</summary>
-    public string ShareLinkBase { get; init; } = "https://dominoes.example.org/link/";
+    public string ShareLinkBase { get; init; } = "hx.dominoes://invite";
 
     /// <summary>How long an access token is honoured after it was issued.</summary>
     public TimeSpan AccessTokenLifetime { get; init; } = TimeSpan.FromHours(1);

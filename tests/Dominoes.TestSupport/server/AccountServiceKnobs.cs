@@ -66,6 +66,8 @@ public sealed class AccountServiceKnobs
     {
         switch (fault)
         {
+            case Fault.Silence:
+                return Hang(response.HttpContext.RequestAborted);
             case Fault.Status status:
                 response.StatusCode = status.Code;
                 return Task.CompletedTask;
@@ -78,6 +80,18 @@ public sealed class AccountServiceKnobs
             default:
                 response.ContentType = "application/json";
                 return response.WriteAsync("{\"success\": tru");
+        }
+    }
+
+    // Bounded, so a caller that never gives up cannot hold the server's shutdown.
+    private static async Task Hang(CancellationToken aborted)
+    {
+        try
+        {
+            await Task.Delay(TimeSpan.FromSeconds(60), aborted);
+        }
+        catch (OperationCanceledException)
+        {
         }
     }
 }

@@ -15,6 +15,9 @@ public abstract record Fault
     /// <summary>No reply at all: the connection is dropped, as a network failure would.</summary>
     public sealed record NoAnswer : Fault;
 
+    /// <summary>No answer at all: the request hangs until the caller gives up on it.</summary>
+    public sealed record Silence : Fault;
+
     /// <summary>A login reply with "success" false and this error code (33, 9, ...).</summary>
     public sealed record LoginRefused(int Code, string Message) : Fault;
 }
