@@ -1,3 +1,4 @@
+using dominoes.gameServer;
 namespace dominoes.playWithFriends;
 
 /// <summary>Friends' table tickets at the account service: resolved into their table, or made into a shareable link.</summary>

@@ -1,3 +1,4 @@
+using dominoes.gameServer;
 using dominoes.model;
 
 namespace dominoes.playWithFriends;

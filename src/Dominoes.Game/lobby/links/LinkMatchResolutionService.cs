@@ -1,3 +1,4 @@
+using dominoes.gameServer;
 using System.Globalization;
 using System.Reactive.Linq;
 using System.Reactive.Subjects;

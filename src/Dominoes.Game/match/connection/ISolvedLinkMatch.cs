@@ -1,11 +1,21 @@
+using dominoes.model;
+
 namespace dominoes.gameServer;
 
-/// <summary>A friends' table reached by its ticket: the table's id and the game server that holds it.</summary>
+/// <summary>A friends' table found by its ticket: its rules, its seats, its owner and the game server holding it.</summary>
 public interface ISolvedLinkMatch
 {
     string MatchId { get; }
 
+    GameType GameType { get; }
+
+    int NumPlayers { get; }
+
+    string OwnerId { get; }
+
     string HostName { get; }
 
     int HostPort { get; }
+
+    string OwnerEncryptedId { get; }
 }

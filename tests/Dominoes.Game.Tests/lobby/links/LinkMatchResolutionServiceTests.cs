@@ -1,3 +1,4 @@
+using dominoes.gameServer;
 using Autofac;
 using dominoes.model;
 using dominoes.playWithFriends;
