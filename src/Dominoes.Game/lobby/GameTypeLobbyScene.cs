@@ -26,7 +26,7 @@ public sealed class GameTypeLobbyScene : GameScene
 
     protected override void RegisterScene(ContainerBuilder builder)
     {
-        PopupSceneInstaller.Register(builder, LobbyPopupTemplates.Rows);
+        PopupSceneInstaller.Register(builder, [.. LobbyPopupTemplates.Rows, SideMenuTemplate.Row]);
         SearchMatchController.Register(builder);
         // New game over a saved one refills the undos here, before the gameplay scene makes its own service.
         UndoPlayService.Register(builder);
@@ -59,6 +59,7 @@ public sealed class GameTypeLobbyScene : GameScene
         var back = LobbyArt.RoundedButton(root, "back", new Vector2(0f, 1f), new Vector2(80f, -55f), new Vector2(130f, 60f), "back:", UiPalette.Secondary, 24f);
         back.OnClick.Subscribe(_ => lobby.OnBackClick());
         ProfileHudView.Build(root);
+        HomeLobbyScene.SideMenuButton(root, new Vector2(200f, -55f));
 
         // The native ad's area, between the variants and the bots' level.
         var ad = LobbyArt.Place(root, "nativeAd", new Vector2(0.5f, 0f), new Vector2(0f, 285f), new Vector2(460f, 50f));

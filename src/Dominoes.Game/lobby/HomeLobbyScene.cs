@@ -20,7 +20,7 @@ public sealed class HomeLobbyScene : GameScene
 
     protected override void RegisterScene(ContainerBuilder builder)
     {
-        PopupSceneInstaller.Register(builder, SignInPopupTemplates.Rows);
+        PopupSceneInstaller.Register(builder, [.. SignInPopupTemplates.Rows, SideMenuTemplate.Row]);
         AccountDeletionService.Register(builder);
     }
 
@@ -31,6 +31,7 @@ public sealed class HomeLobbyScene : GameScene
         LobbyArt.Text(title, "dominoes:", 64f, UiPalette.Ivory, bold: true);
         TileMark(root);
         ProfileHudView.Build(root);
+        SideMenuButton(root, new Vector2(60f, -55f));
 
         var lobby = root.AddChild("lobby").AddComponent<Lobby>();
         var analytics = AnalyticsNode.Add(root, "home");
@@ -64,6 +65,14 @@ public sealed class HomeLobbyScene : GameScene
                 variations.Add(button.Node);
             }
         }
+    }
+
+    /// <summary>The menu button that slides the side menu in, at the top left of a lobby.</summary>
+    public static void SideMenuButton(Node root, Vector2 position)
+    {
+        var opener = root.AddChild("sideMenuOpener").AddComponent<SideMenuOpener>();
+        var menu = LobbyArt.RoundedButton(root, "menu", new Vector2(0f, 1f), position, new Vector2(90f, 60f), "menu_button:", UiPalette.Secondary, 24f);
+        menu.OnClick.Subscribe(_ => opener.Open());
     }
 
     // Two ivory tiles under the title: the game's mark, drawn in code.

@@ -17,6 +17,7 @@ public sealed class LobbyModule : Module
         builder.RegisterType<LinkMatchResolutionService>().As<ILinkMatchResolutionService>().SingleInstance();
         foreach (var template in LobbyPopupTemplates.Templates)
             builder.RegisterInstance(template);
+        builder.RegisterInstance(SideMenuTemplate.Template);
         // One recorder for the whole run: every match's end is counted once, whichever scene raised it.
         builder.RegisterType<StatsController>().AsSelf().SingleInstance().AutoActivate();
         builder.Register(c =>
