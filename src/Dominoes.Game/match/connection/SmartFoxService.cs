@@ -47,7 +47,8 @@ public sealed partial class SmartFoxService : ISmartFoxRequestExecutor, IDisposa
     private ISmartFoxServiceState? _current;
 
     public SmartFoxService(GameHost host, GameHttp http, PellwickSettings settings, IInternetConnectionService internet, IPellwickService pellwick,
-        IPersistenceService persistence, PlayingNumbers numbers, ServerClientFactory clients, ILog log, Autofac.Features.Indexed.IIndex<string, IScheduler> schedulers)
+        IPersistenceService persistence, PlayingNumbers numbers, ServerClientFactory clients, ILog log, Autofac.Features.Indexed.IIndex<string, IScheduler> schedulers,
+        Dominoes.Framework.Time.IFrameLoop frameLoop, dominoes.profileDisplayInfoService.IReadProfileDisplayInfoService displayInfo)
     {
         ArgumentNullException.ThrowIfNull(settings);
         _host = host;
@@ -75,6 +76,8 @@ public sealed partial class SmartFoxService : ISmartFoxRequestExecutor, IDisposa
             Persistence = persistence,
             Numbers = numbers,
             MainThread = host.MainThread,
+            FrameLoop = frameLoop,
+            DisplayInfo = displayInfo,
             Log = log,
         };
         _states = new SmartFoxStates(_bindings);

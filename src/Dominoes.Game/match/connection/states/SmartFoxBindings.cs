@@ -44,5 +44,9 @@ public sealed class SmartFoxBindings
 
     public required IScheduler MainThread { get; init; }
 
+    public required Dominoes.Framework.Time.IFrameLoop FrameLoop { get; init; }
+
+    public required dominoes.profileDisplayInfoService.IReadProfileDisplayInfoService DisplayInfo { get; init; }
+
     public required ILog Log { get; init; }
 }

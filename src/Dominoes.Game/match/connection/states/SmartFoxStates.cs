@@ -1,4 +1,7 @@
+using System.Collections.Immutable;
+using dominoes.model;
 using dominoes.serverClient;
+using dominoes.services;
 
 namespace dominoes.gameServer;
 
@@ -13,13 +16,30 @@ public sealed class SmartFoxStates(SmartFoxBindings bindings)
 
     public ISmartFoxServiceState Connecting(ConnectionSettings settings) => Decorate(new ConnectingState(bindings, this, settings));
 
-    public ISmartFoxServiceState LogginIn() => Decorate(new LogginInState(bindings, this));
+    public ISmartFoxServiceState LogginIn()
+    {
+        var state = new LogginInState(bindings, this);
+        return Decorate(new OnConnectMatchDecorator(state, bindings, this, state.MatchOrigin, bindings.PendingMatch, isInLogginInState: true));
+    }
 
     public ISmartFoxServiceState ConnectedInLobby(Room? lobby, int generation) =>
         Decorate(new ConnectedInLobbyState(bindings, this, lobby, generation));
 
     public ISmartFoxServiceState SearchingMatch(Room? lobby, int generation) =>
-        Decorate(new SearchingMatchState(bindings, this, lobby, generation));
+        Decorate(new OnConnectMatchDecorator(new SearchingMatchState(bindings, this, lobby, generation), bindings, this,
+            MatchOrigin.StartMatch, bindings.PendingMatch, isInLogginInState: false));
+
+    public ISmartFoxServiceState WaitingForGameplayData(MatchInfo info, Room? room, FoundRemoteMatch found, MatchOrigin origin, IMatchStartCommand? command) =>
+        Decorate(new WaitingForGameplayDataState(bindings, this, info, room, found, origin, command));
+
+    /// <summary>The running match; the pending start is spent, so no later lobby state starts it again.</summary>
+    public ISmartFoxServiceState Gameplay(MatchInfo info, IMatchStartCommand? command, Room? room, ISessionTranslationStrategy translation,
+        IImmutableList<IGameplayProfile> profiles, MatchOrigin origin, FoundRemoteMatch found)
+    {
+        bindings.PendingMatch = null;
+        var state = new GameplayState(bindings, info, command, room, translation, profiles, origin, found);
+        return Decorate(new OnConnectMatchDecorator(state, bindings, this, MatchOrigin.StartMatch, null, isInLogginInState: false));
+    }
 
     private ISmartFoxServiceStateAdapter Decorate(ISmartFoxServiceStateAdapter state)
     {

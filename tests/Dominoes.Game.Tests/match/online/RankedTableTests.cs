@@ -1,0 +1,135 @@
+using System.Reactive.Linq;
+using Autofac;
+using dominoes.gameServer;
+using dominoes.model;
+using dominoes.server.tables;
+using dominoes.services;
+using Dominoes.Framework.Hosting;
+using Dominoes.Game.Tests.match.connection;
+using Dominoes.TestSupport.server;
+
+namespace Dominoes.Game.Tests.match.online;
+
+/// <summary>Two games, each its own container, search a ranked match on the real server and play it on its referee.</summary>
+public sealed class RankedTableTests : IAsyncLifetime
+{
+    private TestServer _server = null!;
+
+    public async Task InitializeAsync() => _server = await TestServer.StartAsync();
+
+    public async Task DisposeAsync() => await _server.DisposeAsync();
+
+    [Fact]
+    public async Task Two_searching_players_get_one_match_with_the_right_seats_and_agree_on_every_command_to_its_end()
+    {
+        using var a = await GameServerGame.Start(_server);
+        using var b = await GameServerGame.Start(_server);
+        var tokens = new[] { await a.ReachLobby(), await b.ReachLobby() };
+        var matchA = Search(a);
+        var matchB = Search(b);
+        await Pump(a, b, () => _server.GameServer.Open.Count(c => c.Requests("game.playNowRanked").Count > 0) == 2, "both searches");
+        await DealFirstRankedTable(a, b);
+
+        await Pump(a, b, () => matchA.Match is not null && matchB.Match is not null, "both matches");
+        foreach (var (mine, other, game) in new[] { (matchA, b, a), (matchB, a, b) })
+        {
+            var match = mine.Match!;
+            Assert.Equal("ranked-1", match.Id);
+            Assert.Equal(GameplayState.TurnSeconds, ((DominoesMatch)match).TurnTime);
+            Assert.Equal(game.Login.GetPellwickId(), match.MatchProfiles.Single(p => p.PlayerIndex == 0).PellwickId);
+            Assert.Equal(other.Login.GetPellwickId(), match.MatchProfiles.Single(p => p.PlayerIndex == 2).PellwickId);
+            match.StartGame();
+        }
+
+        // Nobody plays: the server's clock plays every turn, and both tables hear every one.
+        for (var turns = 0; !(matchA.Ended && matchB.Ended); turns++)
+        {
+            Assert.True(turns < 1500, "The match never ended.");
+            _server.Clock.Advance(TimeSpan.FromSeconds(25));
+            var (seenA, seenB) = (matchA.Commands.Count, matchB.Commands.Count);
+            await Pump(a, b, () => matchA.Commands.Count > seenA && matchB.Commands.Count > seenB || (matchA.Ended && matchB.Ended), "the next turn");
+        }
+
+        Assert.Equal(matchA.Public(), matchB.Public());
+        // Each table is dealt its own hand only: no hand of the other seat ever reaches it.
+        Assert.All(matchA.Commands.Concat(matchB.Commands).OfType<IPlayerTilesCmd>(), c => Assert.Equal(0, c.PlayerIndex));
+        Assert.Equal(matchA.Match!.Scores, matchB.Match!.Scores);
+        foreach (var token in tokens)
+            token.Dismiss();
+    }
+
+    private async Task DealFirstRankedTable(GameServerGame a, GameServerGame b)
+    {
+        const string room = "ranked:DRAW:2:0";
+        await _server.Grains.GetGrain<ITableGrain>(room).Start(new TableSetup("ranked-1", room, "DRAW", false,
+        [
+            new TableSeat(a.Login.GetPellwickId(), "A", "", false),
+            new TableSeat(b.Login.GetPellwickId(), "B", "", false),
+        ]));
+    }
+
+    private static SearchedMatch Search(GameServerGame game)
+    {
+        var host = game.Game.Container.Resolve<GameHost>();
+        var factory = new RemoteDominoesMatchFactory(game.Service, game.Pellwick.LoginPellwick, host.Clock, host.MainThread);
+        var found = new SearchedMatch();
+        var site = factory.Build(new MatchDescription(GameType.DRAW, NumberOfPlayers.Two));
+        site.Lobby.SelectMany(l => l.DominoesMatch).Subscribe(found.Take, e => throw e);
+        return found;
+    }
+
+    // Steps both games, letting each one's client hear what came between frames.
+    private static async Task Pump(GameServerGame a, GameServerGame b, Func<bool> condition, string what)
+    {
+        for (var i = 0; i < 3000; i++)
+        {
+            if (condition())
+                return;
+            foreach (var game in new[] { a, b })
+            {
+                await Task.Yield();
+                game.Service.Client.WaitForEvents(TimeSpan.FromMilliseconds(5));
+                game.Game.Step();
+            }
+        }
+        Assert.True(condition(), $"Waited for {what}.");
+    }
+
+    private sealed class SearchedMatch
+    {
+        public IDominoesMatch? Match { get; private set; }
+
+        public List<IGameplayCmd> Commands { get; } = [];
+
+        public bool Ended => Commands.OfType<IEndMatchCmd>().Any();
+
+        public void Take(IDominoesMatch match)
+        {
+            Match = match;
+            match.Results += batch => Commands.AddRange(batch);
+        }
+
+        // What both tables must agree on; seats differ by view, so each command is told by whose seat it was.
+        public string Public() => string.Join("\n", Commands
+            .Where(c => c is not IPlayerTilesCmd and not IBuyCmd)
+            .Select(c => c.Name + " " + Describe(c)));
+
+        private string Describe(IGameplayCmd cmd) => cmd switch
+        {
+            IPlayCmd play => $"{Session(play.PlayerIndex)} {Norm(play.PlayedTile)}",
+            IPassCmd pass => Session(pass.PlayerIndex),
+            IEndMatchCmd end => WinningSessionTeam(end).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            _ => "",
+        };
+
+        private int WinningSessionTeam(IEndMatchCmd end)
+        {
+            var local = Match!.TranslationStrategy.ViewPlayerToSessionTeamIndex(0);
+            return end.WinningTeamId == 0 ? local : Match.TranslationStrategy.TeamToOpposingTeam(local);
+        }
+
+        private string Session(int view) => Match!.MatchProfiles.Single(p => p.PlayerIndex == view).PellwickId;
+
+        private static string Norm(TileModel tile) => tile.ToString();
+    }
+}
