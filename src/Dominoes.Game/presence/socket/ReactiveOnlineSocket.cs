@@ -39,10 +39,9 @@ public sealed class ReactiveOnlineSocket : IReactiveOnlineSocket, IDisposable
     {
         OnlineServiceStatus.Connected => Observable.Return(Unit.Default),
         OnlineServiceStatus.Connecting => Observable.Throw<Unit>(new InvalidOperationException("Can't connect while connecting")),
-        _ => Observable.Start(_socket.Connect, TaskPoolScheduler.Default)
-            .ObserveOn(_mainThread)
-            .SelectMany(_ => _status.Where(s => s == OnlineServiceStatus.Connected).Take(1))
-            .Select(_ => Unit.Default),
+        // The status the connect set was queued for the main thread before this completion, so Status has shown
+        // Connected by the time it arrives, even when the connection is already lost again.
+        _ => Observable.Start(_socket.Connect, TaskPoolScheduler.Default).ObserveOn(_mainThread),
     });
 
     public IObservable<Unit> SendCommand(CommandDescriptor command)
