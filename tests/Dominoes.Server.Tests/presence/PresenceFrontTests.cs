@@ -77,6 +77,46 @@ public sealed class PresenceFrontTests : AccountServiceTest
         }
     }
 
+    [Fact]
+    public async Task A_challenge_is_relayed_only_for_the_account_that_signed_in()
+    {
+        var (ana, anaLogin, _) = await SignInAsync(Ana);
+        await using (ana)
+        {
+            var (bia, biaLogin, _) = await SignInAsync(Bia);
+            await using (bia)
+            {
+                await ana.ReceiveAsync();
+                CommandDescriptor Challenge(long from) => new()
+                {
+                    CommandName = CommandName.PlayRequestV2,
+                    PlayRequestV2 = new PlayRequestV2 { SrcUserId = from, DstUserId = biaLogin.IdUser, GameType = "DRAW", DataItems = { new DataItem { Key = "matchId", Value = "T1" } } },
+                };
+
+                var forged = await ana.RequestAsync(Challenge(biaLogin.IdUser + 1000));
+                var sent = await ana.RequestAsync(Challenge(anaLogin.IdUser));
+                var received = await bia.ReceiveAsync();
+
+                Assert.Equal(CommandStatus.Error, forged.CommandStatus);
+                Assert.Equal(CommandStatus.Success, sent.CommandStatus);
+                Assert.Equal((CommandName.PlayRequestV2, 0, anaLogin.IdUser, "T1"),
+                    (received!.CommandName, received.Nounce, received.PlayRequestV2.SrcUserId, received.PlayRequestV2.DataItems.Single().Value));
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("FF7F")]
+    [InlineData("0208FF")]
+    public async Task A_frame_over_the_cap_or_that_is_no_command_closes_the_connection(string hex)
+    {
+        await using var client = await PresenceClient.ConnectAsync(Port);
+
+        await client.WriteAsync(Convert.FromHexString(hex));
+
+        Assert.Null(await client.ReceiveAsync());
+    }
+
     private static CommandDescriptor WithToken(CommandDescriptor auth, string token)
     {
         auth.Auth.AuthToken = token;
