@@ -98,7 +98,7 @@ public sealed class PresenceFrontTests : AccountServiceTest
                 var received = await bia.ReceiveAsync();
 
                 Assert.Equal(CommandStatus.Error, forged.CommandStatus);
-                Assert.Equal(CommandStatus.Success, sent.CommandStatus);
+                Assert.Equal((CommandStatus.Success, ""), (sent.CommandStatus, sent.StatusMessage));
                 Assert.Equal((CommandName.PlayRequestV2, 0, anaLogin.IdUser, "T1"),
                     (received!.CommandName, received.Nounce, received.PlayRequestV2.SrcUserId, received.PlayRequestV2.DataItems.Single().Value));
             }
