@@ -9,4 +9,8 @@ public sealed record ChatMessage(
     int BaloonSkin,
     DateTimeOffset MessageTime,
     bool MustLocalize,
-    bool SystemMessage) : IChatMessage;
+    bool SystemMessage) : IChatMessage
+{
+    /// <summary>The sender's seat as the local player sees it; 0 unless set.</summary>
+    public int PlayerIndex { get; init; }
+}

@@ -1,5 +1,4 @@
 using System.Collections.Immutable;
-using System.Globalization;
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
 using dominoes.services;
@@ -7,12 +6,13 @@ using dominoes.services;
 namespace dominoes.chat;
 
 /// <summary>
-/// The chat of a match against bots: the player's own lines are echoed at once and nobody else ever writes.
-/// The preset table and the chat window come with the online chat; a preset shows as its id's key.
+/// The chat of a match against bots: the player's own lines are echoed at once and nobody else ever writes. A preset
+/// shows as its phrase's localization key.
 /// </summary>
 public sealed class LocalChatService : IChatService, IDisposable
 {
     private readonly IGameplayProfile _myProfile;
+    private readonly ChatDecoder _chatDecoder = new();
     private readonly Subject<IChatMessage> _newMessage = new();
     private readonly ReactiveProperty<bool> _isChatBlocked = new(false);
     private readonly Dictionary<string, ReactiveProperty<bool>> _playerBlocks = [];
@@ -37,7 +37,7 @@ public sealed class LocalChatService : IChatService, IDisposable
 
     public IObservable<bool> Send(int msg) => Observable.Defer(() =>
     {
-        Add("chat_preset_" + msg.ToString(CultureInfo.InvariantCulture) + ":", mustLocalize: true);
+        Add(_chatDecoder.DecodeToMessageString(msg), mustLocalize: true);
         return Observable.Return(true);
     });
 
@@ -68,7 +68,7 @@ public sealed class LocalChatService : IChatService, IDisposable
 
     private void Add(string body, bool mustLocalize)
     {
-        var line = new ChatMessage(body, _myProfile.ScreenUserName, _myProfile.AvatarUrl, true, 0, DateTimeOffset.MinValue, mustLocalize, false);
+        var line = ChatLines.From(_myProfile, body, DateTimeOffset.MinValue, mustLocalize);
         CurrentMessages = CurrentMessages.Add(line);
         _newMessage.OnNext(line);
     }

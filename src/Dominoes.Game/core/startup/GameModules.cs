@@ -1,5 +1,6 @@
 using Autofac.Core;
 using dominoes.accounts;
+using dominoes.chat;
 using dominoes.core;
 using dominoes.crosspromotion;
 using dominoes.device;
@@ -33,6 +34,7 @@ public static class GameModules
         new CrossPromotionModule(),
         new AccountsModule(),
         new PresenceModule(),
+        new ChatModule(),
         new ServerClientModule(),
         new SmartFoxInstaller(),
         new MatchModule(),

@@ -1,0 +1,18 @@
+using Autofac;
+using dominoes.services;
+using Dominoes.Framework.Time;
+
+namespace dominoes.chat;
+
+/// <summary>The gameplay scene's chat: the match's, with a line for each player who leaves.</summary>
+public sealed class MonoChatServiceInstaller(IDominoesMatch dominoesMatch, IMatchProfileService profileService)
+{
+    public const string PlayerLeftKey = "chat_player_left_game_message:";
+
+    public void Register(ContainerBuilder builder)
+    {
+        ArgumentNullException.ThrowIfNull(builder);
+        builder.Register(c => new AddPlayerLeftMessageDecorator(dominoesMatch, profileService, PlayerLeftKey, c.Resolve<IClock>()))
+            .As<IChatService>().As<IChatStream>().InstancePerLifetimeScope();
+    }
+}
