@@ -36,6 +36,8 @@ public sealed class PlatformModule : Module
         builder.RegisterType<AppEventWithScore>();
         builder.RegisterType<AppEventWithSimpleMatchInfo>();
         builder.RegisterType<ExternalUrlsService>().As<IExternalUrlsService>().SingleInstance();
+        builder.RegisterType<SystemBrowser>().As<IBrowserLauncher>().SingleInstance();
+        builder.RegisterInstance(new OutboundLinkSettings());
         builder.RegisterType<SmartAdsEngine>().As<IAdsEngine>().SingleInstance();
         builder.RegisterType<BannerHandler>().As<IBannerHandler>().AsSelf().SingleInstance();
         builder.RegisterType<NexaroObserver>();

@@ -1,8 +1,27 @@
+using pellwick.model;
+
 namespace dominoes.platform;
 
-/// <summary>Outbound links: web pages and the platform's share sheet.</summary>
+/// <summary>Every page the game opens outside itself, and the share of the game's page.</summary>
 public interface IExternalUrlsService
 {
-    /// <summary>Opens the share sheet with the address of the game's page.</summary>
+    void OpenContactUs();
+
+    void OpenRating(bool goToStore);
+
+    void OpenMoreGames();
+
+    void OpenGameRules();
+
+    void OpenPrivacyPolicy();
+
+    void OpenTermsOfUse();
+
+    void OpenRanking(PellwickLogin myProfile);
+
     void Share();
+
+    void OpenSurvey();
+
+    void OpenStore();
 }

@@ -21,6 +21,17 @@ public sealed class DeviceWidgetsTests : IDisposable
         public List<long> SharedInFrame { get; } = [];
         public Func<long> Frame { get; set; } = () => 0;
         public void Share() => SharedInFrame.Add(Frame());
+
+        // The share button uses nothing else of the service.
+        public void OpenContactUs() => throw new NotSupportedException();
+        public void OpenRating(bool goToStore) => throw new NotSupportedException();
+        public void OpenMoreGames() => throw new NotSupportedException();
+        public void OpenGameRules() => throw new NotSupportedException();
+        public void OpenPrivacyPolicy() => throw new NotSupportedException();
+        public void OpenTermsOfUse() => throw new NotSupportedException();
+        public void OpenRanking(pellwick.model.PellwickLogin myProfile) => throw new NotSupportedException();
+        public void OpenSurvey() => throw new NotSupportedException();
+        public void OpenStore() => throw new NotSupportedException();
     }
 
     private readonly Shares _shares = new();
