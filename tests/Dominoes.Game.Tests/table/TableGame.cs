@@ -34,11 +34,11 @@ internal sealed class TableGame : IDisposable
     public LocalDominoesMatchFactory Factory { get; private set; } = null!;
 
     public static TableGame Start(GameType gameType, NumberOfPlayers players, float animationSpeed = 1f, Func<IDominoesMatchFactory, IDominoesMatchFactory>? wrap = null,
-        Func<IDominoesMatch, IDominoesMatch>? wrapMatch = null)
+        Func<IDominoesMatch, IDominoesMatch>? wrapMatch = null, Action<ContainerBuilder>? overrides = null)
     {
         var preferences = new MemoryPreferenceStore();
         preferences.SetFloat(PlayerPrefsSaveGameService.ANIMATION_SPEED_ID, animationSpeed);
-        var game = new TableGame(HeadlessGame.Start(preferences));
+        var game = new TableGame(HeadlessGame.Start(preferences, overrides));
         Last.Log = game.Game.Log;
         game.Game.WaitForScene("Lobby");
         game.OpenTable(gameType, players, wrap, wrapMatch);

@@ -10,6 +10,7 @@ using dominoes.lobby;
 using dominoes.match;
 using dominoes.platform;
 using dominoes.presence;
+using dominoes.rewardedVideo;
 using dominoes.scenes;
 using dominoes.serverClient;
 using dominoes.table;
@@ -32,6 +33,7 @@ public static class GameModules
         new UiWidgetsModule(),
         new PlatformModule(),
         new CrossPromotionModule(),
+        new RewardedVideoModule(),
         new AccountsModule(),
         new PresenceModule(),
         new ChatModule(),

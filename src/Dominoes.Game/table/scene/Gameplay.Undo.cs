@@ -1,26 +1,9 @@
-using dominoes.appEvents;
-using dominoes.featureModifiers;
 using dominoes.model;
 
 namespace dominoes.table;
 
 public sealed partial class Gameplay
 {
-    /// <summary>The undo button's flow. The desktop has no rewarded videos: with the crown switch the play is taken back at once.</summary>
-    public void ClickUndoAction()
-    {
-        _triggerer.TriggerEvent(new AppMenuOpenEvent("menu_undo_button"));
-        if (!_undoPlayService.HasUndoRemaining())
-        {
-            _log.Info("[Gameplay] no undo left in this round");
-            return;
-        }
-        if (_featureModifiers.GetFeatureModifier(FeatureModifiers.Crown).Value.Value)
-            UndoPlay();
-        else
-            _log.Info("[Gameplay] undo needs a rewarded video, and the desktop has none");
-    }
-
     /// <summary>Takes the last play back: the snapshot becomes the saved game and the match is built again from it.</summary>
     public void UndoPlay()
     {

@@ -27,7 +27,7 @@ public sealed partial class GameplayScene : GameScene
 
     protected override void RegisterScene(ContainerBuilder builder)
     {
-        PopupSceneInstaller.Register(builder);
+        PopupSceneInstaller.Register(builder, UndoPopupTemplates.Rows);
         builder.RegisterType<SimpleMatchSource>().As<IDominoesMatchSource>().AsSelf().InstancePerLifetimeScope();
         UndoPlayService.Register(builder);
         // The controller and the view are the scene's own services too: the table's popups answer to them.
@@ -137,7 +137,9 @@ public sealed partial class GameplayScene : GameScene
             gameplay.ClickTableSettings();
             view.ShowTableSettingsPopup();
         });
-        undoButton.Clicked.Subscribe(_ => gameplay.ClickUndoAction());
+        var undo = controllers.AddComponent<RewardedVideoPopupAdapter>();
+        undo.Gameplay = gameplay;
+        undoButton.Clicked.Subscribe(_ => undo.Open());
         // Refusing to go back into an online match leaves nothing to play at this table.
         controllers.AddComponent<GameplayLoader>().GoToLobbyOnCancel = true;
         // Built last, so the popups' layers cover the whole table.
