@@ -58,6 +58,43 @@ public sealed class RankedTableTests : IAsyncLifetime
             token.Dismiss();
     }
 
+    [Fact]
+    public async Task A_player_whose_connection_drops_mid_match_is_handed_the_running_match_again_and_plays_it_out()
+    {
+        using var a = await GameServerGame.Start(_server);
+        using var b = await GameServerGame.Start(_server);
+        var tokens = new[] { await a.ReachLobby(), await b.ReachLobby() };
+        var matchA = Search(a);
+        var matchB = Search(b);
+        await Pump(a, b, () => _server.GameServer.Open.Count(c => c.Requests("game.playNowRanked").Count > 0) == 2, "both searches");
+        await DealFirstRankedTable(a, b);
+        await Pump(a, b, () => matchA.Match is not null && matchB.Match is not null, "both matches");
+        matchA.Match!.StartGame();
+        matchB.Match!.StartGame();
+        var interruptions = new List<MatchInterruptionReason>();
+        using var watch = matchA.Match.MatchInterruption.Subscribe(interruptions.Add);
+        var back = new SearchedMatch();
+        using var reconnections = a.Service.ReconnectionStream.Subscribe(token => token.ConnectMatch(m => back.Take(m!)));
+
+        _server.GameServer.Open.Single(c => c.User == a.Login.GetPellwickId()).Abort();
+        await Pump(a, b, () => back.Match is not null, "the running match handed back");
+
+        Assert.Equal([MatchInterruptionReason.Disconnected], interruptions);
+        Assert.Equal("ranked-1", back.Match!.Id);
+        back.Match.StartGame();
+        await Pump(a, b, () => back.Commands.OfType<IPlayerTilesCmd>().Any(), "the hand again");
+        for (var turns = 0; !(back.Ended && matchB.Ended); turns++)
+        {
+            Assert.True(turns < 1500, "The match never ended.");
+            _server.Clock.Advance(TimeSpan.FromSeconds(25));
+            var (seenA, seenB) = (back.Commands.Count, matchB.Commands.Count);
+            await Pump(a, b, () => back.Commands.Count > seenA && matchB.Commands.Count > seenB || (back.Ended && matchB.Ended), "the next turn");
+        }
+        Assert.Equal(matchB.Match.Scores, back.Match.Scores);
+        foreach (var token in tokens)
+            token.Dismiss();
+    }
+
     private async Task DealFirstRankedTable(GameServerGame a, GameServerGame b)
     {
         const string room = "ranked:DRAW:2:0";
