@@ -95,6 +95,52 @@ public sealed class RankedTableTests : IAsyncLifetime
             token.Dismiss();
     }
 
+    [Theory]
+    [InlineData(true, MatchInterruptionReason.Rematch)]
+    [InlineData(false, MatchInterruptionReason.FailedRematch)]
+    public async Task A_rematch_voted_by_both_is_a_new_match_and_one_refused_sends_the_yes_voter_to_the_lobby(bool otherVotes, MatchInterruptionReason reason)
+    {
+        using var a = await GameServerGame.Start(_server);
+        using var b = await GameServerGame.Start(_server);
+        var tokens = new[] { await a.ReachLobby(), await b.ReachLobby() };
+        var matchA = Search(a);
+        var matchB = Search(b);
+        await Pump(a, b, () => _server.GameServer.Open.Count(c => c.Requests("game.playNowRanked").Count > 0) == 2, "both searches");
+        await DealFirstRankedTable(a, b);
+        await Pump(a, b, () => matchA.Match is not null && matchB.Match is not null, "both matches");
+        matchA.Match!.StartGame();
+        matchB.Match!.StartGame();
+        for (var turns = 0; !(matchA.Ended && matchB.Ended); turns++)
+        {
+            Assert.True(turns < 1500, "The match never ended.");
+            _server.Clock.Advance(TimeSpan.FromSeconds(25));
+            var (seenA, seenB) = (matchA.Commands.Count, matchB.Commands.Count);
+            await Pump(a, b, () => matchA.Commands.Count > seenA && matchB.Commands.Count > seenB || (matchA.Ended && matchB.Ended), "the next turn");
+        }
+        var reasons = new List<MatchInterruptionReason>();
+        using var watch = matchA.Match.MatchInterruption.Subscribe(reasons.Add);
+        var again = new SearchedMatch();
+        using var rematch = a.Service.ReconnectionStream.Subscribe(token => token.ConnectMatch(m => again.Take(m!)));
+
+        matchA.Match.VoteRematch(true);
+        matchB.Match.VoteRematch(otherVotes);
+        await Pump(a, b, () => reasons.Count > 0, "the end of the first match");
+
+        Assert.Equal([reason], reasons);
+        if (otherVotes)
+        {
+            await Pump(a, b, () => again.Match is not null, "the rematch");
+            Assert.NotEqual("ranked-1", again.Match!.Id);
+        }
+        else
+        {
+            await Pump(a, b, () => a.StateId == SmartFoxStateId.ConnectedInLobby, "the lobby");
+            Assert.Null(again.Match);
+        }
+        foreach (var token in tokens)
+            token.Dismiss();
+    }
+
     private async Task DealFirstRankedTable(GameServerGame a, GameServerGame b)
     {
         const string room = "ranked:DRAW:2:0";
