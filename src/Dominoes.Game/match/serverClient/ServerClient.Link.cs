@@ -7,6 +7,8 @@ public sealed partial class ServerClient
     // One connection of the client, from its connect to its loss; writes from any thread go through its lock.
     private sealed class Link
     {
+        // A server that never closes its side after a shutdown is cut off after this long.
+        private static readonly TimeSpan ShutdownLimit = TimeSpan.FromSeconds(2);
         private readonly CancellationTokenSource _closing = new();
         private readonly object _writeGate = new();
         private volatile bool _connected;
@@ -46,6 +48,24 @@ public sealed partial class ServerClient
                     // The reading side reports the broken connection; a lost write changes nothing more.
                     Close();
                 }
+            }
+        }
+
+        /// <summary>
+        /// Ends the sending side after what was written, and reads on until the server closes its side: closing at once
+        /// with its answers unread would reset the connection and could lose the last request (the logout).
+        /// </summary>
+        public void Shutdown()
+        {
+            _connected = false;
+            try
+            {
+                Tcp.Client.Shutdown(SocketShutdown.Send);
+                _closing.CancelAfter(ShutdownLimit);
+            }
+            catch (Exception e) when (e is SocketException or ObjectDisposedException or InvalidOperationException)
+            {
+                Close();
             }
         }
 

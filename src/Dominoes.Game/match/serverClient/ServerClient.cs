@@ -68,7 +68,7 @@ public sealed partial class ServerClient : IDisposable
         if (Interlocked.Exchange(ref _link, null) is not { } link)
             return;
         link.Manual = true;
-        link.Close();
+        link.Shutdown();
     }
 
     /// <summary>Sends the request; while not connected it is dropped with a warning.</summary>

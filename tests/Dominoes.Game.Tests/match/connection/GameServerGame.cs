@@ -45,6 +45,8 @@ internal sealed class GameServerGame : IDisposable
 
     public SmartFoxService Service => Game.Container.Resolve<SmartFoxService>();
 
+    public PlayingNumbers Numbers => Game.Container.Resolve<PlayingNumbers>();
+
     public IPellwickService Pellwick => Game.Container.Resolve<IPellwickService>();
 
     public PellwickLogin Login => Pellwick.LoginPellwick.Value;
