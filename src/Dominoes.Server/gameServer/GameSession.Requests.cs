@@ -86,8 +86,14 @@ internal sealed partial class GameSession
             case "game.playNowRanked" when Search(data) is { } key:
                 await LeaveSearch().ConfigureAwait(false);
                 _search = key;
-                _table = await _grains.GetGrain<IRankedQueueGrain>(key).Seat(User!).ConfigureAwait(false);
-                await JoinRoom(_table).ConfigureAwait(false);
+                var seat = await _grains.GetGrain<IRankedQueueGrain>(key).Seat(User!).ConfigureAwait(false);
+                _table = seat.Room;
+                // A ranked table is joined once it is full, by everyone seated at it.
+                if (seat.Full)
+                {
+                    foreach (var player in _sessions.All.Where(s => !s.Closed && s.User is { } u && seat.Players.Contains(u) && s._table == seat.Room))
+                        await player.SeatedAt(seat.Room).ConfigureAwait(false);
+                }
                 break;
             case "game.createFriendMatchTicket" when Search(data) is { } key:
                 await LeaveSearch().ConfigureAwait(false);
@@ -116,6 +122,12 @@ internal sealed partial class GameSession
                 Ignored(User!, cmd);
                 break;
         }
+    }
+
+    private Task SeatedAt(string room)
+    {
+        _search = null;
+        return JoinRoom(room);
     }
 
     private static string? Search(JsonObject data)

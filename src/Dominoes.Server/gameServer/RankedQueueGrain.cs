@@ -14,20 +14,19 @@ public sealed class RankedQueueState
 public sealed class RankedQueueGrain([PersistentState("rankedQueue", SiloSetup.Storage)] IPersistentState<RankedQueueState> state)
     : Grain, IRankedQueueGrain
 {
-    public async Task<string> Seat(string playerId)
+    public async Task<RankedSeat> Seat(string playerId)
     {
         var queue = state.State;
         if (!queue.Seated.Contains(playerId))
-        {
-            if (queue.Seated.Count >= Capacity)
-            {
-                queue.Tables++;
-                queue.Seated.Clear();
-            }
             queue.Seated.Add(playerId);
-            await state.WriteStateAsync().ConfigureAwait(true);
+        var seat = new RankedSeat(RoomName, [.. queue.Seated], queue.Seated.Count >= Capacity);
+        if (seat.Full)
+        {
+            queue.Tables++;
+            queue.Seated.Clear();
         }
-        return RoomName;
+        await state.WriteStateAsync().ConfigureAwait(true);
+        return seat;
     }
 
     public async Task<bool> Leave(string playerId)

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using dominoes.server.accounts;
+using dominoes.server.gameServer;
 using Dominoes.Server.Tests.accounts;
 
 namespace Dominoes.Server.Tests.gameServer;
@@ -46,20 +47,37 @@ public sealed class GameServerFrontTests : AccountServiceTest
     }
 
     [Fact]
-    public async Task A_ranked_search_joins_a_game_room_and_a_request_for_another_player_is_not_answered()
+    public async Task A_ranked_table_is_joined_by_both_players_once_full_and_a_request_for_another_player_is_not_answered()
     {
         var (id, token) = await Server.NewGuest();
+        var (otherId, otherToken) = await Server.NewGuest();
         using var client = await RawGameClient.Connect("127.0.0.1", Server.Addresses.GameServerPort);
+        using var other = await RawGameClient.Connect("127.0.0.1", Server.Addresses.GameServerPort);
         await client.Login($"{id}.PELLWICK", token);
+        await other.Login($"{otherId}.PELLWICK", otherToken);
         await client.ReadUntil("ext", "connectLobby");
+        await other.ReadUntil("ext", "connectLobby");
 
-        await client.Extension("game.playNowRanked", new JsonObject { ["playerId"] = "999.PELLWICK", ["numPlayers"] = 2, ["gameType"] = "DRAW" }, "lobby");
+        await client.Extension("game.playNowRanked", new JsonObject { ["playerId"] = $"{otherId}.PELLWICK", ["numPlayers"] = 2, ["gameType"] = "DRAW" }, "lobby");
         await client.Extension("game.playNowRanked", new JsonObject { ["playerId"] = $"{id}.PELLWICK", ["numPlayers"] = 2, ["gameType"] = "DRAW" }, "lobby");
+        await Server.GameServer.WaitFor(k => k.Connections.Single(c => c.User == $"{id}.PELLWICK").Requests("game.playNowRanked").Count == 2, "both searches");
+        await other.Extension("game.playNowRanked", new JsonObject { ["playerId"] = $"{otherId}.PELLWICK", ["numPlayers"] = 2, ["gameType"] = "DRAW" }, "lobby");
 
-        var joined = await client.ReadUntil("roomJoin");
-        Assert.Equal("ranked:DRAW:2:0", (string?)joined["room"]!["name"]);
-        Assert.True((bool)joined["room"]!["game"]!);
-        Assert.Single(Server.GameServer.Last.Requests("game.playNowRanked"), r => ((string)r["params"]!["cmdData"]!["value"]!).Contains($"\"{id}.PELLWICK\"", StringComparison.Ordinal));
+        foreach (var player in new[] { client, other })
+        {
+            var joined = await player.ReadUntil("roomJoin");
+            Assert.Equal(("ranked:DRAW:2:0", true), ((string?)joined["room"]!["name"], (bool)joined["room"]!["game"]!));
+        }
+        // The first request, made for somebody else, seated nobody: a third search opens the next table.
+        var (thirdId, thirdToken) = await Server.NewGuest();
+        using var third = await RawGameClient.Connect("127.0.0.1", Server.Addresses.GameServerPort);
+        await third.Login($"{thirdId}.PELLWICK", thirdToken);
+        await third.ReadUntil("ext", "connectLobby");
+        await third.Extension("game.playNowRanked", new JsonObject { ["playerId"] = $"{thirdId}.PELLWICK", ["numPlayers"] = 2, ["gameType"] = "DRAW" }, "lobby");
+        await Server.GameServer.WaitFor(k => k.Connections.Single(c => c.User == $"{thirdId}.PELLWICK").Requests("game.playNowRanked").Count == 1, "the third search");
+        var next = await Server.Grains.GetGrain<IRankedQueueGrain>("DRAW:2").Seat("probe.PELLWICK");
+        Assert.Equal(("ranked:DRAW:2:1", true), (next.Room, next.Full));
+        Assert.Equal([$"{thirdId}.PELLWICK", "probe.PELLWICK"], next.Players);
     }
 
     [Fact]

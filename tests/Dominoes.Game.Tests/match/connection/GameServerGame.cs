@@ -10,6 +10,7 @@ using Dominoes.Game.Tests.accounts;
 using Dominoes.Game.Tests.core.connectivity;
 using Dominoes.Game.Tests.support;
 using Dominoes.TestSupport.server;
+using dominoes.services;
 using pellwick.model;
 using pellwick.services;
 
@@ -22,7 +23,7 @@ namespace Dominoes.Game.Tests.match.connection;
 /// </summary>
 internal sealed class GameServerGame : IDisposable
 {
-    private GameServerGame(TestServer server, MemoryPreferenceStore? preferences)
+    private GameServerGame(TestServer server, MemoryPreferenceStore? preferences, Action<ContainerBuilder>? overrides)
     {
         Server = server;
         Http = new TrackingHandler(GameHttpHandler.Create(server.Fingerprint));
@@ -32,6 +33,7 @@ internal sealed class GameServerGame : IDisposable
             b.Register(_ => new GameHttp(Http)).SingleInstance();
             b.RegisterInstance(Connection).As<IInternetConnectionService>();
             b.Register(c => c.Resolve<GameHost>().MainThread).Keyed<IScheduler>(SmartFoxService.KeepAliveSchedulerKey);
+            overrides?.Invoke(b);
         });
     }
 
@@ -53,15 +55,22 @@ internal sealed class GameServerGame : IDisposable
 
     public GameServerKnobs GameServer => Server.GameServer;
 
+    /// <summary>This game's last logged-in connection at the game server; fails when there is none.</summary>
+    public GameServerConnection Mine =>
+        GameServer.Connections.LastOrDefault(c => c.User == Login.GetPellwickId()) ?? throw new InvalidOperationException("This game never logged in to the game server.");
+
+    /// <summary>How many requests of that name this game's last connection sent; 0 before it logged in.</summary>
+    public int Sent(string cmd) => GameServer.Connections.LastOrDefault(c => c.User == Login.GetPellwickId())?.Requests(cmd).Count ?? 0;
+
     /// <summary>The state under its decorators.</summary>
     public ISmartFoxServiceState? State => (Service.CurrentState as BaseSmartFoxStateDecorator)?.State;
 
     public SmartFoxStateId? StateId => Service.CurrentState?.Id;
 
     /// <summary>Starts a fresh install and waits for its guest login.</summary>
-    public static async Task<GameServerGame> Start(TestServer server, MemoryPreferenceStore? preferences = null)
+    public static async Task<GameServerGame> Start(TestServer server, MemoryPreferenceStore? preferences = null, Action<ContainerBuilder>? overrides = null)
     {
-        var game = new GameServerGame(server, preferences);
+        var game = new GameServerGame(server, preferences, overrides);
         await game.Until(() => game.Login.ActiveAuthenticationTypes == AuthenticationType.Guest, "the guest login");
         return game;
     }

@@ -1,0 +1,93 @@
+using System.Text.Json.Nodes;
+using Autofac;
+using dominoes.featureModifiers;
+using dominoes.gameServer;
+using dominoes.model;
+using dominoes.server.accounts;
+using dominoes.services;
+using Dominoes.Framework.Hosting;
+using Dominoes.TestSupport.server;
+
+namespace Dominoes.Game.Tests.match.connection;
+
+public sealed class OnlineRoadTests : IAsyncLifetime
+{
+    private TestServer _server = null!;
+
+    public async Task InitializeAsync() => _server = await TestServer.StartAsync();
+
+    public async Task DisposeAsync() => await _server.DisposeAsync();
+
+    [Fact]
+    public async Task A_guest_reaches_the_servers_lobby_from_the_ranked_lobby_searches_cancels_and_is_seated_at_a_full_table()
+    {
+        using var game = await GameServerGame.Start(_server, overrides: b => b.RegisterInstance(
+            new FeatureModifierSettings(new Dictionary<FeatureModifiers, bool> { [FeatureModifiers.RemoveFacebookLogin] = true })));
+        game.Game.WaitForScene("Lobby");
+        game.Game.Advance(TimeSpan.FromSeconds(0.5));
+        Assert.Empty(game.GameServer.Connections);
+
+        game.Game.Click("buttons/multiplayer");
+        game.Game.WaitForScene("GameTypeLobby");
+        await game.Until(() => game.StateId == SmartFoxStateId.ConnectedInLobby, "the server's lobby");
+
+        game.Game.Click("modes/turbo");
+        game.Game.ClickDialog("Main");
+        await game.Until(() => game.State is SearchingMatchState && game.Sent("game.playNowRanked") == 1, "the search");
+        Assert.Contains("\"gameType\":\"TURBO\"", (string?)game.Mine.Requests("game.playNowRanked")[0]["params"]!["cmdData"]!["value"], StringComparison.Ordinal);
+
+        game.Game.ClickDialog("Main");
+        await game.Until(() => game.StateId == SmartFoxStateId.ConnectedInLobby, "the server's lobby after the cancel");
+        await game.GameServer.WaitFor(_ => game.Sent("game.cancelPlayNowRanked") == 1, "the cancel");
+
+        game.Game.StepUntil(() => game.Game.OpenDialogButton("Main") is null, 240, "the search to close");
+        game.Game.Step(30);
+        game.Game.Click("modes/turbo");
+        game.Game.ClickDialog("Main");
+        await game.Until(() => game.Sent("game.playNowRanked") == 2, "the second search");
+        using var other = await OtherPlayer.InLobby(_server);
+        await other.Search("TURBO", 2);
+        await game.Until(() => game.State is SearchingMatchState { GameRoom.IsGame: true }, "a seat at the full table");
+
+        game.Service.CancelMatchSearch(MatchCancelReason.Manual);
+        await game.Until(() => game.StateId == SmartFoxStateId.ConnectedInLobby, "the lobby");
+        game.Game.PressEscape();
+        game.Game.WaitForScene("Lobby");
+        game.Game.Advance(TimeSpan.FromSeconds(5.5));
+        Assert.Equal(SmartFoxStateId.Disconnected, game.StateId);
+        await game.GameServer.WaitFor(_ => game.Mine.Closed, "the connection closed once no screen holds it");
+    }
+
+    [Fact]
+    public async Task Joining_a_table_by_its_ticket_logs_in_again_on_the_tables_host_and_a_second_join_fails_as_a_double_reconnection()
+    {
+        using var game = await GameServerGame.Start(_server);
+        var owner = await _server.NewGuest();
+        await _server.Grains.GetGrain<ITableTicketGrain>("tk1").Open(new TableTicket("tk1", "DRAW", 2, owner.Id, "127.0.0.2", _server.Addresses.GameServerPort));
+        var host = game.Game.Container.Resolve<GameHost>();
+        var factory = new JoinTicketMatchFactory(game.Service, new Ticket("tk1", "127.0.0.2", _server.Addresses.GameServerPort), host.Clock);
+        Exception? error = null;
+        factory.Build(new MatchDescription(GameType.DRAW, NumberOfPlayers.Two)).Lobby.Subscribe(_ => { }, e => error = e);
+
+        await game.Until(() => game.GameServer.Connections.Any(c => c.Host == "127.0.0.2" && c.User is not null), "the login on the table's host");
+
+        var first = game.GameServer.Connections[0];
+        var join = game.GameServer.Connections.Single(c => c.Host == "127.0.0.2");
+        await game.GameServer.WaitFor(_ => first.Closed, "the first connection closed");
+        Assert.Equal("logout", (string?)first.Received[^1]["t"]);
+        Assert.Equal(["token", "gameName", "platformName", "clientVersion", "application", "matchTicket"], join.LoginParams!.Select(p => p.Key));
+        Assert.Equal("tk1", (string?)join.LoginParams!["matchTicket"]!["value"]);
+        Assert.Equal(MatchOrigin.Challenge, Assert.IsType<LogginInState>(game.State).MatchOrigin);
+        Assert.Contains(game.Game.Log.All, e => e.Message == "LogginInState:SendLoginRequest(tk1)");
+
+        // The table's host sends the joiner to its lobby instead of its table: the join comes round a second time.
+        await join.Send("connectLobby", new JsonObject { ["lobbyName"] = "lobby" });
+        await game.Until(() => error is not null, "the failed join");
+
+        Assert.Equal(JoinTicketedMatchCommand.DoubleReconnection, error!.Message);
+        Assert.Equal(0, game.Service.ConnectionTokenReferenceCount.Value);
+        await game.GameServer.WaitFor(_ => join.Closed, "the join's connection closed");
+    }
+
+    private sealed record Ticket(string MatchId, string HostName, int HostPort) : ISolvedLinkMatch;
+}
