@@ -4,6 +4,7 @@ using dominoes.server.gameServer;
 using dominoes.server.presence;
 using dominoes.server.tls;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
@@ -28,8 +29,23 @@ public static class ServerHost
     {
         ArgumentNullException.ThrowIfNull(options);
         Directory.CreateDirectory(options.DataDirectory);
-        // The load balancer hands the game-server port out, so a free one is chosen before anything reads it.
-        options = options with { GameServerPort = FreePort.Or(options.GameServerPort) };
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                // The load balancer hands the game-server port out, so a free one is chosen before anything reads it;
+                // it listens on two addresses, so it cannot simply take port 0.
+                return await StartOnceAsync(options with { GameServerPort = FreePort.Or(options.GameServerPort) }, cancellation).ConfigureAwait(false);
+            }
+            catch (IOException e) when (options.GameServerPort == 0 && attempt < 5 && e.InnerException is AddressInUseException)
+            {
+                // Someone took the free port between the look and the bind: another one is chosen.
+            }
+        }
+    }
+
+    private static async Task<RunningServer> StartOnceAsync(ServerOptions options, CancellationToken cancellation)
+    {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {
             ContentRootPath = options.DataDirectory,
@@ -38,6 +54,7 @@ public static class ServerHost
         ConfigureLogging(builder.Logging, options);
         using var startLog = BuildStartLog(options);
         var certificate = LoopbackCertificate.LoadOrCreate(options.DataDirectory, startLog.CreateLogger("dominoes.server"));
+        WebApplication? app = null;
         try
         {
             builder.WebHost.UseKestrelHttpsConfiguration();
@@ -58,7 +75,7 @@ public static class ServerHost
             builder.Services.AddGameServerFront();
             builder.Services.AddPresenceFront();
 
-            var app = builder.Build();
+            app = builder.Build();
             options.BeforeEndpoints?.Invoke(app);
             app.MapGet(ProbePath, () => Microsoft.AspNetCore.Http.Results.Text("", "text/html"));
             app.MapAccountService();
@@ -70,6 +87,8 @@ public static class ServerHost
         }
         catch
         {
+            if (app is not null)
+                await app.DisposeAsync().ConfigureAwait(false);
             certificate.Dispose();
             throw;
         }
