@@ -1,6 +1,9 @@
 using System.Text.Json.Nodes;
+using Autofac;
 using dominoes.gameServer;
+using dominoes.model;
 using dominoes.services;
+using Dominoes.Framework.Storage;
 using Dominoes.TestSupport.server;
 
 namespace Dominoes.Game.Tests.match.connection;
@@ -43,6 +46,20 @@ public sealed class SmartFoxServiceTests : IAsyncLifetime
         Assert.True(game.Service.IsConnected());
         Assert.Equal(1, game.Service.Generation);
         Assert.Equal(("127.0.0.1", _server.Addresses.GameServerPort), (game.Service.CurrentIp, game.Service.CurrentPort));
+    }
+
+    [Fact]
+    public async Task A_match_left_running_at_the_last_quit_connects_without_any_screen_and_gives_its_token_back_in_the_lobby()
+    {
+        var preferences = new MemoryPreferenceStore();
+        preferences.SetInt(DominoesConstants.HAS_RUNNING_MATCH_KEY, 1);
+        using var game = await GameServerGame.Start(_server, preferences);
+        var store = game.Game.Container.Resolve<IPersistenceService>();
+
+        await game.Until(() => game.StateId == SmartFoxStateId.ConnectedInLobby, "the server's lobby");
+
+        Assert.False(store.HasData(DominoesConstants.HAS_RUNNING_MATCH_KEY));
+        Assert.Equal(0, game.Service.ConnectionTokenReferenceCount.Value);
     }
 
     [Fact]
