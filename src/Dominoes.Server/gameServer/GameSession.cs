@@ -78,8 +78,9 @@ internal sealed partial class GameSession
         var input = _connection.Transport.Input.AsStream();
         try
         {
-            while (!_connection.ConnectionClosed.IsCancellationRequested
-                   && await GameFrames.ReadAsync(input, _connection.ConnectionClosed).ConfigureAwait(false) is { } envelope)
+            // Read to the end of the stream, not until the connection says it closed: a client's last frame (its
+            // logout) comes with its close, and cancelling the read then would drop that frame.
+            while (await GameFrames.ReadAsync(input, CancellationToken.None).ConfigureAwait(false) is { } envelope)
             {
                 lock (_received)
                     _received.Add(envelope);
