@@ -3,6 +3,7 @@ using Autofac;
 using dominoes.featureModifiers;
 using dominoes.gameServer;
 using dominoes.model;
+using dominoes.playWithFriends;
 using dominoes.server.accounts;
 using dominoes.services;
 using Dominoes.Framework.Hosting;
@@ -65,7 +66,7 @@ public sealed class OnlineRoadTests : IAsyncLifetime
         var owner = await _server.NewGuest();
         await _server.Grains.GetGrain<ITableTicketGrain>("tk1").Open(new TableTicket("tk1", "DRAW", 2, owner.Id, "127.0.0.2", _server.Addresses.GameServerPort));
         var host = game.Game.Container.Resolve<GameHost>();
-        var factory = new JoinTicketMatchFactory(game.Service, new Ticket("tk1", "127.0.0.2", _server.Addresses.GameServerPort), host.Clock);
+        var factory = new JoinTicketMatchFactory(game.Service, Ticket("tk1", "127.0.0.2", _server.Addresses.GameServerPort), host.Clock);
         Exception? error = null;
         factory.Build(new MatchDescription(GameType.DRAW, NumberOfPlayers.Two)).Lobby.Subscribe(_ => { }, e => error = e);
 
@@ -89,5 +90,6 @@ public sealed class OnlineRoadTests : IAsyncLifetime
         await game.GameServer.WaitFor(_ => join.Closed, "the join's connection closed");
     }
 
-    private sealed record Ticket(string MatchId, string HostName, int HostPort) : ISolvedLinkMatch;
+    private static SolvedLinkMatch Ticket(string matchId, string host, int port) =>
+        new(matchId, GameType.DRAW, 2, "1.PELLWICK", "e1", host, port);
 }

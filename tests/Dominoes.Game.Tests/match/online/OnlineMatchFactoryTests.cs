@@ -4,6 +4,7 @@ using Autofac;
 using dominoes.chat;
 using dominoes.gameServer;
 using dominoes.model;
+using dominoes.playWithFriends;
 using dominoes.services;
 using Dominoes.Framework.Hosting;
 using Dominoes.Game.Tests.support;
@@ -59,7 +60,7 @@ public sealed class OnlineMatchFactoryTests : IDisposable
     [Fact]
     public void A_join_factory_builds_once_and_its_start_holds_a_connection_token()
     {
-        var factory = new JoinTicketMatchFactory(Service, new Ticket("t1", "127.0.0.1", 9), Host.Clock);
+        var factory = new JoinTicketMatchFactory(Service, Ticket("t1", "127.0.0.1", 9), Host.Clock);
         Assert.True(factory.CanBuild);
 
         var site = factory.Build(Description);
@@ -100,5 +101,6 @@ public sealed class OnlineMatchFactoryTests : IDisposable
         Assert.Equal("double reconnection", error?.Message);
     }
 
-    private sealed record Ticket(string MatchId, string HostName, int HostPort) : ISolvedLinkMatch;
+    private static SolvedLinkMatch Ticket(string matchId, string host, int port) =>
+        new(matchId, GameType.DRAW, 2, "1.PELLWICK", "e1", host, port);
 }
