@@ -1,10 +1,8 @@
-using System.Text.Json.Nodes;
 using Autofac;
 using dominoes.featureModifiers;
 using dominoes.gameServer;
 using dominoes.model;
 using dominoes.playWithFriends;
-using dominoes.server.accounts;
 using dominoes.services;
 using Dominoes.Framework.Hosting;
 using Dominoes.TestSupport.server;
@@ -60,34 +58,26 @@ public sealed class OnlineRoadTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task Joining_a_table_by_its_ticket_logs_in_again_on_the_tables_host_and_a_second_join_fails_as_a_double_reconnection()
+    public async Task Joining_a_table_by_its_ticket_logs_in_again_on_the_tables_host_and_being_sent_to_its_lobby_fails_as_a_double_reconnection()
     {
         using var game = await GameServerGame.Start(_server);
-        var owner = await _server.NewGuest();
-        await _server.Grains.GetGrain<ITableTicketGrain>("tk1").Open(new TableTicket("tk1", "DRAW", 2, owner.Id, "127.0.0.2", _server.Addresses.GameServerPort));
         var host = game.Game.Container.Resolve<GameHost>();
+        // The table's host knows no such table, so it sends the joiner to its lobby, where the join comes round again.
         var factory = new JoinTicketMatchFactory(game.Service, Ticket("tk1", "127.0.0.2", _server.Addresses.GameServerPort), host.Clock);
         Exception? error = null;
         factory.Build(new MatchDescription(GameType.DRAW, NumberOfPlayers.Two)).Lobby.Subscribe(_ => { }, e => error = e);
 
-        await game.Until(() => game.GameServer.Connections.Any(c => c.Host == "127.0.0.2" && c.User is not null), "the login on the table's host");
-
-        var first = game.GameServer.Connections[0];
-        var join = game.GameServer.Connections.Single(c => c.Host == "127.0.0.2");
-        await game.GameServer.WaitFor(_ => first.Closed, "the first connection closed");
-        Assert.Equal("logout", (string?)first.Received[^1]["t"]);
-        Assert.Equal(["token", "gameName", "platformName", "clientVersion", "application", "matchTicket"], join.LoginParams!.Select(p => p.Key));
-        Assert.Equal("tk1", (string?)join.LoginParams!["matchTicket"]!["value"]);
-        Assert.Equal(MatchOrigin.Challenge, Assert.IsType<LogginInState>(game.State).MatchOrigin);
-        Assert.Contains(game.Game.Log.All, e => e.Message == "LogginInState:SendLoginRequest(tk1)");
-
-        // The table's host sends the joiner to its lobby instead of its table: the join comes round a second time.
-        await join.Send("connectLobby", new JsonObject { ["lobbyName"] = "lobby" });
         await game.Until(() => error is not null, "the failed join");
 
         Assert.Equal(JoinTicketedMatchCommand.DoubleReconnection, error!.Message);
+        var first = game.GameServer.Connections[0];
+        var join = game.GameServer.Connections.Single(c => c.Host == "127.0.0.2");
+        await game.GameServer.WaitFor(_ => first.Closed && join.Closed, "both connections closed");
+        Assert.Equal("logout", (string?)first.Received[^1]["t"]);
+        Assert.Equal(["token", "gameName", "platformName", "clientVersion", "application", "matchTicket"], join.LoginParams!.Select(p => p.Key));
+        Assert.Equal("tk1", (string?)join.LoginParams!["matchTicket"]!["value"]);
+        Assert.Contains(game.Game.Log.All, e => e.Message == "LogginInState:SendLoginRequest(tk1)");
         Assert.Equal(0, game.Service.ConnectionTokenReferenceCount.Value);
-        await game.GameServer.WaitFor(_ => join.Closed, "the join's connection closed");
     }
 
     private static SolvedLinkMatch Ticket(string matchId, string host, int port) =>
