@@ -26,7 +26,7 @@ public sealed class GameTypeLobbyScene : GameScene
 
     protected override void RegisterScene(ContainerBuilder builder)
     {
-        PopupSceneInstaller.Register(builder, [.. LobbyPopupTemplates.Rows, SideMenuTemplate.Row]);
+        PopupSceneInstaller.Register(builder, [.. LobbyPopupTemplates.Rows, SideMenuTemplate.Row, CoachmarkGameplayTemplate.Row]);
         SearchMatchController.Register(builder);
         // New game over a saved one refills the undos here, before the gameplay scene makes its own service.
         UndoPlayService.Register(builder);
@@ -60,6 +60,7 @@ public sealed class GameTypeLobbyScene : GameScene
         back.OnClick.Subscribe(_ => lobby.OnBackClick());
         ProfileHudView.Build(root);
         HomeLobbyScene.SideMenuButton(root, new Vector2(200f, -55f));
+        Rules(root);
 
         // The native ad's area, between the variants and the bots' level.
         var ad = LobbyArt.Place(root, "nativeAd", new Vector2(0.5f, 0f), new Vector2(0f, 285f), new Vector2(460f, 50f));
@@ -97,6 +98,18 @@ public sealed class GameTypeLobbyScene : GameScene
 
         PopupSceneInstaller.Build(root).AddComponent<GameTypeLobbyBack>().Lobby = lobby;
         AccountDeletionView.Build(root);
+    }
+
+    // Beside the ribbon: the paged rules, with a mark against bots.
+    private static void Rules(Node root)
+    {
+        var rules = root.AddChild("rulesOpener").AddComponent<CoachmarkGameplayPopup>();
+        var button = LobbyArt.RoundedButton(root, "rules", new Vector2(0.5f, 1f), new Vector2(236f, -150f), new Vector2(56f, 56f), "rules_button:", UiPalette.Gold, 28f);
+        button.Node.Find("text")!.GetComponent<Label>()!.Color = UiPalette.Ink;
+        var icon = LobbyArt.Place(button.Node, "coachHeaderIcon", new Vector2(1f, 1f), new Vector2(-6f, -6f), new Vector2(16f, 16f));
+        icon.AddComponent(new Image { Shape = ImageShape.Circle, Color = UiPalette.Accent, RaycastTarget = false });
+        rules.CoachHeaderIcon = icon;
+        button.OnClick.Subscribe(_ => rules.Open());
     }
 
     private static void BotLevel(Node root)

@@ -18,6 +18,7 @@ public sealed class LobbyModule : Module
         foreach (var template in LobbyPopupTemplates.Templates)
             builder.RegisterInstance(template);
         builder.RegisterInstance(SideMenuTemplate.Template);
+        builder.RegisterInstance(CoachmarkGameplayTemplate.Template);
         // One recorder for the whole run: every match's end is counted once, whichever scene raised it.
         builder.RegisterType<StatsController>().AsSelf().SingleInstance().AutoActivate();
         builder.Register(c =>

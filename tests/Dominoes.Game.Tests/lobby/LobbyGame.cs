@@ -53,6 +53,8 @@ internal sealed class LobbyGame : IDisposable
 
     public void Click(string path) => _game.Click(path);
 
+    public void Click(Node node) => _game.Run.Click(node);
+
     public Node? Find(string path) => _game.Find(path);
 
     public bool CanClick(string path) => _game.CanClick(path);
