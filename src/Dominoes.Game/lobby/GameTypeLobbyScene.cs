@@ -4,12 +4,14 @@ using Autofac;
 using dominoes.ads;
 using dominoes.device;
 using dominoes.model;
+using dominoes.playWithFriends;
 using dominoes.scenes;
 using dominoes.services;
 using dominoes.table;
 using dominoes.view;
 using dominoes.view.popupSystem;
 using Dominoes.Framework.Nodes;
+using Dominoes.Framework.Rendering;
 using Dominoes.Framework.Widgets;
 
 namespace dominoes.lobby;
@@ -96,8 +98,27 @@ public sealed class GameTypeLobbyScene : GameScene
             });
         }
 
+        FriendsCoachmark(root);
         PopupSceneInstaller.Build(root).AddComponent<GameTypeLobbyBack>().Lobby = lobby;
         AccountDeletionView.Build(root);
+    }
+
+    // Over the variants, for a first friends' table: which variant to pick, and a close button.
+    private static void FriendsCoachmark(Node root)
+    {
+        var coachmark = root.AddChild("pwfCoachmark");
+        coachmark.Transform.Stretch();
+        // A dim that lets taps through: the variants it points at stay playable.
+        coachmark.AddComponent(new Image { Color = UiPalette.Backdrop, RaycastTarget = false });
+        var group = coachmark.AddComponent(new CanvasGroup());
+        var tip = LobbyArt.Place(coachmark, "tip", new Vector2(0.5f, 0.5f), new Vector2(0f, 240f), new Vector2(440f, 120f));
+        LobbyArt.RoundedPanel(tip, UiPalette.Panel, 18f, UiPalette.Gold).RaycastTarget = false;
+        LobbyArt.Caption(tip, "pwf_gametype_coachmark:", 24f, UiPalette.Text);
+        var close = LobbyArt.RoundedButton(coachmark, "close", new Vector2(0.5f, 0.5f), new Vector2(0f, 140f), new Vector2(200f, 60f), "ok:", UiPalette.Accent, 24f);
+        coachmark.SetActive(false);
+        var controller = root.AddChild("pwfCoachmarkController").AddComponent<CoachmarkPWFGametypeLobby>();
+        controller.CoachmarkCanvasGroup = group;
+        close.OnClick.Subscribe(_ => controller.CloseButton());
     }
 
     // Beside the ribbon: the paged rules, with a mark against bots.
