@@ -20,7 +20,7 @@ public sealed class HomeLobbyScene : GameScene
 
     protected override void RegisterScene(ContainerBuilder builder)
     {
-        PopupSceneInstaller.Register(builder, [.. SignInPopupTemplates.Rows, SideMenuTemplate.Row]);
+        PopupSceneInstaller.Register(builder, [.. SignInPopupTemplates.Rows, SideMenuTemplate.Row, PWFCoachMarkHomeTemplate.Row]);
         AccountDeletionService.Register(builder);
     }
 
@@ -48,6 +48,9 @@ public sealed class HomeLobbyScene : GameScene
         Road(view.SinglePlayerVariations, "singlePlayer", -40f, "single_player_button:", lobby.SinglePlayer);
         Road(view.MultiplayerVariations, "multiplayer", -160f, "multiplayer_button:", lobby.GoToMultiplayerSelection);
         Road(view.PlayWithFriendsVariations, "playWithFriends", -280f, "play_with_friends_button:", lobby.GoToNewPlayWithFriends);
+        var pwfInfo = LobbyArt.RoundedButton(buttons, "pwfInfo", center, new Vector2(235f, -280f), new Vector2(50f, 50f), "rules_button:", UiPalette.Gold, 24f);
+        pwfInfo.Node.Find("text")!.GetComponent<Label>()!.Color = UiPalette.Ink;
+        pwfInfo.OnClick.Subscribe(_ => lobby.TryShowPWFCoachMark());
 
         PopupSceneInstaller.Build(root, quitOnBack: true);
         AccountDeletionView.Build(root);

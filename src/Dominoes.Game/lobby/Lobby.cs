@@ -10,6 +10,7 @@ using dominoes.internet;
 using dominoes.scenes;
 using dominoes.services;
 using dominoes.social;
+using dominoes.view.popupSystem;
 using Dominoes.Framework.Logging;
 using Dominoes.Framework.Nodes;
 using Dominoes.Framework.Routines;
@@ -25,6 +26,8 @@ namespace dominoes.view;
 public sealed class Lobby : Component
 {
     private const string _askForLoginKey = "lobby_askForLogin";
+    public const string PwfHomeCoachmarkKey = "pwfHomeCoachmark5.0";
+    private const string CoachmarkName = "coachmark_play_with_friends";
     public const float OpeningWait = 0.3f;
     public static readonly TimeSpan MultiplayerClickLimit = TimeSpan.FromSeconds(1);
 
@@ -37,6 +40,9 @@ public sealed class Lobby : Component
     private readonly IPlayerFacade _playerFacade;
     private readonly IInputLocker _inputLocker;
     private readonly IPersistenceService _sessionPersistenceService;
+    private readonly IPersistenceService _persistenceService;
+    private readonly IMonoPopupService _popupService;
+    private readonly IPopupIdsRepository _popupIdsRepository;
     private readonly LocalDominoesMatchFactory.Factory _localFactory;
     private readonly OnlineMatchFactories _onlineFactories;
     private readonly ILog _log;
@@ -54,6 +60,9 @@ public sealed class Lobby : Component
         IPlayerFacade playerFacade,
         IInputLocker inputLocker,
         IIndex<string, IPersistenceService> persistenceById,
+        IPersistenceService persistenceService,
+        IMonoPopupService popupService,
+        IPopupIdsRepository popupIdsRepository,
         LocalDominoesMatchFactory.Factory localFactory,
         OnlineMatchFactories onlineFactories,
         ILog log)
@@ -67,6 +76,9 @@ public sealed class Lobby : Component
         _playerFacade = playerFacade;
         _inputLocker = inputLocker;
         _sessionPersistenceService = persistenceById[PersistenceIds.Session];
+        _persistenceService = persistenceService;
+        _popupService = popupService;
+        _popupIdsRepository = popupIdsRepository;
         _localFactory = localFactory;
         _onlineFactories = onlineFactories;
         _log = log;
@@ -133,6 +145,33 @@ public sealed class Lobby : Component
                 _log.Error($"[Lobby]: the ranked lobby could not be opened: {e.Message}", e);
                 return Observable.Return(false);
             });
+
+    /// <summary>The friends' table coachmark, when online; its main button takes the friends' road.</summary>
+    public void TryShowPWFCoachMark()
+    {
+        if (!_internetConnectionService.IsConnected)
+            return;
+        _persistenceService.SaveData(PwfHomeCoachmarkKey, "");
+        var id = _popupIdsRepository.Get(PopupIds.PWFCoachMarkHome) ?? throw new KeyNotFoundException($"{PopupIds.PWFCoachMarkHome} Not Found");
+        var popup = _popupService.ScheduleOpen(id, ViewModel.Empty.Add(ViewKeys.BTN_MAIN, false));
+        var opened = false;
+        _untilDestroyed.Add(popup.IsOpened.Where(o => o).Take(1).Delay(TimeSpan.Zero, Host.MainThread).Subscribe(_ =>
+        {
+            opened = true;
+            _eventTriggerer.TriggerEvent(new AppPopupViewEvent(CoachmarkName));
+        }));
+        _untilDestroyed.Add(popup.Result.Take(1).Subscribe(result =>
+        {
+            if (opened)
+                _eventTriggerer.TriggerEvent(new AppPopupCloseEvent(CoachmarkName, "", result != PopupResult.Main));
+            if (result != PopupResult.Main)
+                return;
+            if (_internetConnectionService.IsConnected)
+                GoToNewPlayWithFriends();
+            else
+                popup.Close();
+        }, e => _log.Error($"[Lobby]: the friends' table coachmark failed: {e.Message}", e)));
+    }
 
     public void ClickMenu() => _eventTriggerer.TriggerEvent(new SimpleAppEvent(AppEventId.ClickMenu));
 

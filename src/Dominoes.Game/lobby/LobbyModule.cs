@@ -19,6 +19,7 @@ public sealed class LobbyModule : Module
             builder.RegisterInstance(template);
         builder.RegisterInstance(SideMenuTemplate.Template);
         builder.RegisterInstance(CoachmarkGameplayTemplate.Template);
+        builder.RegisterInstance(PWFCoachMarkHomeTemplate.Template);
         // One recorder for the whole run: every match's end is counted once, whichever scene raised it.
         builder.RegisterType<StatsController>().AsSelf().SingleInstance().AutoActivate();
         builder.Register(c =>
