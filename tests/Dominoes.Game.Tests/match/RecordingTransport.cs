@@ -1,5 +1,5 @@
 using System.Collections.Immutable;
-using System.Reactive.Linq;
+using System.Reactive.Subjects;
 using dominoes.model;
 using dominoes.services;
 
@@ -14,7 +14,10 @@ internal sealed class RecordingTransport : IGameplayService
 
     public event Action<IImmutableList<IGameplayCmd>>? Results;
 
-    public IObservable<MatchInterruptionReason> MatchInterruption => Observable.Never<MatchInterruptionReason>();
+    /// <summary>Why the match ended, as the test says it.</summary>
+    public Subject<MatchInterruptionReason> Interruptions { get; } = new();
+
+    public IObservable<MatchInterruptionReason> MatchInterruption => Interruptions;
 
     public int[] Scores { get; } = [0, 0];
 

@@ -34,6 +34,7 @@ public sealed partial class GameplayScene : GameScene
         builder.RegisterType<Gameplay>().AsSelf().As<IGameplayPopupsController>().InstancePerLifetimeScope();
         builder.RegisterType<GameplayView>().AsSelf().As<IGameplaySkinsView>().InstancePerLifetimeScope();
         builder.RegisterType<MatchProfileService>().AsSelf().As<IMatchProfileService>().InstancePerLifetimeScope();
+        builder.RegisterType<GameplayDisconnectionController>().InstancePerLifetimeScope();
     }
 
     protected override void BuildScene(Node root, ILifetimeScope scope)
@@ -105,6 +106,8 @@ public sealed partial class GameplayScene : GameScene
         var settings = controllers.AddComponent<TableSettingsPopupAdapter>();
         var exit = controllers.AddComponent<ExitGamePopup>();
         controllers.AddComponent<SmartAdsController>();
+        if (scope.IsRegistered<IDominoesMatch>())
+            controllers.AddComponent(scope.Resolve<GameplayDisconnectionController>());
         AnalyticsNode.Add(root, "in_game").AddComponent<GameplayAnalyticsController>();
         view.Bind(new GameplayViewData
         {
