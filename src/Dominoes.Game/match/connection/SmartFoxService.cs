@@ -48,7 +48,8 @@ public sealed partial class SmartFoxService : ISmartFoxRequestExecutor, IDisposa
 
     public SmartFoxService(GameHost host, GameHttp http, PellwickSettings settings, IInternetConnectionService internet, IPellwickService pellwick,
         IPersistenceService persistence, PlayingNumbers numbers, ServerClientFactory clients, ILog log, Autofac.Features.Indexed.IIndex<string, IScheduler> schedulers,
-        Dominoes.Framework.Time.IFrameLoop frameLoop, dominoes.profileDisplayInfoService.IReadProfileDisplayInfoService displayInfo)
+        Dominoes.Framework.Time.IFrameLoop frameLoop, dominoes.profileDisplayInfoService.IReadProfileDisplayInfoService displayInfo,
+        Dominoes.Framework.Storage.IPreferenceStore preferences)
     {
         ArgumentNullException.ThrowIfNull(settings);
         _host = host;
@@ -73,6 +74,8 @@ public sealed partial class SmartFoxService : ISmartFoxRequestExecutor, IDisposa
             Service = this,
             Pellwick = pellwick,
             Internet = internet,
+            Host = host,
+            Preferences = preferences,
             Persistence = persistence,
             Numbers = numbers,
             MainThread = host.MainThread,

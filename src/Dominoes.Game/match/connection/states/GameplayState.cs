@@ -2,7 +2,6 @@ using System.Collections.Immutable;
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
 using System.Text.Json.Nodes;
-using dominoes.chat;
 using dominoes.model;
 using dominoes.serverClient;
 using dominoes.services;
@@ -78,8 +77,7 @@ public sealed partial class GameplayState : ISmartFoxServiceStateAdapter
         var gameplay = new OnlineGameplayService(transport, _translation, _bindings.Log);
         var messaging = new MessagingHandler(_bindings.Service, _bindings.Pellwick, _room ?? new Room("", true));
         var meta = new MetaGameService(messaging, _profiles, _bindings.Handler);
-        var me = _profiles.FirstOrDefault(p => p.PlayerIndex == 0) ?? new GameplayProfile("", "", PlayerId, 0, 0, false);
-        IChatService chat = new LocalChatService(me);
+        var chat = SmartFoxChats.Create(_bindings, new ReactiveProperty<IImmutableList<IGameplayProfile>?>(_profiles), _room);
         _match = new DominoesMatch(gameplay, _translation, MatchInfo, _profiles, meta, chat, TurnSeconds, _found.MatchId, _bindings.FrameLoop);
         _connectionToken = _bindings.Service.GetConnectionToken();
         if (_command is not null)

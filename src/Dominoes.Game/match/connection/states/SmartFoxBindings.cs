@@ -38,6 +38,11 @@ public sealed class SmartFoxBindings
 
     public required IInternetConnectionService Internet { get; init; }
 
+    /// <summary>The host whose frames the chat waits for, and the store its mutes are kept in.</summary>
+    public required Dominoes.Framework.Hosting.GameHost Host { get; init; }
+
+    public required Dominoes.Framework.Storage.IPreferenceStore Preferences { get; init; }
+
     public required IPersistenceService Persistence { get; init; }
 
     public required PlayingNumbers Numbers { get; init; }

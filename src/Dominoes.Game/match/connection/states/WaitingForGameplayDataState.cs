@@ -63,7 +63,7 @@ public sealed partial class WaitingForGameplayDataState : ISmartFoxServiceStateA
         _subscriptions.Add(FromSmartfoxEvent("matchProfiles")
             .Zip(FromSmartfoxEvent("matchBots"), FromSmartfoxEvent("playerPositions"))
             .Subscribe(all => GoToNextState(all.First, all.Second, all.Third)));
-        _chat = new LocalChatService(new GameplayProfile("", "", PlayerId, 0, 0, false));
+        _chat = SmartFoxChats.Create(_bindings, _profiles, _room);
         if (_command is not null && !_command.MatchInfo.IsInvitedMatch)
             CreateLobby(TimeSpan.MaxValue);
     }

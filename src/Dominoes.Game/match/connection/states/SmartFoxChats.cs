@@ -1,0 +1,16 @@
+using System.Collections.Immutable;
+using dominoes.chat;
+using dominoes.serverClient;
+using dominoes.services;
+
+namespace dominoes.gameServer;
+
+/// <summary>The chat of a table or its waiting room over the connection: the online chat, with its mutes kept.</summary>
+internal static class SmartFoxChats
+{
+    public static IChatService Create(SmartFoxBindings bindings, IReadOnlyReactiveProperty<IImmutableList<IGameplayProfile>?> profiles, Room? room) =>
+        new ChatServicePersistenceDecorator(
+            new ChatService(bindings.Handler, profiles, new MessagingHandler(bindings.Service, bindings.Pellwick, room ?? new Room("", true)), null,
+                bindings.Host, bindings.Host.Clock, bindings.Log),
+            bindings.Preferences, bindings.Host);
+}
