@@ -1,13 +1,13 @@
 using System.Buffers;
 using Com.Halvex.Onlineservice.Model;
-using Google.Protobuf;
+using dominoes.protocol;
 
 namespace dominoes.server.presence;
 
-/// <summary>The presence frames: a varint length, then one command; the game reads frames of 10240 bytes at most.</summary>
+/// <summary>Reading presence frames off a connection, and the replies the front writes.</summary>
 internal static class PresenceFrames
 {
-    public const int MaxFrameBytes = 10240;
+    public const int MaxFrameBytes = PresenceFrame.MaxBytes;
 
     public enum Read
     {
@@ -44,15 +44,7 @@ internal static class PresenceFrames
         return Read.Complete;
     }
 
-    public static byte[] Frame(CommandDescriptor command)
-    {
-        var size = command.CalculateSize();
-        var frame = new byte[CodedOutputStream.ComputeLengthSize(size) + size];
-        var output = new CodedOutputStream(frame);
-        output.WriteLength(size);
-        command.WriteTo(output);
-        return frame;
-    }
+    public static byte[] Frame(CommandDescriptor command) => PresenceFrame.Write(command);
 
     public static CommandDescriptor Reply(CommandDescriptor request, string? error = null) => new()
     {

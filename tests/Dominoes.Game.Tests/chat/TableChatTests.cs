@@ -3,10 +3,10 @@ using Autofac;
 using dominoes.chat;
 using dominoes.gameServer;
 using dominoes.model;
-using dominoes.server.tables;
 using dominoes.services;
 using Dominoes.Framework.Hosting;
 using Dominoes.Game.Tests.match.connection;
+using Dominoes.Game.Tests.match.online;
 using Dominoes.TestSupport.server;
 
 namespace Dominoes.Game.Tests.chat;
@@ -29,15 +29,13 @@ public sealed class TableChatTests : IAsyncLifetime
         IDominoesMatch? matchA = null, matchB = null;
         Search(a, m => matchA = m);
         Search(b, m => matchB = m);
-        await Pump(a, b, () => _server.GameServer.Open.Count(c => c.Requests("game.playNowRanked").Count > 0) == 2, "both searches");
-        await _server.Grains.GetGrain<ITableGrain>("ranked:DRAW:2:0").Start(new TableSetup("ranked-1", "ranked:DRAW:2:0", "DRAW", false,
-            [new TableSeat(a.Login.GetPellwickId(), "A", "", false), new TableSeat(b.Login.GetPellwickId(), "B", "", false)]));
-        await Pump(a, b, () => matchA is not null && matchB is not null, "both matches");
+        await RankedTable.DealAsync(_server, a, b);
+        await RankedTable.Pump(a, b, () => matchA is not null && matchB is not null, "both matches");
 
         matchA!.Send(5).Subscribe();
-        await Pump(a, b, () => matchA.CurrentMessages.Count == 1 && matchB!.CurrentMessages.Count == 1, "the preset at both seats");
+        await RankedTable.Pump(a, b, () => matchA.CurrentMessages.Count == 1 && matchB!.CurrentMessages.Count == 1, "the preset at both seats");
         matchB!.Send("good game").Subscribe();
-        await Pump(a, b, () => matchA.CurrentMessages.Count == 2 && matchB.CurrentMessages.Count == 2, "the text at both seats");
+        await RankedTable.Pump(a, b, () => matchA.CurrentMessages.Count == 2 && matchB.CurrentMessages.Count == 2, "the text at both seats");
 
         Assert.Equal([("hello_message:", true, 0), ("good game", false, 2)], matchA.CurrentMessages.Select(Seen));
         Assert.Equal([("hello_message:", false, 2), ("good game", true, 0)], matchB.CurrentMessages.Select(Seen));
@@ -53,19 +51,5 @@ public sealed class TableChatTests : IAsyncLifetime
         var host = game.Game.Container.Resolve<GameHost>();
         var factory = new RemoteDominoesMatchFactory(game.Service, game.Pellwick.LoginPellwick, host.Clock, host.MainThread);
         factory.Build(new MatchDescription(GameType.DRAW, NumberOfPlayers.Two)).Lobby.SelectMany(l => l.DominoesMatch).Subscribe(found, e => throw e);
-    }
-
-    private static async Task Pump(GameServerGame a, GameServerGame b, Func<bool> condition, string what)
-    {
-        for (var i = 0; i < 3000 && !condition(); i++)
-        {
-            foreach (var game in new[] { a, b })
-            {
-                await Task.Yield();
-                game.Service.Client.WaitForEvents(TimeSpan.FromMilliseconds(5));
-                game.Game.Step();
-            }
-        }
-        Assert.True(condition(), $"Waited for {what}.");
     }
 }

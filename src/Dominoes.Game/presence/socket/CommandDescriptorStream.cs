@@ -1,6 +1,6 @@
 using Com.Halvex.Onlineservice.Model;
 using Dominoes.Framework.Logging;
-using Google.Protobuf;
+using dominoes.protocol;
 
 namespace dominoes.onlineService;
 
@@ -10,7 +10,7 @@ namespace dominoes.onlineService;
 /// </summary>
 public sealed class CommandDescriptorStream
 {
-    public const int BufferSize = 10240;
+    public const int BufferSize = PresenceFrame.MaxBytes;
 
     private const int MaxPrefixBytes = 10;
 
@@ -78,17 +78,7 @@ public sealed class CommandDescriptorStream
     public void Reset() => _linearBuffer.Reset();
 
     /// <summary>One command as one frame.</summary>
-    public static byte[] Frame(CommandDescriptor command)
-    {
-        ArgumentNullException.ThrowIfNull(command);
-        var size = command.CalculateSize();
-        var frame = new byte[CodedOutputStream.ComputeLengthSize(size) + size];
-        var output = new CodedOutputStream(frame);
-        output.WriteLength(size);
-        command.WriteTo(output);
-        output.CheckNoSpaceLeft();
-        return frame;
-    }
+    public static byte[] Frame(CommandDescriptor command) => PresenceFrame.Write(command);
 
     private int Malformed(string why)
     {

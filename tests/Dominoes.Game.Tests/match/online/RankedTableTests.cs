@@ -2,7 +2,6 @@ using System.Reactive.Linq;
 using Autofac;
 using dominoes.gameServer;
 using dominoes.model;
-using dominoes.server.tables;
 using dominoes.services;
 using Dominoes.Framework.Hosting;
 using Dominoes.Game.Tests.match.connection;
@@ -27,10 +26,9 @@ public sealed class RankedTableTests : IAsyncLifetime
         var tokens = new[] { await a.ReachLobby(), await b.ReachLobby() };
         var matchA = Search(a);
         var matchB = Search(b);
-        await Pump(a, b, () => _server.GameServer.Open.Count(c => c.Requests("game.playNowRanked").Count > 0) == 2, "both searches");
-        await DealFirstRankedTable(a, b);
+        await RankedTable.DealAsync(_server, a, b);
 
-        await Pump(a, b, () => matchA.Match is not null && matchB.Match is not null, "both matches");
+        await RankedTable.Pump(a, b, () => matchA.Match is not null && matchB.Match is not null, "both matches");
         foreach (var (mine, other, game) in new[] { (matchA, b, a), (matchB, a, b) })
         {
             var match = mine.Match!;
@@ -47,7 +45,7 @@ public sealed class RankedTableTests : IAsyncLifetime
             Assert.True(turns < 1500, "The match never ended.");
             _server.Clock.Advance(TimeSpan.FromSeconds(25));
             var (seenA, seenB) = (matchA.Commands.Count, matchB.Commands.Count);
-            await Pump(a, b, () => matchA.Commands.Count > seenA && matchB.Commands.Count > seenB || (matchA.Ended && matchB.Ended), "the next turn");
+            await RankedTable.Pump(a, b, () => matchA.Commands.Count > seenA && matchB.Commands.Count > seenB || (matchA.Ended && matchB.Ended), "the next turn");
         }
 
         Assert.Equal(matchA.Public(), matchB.Public());
@@ -66,9 +64,8 @@ public sealed class RankedTableTests : IAsyncLifetime
         var tokens = new[] { await a.ReachLobby(), await b.ReachLobby() };
         var matchA = Search(a);
         var matchB = Search(b);
-        await Pump(a, b, () => _server.GameServer.Open.Count(c => c.Requests("game.playNowRanked").Count > 0) == 2, "both searches");
-        await DealFirstRankedTable(a, b);
-        await Pump(a, b, () => matchA.Match is not null && matchB.Match is not null, "both matches");
+        await RankedTable.DealAsync(_server, a, b);
+        await RankedTable.Pump(a, b, () => matchA.Match is not null && matchB.Match is not null, "both matches");
         matchA.Match!.StartGame();
         matchB.Match!.StartGame();
         var interruptions = new List<MatchInterruptionReason>();
@@ -77,18 +74,18 @@ public sealed class RankedTableTests : IAsyncLifetime
         using var reconnections = a.Service.ReconnectionStream.Subscribe(token => token.ConnectMatch(m => back.Take(m!)));
 
         _server.GameServer.Open.Single(c => c.User == a.Login.GetPellwickId()).Abort();
-        await Pump(a, b, () => back.Match is not null, "the running match handed back");
+        await RankedTable.Pump(a, b, () => back.Match is not null, "the running match handed back");
 
         Assert.Equal([MatchInterruptionReason.Disconnected], interruptions);
         Assert.Equal("ranked-1", back.Match!.Id);
         back.Match.StartGame();
-        await Pump(a, b, () => back.Commands.OfType<IPlayerTilesCmd>().Any(), "the hand again");
+        await RankedTable.Pump(a, b, () => back.Commands.OfType<IPlayerTilesCmd>().Any(), "the hand again");
         for (var turns = 0; !(back.Ended && matchB.Ended); turns++)
         {
             Assert.True(turns < 1500, "The match never ended.");
             _server.Clock.Advance(TimeSpan.FromSeconds(25));
             var (seenA, seenB) = (back.Commands.Count, matchB.Commands.Count);
-            await Pump(a, b, () => back.Commands.Count > seenA && matchB.Commands.Count > seenB || (back.Ended && matchB.Ended), "the next turn");
+            await RankedTable.Pump(a, b, () => back.Commands.Count > seenA && matchB.Commands.Count > seenB || (back.Ended && matchB.Ended), "the next turn");
         }
         Assert.Equal(matchB.Match.Scores, back.Match.Scores);
         foreach (var token in tokens)
@@ -105,9 +102,8 @@ public sealed class RankedTableTests : IAsyncLifetime
         var tokens = new[] { await a.ReachLobby(), await b.ReachLobby() };
         var matchA = Search(a);
         var matchB = Search(b);
-        await Pump(a, b, () => _server.GameServer.Open.Count(c => c.Requests("game.playNowRanked").Count > 0) == 2, "both searches");
-        await DealFirstRankedTable(a, b);
-        await Pump(a, b, () => matchA.Match is not null && matchB.Match is not null, "both matches");
+        await RankedTable.DealAsync(_server, a, b);
+        await RankedTable.Pump(a, b, () => matchA.Match is not null && matchB.Match is not null, "both matches");
         matchA.Match!.StartGame();
         matchB.Match!.StartGame();
         for (var turns = 0; !(matchA.Ended && matchB.Ended); turns++)
@@ -115,7 +111,7 @@ public sealed class RankedTableTests : IAsyncLifetime
             Assert.True(turns < 1500, "The match never ended.");
             _server.Clock.Advance(TimeSpan.FromSeconds(25));
             var (seenA, seenB) = (matchA.Commands.Count, matchB.Commands.Count);
-            await Pump(a, b, () => matchA.Commands.Count > seenA && matchB.Commands.Count > seenB || (matchA.Ended && matchB.Ended), "the next turn");
+            await RankedTable.Pump(a, b, () => matchA.Commands.Count > seenA && matchB.Commands.Count > seenB || (matchA.Ended && matchB.Ended), "the next turn");
         }
         var reasons = new List<MatchInterruptionReason>();
         using var watch = matchA.Match.MatchInterruption.Subscribe(reasons.Add);
@@ -124,31 +120,21 @@ public sealed class RankedTableTests : IAsyncLifetime
 
         matchA.Match.VoteRematch(true);
         matchB.Match.VoteRematch(otherVotes);
-        await Pump(a, b, () => reasons.Count > 0, "the end of the first match");
+        await RankedTable.Pump(a, b, () => reasons.Count > 0, "the end of the first match");
 
         Assert.Equal([reason], reasons);
         if (otherVotes)
         {
-            await Pump(a, b, () => again.Match is not null, "the rematch");
+            await RankedTable.Pump(a, b, () => again.Match is not null, "the rematch");
             Assert.NotEqual("ranked-1", again.Match!.Id);
         }
         else
         {
-            await Pump(a, b, () => a.StateId == SmartFoxStateId.ConnectedInLobby, "the lobby");
+            await RankedTable.Pump(a, b, () => a.StateId == SmartFoxStateId.ConnectedInLobby, "the lobby");
             Assert.Null(again.Match);
         }
         foreach (var token in tokens)
             token.Dismiss();
-    }
-
-    private async Task DealFirstRankedTable(GameServerGame a, GameServerGame b)
-    {
-        const string room = "ranked:DRAW:2:0";
-        await _server.Grains.GetGrain<ITableGrain>(room).Start(new TableSetup("ranked-1", room, "DRAW", false,
-        [
-            new TableSeat(a.Login.GetPellwickId(), "A", "", false),
-            new TableSeat(b.Login.GetPellwickId(), "B", "", false),
-        ]));
     }
 
     private static SearchedMatch Search(GameServerGame game)
@@ -159,23 +145,6 @@ public sealed class RankedTableTests : IAsyncLifetime
         var site = factory.Build(new MatchDescription(GameType.DRAW, NumberOfPlayers.Two));
         site.Lobby.SelectMany(l => l.DominoesMatch).Subscribe(found.Take, e => throw e);
         return found;
-    }
-
-    // Steps both games, letting each one's client hear what came between frames.
-    private static async Task Pump(GameServerGame a, GameServerGame b, Func<bool> condition, string what)
-    {
-        for (var i = 0; i < 3000; i++)
-        {
-            if (condition())
-                return;
-            foreach (var game in new[] { a, b })
-            {
-                await Task.Yield();
-                game.Service.Client.WaitForEvents(TimeSpan.FromMilliseconds(5));
-                game.Game.Step();
-            }
-        }
-        Assert.True(condition(), $"Waited for {what}.");
     }
 
     private sealed class SearchedMatch
