@@ -83,9 +83,11 @@ public sealed class HostedRemoteConfigTests
         using var _ = platform;
         var completions = 0;
 
+        service.Initialize(() => completions++);
+        // Heard after the service's own subscription, so the service has queued its completion for the main thread
+        // by the time this wait ends, however late the worker thread runs.
         using var reported = new ManualResetEventSlim();
         using var report = platform.Resolve<HostedRemoteConfigHandler>().OnFetchComplete.Subscribe(_ => reported.Set());
-        service.Initialize(() => completions++);
         // The client ends its fetch on a worker thread, as the real library does.
         fetch.SetResult();
         Assert.True(reported.Wait(TimeSpan.FromSeconds(10)), "The fetch's end was not reported.");
