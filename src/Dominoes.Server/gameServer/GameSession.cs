@@ -58,7 +58,7 @@ internal sealed partial class GameSession
 
     public bool Closed { get; private set; }
 
-    /// <summary>Every envelope the player sent, in order.</summary>
+    /// <summary>Every envelope the player sent, in order, once the server has handled it.</summary>
     public IReadOnlyList<JsonObject> Received
     {
         get
@@ -82,9 +82,10 @@ internal sealed partial class GameSession
             // logout) comes with its close, and cancelling the read then would drop that frame.
             while (await GameFrames.ReadAsync(input, CancellationToken.None).ConfigureAwait(false) is { } envelope)
             {
+                await Handle(envelope).ConfigureAwait(false);
+                // Kept once handled, so whoever waits to see a request also sees what it did.
                 lock (_received)
                     _received.Add(envelope);
-                await Handle(envelope).ConfigureAwait(false);
                 _sessions.Changed();
             }
         }
