@@ -1,6 +1,7 @@
 using dominoes.nexaro;
 using System.Numerics;
 using Autofac;
+using dominoes.crosspromotion;
 using dominoes.ads;
 using dominoes.device;
 using dominoes.model;
@@ -99,6 +100,7 @@ public sealed class GameTypeLobbyScene : GameScene
         }
 
         FriendsCoachmark(root);
+        root.AddChild("crossPromotion").AddComponent<CrossPromotionStarter>();
         PopupSceneInstaller.Build(root).AddComponent<GameTypeLobbyBack>().Lobby = lobby;
         AccountDeletionView.Build(root);
     }

@@ -1,6 +1,7 @@
 using dominoes.nexaro;
 using System.Numerics;
 using Autofac;
+using dominoes.crosspromotion;
 using dominoes.platform;
 using dominoes.scenes;
 using dominoes.social;
@@ -52,6 +53,8 @@ public sealed class HomeLobbyScene : GameScene
         pwfInfo.Node.Find("text")!.GetComponent<Label>()!.Color = UiPalette.Ink;
         pwfInfo.OnClick.Subscribe(_ => lobby.TryShowPWFCoachMark());
 
+        MoreGames(root, buttons);
+        root.AddChild("crossPromotion").AddComponent<CrossPromotionStarter>();
         PopupSceneInstaller.Build(root, quitOnBack: true);
         AccountDeletionView.Build(root);
 
@@ -76,6 +79,17 @@ public sealed class HomeLobbyScene : GameScene
         var opener = root.AddChild("sideMenuOpener").AddComponent<SideMenuOpener>();
         var menu = LobbyArt.RoundedButton(root, "menu", new Vector2(0f, 1f), position, new Vector2(90f, 60f), "menu_button:", UiPalette.Secondary, 24f);
         menu.OnClick.Subscribe(_ => opener.Open());
+    }
+
+    // Shown only online with cross promotion on; its follower stays on a node that is never hidden.
+    private static void MoreGames(Node root, Node buttons)
+    {
+        var button = LobbyArt.RoundedButton(buttons, "moreGames", new Vector2(0.5f, 0.5f), new Vector2(0f, -390f), new Vector2(300f, 64f), "more_games_button:", UiPalette.Secondary, 26f);
+        var follower = root.AddChild("moreGamesFollower").AddComponent<MoreGamesButton>();
+        follower.Target = button.Node;
+        follower.CrossPromotionClick = true;
+        button.OnClick.Subscribe(_ => follower.OnClick());
+        button.Node.SetActive(false);
     }
 
     // Two ivory tiles under the title: the game's mark, drawn in code.
