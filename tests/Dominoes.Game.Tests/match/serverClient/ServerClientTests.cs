@@ -107,7 +107,8 @@ public sealed class ServerClientTests : IAsyncLifetime
         _client.Send(new ExtensionRequest("game.playersMessage", new ParamObject().PutText("cmdData", new string('x', GameFrames.MaxFrameBytes))));
         Until(() => _events.Any(e => e.Type == ServerEvents.ConnectionLost), "the loss");
         Assert.Equal(ServerEvents.UnknownReason, _events.Last().Params["reason"]);
-        await _server.GameServer.WaitFor(k => k.Last.Closed, "the closed connection");
+        // The client may drop the connection before the server has even taken it up, so its arrival is waited for too.
+        await _server.GameServer.WaitFor(k => k.Connections is [{ Closed: true }], "the closed connection");
         Assert.Empty(_server.GameServer.Last.Received);
     }
 
