@@ -56,7 +56,8 @@ public sealed class PlatformModule : Module
         // Started when first asked for (by start-up), so the launch link is known before the first scene is chosen.
         builder.RegisterType<DeepLink>().As<IDeepLink>().AsSelf().SingleInstance().OnActivated(e => e.Instance.Start());
         builder.RegisterType<DeepLinkService>().As<IDeepLinkService>().SingleInstance();
-        builder.RegisterType<DesktopRatePrompt>().As<IRateService>().As<IRateController>().SingleInstance();
-        builder.RegisterType<DesktopSurveyController>().As<ISurveyController>().SingleInstance();
+        builder.RegisterType<RateService>().As<IRateService>().SingleInstance();
+        foreach (var template in PromptPopupTemplates.Templates)
+            builder.RegisterInstance(template);
     }
 }

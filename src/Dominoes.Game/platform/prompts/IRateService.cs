@@ -2,8 +2,18 @@ using dominoes.appEvents;
 
 namespace dominoes.prompts;
 
-/// <summary>Whether the rate prompt is due after a match.</summary>
+/// <summary>The rate box's rules and counters.</summary>
 public interface IRateService
 {
-    bool CheckToShow(AppEventPlayerEnvironment environment, bool isFirstTime);
+    bool CheckToShow(AppEventPlayerEnvironment appEnv, bool isFirstTime);
+
+    void GoToRating();
+
+    void ContactUs();
+
+    void RefuseRatebox();
+
+    int GetRateboxCount { get; }
+
+    void AddRateboxCount();
 }

@@ -8,6 +8,7 @@ using Dominoes.Framework.Rendering;
 using Dominoes.Framework.Widgets;
 using dominoes.core.localization;
 using dominoes.model;
+using dominoes.prompts;
 using dominoes.scenes;
 using dominoes.services;
 using dominoes.view;
@@ -27,7 +28,9 @@ public sealed partial class GameplayScene : GameScene
 
     protected override void RegisterScene(ContainerBuilder builder)
     {
-        PopupSceneInstaller.Register(builder, UndoPopupTemplates.Rows);
+        PopupSceneInstaller.Register(builder, [.. UndoPopupTemplates.Rows, .. PromptPopupTemplates.Rows]);
+        builder.RegisterType<SurveyConstroller>().As<ISurveyController>().InstancePerLifetimeScope();
+        builder.RegisterType<RateController>().AsSelf().As<IRateController>().InstancePerLifetimeScope();
         builder.RegisterType<SimpleMatchSource>().As<IDominoesMatchSource>().AsSelf().InstancePerLifetimeScope();
         UndoPlayService.Register(builder);
         // The controller and the view are the scene's own services too: the table's popups answer to them.
@@ -108,6 +111,9 @@ public sealed partial class GameplayScene : GameScene
         controllers.AddComponent<SmartAdsController>();
         if (scope.IsRegistered<IDominoesMatch>())
             controllers.AddComponent(scope.Resolve<GameplayDisconnectionController>());
+        var rate = controllers.AddComponent(scope.Resolve<RateController>());
+        rate.CheckOnStart = false;
+        rate.RateboxPopup = controllers.AddComponent<RateboxPopup>();
         AnalyticsNode.Add(root, "in_game").AddComponent<GameplayAnalyticsController>();
         view.Bind(new GameplayViewData
         {
