@@ -42,6 +42,7 @@ public sealed class PlatformModule : Module
         builder.RegisterType<BannerHandler>().As<IBannerHandler>().AsSelf().SingleInstance();
         builder.RegisterType<NexaroObserver>();
         builder.RegisterType<NativeAdService>().As<INativeAdService>().SingleInstance();
+        builder.RegisterType<DesktopPushClient>().As<IPushClient>().SingleInstance();
         builder.RegisterType<PushNotificationService>().As<IPushNotificationService>().SingleInstance();
         builder.RegisterType<UnavailableHostedConfigClient>().As<IHostedConfigClient>().SingleInstance();
         builder.RegisterType<HostedRemoteConfigHandler>().SingleInstance();
