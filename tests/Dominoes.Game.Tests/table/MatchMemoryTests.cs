@@ -1,4 +1,6 @@
+using Autofac;
 using dominoes.model;
+using dominoes.services;
 using Dominoes.Framework.Nodes;
 
 namespace Dominoes.Game.Tests.table;
@@ -9,6 +11,8 @@ public sealed class MatchMemoryTests
     public void Fifty_matches_in_a_row_leave_the_managed_heap_as_large_as_the_first_ten_did()
     {
         using var table = TableGame.Start(GameType.TURBO, NumberOfPlayers.Two);
+        // A player who went to the store is never offered the rate box, which would come up after the fifth match.
+        table.Game.Container.Resolve<IPersistenceService>().SaveData(StatsPrefsKeys.ratedKey, 1);
         long settled = 0;
         for (var played = 1; played <= 50; played++)
         {
