@@ -1,27 +1,17 @@
 using System.Reactive.Concurrency;
 using System.Reactive.Linq;
-using dominoes.services;
-using pellwick.model;
 using dominoes.model;
+using dominoes.services;
 using Dominoes.Framework.Time;
+using pellwick.model;
 
 namespace dominoes.gameServer;
 
 /// <summary>A ranked match with random opponents: one start per build, waiting until the game room is joined.</summary>
-public sealed class RemoteDominoesMatchFactory : IDominoesMatchFactory
+public sealed class RemoteDominoesMatchFactory(ISmartFoxService service, IObservable<PellwickLogin> login, IClock clock, IScheduler mainThread)
+    : IDominoesMatchFactory
 {
-    private readonly ISmartFoxService _service;
-    private readonly IObservable<PellwickLogin> _login;
-    private readonly IClock _clock;
-    private readonly IScheduler _mainThread;
-
-    public RemoteDominoesMatchFactory(ISmartFoxService service, IObservable<PellwickLogin> login, IClock clock, IScheduler mainThread)
-    {
-        _service = service;
-        _login = login.Where(l => l.IsLoggedIn());
-        _clock = clock;
-        _mainThread = mainThread;
-    }
+    private readonly OnlineMatchStart _start = new(service, login, clock, mainThread);
 
     public MatchContext MatchContext => MatchContext.RANKED;
 
@@ -33,13 +23,10 @@ public sealed class RemoteDominoesMatchFactory : IDominoesMatchFactory
 
     public MatchConstructionSite Build(MatchDescription matchDescription)
     {
-        var start = _login.Take(1).Timeout(OnlineMatchStart.LoginWait, _mainThread).Select(login =>
+        var start = _start.FirstLogin().Select(login =>
         {
             var info = ConstructMatchInfo(matchDescription);
-            var lifetime = new MatchStartLifetime(_service.GetConnectionToken(), info, owner: false, _clock);
-            var command = new MatchStartComposite(new RankedMatchStartCommand(info, login), lifetime);
-            _service.StartMatch(command);
-            return (command.Lobby, command.MatchRoomFound);
+            return _start.Start(info, owner: false, _ => new RankedMatchStartCommand(info, login));
         }).ColdReplay();
         var waiting = new ReactiveProperty<bool>(true);
         // Subscribed at once, so the login wait and the start begin during the build; a failure reaches the caller
@@ -48,5 +35,5 @@ public sealed class RemoteDominoesMatchFactory : IDominoesMatchFactory
         return new MatchConstructionSite(waiting, start.SelectMany(s => s.Lobby));
     }
 
-    public void CancelLastBuild(MatchCancelReason matchCancelReason) => _service.CancelMatchSearch(matchCancelReason);
+    public void CancelLastBuild(MatchCancelReason matchCancelReason) => _start.Service.CancelMatchSearch(matchCancelReason);
 }
