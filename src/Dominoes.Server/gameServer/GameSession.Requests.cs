@@ -91,7 +91,8 @@ internal sealed partial class GameSession
                 // A ranked table is joined once it is full, by everyone seated at it.
                 if (seat.Full)
                 {
-                    foreach (var player in _sessions.All.Where(s => !s.Closed && s.User is { } u && seat.Players.Contains(u) && s._table == seat.Room))
+                    // The seats are the grain's word: another player's own request may not have finished noting its table yet.
+                    foreach (var player in _sessions.All.Where(s => !s.Closed && s.User is { } u && seat.Players.Contains(u)))
                         await player.SeatedAt(seat.Room).ConfigureAwait(false);
                 }
                 break;
@@ -127,6 +128,7 @@ internal sealed partial class GameSession
     private Task SeatedAt(string room)
     {
         _search = null;
+        _table = room;
         return JoinRoom(room);
     }
 

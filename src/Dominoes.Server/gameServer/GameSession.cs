@@ -27,8 +27,9 @@ internal sealed partial class GameSession
     private readonly ILogger _log;
     private readonly SemaphoreSlim _writing = new(1);
     private readonly List<JsonObject> _received = [];
-    private string? _search;
-    private string? _table;
+    // Set by this session's requests and by the request that fills its table, on another session's task.
+    private volatile string? _search;
+    private volatile string? _table;
 
     public GameSession(ConnectionContext connection, GameSessions sessions, AccountService accounts, IGrainFactory grains, ILogger log)
     {
