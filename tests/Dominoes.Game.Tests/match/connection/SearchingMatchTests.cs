@@ -104,6 +104,7 @@ public sealed class SearchingMatchTests : IAsyncLifetime
         var token = await game.ReachLobby();
         var outcome = Outcome(Ranked(game).Build(TwoPlayerDraw));
         await game.Until(() => game.StateId == SmartFoxStateId.SearchingMatch, "the search");
+        await game.GameServer.WaitFor(_ => game.Sent("game.playNowRanked") == 1, "the search at the server");
 
         await game.Mine.Send("connectLobby", new JsonObject { ["lobbyName"] = "lobby" });
         await game.Until(() => game.StateId == SmartFoxStateId.ConnectedInLobby, "the lobby");
