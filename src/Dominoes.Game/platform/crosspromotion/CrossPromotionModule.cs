@@ -39,6 +39,7 @@ public sealed class CrossPromotionModule : Module
         builder.RegisterType<CrossPromotionHandler>().As<ICrossPromotionHandler>().SingleInstance();
         builder.RegisterType<CrossPromotionStarter>();
         builder.RegisterType<PromotionWindow>();
+        builder.RegisterType<PauseVideosWhenDestroyed>();
         builder.RegisterType<MoreGamesButton>();
     }
 }

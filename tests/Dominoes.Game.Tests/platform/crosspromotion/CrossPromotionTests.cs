@@ -132,6 +132,13 @@ public sealed class CrossPromotionTests : IDisposable
         Controller.CacheController.VideoPlayers[11].ReportPrepared();
 
         Assert.Equal((true, "Solitaire"), (window.IsShown, window.GameName.Text));
+        Assert.True(Controller.CacheController.VideoPlayers[11].IsPlaying);
+
+        // The window's screen goes away: its video stops with it.
+        window.Node.AddComponent<PauseVideosWhenDestroyed>();
+        window.Node.Destroy();
+        game.Step();
+        Assert.False(Controller.CacheController.VideoPlayers[11].IsPlaying);
     }
 
     [Theory]
