@@ -152,7 +152,7 @@ public sealed class Lobby : Component
         if (!_internetConnectionService.IsConnected)
             return;
         _persistenceService.SaveData(PwfHomeCoachmarkKey, "");
-        var id = _popupIdsRepository.Get(PopupIds.PWFCoachMarkHome) ?? throw new KeyNotFoundException($"{PopupIds.PWFCoachMarkHome} Not Found");
+        var id = _popupIdsRepository.Require(PopupIds.PWFCoachMarkHome);
         var popup = _popupService.ScheduleOpen(id, ViewModel.Empty.Add(ViewKeys.BTN_MAIN, false));
         var opened = false;
         _untilDestroyed.Add(popup.IsOpened.Where(o => o).Take(1).Delay(TimeSpan.Zero, Host.MainThread).Subscribe(_ =>

@@ -35,7 +35,7 @@ public sealed class CoachmarkGameplayPopup : Component
     public void Open()
     {
         _analyticsEventTriggerer.TriggerEvent(new AppMenuOpenEvent("menu_rules"));
-        var id = _idRepository.Get(PopupIds.CoachmarkGameplay) ?? throw new KeyNotFoundException($"{PopupIds.CoachmarkGameplay} Not Found");
+        var id = _idRepository.Require(PopupIds.CoachmarkGameplay);
         _popup = _popupService.ScheduleOpen(id, ViewModel.Empty);
         _untilDestroyed.Add(_popup.Result.Subscribe(_ => { }, e => _log.Error($"[CoachmarkGameplayPopup]: the rules failed: {e.Message}", e)));
     }

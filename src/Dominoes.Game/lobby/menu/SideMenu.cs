@@ -86,7 +86,7 @@ public sealed class SideMenu : Component
     /// <summary>Logs out after the confirmation; outside the home lobby the game server starts over and home it is.</summary>
     public void FacebookLogout()
     {
-        var popup = _popupService.ScheduleOpen(PopupId(PopupIds.GenericExpedit), ViewModelHelper.FromKey("disconnect"));
+        var popup = _popupService.ScheduleOpen(_popupIdsRepository.Require(PopupIds.GenericExpedit), ViewModelHelper.FromKey("disconnect"));
         _untilDestroyed.Add(popup.Result.Take(1).Where(r => r == PopupResult.Secondary).Subscribe(_ =>
         {
             _playerFacade.Logout();
@@ -110,7 +110,7 @@ public sealed class SideMenu : Component
         }
         _untilDestroyed.Add(_privacySettings.Show().Take(1)
             .SelectMany(status => status == PrivacySettingsStatus.DID_FAILED_TO_PRESENT
-                ? _popupService.ScheduleOpen(PopupId(PopupIds.GenericExpedit), ViewModel.Empty).Result.Take(1).Select(_ => status)
+                ? _popupService.ScheduleOpen(_popupIdsRepository.Require(PopupIds.GenericExpedit), ViewModel.Empty).Result.Take(1).Select(_ => status)
                 : Observable.Return(status))
             .Finally(Unlock)
             .Subscribe(_ => { }, e => _log.Error($"[SideMenu]: the privacy centre failed: {e.Message}", e)));
@@ -146,7 +146,4 @@ public sealed class SideMenu : Component
     }
 
     protected override void OnDestroy() => _untilDestroyed.Dispose();
-
-    private DominoesPopupId PopupId(string name) =>
-        _popupIdsRepository.Get(name) ?? throw new KeyNotFoundException($"{name} Not Found");
 }

@@ -14,7 +14,7 @@ public sealed class SideMenuOpener(IAppEventTriggerer eventTriggerer, IMonoPopup
     public void Open()
     {
         eventTriggerer.TriggerEvent(new SimpleAppEvent(AppEventId.ClickMenu));
-        var id = popupIds.Get(PopupIds.SlideMenu) ?? throw new KeyNotFoundException($"{PopupIds.SlideMenu} Not Found");
+        var id = popupIds.Require(PopupIds.SlideMenu);
         _untilDestroyed.Add(popupService.ScheduleOpen(id, ViewModel.Empty).Result
             .Subscribe(_ => { }, e => log.Error($"[SideMenu]: the menu failed: {e.Message}", e)));
     }
