@@ -4,6 +4,8 @@ using Autofac;
 using dominoes.crosspromotion;
 using dominoes.platform;
 using dominoes.scenes;
+using dominoes.services;
+using dominoes.prompts;
 using dominoes.social;
 using dominoes.view;
 using dominoes.view.popupSystem;
@@ -21,7 +23,7 @@ public sealed class HomeLobbyScene : GameScene
 
     protected override void RegisterScene(ContainerBuilder builder)
     {
-        PopupSceneInstaller.Register(builder, [.. SignInPopupTemplates.Rows, SideMenuTemplate.Row, PWFCoachMarkHomeTemplate.Row]);
+        PopupSceneInstaller.Register(builder, [.. SignInPopupTemplates.Rows, SideMenuTemplate.Row, PWFCoachMarkHomeTemplate.Row, .. PromptPopupTemplates.Rows]);
         AccountDeletionService.Register(builder);
     }
 
@@ -39,6 +41,8 @@ public sealed class HomeLobbyScene : GameScene
         analytics.AddComponent<LobbyAnalyticsController>();
         analytics.AddComponent<MatchRelatedAnalytics>();
         root.AddChild("marketingLinks").AddComponent<MarketingDeeplinkController>();
+        analytics.AddComponent<NewAppVersionAnalyticsController>();
+        root.AddChild("newVersion").AddComponent<NewAppVersionController>();
         root.AddChild("email").AddComponent<SetEmailController>();
         var buttons = root.AddChild("buttons");
         buttons.Transform.Stretch();
