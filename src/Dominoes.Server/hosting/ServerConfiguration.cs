@@ -40,6 +40,7 @@ public static class ServerConfiguration
             {
                 Clustering = silo[nameof(SiloOptions.Clustering)] ?? defaults.Silo.Clustering,
                 Storage = silo[nameof(SiloOptions.Storage)] ?? defaults.Silo.Storage,
+                Redis = silo[nameof(SiloOptions.Redis)] ?? defaults.Silo.Redis,
                 SiloPort = Port(silo, nameof(SiloOptions.SiloPort), defaults.Silo.SiloPort),
                 GatewayPort = Port(silo, nameof(SiloOptions.GatewayPort), defaults.Silo.GatewayPort),
                 ClusterId = silo[nameof(SiloOptions.ClusterId)] ?? defaults.Silo.ClusterId,

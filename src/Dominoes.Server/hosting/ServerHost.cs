@@ -25,9 +25,38 @@ public static class ServerHost
     public const string ProbePath = "/probe";
     public const int MaxRequestBytes = 64 * 1024;
 
+    // Ports picked free a moment before they are bound may be taken meanwhile by another process; a fresh pick is tried.
+    private const int PortAttempts = 3;
+
     public static async Task<RunningServer> StartAsync(ServerOptions options, CancellationToken cancellation = default)
     {
         ArgumentNullException.ThrowIfNull(options);
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                return await StartOnceAsync(options, cancellation).ConfigureAwait(false);
+            }
+            catch (Exception e) when (attempt < PortAttempts && PicksPorts(options) && IsAddressInUse(e))
+            {
+                // The next attempt picks other ports.
+            }
+        }
+    }
+
+    private static bool PicksPorts(ServerOptions options) => options.GameServerPort == 0 || options.Silo.SiloPort == 0 || options.Silo.GatewayPort == 0;
+
+    private static bool IsAddressInUse(Exception? e) => e switch
+    {
+        null => false,
+        System.Net.Sockets.SocketException { SocketErrorCode: System.Net.Sockets.SocketError.AddressAlreadyInUse } => true,
+        Microsoft.AspNetCore.Connections.AddressInUseException => true,
+        AggregateException all => all.InnerExceptions.Any(IsAddressInUse),
+        _ => IsAddressInUse(e.InnerException),
+    };
+
+    private static async Task<RunningServer> StartOnceAsync(ServerOptions options, CancellationToken cancellation)
+    {
         Directory.CreateDirectory(options.DataDirectory);
         for (var attempt = 1; ; attempt++)
         {
@@ -79,7 +108,16 @@ public static class ServerHost
             options.BeforeEndpoints?.Invoke(app);
             app.MapGet(ProbePath, () => Microsoft.AspNetCore.Http.Results.Text("", "text/html"));
             app.MapAccountService();
-            await app.StartAsync(cancellation).ConfigureAwait(false);
+            try
+            {
+                await app.StartAsync(cancellation).ConfigureAwait(false);
+            }
+            catch
+            {
+                // Whatever did start (a listener, the silo's connections) is let go before the error travels on.
+                await app.DisposeAsync().ConfigureAwait(false);
+                throw;
+            }
 
             var addresses = new ServerAddresses("127.0.0.1", BoundPort(app), options.GameServerPort, ((IPEndPoint)presence!.EndPoint).Port);
             var overlay = SettingsOverlay.Write(options.DataDirectory, SettingsOverlay.For(addresses, certificate.Fingerprint, options));

@@ -6,11 +6,17 @@ public sealed record SiloOptions
     public const string LocalhostClustering = "localhost";
     public const string MemoryStorage = "memory";
 
-    /// <summary>The membership store; only "localhost" (a cluster of this one silo) is built in.</summary>
+    /// <summary>Membership or grain state in the Redis server that <see cref="Redis"/> names, shared by several silos.</summary>
+    public const string RedisProfile = "redis";
+
+    /// <summary>The membership store: "localhost" (a cluster of this one silo) or "redis".</summary>
     public string Clustering { get; init; } = LocalhostClustering;
 
-    /// <summary>The grain store; only "memory" is built in.</summary>
+    /// <summary>The grain store: "memory" (lost when the process ends) or "redis".</summary>
     public string Storage { get; init; } = MemoryStorage;
+
+    /// <summary>The Redis server ("127.0.0.1:6379", or any StackExchange.Redis configuration string) for the "redis" profile.</summary>
+    public string? Redis { get; init; }
 
     /// <summary>The silo-to-silo port; 0 takes a free one.</summary>
     public int SiloPort { get; init; }
