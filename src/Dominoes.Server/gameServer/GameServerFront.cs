@@ -1,17 +1,18 @@
 using dominoes.server.accounts;
+using dominoes.server.hosting;
 using Microsoft.AspNetCore.Connections;
 using Microsoft.Extensions.Logging;
 
 namespace dominoes.server.gameServer;
 
 /// <summary>The game server's TCP front: one session per connection, over the frames both sides share.</summary>
-public sealed class GameServerFront(GameSessions sessions, AccountService accounts, IGrainFactory grains, ILogger<GameServerFront> log)
+public sealed class GameServerFront(GameSessions sessions, AccountService accounts, IGrainFactory grains, ServerOptions options, ILogger<GameServerFront> log)
     : ConnectionHandler
 {
     public override async Task OnConnectedAsync(ConnectionContext connection)
     {
         ArgumentNullException.ThrowIfNull(connection);
-        var session = new GameSession(connection, sessions, accounts, grains, log);
+        var session = new GameSession(connection, sessions, accounts, grains, options, log);
         await session.RunAsync().ConfigureAwait(false);
     }
 }

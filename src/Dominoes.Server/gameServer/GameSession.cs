@@ -4,6 +4,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using dominoes.protocol;
 using dominoes.server.accounts;
+using dominoes.server.hosting;
 using Microsoft.AspNetCore.Connections;
 using Microsoft.Extensions.Logging;
 
@@ -11,7 +12,8 @@ namespace dominoes.server.gameServer;
 
 /// <summary>
 /// One player's connection to the game server: the login against the account's token, then the requests of the
-/// lobby and the search. Frames are read on the connection's own task; writes are serialised by one lock.
+/// lobby and the search. Frames are read on the connection's own task, within the connection's rate; writes go
+/// through one bounded queue, so a table never waits on a slow reader.
 /// </summary>
 internal sealed partial class GameSession
 {
@@ -20,20 +22,26 @@ internal sealed partial class GameSession
     public const int Generation = 1;
     public const int PingSeconds = 5;
 
+    // What a connection sent is kept for the knobs that look at it, its latest frames only.
+    private const int ReceivedKept = 1024;
+
     private readonly ConnectionContext _connection;
     private readonly GameSessions _sessions;
     private readonly AccountService _accounts;
     private readonly IGrainFactory _grains;
     private readonly ILogger _log;
-    private readonly SemaphoreSlim _writing = new(1);
-    private readonly List<JsonObject> _received = [];
+    private readonly SendQueue _sending;
+    private readonly RequestBucket _requests;
+    private readonly Queue<JsonObject> _received = [];
     // Set by this session's requests and by the request that fills its table, on another session's task.
     private volatile string? _search;
     private volatile string? _table;
 
-    public GameSession(ConnectionContext connection, GameSessions sessions, AccountService accounts, IGrainFactory grains, ILogger log)
+    public GameSession(ConnectionContext connection, GameSessions sessions, AccountService accounts, IGrainFactory grains, ServerOptions options, ILogger log)
     {
         _connection = connection;
+        _sending = new SendQueue(connection, options.Limits);
+        _requests = new RequestBucket(options.Limits, options.Time);
         _sessions = sessions;
         _accounts = accounts;
         _grains = grains;
@@ -59,7 +67,7 @@ internal sealed partial class GameSession
 
     public bool Closed { get; private set; }
 
-    /// <summary>Every envelope the player sent, in order, once the server has handled it.</summary>
+    /// <summary>The envelopes the player sent, in order, once the server has handled them (the latest thousand).</summary>
     public IReadOnlyList<JsonObject> Received
     {
         get
@@ -76,6 +84,7 @@ internal sealed partial class GameSession
     public async Task RunAsync()
     {
         _sessions.Add(this);
+        var writing = _sending.RunAsync();
         var input = _connection.Transport.Input.AsStream();
         try
         {
@@ -83,10 +92,19 @@ internal sealed partial class GameSession
             // logout) comes with its close, and cancelling the read then would drop that frame.
             while (await GameFrames.ReadAsync(input, CancellationToken.None).ConfigureAwait(false) is { } envelope)
             {
+                if (!_requests.Take())
+                {
+                    Dropped(User ?? "a player before login", "it sent frames faster than the server takes them");
+                    break;
+                }
                 await Handle(envelope).ConfigureAwait(false);
                 // Kept once handled, so whoever waits to see a request also sees what it did.
                 lock (_received)
-                    _received.Add(envelope);
+                {
+                    _received.Enqueue(envelope);
+                    if (_received.Count > ReceivedKept)
+                        _received.Dequeue();
+                }
                 _sessions.Changed();
             }
         }
@@ -96,8 +114,14 @@ internal sealed partial class GameSession
         }
         finally
         {
+            if (_sending.Overflowed)
+                Dropped(User ?? "a player before login", "it did not read what the server sent");
             await LeaveSearch().ConfigureAwait(false);
             Closed = true;
+            // Reading has ended, so nobody waits for the rest; a peer that stopped reading must not hold the writer.
+            _sending.Complete();
+            _connection.Abort(new ConnectionAbortedException("The game-server session ended."));
+            await writing.ConfigureAwait(false);
             _sessions.Changed();
         }
     }
@@ -117,22 +141,10 @@ internal sealed partial class GameSession
     /// <summary>Drops the connection without a goodbye, as a crashed server or a cut cable would.</summary>
     public void Abort() => _connection.Abort(new ConnectionAbortedException("The game server dropped the connection."));
 
-    private async Task Send(JsonObject envelope)
+    private Task Send(JsonObject envelope)
     {
-        var frame = GameFrames.Encode(envelope);
-        await _writing.WaitAsync().ConfigureAwait(false);
-        try
-        {
-            await _connection.Transport.Output.WriteAsync(frame).ConfigureAwait(false);
-        }
-        catch (Exception e) when (e is IOException or InvalidOperationException or ConnectionResetException)
-        {
-            Dropped(User ?? "a player before login", e.Message);
-        }
-        finally
-        {
-            _writing.Release();
-        }
+        _sending.Enqueue(GameFrames.Encode(envelope));
+        return Task.CompletedTask;
     }
 
     private Task Handle(JsonObject envelope)

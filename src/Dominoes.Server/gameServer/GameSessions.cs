@@ -9,12 +9,16 @@ namespace dominoes.server.gameServer;
 /// </summary>
 public sealed class GameSessions
 {
+    // Closed sessions stay for the knobs to look back on, the latest of them only, so a long-running server keeps
+    // no record of every connection it ever had.
+    private const int ClosedKept = 1024;
+
     private readonly ConcurrentDictionary<long, GameSession> _open = new();
     private readonly SemaphoreSlim _changed = new(0);
     private long _next;
     private int _refuseLogins;
 
-    /// <summary>Every session that was ever opened, the closed ones included, in order.</summary>
+    /// <summary>The open sessions and the latest closed ones, in the order they were opened.</summary>
     internal IReadOnlyList<GameSession> All => [.. _open.OrderBy(s => s.Key).Select(s => s.Value)];
 
     /// <summary>The next <paramref name="times"/> logins are refused as a bad token would be.</summary>
@@ -36,15 +40,26 @@ public sealed class GameSessions
     {
         var id = Interlocked.Increment(ref _next);
         _open[id] = session;
+        Forget();
         Changed();
         return id;
+    }
+
+    private void Forget()
+    {
+        var closed = _open.Where(s => s.Value.Closed).Select(s => s.Key).ToList();
+        if (closed.Count <= 2 * ClosedKept)
+            return;
+        closed.Sort();
+        foreach (var id in closed.Take(closed.Count - ClosedKept))
+            _open.TryRemove(id, out _);
     }
 
     /// <summary>Sends a table's command to the player's open connection, in the caller's order; false when they have none.</summary>
     internal async Task<bool> Deliver(string playerId, string cmd, JsonObject cmdData, string room)
     {
-        var session = All.LastOrDefault(s => !s.Closed && s.User == playerId);
-        if (session is null)
+        var open = _open.Where(s => !s.Value.Closed && s.Value.User == playerId).MaxBy(s => s.Key);
+        if (open.Value is not { } session)
             return false;
         await session.DeliverTable(cmd, cmdData, room).ConfigureAwait(false);
         return true;

@@ -40,6 +40,9 @@ public sealed record ServerOptions
 
     public SiloOptions Silo { get; init; } = new();
 
+    /// <summary>What each game-server and presence connection may ask: its send queue and its rate of frames.</summary>
+    public ConnectionLimits Limits { get; init; } = new();
+
     /// <summary>Lets a caller put its own middleware in front of the endpoints (tests inject faults here).</summary>
     public Action<Microsoft.AspNetCore.Builder.IApplicationBuilder>? BeforeEndpoints { get; init; }
 

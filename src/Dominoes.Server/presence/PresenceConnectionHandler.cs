@@ -1,10 +1,11 @@
+using dominoes.server.hosting;
 using Microsoft.AspNetCore.Connections;
 using Microsoft.Extensions.Logging;
 
 namespace dominoes.server.presence;
 
 /// <summary>The presence front: one <see cref="PresenceSession"/> per TCP connection on the presence port.</summary>
-public sealed class PresenceConnectionHandler(IGrainFactory grains, PresenceKnobs knobs, ILogger<PresenceConnectionHandler> log) : ConnectionHandler
+public sealed class PresenceConnectionHandler(IGrainFactory grains, PresenceKnobs knobs, ServerOptions options, ILogger<PresenceConnectionHandler> log) : ConnectionHandler
 {
     public override async Task OnConnectedAsync(ConnectionContext connection)
     {
@@ -14,7 +15,7 @@ public sealed class PresenceConnectionHandler(IGrainFactory grains, PresenceKnob
             connection.Abort();
             return;
         }
-        var session = new PresenceSession(connection, grains, knobs, log);
+        var session = new PresenceSession(connection, grains, knobs, options, log);
         await session.RunAsync().ConfigureAwait(false);
     }
 }

@@ -1,5 +1,5 @@
-using System.Threading.Channels;
 using Com.Halvex.Onlineservice.Model;
+using dominoes.server.hosting;
 using Google.Protobuf;
 using Microsoft.AspNetCore.Connections;
 using Microsoft.Extensions.Logging;
@@ -16,13 +16,16 @@ public sealed partial class PresenceSession : IPresenceObserver
     private readonly IGrainFactory _grains;
     private readonly PresenceKnobs _knobs;
     private readonly ILogger _log;
-    private readonly Channel<byte[]> _outgoing = Channel.CreateUnbounded<byte[]>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly SendQueue _outgoing;
+    private readonly RequestBucket _requests;
     private long _account;
     private IPresenceObserver? _reference;
 
-    internal PresenceSession(ConnectionContext connection, IGrainFactory grains, PresenceKnobs knobs, ILogger log)
+    internal PresenceSession(ConnectionContext connection, IGrainFactory grains, PresenceKnobs knobs, ServerOptions options, ILogger log)
     {
         _connection = connection;
+        _outgoing = new SendQueue(connection, options.Limits);
+        _requests = new RequestBucket(options.Limits, options.Time);
         _grains = grains;
         _knobs = knobs;
         _log = log;
@@ -34,14 +37,14 @@ public sealed partial class PresenceSession : IPresenceObserver
         return Task.CompletedTask;
     }
 
-    internal void Write(byte[] frame) => _outgoing.Writer.TryWrite(frame);
+    internal void Write(byte[] frame) => _outgoing.Enqueue(frame);
 
     internal void Close() => _connection.Abort(new ConnectionAbortedException("Closed by the server."));
 
     internal async Task RunAsync()
     {
         _knobs.Opened(this);
-        var writing = WriteLoopAsync();
+        var writing = _outgoing.RunAsync();
         try
         {
             await ReadLoopAsync().ConfigureAwait(false);
@@ -53,7 +56,11 @@ public sealed partial class PresenceSession : IPresenceObserver
         finally
         {
             _knobs.Closed(this);
-            _outgoing.Writer.TryComplete();
+            if (_outgoing.Overflowed)
+                FrameRefused(_connection.ConnectionId, "not read: the client fell too far behind what the server sent");
+            // Reading has ended, so nobody waits for the rest; a peer that stopped reading must not hold the writer.
+            _outgoing.Complete();
+            _connection.Abort(new ConnectionAbortedException("The presence session ended."));
             await writing.ConfigureAwait(false);
             await LeaveAsync().ConfigureAwait(false);
         }
@@ -88,6 +95,11 @@ public sealed partial class PresenceSession : IPresenceObserver
                         FrameRefused(_connection.ConnectionId, "not a command");
                         return;
                     }
+                    if (!_requests.Take())
+                    {
+                        FrameRefused(_connection.ConnectionId, "one too many: the client sent faster than the server takes commands");
+                        return;
+                    }
                     await HandleAsync(command).ConfigureAwait(false);
                 }
                 if (result.IsCompleted || result.IsCanceled)
@@ -97,24 +109,6 @@ public sealed partial class PresenceSession : IPresenceObserver
             {
                 input.AdvanceTo(buffer.Start, buffer.End);
             }
-        }
-    }
-
-    private async Task WriteLoopAsync()
-    {
-        var output = _connection.Transport.Output;
-        try
-        {
-            await foreach (var frame in _outgoing.Reader.ReadAllAsync().ConfigureAwait(false))
-            {
-                var flushed = await output.WriteAsync(frame).ConfigureAwait(false);
-                if (flushed.IsCompleted)
-                    break;
-            }
-        }
-        catch (Exception e) when (e is ConnectionResetException or ConnectionAbortedException or IOException or InvalidOperationException)
-        {
-            // Nobody reads any more; the read loop ends the session.
         }
     }
 
