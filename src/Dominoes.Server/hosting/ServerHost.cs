@@ -25,8 +25,9 @@ public static class ServerHost
     public const string ProbePath = "/probe";
     public const int MaxRequestBytes = 64 * 1024;
 
-    // Ports picked free a moment before they are bound may be taken meanwhile by another process; a fresh pick is tried.
-    private const int PortAttempts = 3;
+    // A port found free is only free until someone else binds it: with many processes on one machine another one
+    // sometimes wins that race, so the start is tried again with newly chosen ports.
+    private const int PortAttempts = 5;
 
     public static async Task<RunningServer> StartAsync(ServerOptions options, CancellationToken cancellation = default)
     {
@@ -51,6 +52,7 @@ public static class ServerHost
         null => false,
         System.Net.Sockets.SocketException { SocketErrorCode: System.Net.Sockets.SocketError.AddressAlreadyInUse } => true,
         Microsoft.AspNetCore.Connections.AddressInUseException => true,
+        _ when e.Message.Contains("address already in use", StringComparison.OrdinalIgnoreCase) => true,
         AggregateException all => all.InnerExceptions.Any(IsAddressInUse),
         _ => IsAddressInUse(e.InnerException),
     };

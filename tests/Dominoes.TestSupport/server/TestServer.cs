@@ -1,4 +1,3 @@
-using System.Net.Sockets;
 using System.Security.Cryptography;
 using dominoes.server.accounts;
 using dominoes.server.gameServer;
@@ -79,38 +78,8 @@ public sealed class TestServer : IAsyncDisposable
                 logging.AddFilter<CapturedLog>("dominoes", LogLevel.Trace);
             },
         };
-        var server = await StartOnFreePorts(configure?.Invoke(options) ?? options);
+        var server = await ServerHost.StartAsync(configure?.Invoke(options) ?? options);
         return new TestServer(server, directory, dataDirectory is null, clock, knobs, log);
-    }
-
-    // A port found free is only free until someone else binds it: with many test processes on one machine another
-    // one sometimes wins that race, so the start is tried again with newly chosen ports.
-    private static async Task<RunningServer> StartOnFreePorts(ServerOptions options)
-    {
-        for (var attempt = 1; ; attempt++)
-        {
-            try
-            {
-                return await ServerHost.StartAsync(options);
-            }
-            catch (Exception e) when (attempt < 5 && IsPortTaken(e))
-            {
-                // The next attempt chooses its ports anew.
-            }
-        }
-    }
-
-    private static bool IsPortTaken(Exception? e)
-    {
-        for (; e is not null; e = e.InnerException)
-        {
-            if (e is SocketException { SocketErrorCode: SocketError.AddressAlreadyInUse } ||
-                e.Message.Contains("address already in use", StringComparison.OrdinalIgnoreCase))
-                return true;
-            if (e is AggregateException all && all.InnerExceptions.Any(IsPortTaken))
-                return true;
-        }
-        return false;
     }
 
     /// <summary>Logs a new guest device in at the account service, as the game would: its account id and login token.</summary>
