@@ -20,7 +20,9 @@ internal sealed class RawGameClient : IDisposable
         return client;
     }
 
-    public Task Send(JsonObject envelope) => _tcp.GetStream().WriteAsync(GameFrames.Encode(envelope)).AsTask();
+    public Task Send(JsonObject envelope) => SendRaw(GameFrames.Encode(envelope));
+
+    public Task SendRaw(byte[] bytes) => _tcp.GetStream().WriteAsync(bytes).AsTask();
 
     public Task Login(string user, string token, string? ticket = null)
     {
