@@ -118,9 +118,7 @@ internal sealed partial class GameSession
                 Dropped(User ?? "a player before login", "it did not read what the server sent");
             await LeaveSearch().ConfigureAwait(false);
             Closed = true;
-            // Reading has ended, so nobody waits for the rest; a peer that stopped reading must not hold the writer.
-            _sending.Complete();
-            _connection.Abort(new ConnectionAbortedException("The game-server session ended."));
+            _sending.Stop();
             await writing.ConfigureAwait(false);
             _sessions.Changed();
         }

@@ -40,8 +40,15 @@ internal sealed class SendQueue
         return false;
     }
 
-    /// <summary>No more frames; the loop ends once the queued ones are written.</summary>
-    public void Complete() => _frames.Writer.TryComplete();
+    /// <summary>
+    /// No more frames, and none still queued is waited for: the session has ended, and a peer that stopped reading
+    /// must not hold its writer. The connection then closes as it normally would.
+    /// </summary>
+    public void Stop()
+    {
+        _frames.Writer.TryComplete();
+        _connection.Transport.Output.CancelPendingFlush();
+    }
 
     public async Task RunAsync()
     {

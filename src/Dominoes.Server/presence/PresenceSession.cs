@@ -58,9 +58,7 @@ public sealed partial class PresenceSession : IPresenceObserver
             _knobs.Closed(this);
             if (_outgoing.Overflowed)
                 FrameRefused(_connection.ConnectionId, "not read: the client fell too far behind what the server sent");
-            // Reading has ended, so nobody waits for the rest; a peer that stopped reading must not hold the writer.
-            _outgoing.Complete();
-            _connection.Abort(new ConnectionAbortedException("The presence session ended."));
+            _outgoing.Stop();
             await writing.ConfigureAwait(false);
             await LeaveAsync().ConfigureAwait(false);
         }
