@@ -26,39 +26,12 @@ public static class ServerHost
     public const int MaxRequestBytes = 64 * 1024;
 
     // A port found free is only free until someone else binds it: with many processes on one machine another one
-    // sometimes wins that race, so the start is tried again with newly chosen ports.
+    // sometimes wins that race.
     private const int PortAttempts = 5;
 
     public static async Task<RunningServer> StartAsync(ServerOptions options, CancellationToken cancellation = default)
     {
         ArgumentNullException.ThrowIfNull(options);
-        for (var attempt = 1; ; attempt++)
-        {
-            try
-            {
-                return await StartOnceAsync(options, cancellation).ConfigureAwait(false);
-            }
-            catch (Exception e) when (attempt < PortAttempts && PicksPorts(options) && IsAddressInUse(e))
-            {
-                // The next attempt picks other ports.
-            }
-        }
-    }
-
-    private static bool PicksPorts(ServerOptions options) => options.GameServerPort == 0 || options.Silo.SiloPort == 0 || options.Silo.GatewayPort == 0;
-
-    private static bool IsAddressInUse(Exception? e) => e switch
-    {
-        null => false,
-        System.Net.Sockets.SocketException { SocketErrorCode: System.Net.Sockets.SocketError.AddressAlreadyInUse } => true,
-        Microsoft.AspNetCore.Connections.AddressInUseException => true,
-        _ when e.Message.Contains("address already in use", StringComparison.OrdinalIgnoreCase) => true,
-        AggregateException all => all.InnerExceptions.Any(IsAddressInUse),
-        _ => IsAddressInUse(e.InnerException),
-    };
-
-    private static async Task<RunningServer> StartOnceAsync(ServerOptions options, CancellationToken cancellation)
-    {
         Directory.CreateDirectory(options.DataDirectory);
         for (var attempt = 1; ; attempt++)
         {
@@ -68,12 +41,25 @@ public static class ServerHost
                 // it listens on two addresses, so it cannot simply take port 0.
                 return await StartOnceAsync(options with { GameServerPort = FreePort.Or(options.GameServerPort) }, cancellation).ConfigureAwait(false);
             }
-            catch (IOException e) when (options.GameServerPort == 0 && attempt < 5 && e.InnerException is AddressInUseException)
+            catch (Exception e) when (attempt < PortAttempts && PicksPorts(options) && IsAddressInUse(e))
             {
-                // Someone took the free port between the look and the bind: another one is chosen.
+                // Someone took a free port between the look and the bind: others are chosen.
             }
         }
     }
+
+    // The game-server port and the silo's two are chosen free before the bind; the HTTPS and presence ports bind 0.
+    private static bool PicksPorts(ServerOptions options) => options.GameServerPort == 0 || options.Silo.SiloPort == 0 || options.Silo.GatewayPort == 0;
+
+    private static bool IsAddressInUse(Exception? e) => e switch
+    {
+        null => false,
+        System.Net.Sockets.SocketException { SocketErrorCode: System.Net.Sockets.SocketError.AddressAlreadyInUse } => true,
+        AddressInUseException => true,
+        _ when e.Message.Contains("address already in use", StringComparison.OrdinalIgnoreCase) => true,
+        AggregateException all => all.InnerExceptions.Any(IsAddressInUse),
+        _ => IsAddressInUse(e.InnerException),
+    };
 
     private static async Task<RunningServer> StartOnceAsync(ServerOptions options, CancellationToken cancellation)
     {
@@ -110,16 +96,7 @@ public static class ServerHost
             options.BeforeEndpoints?.Invoke(app);
             app.MapGet(ProbePath, () => Microsoft.AspNetCore.Http.Results.Text("", "text/html"));
             app.MapAccountService();
-            try
-            {
-                await app.StartAsync(cancellation).ConfigureAwait(false);
-            }
-            catch
-            {
-                // Whatever did start (a listener, the silo's connections) is let go before the error travels on.
-                await app.DisposeAsync().ConfigureAwait(false);
-                throw;
-            }
+            await app.StartAsync(cancellation).ConfigureAwait(false);
 
             var addresses = new ServerAddresses("127.0.0.1", BoundPort(app), options.GameServerPort, ((IPEndPoint)presence!.EndPoint).Port);
             var overlay = SettingsOverlay.Write(options.DataDirectory, SettingsOverlay.For(addresses, certificate.Fingerprint, options));
