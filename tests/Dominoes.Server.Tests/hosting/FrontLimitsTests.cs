@@ -20,7 +20,7 @@ public sealed class FrontLimitsTests : AccountServiceTest
         options with { Limits = options.Limits with { SendQueueFrames = 64, RequestBurst = 100 } };
 
     [Fact]
-    public async Task A_flood_of_malformed_game_server_frames_ends_the_flooders_and_a_player_meanwhile_reaches_a_game_room()
+    public async Task A_flood_of_malformed_game_server_frames_ends_the_flooders_while_two_players_sit_at_a_ranked_table()
     {
         var outOfOrder = new[]
         {
@@ -37,12 +37,12 @@ public sealed class FrontLimitsTests : AccountServiceTest
         ];
 
         var flood = Flood(Server.Addresses.GameServerPort, outOfOrder, enders);
-        var player = PlayerReachesAGameRoom();
-        await Task.WhenAll(flood, player);
+        var table = TwoPlayersJoinARankedTable();
+        await Task.WhenAll(flood, table);
 
-        Assert.Equal("ranked:DRAW:2:0", await player);
-        await Server.GameServer.WaitFor(k => k.Open.Count == 0, "every connection closed, the flooders' and the player's");
-        Assert.Equal("ranked:DRAW:2:0", await PlayerReachesAGameRoom());
+        Assert.Equal(new string?[] { "ranked:DRAW:2:0", "ranked:DRAW:2:0" }, await table);
+        await Server.GameServer.WaitFor(k => k.Open.Count == 0, "every connection closed, the flooders' and the players'");
+        Assert.Single((await TwoPlayersJoinARankedTable()).Distinct());
     }
 
     [Fact]
@@ -104,16 +104,31 @@ public sealed class FrontLimitsTests : AccountServiceTest
         }
     }
 
-    private async Task<string?> PlayerReachesAGameRoom()
+    /// <summary>Two players search a ranked table and both join its game room; the rooms they joined.</summary>
+    private async Task<string?[]> TwoPlayersJoinARankedTable()
     {
-        var (id, token) = await Server.NewGuest();
-        using var client = await RawGameClient.Connect("127.0.0.1", Server.Addresses.GameServerPort);
-        await client.Login($"{id}.PELLWICK", token);
-        await client.ReadUntil("ext", "connectLobby");
-        await client.Extension("game.playNowRanked", new JsonObject { ["playerId"] = $"{id}.PELLWICK", ["numPlayers"] = 2, ["gameType"] = "DRAW" }, "lobby");
-        var joined = await client.ReadUntil("roomJoin");
-        await client.Extension("game.cancelPlayNowRanked", new JsonObject { ["playerId"] = $"{id}.PELLWICK" }, "lobby");
-        return (string?)joined["room"]!["name"];
+        var players = new List<RawGameClient>();
+        try
+        {
+            for (var i = 0; i < 2; i++)
+            {
+                var (id, token) = await Server.NewGuest();
+                var client = await RawGameClient.Connect("127.0.0.1", Server.Addresses.GameServerPort);
+                players.Add(client);
+                await client.Login($"{id}.PELLWICK", token);
+                await client.ReadUntil("ext", "connectLobby");
+                await client.Extension("game.playNowRanked", new JsonObject { ["playerId"] = $"{id}.PELLWICK", ["numPlayers"] = 2, ["gameType"] = "DRAW" }, "lobby");
+            }
+            var rooms = new List<string?>();
+            foreach (var client in players)
+                rooms.Add((string?)(await client.ReadUntil("roomJoin"))["room"]!["name"]);
+            return [.. rooms];
+        }
+        finally
+        {
+            foreach (var client in players)
+                client.Dispose();
+        }
     }
 
     private async Task<CommandStatus> SignsIn()
@@ -146,6 +161,8 @@ public sealed class FrontLimitsTests : AccountServiceTest
             try
             {
                 await stream.WriteAsync(bytes);
+                // A frame cut short is only known as such once the stream ends.
+                tcp.Client.Shutdown(System.Net.Sockets.SocketShutdown.Send);
                 // The server ends the connection: at the ender, or at the rate limit before it.
                 var sink = new byte[4096];
                 using var bound = new CancellationTokenSource(TimeSpan.FromSeconds(30));
