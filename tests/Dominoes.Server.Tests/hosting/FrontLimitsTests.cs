@@ -118,6 +118,8 @@ public sealed class FrontLimitsTests : AccountServiceTest
                 await client.Login($"{id}.PELLWICK", token);
                 await client.ReadUntil("ext", "connectLobby");
                 await client.Extension("game.playNowRanked", new JsonObject { ["playerId"] = $"{id}.PELLWICK", ["numPlayers"] = 2, ["gameType"] = "DRAW" }, "lobby");
+                // The second search comes once the first is seated, as two people's searches would.
+                await Server.GameServer.WaitFor(k => k.Connections.Any(c => c.User == $"{id}.PELLWICK" && c.Requests("game.playNowRanked").Count == 1), "the search");
             }
             var rooms = new List<string?>();
             foreach (var client in players)
