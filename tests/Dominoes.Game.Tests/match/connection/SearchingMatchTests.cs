@@ -129,7 +129,8 @@ public sealed class SearchingMatchTests : IAsyncLifetime
         await game.Until(() => outcome.Error is not null, "the cancelled start");
 
         Assert.Equal(MatchCancelReason.Unknown, outcome.Reason);
-        await game.Until(() => game.GameServer.Connections.Count == 2 && game.StateId == SmartFoxStateId.ConnectedInLobby, "the lobby again");
+        // The first connection counts once the server has read it to its end.
+        await game.Until(() => game.GameServer.Connections is [{ Closed: true }, _] && game.StateId == SmartFoxStateId.ConnectedInLobby, "the lobby again");
         Assert.Single(game.Mine.Requests("game.playNowRanked").Concat(game.GameServer.Connections[0].Requests("game.playNowRanked")));
         token.Dismiss();
     }
