@@ -1,6 +1,4 @@
 using System.Diagnostics;
-using System.Net;
-using System.Net.Sockets;
 
 namespace Dominoes.TestSupport.redis;
 
@@ -43,7 +41,7 @@ public sealed class RedisServer : IAsyncDisposable
         var failures = new List<string>();
         for (var attempt = 0; attempt < Attempts; attempt++)
         {
-            var port = FreeLoopbackPort();
+            var port = dominoes.server.hosting.FreePort.Or(0);
             var directory = Directory.CreateTempSubdirectory("dominoes-redis-").FullName;
             var process = Launch(program, port, directory);
             var outcome = await WaitUntilReady(process).ConfigureAwait(false);
@@ -128,11 +126,4 @@ public sealed class RedisServer : IAsyncDisposable
         .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
         .Select(folder => Path.Combine(folder, Program))
         .FirstOrDefault(File.Exists);
-
-    private static int FreeLoopbackPort()
-    {
-        using var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        return ((IPEndPoint)probe.LocalEndpoint).Port;
-    }
 }
