@@ -21,6 +21,24 @@ public sealed class DeepLinkTests : IDisposable
         b.RegisterInstance(_preferences).As<IPreferenceStore>();
     });
 
+    // The receiver and the service, a frame after start, when the service has connected to the receiver.
+    private (DeepLink Receiver, IDeepLinkService Service) Started(PlatformFixture platform)
+    {
+        var receiver = platform.Resolve<DeepLink>();
+        var service = platform.Resolve<IDeepLinkService>();
+        platform.Run.Step();
+        return (receiver, service);
+    }
+
+    private static (List<IDominoesDeeplinkEvent> Challenges, List<IDominoesDeeplinkEvent> Marketing) Listen(IDeepLinkService service)
+    {
+        var challenges = new List<IDominoesDeeplinkEvent>();
+        var marketing = new List<IDominoesDeeplinkEvent>();
+        service.ChallengeDeepLinkStream.Subscribe(challenges.Add);
+        service.MarketingDeepLinkStream.Subscribe(marketing.Add);
+        return (challenges, marketing);
+    }
+
     private int DeferredChecks => _platform!.Sdk.Triggers.Count(t => t.Name == DeepLink.CheckDeferred);
 
     [Fact]
@@ -45,14 +63,9 @@ public sealed class DeepLinkTests : IDisposable
         var platform = Platform(_arguments);
         var opened = new List<IAppDeeplinkEvent>();
         platform.Resolve<IAppEventStreams>().AppDeeplinkEvent.Subscribe(opened.Add);
-        _ = platform.Resolve<IDeepLink>();
-        var service = platform.Resolve<IDeepLinkService>();
-        platform.Run.Step();
+        var (_, service) = Started(platform);
 
-        var challenges = new List<IDominoesDeeplinkEvent>();
-        var marketing = new List<IDominoesDeeplinkEvent>();
-        service.ChallengeDeepLinkStream.Subscribe(challenges.Add);
-        service.MarketingDeepLinkStream.Subscribe(marketing.Add);
+        var (challenges, marketing) = Listen(service);
 
         Assert.Equal("AB12", Assert.Single(challenges).DeepLinkParameters["match_id"]);
         Assert.Empty(marketing);
@@ -82,13 +95,8 @@ public sealed class DeepLinkTests : IDisposable
     public void A_deferred_invitation_reaches_the_challenge_stream_a_deferred_promotion_neither_and_the_checks_stop()
     {
         var platform = Platform();
-        var deepLink = platform.Resolve<DeepLink>();
-        var service = platform.Resolve<IDeepLinkService>();
-        platform.Run.Step();
-        var challenges = new List<IDominoesDeeplinkEvent>();
-        var marketing = new List<IDominoesDeeplinkEvent>();
-        service.ChallengeDeepLinkStream.Subscribe(challenges.Add);
-        service.MarketingDeepLinkStream.Subscribe(marketing.Add);
+        var (deepLink, service) = Started(platform);
+        var (challenges, marketing) = Listen(service);
 
         Deliver(platform, "{\"adjust\":\"hx.dominoes://promo?a=1\"}");
         Deliver(platform, "{\"adjust\":\"hx.dominoes://invite?match_id=Z9\"}");
@@ -108,9 +116,7 @@ public sealed class DeepLinkTests : IDisposable
     public void A_late_subscriber_gets_the_last_ten_links_and_links_of_other_schemes_reach_no_stream()
     {
         var platform = Platform();
-        var deepLink = platform.Resolve<DeepLink>();
-        var service = platform.Resolve<IDeepLinkService>();
-        platform.Run.Step();
+        var (deepLink, service) = Started(platform);
         var received = new List<DeepLinkEvent>();
         deepLink.Event += received.Add;
 
