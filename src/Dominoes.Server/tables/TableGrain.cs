@@ -16,6 +16,7 @@ namespace dominoes.server.tables;
 public sealed partial class TableGrain(ServerClock clock, GameSessions sessions, ILogger<TableGrain> log) : Grain, ITableGrain
 {
     private readonly List<(string PlayerId, string Cmd, JsonObject Data)> _outbox = [];
+    private readonly HashSet<string> _sentToLobby = [];
     private TableReferee? _referee;
 
     private string Room => this.GetPrimaryKeyString();
@@ -26,6 +27,7 @@ public sealed partial class TableGrain(ServerClock clock, GameSessions sessions,
         if (setup.Room != Room)
             throw new ArgumentException($"The table {setup.Room} cannot be dealt in the room {Room}.", nameof(setup));
         _referee?.Dispose();
+        _sentToLobby.Clear();
         var self = this.AsReference<ITableGrain>();
         _referee = new TableReferee(setup, MatchRandom.FromClock(), Send, clock.Time, turn => self.TurnTimeUp(turn));
         foreach (var seat in setup.Seats.Where(s => !s.Bot))
@@ -124,10 +126,9 @@ public sealed partial class TableGrain(ServerClock clock, GameSessions sessions,
                 await Start(setup).ConfigureAwait(true);
                 break;
             case RematchOutcome.Failed:
-                foreach (var voter in _referee.YesVoters())
+                // A yes that comes after the no is sent to the lobby as well, once.
+                foreach (var voter in _referee.YesVoters().Where(_sentToLobby.Add))
                     ToLobby(voter);
-                _referee.Dispose();
-                _referee = null;
                 break;
             default:
                 break;

@@ -66,12 +66,7 @@ public sealed class FormationTests : IAsyncLifetime
     [Fact]
     public async Task Ending_twice_sends_one_vote_and_one_quit_and_both_callbacks_run()
     {
-        using var search = await OneSearch.Start(_server);
-        await search.Announce(2);
-        await search.Until(() => search.Game.StateId == SmartFoxStateId.WaitingForGameplayData, "the waiting state");
-        foreach (var (cmd, data) in Gathering2(search.Me))
-            await search.Send(cmd, data);
-        await search.Until(() => search.Match is not null, "the match");
+        using var search = await TwoPlayerMatch();
         var calls = new List<string>();
         var reasons = new List<MatchInterruptionReason>();
         using var watch = search.Match!.MatchInterruption.Subscribe(reasons.Add);
@@ -91,12 +86,7 @@ public sealed class FormationTests : IAsyncLifetime
     [Fact]
     public async Task A_quit_and_the_votes_reach_the_match_by_the_seat_of_the_player_who_sent_them()
     {
-        using var search = await OneSearch.Start(_server);
-        await search.Announce(2);
-        await search.Until(() => search.Game.StateId == SmartFoxStateId.WaitingForGameplayData, "the waiting state");
-        foreach (var (cmd, data) in Gathering2(search.Me))
-            await search.Send(cmd, data);
-        await search.Until(() => search.Match is not null, "the match");
+        using var search = await TwoPlayerMatch();
         var seen = new List<string>();
         search.Match!.MetaGameEvent += c => seen.Add(c switch
         {
@@ -114,6 +104,18 @@ public sealed class FormationTests : IAsyncLifetime
 
         // The vote without a readable player counts as the local player's, as the server's protocol has it.
         Assert.Equal(["vote 2 True", "vote 0 False", "quit 2"], seen);
+    }
+
+    // A two-player table whose other seat is "1.PELLWICK", gathered into its match.
+    private async Task<OneSearch> TwoPlayerMatch()
+    {
+        var search = await OneSearch.Start(_server);
+        await search.Announce(2);
+        await search.Until(() => search.Game.StateId == SmartFoxStateId.WaitingForGameplayData, "the waiting state");
+        foreach (var (cmd, data) in Gathering2(search.Me))
+            await search.Send(cmd, data);
+        await search.Until(() => search.Match is not null, "the match");
+        return search;
     }
 
     private static (int Seat, int Team, bool Bot) Seat(IEnumerable<IGameplayProfile> profiles, string id)

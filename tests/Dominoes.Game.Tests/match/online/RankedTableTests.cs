@@ -23,30 +23,19 @@ public sealed class RankedTableTests : IAsyncLifetime
     {
         using var a = await GameServerGame.Start(_server);
         using var b = await GameServerGame.Start(_server);
-        var tokens = new[] { await a.ReachLobby(), await b.ReachLobby() };
-        var matchA = Search(a);
-        var matchB = Search(b);
-        await RankedTable.DealAsync(_server, a, b);
-
-        await RankedTable.Pump(a, b, () => matchA.Match is not null && matchB.Match is not null, "both matches");
+        var (matchA, matchB, tokens) = await BothMatched(a, b);
         foreach (var (mine, other, game) in new[] { (matchA, b, a), (matchB, a, b) })
         {
             var match = mine.Match!;
-            Assert.Equal("ranked-1", match.Id);
+            Assert.NotEmpty(match.Id);
+            Assert.Equal(matchA.Match!.Id, match.Id);
             Assert.Equal(GameplayState.TurnSeconds, ((DominoesMatch)match).TurnTime);
             Assert.Equal(game.Login.GetPellwickId(), match.MatchProfiles.Single(p => p.PlayerIndex == 0).PellwickId);
             Assert.Equal(other.Login.GetPellwickId(), match.MatchProfiles.Single(p => p.PlayerIndex == 2).PellwickId);
             match.StartGame();
         }
 
-        // Nobody plays: the server's clock plays every turn, and both tables hear every one.
-        for (var turns = 0; !(matchA.Ended && matchB.Ended); turns++)
-        {
-            Assert.True(turns < 1500, "The match never ended.");
-            _server.Clock.Advance(TimeSpan.FromSeconds(25));
-            var (seenA, seenB) = (matchA.Commands.Count, matchB.Commands.Count);
-            await RankedTable.Pump(a, b, () => matchA.Commands.Count > seenA && matchB.Commands.Count > seenB || (matchA.Ended && matchB.Ended), "the next turn");
-        }
+        await PlayOut(a, b, matchA, matchB);
 
         Assert.Equal(matchA.Public(), matchB.Public());
         // Each table is dealt its own hand only: no hand of the other seat ever reaches it.
@@ -61,11 +50,7 @@ public sealed class RankedTableTests : IAsyncLifetime
     {
         using var a = await GameServerGame.Start(_server);
         using var b = await GameServerGame.Start(_server);
-        var tokens = new[] { await a.ReachLobby(), await b.ReachLobby() };
-        var matchA = Search(a);
-        var matchB = Search(b);
-        await RankedTable.DealAsync(_server, a, b);
-        await RankedTable.Pump(a, b, () => matchA.Match is not null && matchB.Match is not null, "both matches");
+        var (matchA, matchB, tokens) = await BothMatched(a, b);
         matchA.Match!.StartGame();
         matchB.Match!.StartGame();
         var interruptions = new List<MatchInterruptionReason>();
@@ -77,16 +62,10 @@ public sealed class RankedTableTests : IAsyncLifetime
         await RankedTable.Pump(a, b, () => back.Match is not null, "the running match handed back");
 
         Assert.Equal([MatchInterruptionReason.Disconnected], interruptions);
-        Assert.Equal("ranked-1", back.Match!.Id);
+        Assert.Equal(matchA.Match.Id, back.Match!.Id);
         back.Match.StartGame();
         await RankedTable.Pump(a, b, () => back.Commands.OfType<IPlayerTilesCmd>().Any(), "the hand again");
-        for (var turns = 0; !(back.Ended && matchB.Ended); turns++)
-        {
-            Assert.True(turns < 1500, "The match never ended.");
-            _server.Clock.Advance(TimeSpan.FromSeconds(25));
-            var (seenA, seenB) = (back.Commands.Count, matchB.Commands.Count);
-            await RankedTable.Pump(a, b, () => back.Commands.Count > seenA && matchB.Commands.Count > seenB || (back.Ended && matchB.Ended), "the next turn");
-        }
+        await PlayOut(a, b, back, matchB);
         Assert.Equal(matchB.Match.Scores, back.Match.Scores);
         foreach (var token in tokens)
             token.Dismiss();
@@ -99,20 +78,10 @@ public sealed class RankedTableTests : IAsyncLifetime
     {
         using var a = await GameServerGame.Start(_server);
         using var b = await GameServerGame.Start(_server);
-        var tokens = new[] { await a.ReachLobby(), await b.ReachLobby() };
-        var matchA = Search(a);
-        var matchB = Search(b);
-        await RankedTable.DealAsync(_server, a, b);
-        await RankedTable.Pump(a, b, () => matchA.Match is not null && matchB.Match is not null, "both matches");
+        var (matchA, matchB, tokens) = await BothMatched(a, b);
         matchA.Match!.StartGame();
         matchB.Match!.StartGame();
-        for (var turns = 0; !(matchA.Ended && matchB.Ended); turns++)
-        {
-            Assert.True(turns < 1500, "The match never ended.");
-            _server.Clock.Advance(TimeSpan.FromSeconds(25));
-            var (seenA, seenB) = (matchA.Commands.Count, matchB.Commands.Count);
-            await RankedTable.Pump(a, b, () => matchA.Commands.Count > seenA && matchB.Commands.Count > seenB || (matchA.Ended && matchB.Ended), "the next turn");
-        }
+        await PlayOut(a, b, matchA, matchB);
         var reasons = new List<MatchInterruptionReason>();
         using var watch = matchA.Match.MatchInterruption.Subscribe(reasons.Add);
         var again = new SearchedMatch();
@@ -126,7 +95,7 @@ public sealed class RankedTableTests : IAsyncLifetime
         if (otherVotes)
         {
             await RankedTable.Pump(a, b, () => again.Match is not null, "the rematch");
-            Assert.NotEqual("ranked-1", again.Match!.Id);
+            Assert.NotEqual(matchA.Match.Id, again.Match!.Id);
         }
         else
         {
@@ -135,6 +104,27 @@ public sealed class RankedTableTests : IAsyncLifetime
         }
         foreach (var token in tokens)
             token.Dismiss();
+    }
+
+    private static async Task<(SearchedMatch A, SearchedMatch B, ISmartFoxConnectionToken[] Tokens)> BothMatched(GameServerGame a, GameServerGame b)
+    {
+        var tokens = new[] { await a.ReachLobby(), await b.ReachLobby() };
+        var matchA = Search(a);
+        var matchB = Search(b);
+        await RankedTable.Pump(a, b, () => matchA.Match is not null && matchB.Match is not null, "both matches");
+        return (matchA, matchB, tokens);
+    }
+
+    // Nobody plays: the server's clock plays every turn, and both tables must hear every one.
+    private async Task PlayOut(GameServerGame a, GameServerGame b, SearchedMatch one, SearchedMatch other)
+    {
+        for (var turns = 0; !(one.Ended && other.Ended); turns++)
+        {
+            Assert.True(turns < 1500, "The match never ended.");
+            _server.Clock.Advance(TimeSpan.FromSeconds(25));
+            var (seenOne, seenOther) = (one.Commands.Count, other.Commands.Count);
+            await RankedTable.Pump(a, b, () => (one.Commands.Count > seenOne && other.Commands.Count > seenOther) || (one.Ended && other.Ended), "the next turn");
+        }
     }
 
     private static SearchedMatch Search(GameServerGame game)
