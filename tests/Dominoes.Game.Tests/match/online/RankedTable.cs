@@ -1,3 +1,5 @@
+using dominoes.services;
+using dominoes.server.tables;
 using Dominoes.Game.Tests.match.connection;
 using Dominoes.TestSupport.server;
 
@@ -6,9 +8,18 @@ namespace Dominoes.Game.Tests.match.online;
 /// <summary>Two games at the first two-seat ranked table of a real server.</summary>
 internal static class RankedTable
 {
-    /// <summary>Waits until both games asked for a ranked match; the server deals the table once both sit at it, A first.</summary>
-    public static Task DealAsync(TestServer server, GameServerGame a, GameServerGame b) =>
-        Pump(a, b, () => server.GameServer.Open.Count(c => c.Requests("game.playNowRanked").Count > 0) == 2, "both searches");
+    public const string Room = "ranked:DRAW:2:0";
+
+    /// <summary>Waits until both games asked for a ranked match, then seats them at one table, A first.</summary>
+    public static async Task DealAsync(TestServer server, GameServerGame a, GameServerGame b)
+    {
+        await Pump(a, b, () => server.GameServer.Open.Count(c => c.Requests("game.playNowRanked").Count > 0) == 2, "both searches");
+        await server.Grains.GetGrain<ITableGrain>(Room).Start(new TableSetup("ranked-1", Room, "DRAW", false,
+        [
+            new TableSeat(a.Login.GetPellwickId(), "A", "", false),
+            new TableSeat(b.Login.GetPellwickId(), "B", "", false),
+        ]));
+    }
 
     // Steps both games, letting each one's client hear what came between frames.
     public static async Task Pump(GameServerGame a, GameServerGame b, Func<bool> condition, string what)
