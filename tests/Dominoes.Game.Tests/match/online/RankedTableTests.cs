@@ -106,11 +106,12 @@ public sealed class RankedTableTests : IAsyncLifetime
             token.Dismiss();
     }
 
-    private static async Task<(SearchedMatch A, SearchedMatch B, ISmartFoxConnectionToken[] Tokens)> BothMatched(GameServerGame a, GameServerGame b)
+    private async Task<(SearchedMatch A, SearchedMatch B, ISmartFoxConnectionToken[] Tokens)> BothMatched(GameServerGame a, GameServerGame b)
     {
         var tokens = new[] { await a.ReachLobby(), await b.ReachLobby() };
         var matchA = Search(a);
         var matchB = Search(b);
+        await RankedTable.DealAsync(_server, a, b);
         await RankedTable.Pump(a, b, () => matchA.Match is not null && matchB.Match is not null, "both matches");
         return (matchA, matchB, tokens);
     }
