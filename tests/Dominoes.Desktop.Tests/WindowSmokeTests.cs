@@ -61,14 +61,15 @@ public sealed class WindowSmokeTests : IDisposable
         var run = await DesktopApp.RunAsync(new Dictionary<string, string?>
         {
             ["DOMINOES_SCREENSHOT"] = shot,
-            ["DOMINOES_SCREENSHOT_AFTER"] = "Scene Gameplay (3) loaded.",
+            // The table rests between the deal's steps too; the player's turn is shown only once the deal is over.
+            ["DOMINOES_SCREENSHOT_AFTER"] = "Your turn",
             ["DOMINOES_CLICKS"] = "270,440@Scene Lobby (1) loaded.;270,690@Scene GameTypeLobby (2) loaded.;375,340@2 Players",
             ["DOMINOES_FRAME_LIMIT"] = FrameLimit,
             ["XDG_CONFIG_HOME"] = _folder,
         }, Limit);
 
         Assert.True(run.ExitCode == 0, $"The game exited with {run.ExitCode}.\n{run.Output}\n{run.Errors}");
-        // Seven tiles are dealt; the player who holds the highest one has already laid it.
+        // Seven tiles are dealt; by the player's turn, whoever held the highest one has laid it.
         var picture = Picture.Load(shot);
         Assert.InRange(Enumerable.Range(925, 20).Max(y => TilesAcross(picture, y)), 6, 7);
     }
