@@ -19,7 +19,9 @@ public sealed class GameSessions
     private int _refuseLogins;
 
     /// <summary>The open sessions and the latest closed ones, in the order they were opened.</summary>
-    internal IReadOnlyList<GameSession> All => [.. _open.OrderBy(s => s.Key).Select(s => s.Value)];
+    // ToArray takes the dictionary's own snapshot; sorting the live collection copies it while connections
+    // come and go, and that copy throws when the count changes under it.
+    internal IReadOnlyList<GameSession> All => [.. _open.ToArray().OrderBy(s => s.Key).Select(s => s.Value)];
 
     /// <summary>The next <paramref name="times"/> logins are refused as a bad token would be.</summary>
     internal void RefuseNextLogins(int times) => Interlocked.Add(ref _refuseLogins, times);
