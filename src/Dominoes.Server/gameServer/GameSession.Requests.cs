@@ -94,6 +94,8 @@ internal sealed partial class GameSession
                     // The seats are the grain's word: another player's own request may not have finished noting its table yet.
                     foreach (var player in _sessions.All.Where(s => !s.Closed && s.User is { } u && seat.Players.Contains(u)))
                         await player.SeatedAt(seat.Room).ConfigureAwait(false);
+                    if (_dealFullTables)
+                        await DealRanked(seat.Room, key[..key.IndexOf(':', StringComparison.Ordinal)], seat.Players).ConfigureAwait(false);
                 }
                 break;
             case "game.createFriendMatchTicket" when Search(data) is { } key:

@@ -36,6 +36,7 @@ internal sealed partial class GameSession
     // Set by this session's requests and by the request that fills its table, on another session's task.
     private volatile string? _search;
     private volatile string? _table;
+    private readonly bool _dealFullTables;
 
     public GameSession(ConnectionContext connection, GameSessions sessions, AccountService accounts, IGrainFactory grains, ServerOptions options, ILogger log)
     {
@@ -45,6 +46,7 @@ internal sealed partial class GameSession
         _sessions = sessions;
         _accounts = accounts;
         _grains = grains;
+        _dealFullTables = options.DealFullRankedTables;
         _log = log;
         LocalHost = (connection.LocalEndPoint as IPEndPoint)?.Address.ToString() ?? "";
         LocalPort = (connection.LocalEndPoint as IPEndPoint)?.Port ?? 0;

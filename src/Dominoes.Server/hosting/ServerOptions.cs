@@ -38,6 +38,9 @@ public sealed record ServerOptions
     /// <summary>The server's own clock: tokens expire by it. Orleans keeps the system clock.</summary>
     public TimeProvider Time { get; init; } = TimeProvider.System;
 
+    /// <summary>Deals a ranked table as soon as its last seat is taken; tests that follow a search step by step deal it themselves.</summary>
+    public bool DealFullRankedTables { get; init; } = true;
+
     public SiloOptions Silo { get; init; } = new();
 
     /// <summary>What each game-server and presence connection may ask: its send queue and its rate of frames.</summary>
