@@ -1,3 +1,5 @@
+using Raylib_cs;
+
 namespace Dominoes.Desktop.Tests;
 
 public sealed class WindowSmokeTests : IDisposable
@@ -69,9 +71,13 @@ public sealed class WindowSmokeTests : IDisposable
         }, Limit);
 
         Assert.True(run.ExitCode == 0, $"The game exited with {run.ExitCode}.\n{run.Output}\n{run.Errors}");
-        // Seven tiles are dealt; by the player's turn, whoever held the highest one has laid it.
+        // Seven tiles are dealt; by the player's turn, whoever held the highest one has laid it. A deal that leaves
+        // the player nothing to play opens the draw panel over the hand instead, one panel across the whole row.
         var picture = Picture.Load(shot);
-        Assert.InRange(Enumerable.Range(925, 20).Max(y => TilesAcross(picture, y)), 6, 7);
+        var rows = Enumerable.Range(925, 20).ToList();
+        var drawing = rows.All(y => TilesAcross(picture, y) == 1 && FeltAcross(picture, y) < picture.Width / 10);
+        if (!drawing)
+            Assert.InRange(rows.Max(y => TilesAcross(picture, y)), 6, 7);
     }
 
     [WindowFact]
@@ -92,14 +98,18 @@ public sealed class WindowSmokeTests : IDisposable
 
     // The player's hand lies along the bottom: near its lower edge the rounded corners of neighbouring tiles leave
     // felt between them, so each tile is one run of non-green pixels.
+    private static int FeltAcross(Picture picture, int y) =>
+        Enumerable.Range(0, picture.Width).Count(x => IsFelt(picture[x, y]));
+
+    private static bool IsFelt(Color c) => c.G > c.R + 30 && c.G > c.B;
+
     private static int TilesAcross(Picture picture, int y)
     {
         var runs = 0;
         var inTile = false;
         for (var x = 0; x < picture.Width; x++)
         {
-            var c = picture[x, y];
-            var felt = c.G > c.R + 30 && c.G > c.B;
+            var felt = IsFelt(picture[x, y]);
             if (!felt && !inTile)
                 runs++;
             inTile = !felt;
