@@ -37,6 +37,7 @@ internal sealed partial class GameSession
     private volatile string? _search;
     private volatile string? _table;
     private readonly bool _dealFullTables;
+    private long _handled;
 
     public GameSession(ConnectionContext connection, GameSessions sessions, AccountService accounts, IGrainFactory grains, ServerOptions options, ILogger log)
     {
@@ -68,6 +69,9 @@ internal sealed partial class GameSession
     public JsonObject? LoginParams { get; private set; }
 
     public bool Closed { get; private set; }
+
+    /// <summary>How many frames of the player the server has handled, all of them (the kept ones are only the latest).</summary>
+    public long Handled => Interlocked.Read(ref _handled);
 
     /// <summary>The envelopes the player sent, in order, once the server has handled them (the latest thousand).</summary>
     public IReadOnlyList<JsonObject> Received
@@ -107,6 +111,7 @@ internal sealed partial class GameSession
                     if (_received.Count > ReceivedKept)
                         _received.Dequeue();
                 }
+                Interlocked.Increment(ref _handled);
                 _sessions.Changed();
             }
         }

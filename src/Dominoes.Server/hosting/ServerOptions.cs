@@ -38,7 +38,7 @@ public sealed record ServerOptions
     /// <summary>The server's own clock: tokens expire by it. Orleans keeps the system clock.</summary>
     public TimeProvider Time { get; init; } = TimeProvider.System;
 
-    /// <summary>Deals a ranked table as soon as its last seat is taken; tests that follow a search step by step deal it themselves.</summary>
+    /// <summary>Deals a ranked table as soon as its last seat is taken; off, a full table waits (a test looks at a seat before its deal).</summary>
     public bool DealFullRankedTables { get; init; } = true;
 
     public SiloOptions Silo { get; init; } = new();

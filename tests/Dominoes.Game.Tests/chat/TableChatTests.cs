@@ -29,7 +29,7 @@ public sealed class TableChatTests : IAsyncLifetime
         IDominoesMatch? matchA = null, matchB = null;
         Search(a, m => matchA = m);
         Search(b, m => matchB = m);
-        await RankedTable.DealAsync(_server, a, b);
+        await RankedTable.DealAsync(a, b);
         await RankedTable.Pump(a, b, () => matchA is not null && matchB is not null, "both matches");
 
         matchA!.Send(5).Subscribe();

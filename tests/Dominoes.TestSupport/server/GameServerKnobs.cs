@@ -62,6 +62,9 @@ public sealed class GameServerConnection
     /// <summary>The parameter object of the last login the client sent: key -> {"type", "value"}.</summary>
     public JsonObject? LoginParams => _session.LoginParams;
 
+    /// <summary>How many frames of the client the server has handled so far.</summary>
+    public long Handled => _session.Handled;
+
     /// <summary>Every envelope the client sent.</summary>
     public IReadOnlyList<JsonObject> Received => _session.Received;
 

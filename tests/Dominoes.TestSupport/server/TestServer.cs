@@ -68,8 +68,6 @@ public sealed class TestServer : IAsyncDisposable
             HttpsPort = 0,
             GameServerPort = 0,
             PresencePort = 0,
-            // The searching tests look at a full table before its deal; the match tests deal it through the table grain.
-            DealFullRankedTables = false,
             Time = clock,
             ConsoleLog = false,
             BeforeEndpoints = app => knobs.Install(app),

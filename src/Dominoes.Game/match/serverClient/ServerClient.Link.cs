@@ -14,6 +14,7 @@ public sealed partial class ServerClient
         private volatile bool _connected;
         private volatile bool _manual;
         private int _closed;
+        private long _sent;
 
         public TcpClient Tcp { get; } = new() { NoDelay = true };
 
@@ -22,6 +23,10 @@ public sealed partial class ServerClient
         public CancellationToken Closing => _closing.Token;
 
         public bool Connected => _connected;
+
+        public long Sent => Interlocked.Read(ref _sent);
+
+        public void CountSent() => Interlocked.Increment(ref _sent);
 
         public bool Manual
         {

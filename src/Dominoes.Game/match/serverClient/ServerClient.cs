@@ -45,6 +45,9 @@ public sealed partial class ServerClient : IDisposable
 
     public IReadOnlyCollection<Room> RoomList => _rooms.Values;
 
+    /// <summary>The frames handed to the current connection since it was made (tests compare it with what the server handled).</summary>
+    public long SentFrames => Volatile.Read(ref _link)?.Sent ?? 0;
+
     /// <summary>Connects in the background; the outcome comes as a <see cref="ServerEvents.Connection"/> event.</summary>
     public void Connect(ConnectionSettings settings)
     {
@@ -94,6 +97,7 @@ public sealed partial class ServerClient : IDisposable
             return;
         }
         link.Write(frame);
+        link.CountSent();
     }
 
     public void AddEventListener(string type, Action<ServerEvent> listener)

@@ -18,7 +18,7 @@ public sealed class OnlineRoadTests : IAsyncLifetime
     public async Task DisposeAsync() => await _server.DisposeAsync();
 
     [Fact]
-    public async Task A_guest_reaches_the_servers_lobby_from_the_ranked_lobby_searches_cancels_and_is_seated_at_a_full_table()
+    public async Task A_guest_reaches_the_servers_lobby_from_the_ranked_lobby_searches_cancels_and_leaves_the_table_its_second_search_fills()
     {
         using var game = await GameServerGame.Start(_server, overrides: b => b.RegisterInstance(
             new FeatureModifierSettings(new Dictionary<FeatureModifiers, bool> { [FeatureModifiers.RemoveFacebookLogin] = true })));
@@ -46,10 +46,16 @@ public sealed class OnlineRoadTests : IAsyncLifetime
         await game.Until(() => game.Sent("game.playNowRanked") == 2, "the second search");
         using var other = await OtherPlayer.InLobby(_server);
         await other.Search("TURBO", 2);
-        await game.Until(() => game.State is SearchingMatchState { GameRoom.IsGame: true }, "a seat at the full table");
+        await game.Until(() => game.Game.CurrentScene?.Name == "Gameplay" && game.Game.InputUnlocked, "the table the second search filled");
+        var match = game.Game.CurrentScene!.Scope.Resolve<IDominoesMatch>();
+        Assert.Equal(SmartFoxStateId.Gameplay, game.StateId);
+        Assert.Equal(other.User, match.MatchProfiles.Single(p => p.PlayerIndex == 2).PellwickId);
 
-        game.Service.CancelMatchSearch(MatchCancelReason.Manual);
-        await game.Until(() => game.StateId == SmartFoxStateId.ConnectedInLobby, "the lobby");
+        game.Game.PressEscape();
+        game.Game.ClickDialog("Secondary");
+        await game.Until(() => game.StateId == SmartFoxStateId.ConnectedInLobby && game.Game.CurrentScene?.Name == "GameTypeLobby", "the lobby after leaving the table");
+        Assert.Equal(1, game.Sent("game.quitPlayer"));
+        game.Game.WaitForScene("GameTypeLobby");
         game.Game.PressEscape();
         game.Game.WaitForScene("Lobby");
         game.Game.Advance(TimeSpan.FromSeconds(5.5));

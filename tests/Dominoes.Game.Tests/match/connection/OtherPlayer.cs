@@ -15,6 +15,9 @@ internal sealed class OtherPlayer : IDisposable
 
     private OtherPlayer(TestServer server) => _server = server;
 
+    /// <summary>The player's global id.</summary>
+    public string User => _user;
+
     public static async Task<OtherPlayer> InLobby(TestServer server)
     {
         var player = new OtherPlayer(server);

@@ -1,3 +1,4 @@
+using System.Reactive.Linq;
 using System.Text.Json.Nodes;
 using Autofac;
 using dominoes.gameServer;
@@ -18,14 +19,15 @@ public sealed class SearchingMatchTests : IAsyncLifetime
     public async Task DisposeAsync() => await _server.DisposeAsync();
 
     [Fact]
-    public async Task A_ranked_start_made_while_connecting_searches_once_the_lobby_is_reached_and_waits_until_the_full_table_is_joined()
+    public async Task A_ranked_start_made_while_connecting_searches_once_the_lobby_is_reached_and_is_dealt_the_table_its_last_seat_fills()
     {
         using var game = await GameServerGame.Start(_server);
         var factory = Ranked(game);
 
         var site = factory.Build(TwoPlayerDraw);
 
-        site.Lobby.Subscribe(_ => { }, _ => { });
+        IDominoesMatch? match = null;
+        site.Lobby.SelectMany(l => l.DominoesMatch).Subscribe(m => match = m, _ => { });
         site.Lobby.Subscribe(_ => { }, _ => { });
         await game.Until(() => game.StateId == SmartFoxStateId.SearchingMatch && game.Sent("game.playNowRanked") == 1, "the search");
         game.Game.Step(30);
@@ -33,8 +35,10 @@ public sealed class SearchingMatchTests : IAsyncLifetime
 
         using var other = await OtherPlayer.InLobby(_server);
         await other.Search("DRAW", 2);
-        await game.Until(() => !site.Waiting.Value, "the game room");
-        Assert.Equal(SmartFoxStateId.SearchingMatch, game.StateId);
+        await game.Until(() => match is not null, "the match of the full table");
+        Assert.False(site.Waiting.Value);
+        Assert.Equal(SmartFoxStateId.Gameplay, game.StateId);
+        Assert.Equal(other.User, match!.MatchProfiles.Single(p => p.PlayerIndex == 2).PellwickId);
         var request = Assert.Single(game.Mine.Requests("game.playNowRanked"));
         Assert.Equal("lobby", (string?)request["room"]);
         Assert.Equal("text", (string?)request["params"]!["cmdData"]!["type"]);
@@ -79,16 +83,18 @@ public sealed class SearchingMatchTests : IAsyncLifetime
     [Fact]
     public async Task Cancelling_once_seated_at_a_table_quits_its_game_room_before_the_cancel()
     {
-        using var game = await GameServerGame.Start(_server);
+        // A table that is full waits for its deal here, so the seat can be looked at before the match begins.
+        await using var server = await TestServer.StartAsync(o => o with { DealFullRankedTables = false });
+        using var game = await GameServerGame.Start(server);
         var factory = Ranked(game);
         var outcome = Outcome(factory.Build(TwoPlayerDraw));
         await game.Until(() => game.StateId == SmartFoxStateId.SearchingMatch, "the search");
-        using var other = await OtherPlayer.InLobby(_server);
+        using var other = await OtherPlayer.InLobby(server);
         await other.Search("DRAW", 2);
         await game.Until(() => game.State is SearchingMatchState { GameRoom.IsGame: true }, "the game room");
 
         factory.CancelLastBuild(MatchCancelReason.Manual);
-        await _server.GameServer.WaitFor(_ => game.Sent("game.cancelPlayNowRanked") == 1, "the cancel");
+        await server.GameServer.WaitFor(_ => game.Sent("game.cancelPlayNowRanked") == 1, "the cancel");
 
         Assert.Equal(["game.playNowRanked", "game.quitPlayer", "game.cancelPlayNowRanked"], Commands(game));
         var quit = game.Mine.Requests("game.quitPlayer")[0];

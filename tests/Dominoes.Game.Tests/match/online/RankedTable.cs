@@ -1,40 +1,66 @@
 using dominoes.services;
-using dominoes.server.tables;
 using Dominoes.Game.Tests.match.connection;
-using Dominoes.TestSupport.server;
 
 namespace Dominoes.Game.Tests.match.online;
 
 /// <summary>Two games at the first two-seat ranked table of a real server.</summary>
 internal static class RankedTable
 {
-    public const string Room = "ranked:DRAW:2:0";
+    /// <summary>Waits until both games' searches reached the server, whose queue then seats and deals them at one table.</summary>
+    public static Task DealAsync(GameServerGame a, GameServerGame b) =>
+        Pump(a, b, () => new[] { a, b }.All(g => g.Sent("game.playNowRanked") > 0), "both searches");
 
-    /// <summary>Waits until both games asked for a ranked match, then seats them at one table, A first.</summary>
-    public static async Task DealAsync(TestServer server, GameServerGame a, GameServerGame b)
-    {
-        await Pump(a, b, () => server.GameServer.Open.Count(c => c.Requests("game.playNowRanked").Count > 0) == 2, "both searches");
-        await server.Grains.GetGrain<ITableGrain>(Room).Start(new TableSetup("ranked-1", Room, "DRAW", false,
-        [
-            new TableSeat(a.Login.GetPellwickId(), "A", "", false),
-            new TableSeat(b.Login.GetPellwickId(), "B", "", false),
-        ]));
-    }
+    // Virtual time a wait may use up while the network is quiet: far beyond any turn or keep-alive of the clients.
+    private static readonly TimeSpan QuietLimit = TimeSpan.FromSeconds(60);
 
-    // Steps both games, letting each one's client hear what came between frames.
+    // How long the network may stay silent with a request of either game unanswered before the wait gives up.
+    private static readonly TimeSpan AnswerLimit = TimeSpan.FromSeconds(30);
+
+    /// <summary>
+    /// Steps both games until the condition holds. A game steps a frame when its client has heard something; while
+    /// a request is still on its way, or being handled, the wait is for the network in real time; only when nothing
+    /// is pending does the virtual clock move on, so a slow machine waits longer, never further in virtual time.
+    /// </summary>
     public static async Task Pump(GameServerGame a, GameServerGame b, Func<bool> condition, string what)
     {
-        for (var i = 0; i < 3000; i++)
+        GameServerGame[] games = [a, b];
+        var quiet = TimeSpan.Zero;
+        while (!condition())
         {
-            if (condition())
-                return;
-            foreach (var game in new[] { a, b })
+            var heard = games.Where(g => g.Service.Client.WaitForEvents(TimeSpan.Zero)).ToList();
+            if (heard.Count > 0)
             {
-                await Task.Yield();
-                game.Service.Client.WaitForEvents(TimeSpan.FromMilliseconds(5));
-                game.Game.Step();
+                foreach (var game in heard)
+                    game.Game.Step();
+                continue;
             }
+            if (games.Any(Unanswered))
+            {
+                var waited = System.Diagnostics.Stopwatch.StartNew();
+                while (games.Any(Unanswered) && !games.Any(g => g.Service.Client.WaitForEvents(TimeSpan.Zero)))
+                {
+                    Assert.True(waited.Elapsed < AnswerLimit, $"Waited for {what}: the server never answered.");
+                    await Task.Delay(1);
+                }
+                continue;
+            }
+            // Nothing pending: an answer already on the wire gets a moment to land before the clocks move.
+            if (await Task.Run(() => games.Any(g => g.Service.Client.WaitForEvents(TimeSpan.FromMilliseconds(20)))))
+                continue;
+            Assert.True(quiet < QuietLimit, $"Waited for {what}.");
+            foreach (var game in games)
+                game.Game.Step();
+            quiet += TimeSpan.FromSeconds(Dominoes.Framework.Hosting.HeadlessRun.FrameSeconds);
         }
-        Assert.True(condition(), $"Waited for {what}.");
+    }
+
+    // A frame the game sent that the server has not handled yet (its connection may not even be listed yet).
+    private static bool Unanswered(GameServerGame game)
+    {
+        var client = game.Service.Client;
+        if (!client.IsConnected)
+            return false;
+        var mine = game.GameServer.Connections.LastOrDefault(c => c.User == game.Login.GetPellwickId());
+        return mine is null || mine.Closed ? client.SentFrames > 0 : client.SentFrames > mine.Handled;
     }
 }

@@ -111,7 +111,7 @@ public sealed class RankedTableTests : IAsyncLifetime
         var tokens = new[] { await a.ReachLobby(), await b.ReachLobby() };
         var matchA = Search(a);
         var matchB = Search(b);
-        await RankedTable.DealAsync(_server, a, b);
+        await RankedTable.DealAsync(a, b);
         await RankedTable.Pump(a, b, () => matchA.Match is not null && matchB.Match is not null, "both matches");
         return (matchA, matchB, tokens);
     }
