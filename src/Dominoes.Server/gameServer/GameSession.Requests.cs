@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json.Nodes;
 using dominoes.protocol;
 using dominoes.server.accounts;
+using dominoes.server.connections;
 
 namespace dominoes.server.gameServer;
 
@@ -34,6 +35,7 @@ internal sealed partial class GameSession
         }
         (User, AccountId, LoggedInZone) = (user, id, zone);
         LoggedIn(user, zone, LocalHost);
+        await RegisterConnection().ConfigureAwait(false);
         var rooms = new JsonArray(JsonNode.Parse(Room(LobbyRoom, game: false)));
         await Send(new JsonObject
         {
@@ -91,9 +93,9 @@ internal sealed partial class GameSession
                 // A ranked table is joined once it is full, by everyone seated at it.
                 if (seat.Full)
                 {
-                    // The seats are the grain's word: another player's own request may not have finished noting its table yet.
-                    foreach (var player in _sessions.All.Where(s => !s.Closed && s.User is { } u && seat.Players.Contains(u)))
-                        await player.SeatedAt(seat.Room).ConfigureAwait(false);
+                    // The seats are the grain's word: another player's own request may not have finished noting its table
+                    // yet. Each is told on whichever silo holds their connection.
+                    await Task.WhenAll(seat.Players.Select(p => _grains.GetGrain<IPlayerConnectionGrain>(p).Seated(seat.Room))).ConfigureAwait(false);
                     if (_dealFullTables)
                         await DealRanked(seat.Room, key[..key.IndexOf(':', StringComparison.Ordinal)], seat.Players).ConfigureAwait(false);
                 }

@@ -1,13 +1,72 @@
 using System.Text.Json.Nodes;
 using dominoes.server.accounts;
+using dominoes.server.connections;
 using dominoes.server.tables;
+using Microsoft.Extensions.Logging;
 
 namespace dominoes.server.gameServer;
 
 // The requests of a running match go to its table grain, as the logged-in player's; what the table says comes back here.
-internal sealed partial class GameSession
+internal sealed partial class GameSession : IPlayerConnection
 {
     private string? _match;
+    private IPlayerConnection? _reference;
+    private ITimer? _refresh;
+
+    async Task IPlayerConnection.Deliver(IReadOnlyList<TableCommand> commands)
+    {
+        foreach (var command in commands)
+            await DeliverTable(command.Cmd, JsonNode.Parse(command.CmdData)!.AsObject(), command.Room).ConfigureAwait(false);
+    }
+
+    Task IPlayerConnection.Seated(string room) => SeatedAt(room);
+
+    /// <summary>Tables on every silo reach this connection through the player's registration, refreshed while it is open.</summary>
+    private async Task RegisterConnection()
+    {
+        _reference = _grains.CreateObjectReference<IPlayerConnection>(this);
+        await _grains.GetGrain<IPlayerConnectionGrain>(User!).Register(_reference).ConfigureAwait(false);
+        var period = PlayerConnectionGrain.RefreshPeriod;
+        _refresh = _time.CreateTimer(_ => _ = RefreshConnection(), null, period, period);
+    }
+
+    private async Task RefreshConnection()
+    {
+        try
+        {
+            if (_reference is { } reference && !Closed)
+                await _grains.GetGrain<IPlayerConnectionGrain>(User!).Refresh(reference).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            // The next period tries again; the registration outlives a few missed refreshes.
+            NotRefreshed(User!, e.Message);
+        }
+    }
+
+    private async Task UnregisterConnection()
+    {
+        if (_refresh is { } refresh)
+            await refresh.DisposeAsync().ConfigureAwait(false);
+        if (_reference is not { } reference)
+            return;
+        try
+        {
+            await _grains.GetGrain<IPlayerConnectionGrain>(User!).Unregister(reference).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            // A registration left behind expires; the silo may be stopping under this connection.
+            NotRefreshed(User!, e.Message);
+        }
+        finally
+        {
+            _grains.DeleteObjectReference<IPlayerConnection>(reference);
+        }
+    }
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "Game server: the registration of {User}'s connection was not updated: {Why}")]
+    private partial void NotRefreshed(string user, string why);
 
     /// <summary>A table's command for this player; a match announced at a room the player is not in joins it first.</summary>
     internal async Task DeliverTable(string cmd, JsonObject cmdData, string room)

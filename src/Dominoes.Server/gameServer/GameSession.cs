@@ -38,6 +38,7 @@ internal sealed partial class GameSession
     private volatile string? _table;
     private readonly bool _dealFullTables;
     private long _handled;
+    private readonly TimeProvider _time;
 
     public GameSession(ConnectionContext connection, GameSessions sessions, AccountService accounts, IGrainFactory grains, ServerOptions options, ILogger log)
     {
@@ -48,6 +49,7 @@ internal sealed partial class GameSession
         _accounts = accounts;
         _grains = grains;
         _dealFullTables = options.DealFullRankedTables;
+        _time = options.Time;
         _log = log;
         LocalHost = (connection.LocalEndPoint as IPEndPoint)?.Address.ToString() ?? "";
         LocalPort = (connection.LocalEndPoint as IPEndPoint)?.Port ?? 0;
@@ -124,6 +126,7 @@ internal sealed partial class GameSession
             if (_sending.Overflowed)
                 Dropped(User ?? "a player before login", "it did not read what the server sent");
             await LeaveSearch().ConfigureAwait(false);
+            await UnregisterConnection().ConfigureAwait(false);
             Closed = true;
             _sending.Stop();
             await writing.ConfigureAwait(false);

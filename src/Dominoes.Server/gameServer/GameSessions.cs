@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Text.Json.Nodes;
 
 namespace dominoes.server.gameServer;
 
@@ -55,16 +54,6 @@ public sealed class GameSessions
         closed.Sort();
         foreach (var id in closed.Take(closed.Count - ClosedKept))
             _open.TryRemove(id, out _);
-    }
-
-    /// <summary>Sends a table's command to the player's open connection, in the caller's order; false when they have none.</summary>
-    internal async Task<bool> Deliver(string playerId, string cmd, JsonObject cmdData, string room)
-    {
-        var open = _open.Where(s => !s.Value.Closed && s.Value.User == playerId).MaxBy(s => s.Key);
-        if (open.Value is not { } session)
-            return false;
-        await session.DeliverTable(cmd, cmdData, room).ConfigureAwait(false);
-        return true;
     }
 
     /// <summary>Wakes whoever waits for something to happen on a session.</summary>
