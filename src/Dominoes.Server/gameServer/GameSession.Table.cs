@@ -73,16 +73,13 @@ internal sealed partial class GameSession : IPlayerConnection
     {
         if (cmd == "connectMatch")
         {
-            if (_table != room)
-            {
-                _table = room;
+            if (_joined != room)
                 await JoinRoom(room).ConfigureAwait(false);
-            }
-            (_match, _search) = (room, null);
+            (_match, _search, _table) = (room, null, room);
         }
         else if (cmd == "connectLobby")
         {
-            (_match, _table) = (null, null);
+            (_match, _table, _joined) = (null, null, null);
         }
         await SendExtension(cmd, cmdData, room).ConfigureAwait(false);
     }
@@ -90,13 +87,20 @@ internal sealed partial class GameSession : IPlayerConnection
     /// <summary>Deals a ranked table once its players have joined its room: seat 1 is the first seated.</summary>
     private async Task DealRanked(string room, string gameType, IReadOnlyList<string> players)
     {
+        var seats = await PeopleSeats(_accounts, players).ConfigureAwait(false);
+        await _grains.GetGrain<ITableGrain>(room).Start(new TableSetup(Tokens.NewId(9), room, gameType, FriendTable: false, seats)).ConfigureAwait(false);
+    }
+
+    /// <summary>The seats of people at a ranked table, seat 1 first, with the names and pictures of their accounts.</summary>
+    internal static async Task<List<TableSeat>> PeopleSeats(AccountService accounts, IEnumerable<string> players)
+    {
         var seats = new List<TableSeat>();
         foreach (var player in players)
         {
-            var account = await _accounts.Account(AccountOf(player)).ConfigureAwait(false);
+            var account = await accounts.Account(AccountOf(player)).ConfigureAwait(false);
             seats.Add(new TableSeat(player, account?.Name ?? "", account?.AvatarUrl ?? "", Bot: false));
         }
-        await _grains.GetGrain<ITableGrain>(room).Start(new TableSetup(Tokens.NewId(9), room, gameType, FriendTable: false, seats)).ConfigureAwait(false);
+        return seats;
     }
 
     /// <summary>A running match is handed back at login; false when the player has none.</summary>

@@ -36,6 +36,8 @@ internal sealed partial class GameSession
     // Set by this session's requests and by the request that fills its table, on another session's task.
     private volatile string? _search;
     private volatile string? _table;
+    // The game room this connection was last told it joined; a table's announcement joins it first when it is another.
+    private volatile string? _joined;
     private readonly bool _dealFullTables;
     private long _handled;
     private readonly TimeProvider _time;
@@ -195,10 +197,13 @@ internal sealed partial class GameSession
     private static string Room(string name, bool game) =>
         new JsonObject { [GameEnvelope.RoomName] = name, [GameEnvelope.RoomIsGame] = game }.ToJsonString();
 
-    private Task JoinRoom(string name) =>
-        Send(new JsonObject { [GameEnvelope.Kind] = GameEnvelope.RoomJoin, [GameEnvelope.Room] = JsonNode.Parse(Room(name, game: true)) });
+    private Task JoinRoom(string name)
+    {
+        _joined = name;
+        return Send(new JsonObject { [GameEnvelope.Kind] = GameEnvelope.RoomJoin, [GameEnvelope.Room] = JsonNode.Parse(Room(name, game: true)) });
+    }
 
-    private static long AccountOf(string? user)
+    internal static long AccountOf(string? user)
     {
         const string Suffix = ".PELLWICK";
         if (user is null || !user.EndsWith(Suffix, StringComparison.Ordinal))

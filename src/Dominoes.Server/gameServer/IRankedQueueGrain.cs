@@ -1,3 +1,5 @@
+using Orleans.Concurrency;
+
 namespace dominoes.server.gameServer;
 
 /// <summary>The ranked search of one game type and table size, keyed "{gameType}:{numPlayers}": the table being filled.</summary>
@@ -8,6 +10,10 @@ public interface IRankedQueueGrain : IGrainWithStringKey
 
     /// <summary>Takes the player off the table being filled; false when they were not at it.</summary>
     Task<bool> Leave(string playerId);
+
+    /// <summary>A four-seat table's wait for people ran out: server bots take its empty seats and it is dealt, unless someone came or went meanwhile.</summary>
+    [OneWay]
+    Task FillWithBots(long wait);
 }
 
 /// <summary>The game room of the table a player was seated at, who sits there, and whether that filled it.</summary>

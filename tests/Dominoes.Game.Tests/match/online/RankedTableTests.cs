@@ -1,6 +1,7 @@
 using System.Reactive.Linq;
 using Autofac;
 using dominoes.gameServer;
+using dominoes.server.gameServer;
 using dominoes.model;
 using dominoes.services;
 using Dominoes.Framework.Hosting;
@@ -106,6 +107,37 @@ public sealed class RankedTableTests : IAsyncLifetime
             token.Dismiss();
     }
 
+    [Fact]
+    public async Task Two_players_waiting_at_a_four_seat_table_get_server_bots_in_its_empty_seats_each_seeing_the_table_from_its_own_seat()
+    {
+        using var a = await GameServerGame.Start(_server);
+        using var b = await GameServerGame.Start(_server);
+        var tokens = new[] { await a.ReachLobby(), await b.ReachLobby() };
+        var matchA = Search(a, NumberOfPlayers.Four);
+        await RankedTable.Pump(a, b, () => a.Sent("game.playNowRanked") > 0, "the first search");
+        var matchB = Search(b, NumberOfPlayers.Four);
+        await RankedTable.DealAsync(a, b);
+        Assert.Null(matchA.Match);
+
+        _server.Clock.Advance(RankedQueueGrain.BotWait);
+        await RankedTable.Pump(a, b, () => matchA.Match is not null && matchB.Match is not null, "both matches");
+
+        // A sat first, B second, the bots after them: each sees itself at view seat 0, its partner opposite.
+        var (me, other) = (a.Login.GetPellwickId(), b.Login.GetPellwickId());
+        Assert.Equal([(0, me, 0, false), (1, other, 1, false), (2, "bot", 0, true), (3, "bot", 1, true)], Seats(matchA.Match!));
+        Assert.Equal([(0, other, 0, false), (1, "bot", 1, true), (2, "bot", 0, true), (3, me, 1, false)], Seats(matchB.Match!));
+        Assert.All(matchA.Match!.MatchProfiles.Concat(matchB.Match!.MatchProfiles).Where(p => p.IsBot), p => Assert.Equal("common_rob" + p.PlayerIndex, p.AvatarUrl));
+        matchA.Match.StartGame();
+        matchB.Match.StartGame();
+        await PlayOut(a, b, matchA, matchB);
+        Assert.Equal(matchA.Public(), matchB.Public());
+        foreach (var token in tokens)
+            token.Dismiss();
+    }
+
+    private static List<(int View, string Who, int Team, bool Bot)> Seats(IDominoesMatch match) =>
+        [.. match.MatchProfiles.OrderBy(p => p.PlayerIndex).Select(p => (p.PlayerIndex, p.IsBot ? "bot" : p.PellwickId, p.PlayerTeamIndex, p.IsBot))];
+
     private async Task<(SearchedMatch A, SearchedMatch B, ISmartFoxConnectionToken[] Tokens)> BothMatched(GameServerGame a, GameServerGame b)
     {
         var tokens = new[] { await a.ReachLobby(), await b.ReachLobby() };
@@ -128,12 +160,12 @@ public sealed class RankedTableTests : IAsyncLifetime
         }
     }
 
-    private static SearchedMatch Search(GameServerGame game)
+    private static SearchedMatch Search(GameServerGame game, NumberOfPlayers players = NumberOfPlayers.Two)
     {
         var host = game.Game.Container.Resolve<GameHost>();
         var factory = new RemoteDominoesMatchFactory(game.Service, game.Pellwick.LoginPellwick, host.Clock, host.MainThread);
         var found = new SearchedMatch();
-        var site = factory.Build(new MatchDescription(GameType.DRAW, NumberOfPlayers.Two));
+        var site = factory.Build(new MatchDescription(GameType.DRAW, players));
         site.Lobby.SelectMany(l => l.DominoesMatch).Subscribe(found.Take, e => throw e);
         return found;
     }
