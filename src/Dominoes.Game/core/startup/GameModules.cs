@@ -1,5 +1,6 @@
 using Autofac.Core;
 using dominoes.accounts;
+using dominoes.challenges;
 using dominoes.chat;
 using dominoes.core;
 using dominoes.crosspromotion;
@@ -43,5 +44,6 @@ public static class GameModules
         new TableModule(),
         new TablePopupsModule(),
         new LobbyModule(),
+        new ChallengesModule(),
     ];
 }

@@ -1,0 +1,74 @@
+using System.Numerics;
+using dominoes.lobby;
+using dominoes.view;
+using Dominoes.Framework.Nodes;
+using Dominoes.Framework.Widgets;
+
+namespace dominoes.challenges;
+
+/// <summary>One friend's card: picture, name, online dot, the challenge score both ways and the challenge button.</summary>
+public sealed class ChallengeFriendCard
+{
+    public static readonly Vector2 Size = new(440f, 84f);
+
+    private ChallengeFriendCard(Node node, Image avatar, Label name, Image dot, Label wins, Label losses, Button button, Node challenged)
+    {
+        Node = node;
+        Avatar = avatar;
+        Name = name;
+        Dot = dot;
+        Wins = wins;
+        Losses = losses;
+        Button = button;
+        Challenged = challenged;
+    }
+
+    public Node Node { get; }
+
+    public Image Avatar { get; }
+
+    public Label Name { get; }
+
+    /// <summary>Green online, grey offline.</summary>
+    public Image Dot { get; }
+
+    public Label Wins { get; }
+
+    public Label Losses { get; }
+
+    public Button Button { get; }
+
+    /// <summary>The mark that takes the button's place once the friend cannot be challenged (again) from this table.</summary>
+    public Node Challenged { get; }
+
+    /// <summary>A card under the list node, named after the friend's id.</summary>
+    public static ChallengeFriendCard Build(Node list, string id)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        var node = list.AddChild("friend_" + id);
+        node.Transform.SizeDelta = Size;
+        LobbyArt.RoundedPanel(node, UiPalette.Panel, 16f).RaycastTarget = false;
+        var avatarNode = LobbyArt.Place(node, "avatar", new Vector2(0f, 0.5f), new Vector2(44f, 0f), new Vector2(60f, 60f));
+        var avatar = avatarNode.AddComponent(new Image { Shape = ImageShape.Circle, Color = UiPalette.Ivory, RaycastTarget = false });
+        var dotNode = LobbyArt.Place(avatarNode, "status", new Vector2(1f, 0f), new Vector2(-6f, 6f), new Vector2(16f, 16f));
+        var dot = dotNode.AddComponent(new Image { Shape = ImageShape.Circle, RaycastTarget = false });
+        var name = LobbyArt.Text(LobbyArt.Place(node, "name", new Vector2(0f, 0.5f), new Vector2(170f, 12f), new Vector2(170f, 34f)), null, 24f, UiPalette.Text, bold: true, TextAnchor.MiddleLeft);
+        var wins = LobbyArt.Text(LobbyArt.Place(node, "score1", new Vector2(0f, 0.5f), new Vector2(120f, -18f), new Vector2(70f, 26f)), null, 20f, UiPalette.MutedText, alignment: TextAnchor.MiddleLeft);
+        var losses = LobbyArt.Text(LobbyArt.Place(node, "score2", new Vector2(0f, 0.5f), new Vector2(200f, -18f), new Vector2(70f, 26f)), null, 20f, UiPalette.MutedText, alignment: TextAnchor.MiddleLeft);
+        var button = LobbyArt.RoundedButton(node, "challenge", new Vector2(1f, 0.5f), new Vector2(-80f, 0f), new Vector2(140f, 56f), "challenge_button:", UiPalette.Accent, 22f);
+        var challenged = LobbyArt.Place(node, "challenged", new Vector2(1f, 0.5f), new Vector2(-80f, 0f), new Vector2(140f, 56f));
+        LobbyArt.Text(challenged, "challenged:", 22f, UiPalette.Gold, bold: true);
+        challenged.SetActive(false);
+        return new ChallengeFriendCard(node, avatar, name, dot, wins, losses, button, challenged);
+    }
+
+    public void ShowOnline(bool online) => Dot.Color = online ? UiPalette.Accent : UiPalette.MutedText;
+
+    /// <summary>The button while the friend may be challenged; the mark otherwise.</summary>
+    public void EnableButton(bool enabled)
+    {
+        Button.Interactable = enabled;
+        Button.Node.SetActive(enabled);
+        Challenged.SetActive(!enabled);
+    }
+}

@@ -1,0 +1,6 @@
+namespace dominoes.challenges;
+
+/// <summary>An incoming challenge: a friends' table ticket that resolved.</summary>
+public interface ILinkMatchReceivedChallenge : IWithLinkMatch
+{
+}
