@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using dominoes.protocol;
 using dominoes.server.accounts;
 using dominoes.server.connections;
+using dominoes.server.tables;
 
 namespace dominoes.server.gameServer;
 
@@ -53,13 +54,9 @@ internal sealed partial class GameSession
             ["numberOfPlayersOnAllFives"] = 0,
             ["numberOfPlayersOnBlocked"] = 0,
         }).ConfigureAwait(false);
-        if (ParamText(parameters, "matchTicket") is { Length: > 0 } ticket && await _accounts.Table(ticket).ConfigureAwait(false) is { } table)
-        {
-            _table = FriendsRoom(table.Ticket);
-            await JoinRoom(_table).ConfigureAwait(false);
-            await SendExtension("showFriendsMatch", new JsonObject { ["matchRoomName"] = _table, ["matchId"] = table.Ticket }).ConfigureAwait(false);
+        if (ParamText(parameters, "matchTicket") is { Length: > 0 } ticket && await _accounts.Table(ticket).ConfigureAwait(false) is { } table
+            && await JoinFriends(table).ConfigureAwait(false))
             return;
-        }
         if (await ResumeMatch().ConfigureAwait(false))
             return;
         await SendExtension("connectLobby", new JsonObject { ["lobbyName"] = LobbyRoom }).ConfigureAwait(false);
@@ -75,6 +72,11 @@ internal sealed partial class GameSession
     {
         if (cmd == "ping")
             return;
+        if (cmd == "game.changeSeatPos")
+        {
+            await MoveSeat(CmdData(parameters)).ConfigureAwait(false);
+            return;
+        }
         // Every request speaks for one player; one that names anybody else is not this caller's to make.
         if (CmdData(parameters) is not { } data || Text(data, "playerId") != User)
         {
@@ -109,6 +111,8 @@ internal sealed partial class GameSession
                     .Open(new TableTicket(ticket, gameType, numPlayers, AccountId, LocalHost, LocalPort)).ConfigureAwait(false);
                 _table = FriendsRoom(ticket);
                 await JoinRoom(_table).ConfigureAwait(false);
+                var friends = _grains.GetGrain<IFriendsTableGrain>(ticket);
+                await friends.Open(_table, gameType, numPlayers, await SeatOf(User!).ConfigureAwait(false), _friendsTimeout).ConfigureAwait(false);
                 await SendExtension("createFriendMatchTicket", new JsonObject
                 {
                     ["numPlayers"] = numPlayers,
@@ -117,9 +121,15 @@ internal sealed partial class GameSession
                     ["friendTable"] = true,
                     ["matchId"] = ticket,
                 }).ConfigureAwait(false);
+                await friends.SendSeats().ConfigureAwait(false);
+                break;
+            case "game.startFriendsMatch" when FriendsTicket is { } started:
+                if (!await _grains.GetGrain<IFriendsTableGrain>(started).Start(User!).ConfigureAwait(false))
+                    Ignored(User!, cmd + " of a table that is not theirs to start or not full");
                 break;
             case "game.cancelPlayNowRanked":
             case "game.cancelFriendMatchTicket":
+            case "game.cancelFriendsMatch":
             case "game.quitPlayer":
                 await LeaveSearch().ConfigureAwait(false);
                 break;
@@ -147,17 +157,53 @@ internal sealed partial class GameSession
 
     private static string FriendsRoom(string ticket) => "friends:" + ticket;
 
+    private string? FriendsTicket => _table is { } table && table.StartsWith("friends:", StringComparison.Ordinal) ? table["friends:".Length..] : null;
+
+    /// <summary>Seats a player who came with a ticket; false when the table is not open, so the login goes on as usual.</summary>
+    private async Task<bool> JoinFriends(TableTicket table)
+    {
+        var friends = _grains.GetGrain<IFriendsTableGrain>(table.Ticket);
+        switch (await friends.Join(await SeatOf(User!).ConfigureAwait(false)).ConfigureAwait(false))
+        {
+            case FriendsJoin.Seated:
+                _table = FriendsRoom(table.Ticket);
+                await JoinRoom(_table).ConfigureAwait(false);
+                await SendExtension("showFriendsMatch", new JsonObject { ["matchRoomName"] = _table, ["matchId"] = table.Ticket }).ConfigureAwait(false);
+                // Everyone, the newcomer too, reads the seats once the newcomer knows the table.
+                await friends.SendSeats().ConfigureAwait(false);
+                return true;
+            case FriendsJoin.Full:
+                await SendExtension("fullTable", new JsonObject { ["matchId"] = table.Ticket }).ConfigureAwait(false);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    // "seatPos" is the chosen player's seat as the owner sees it, which is the table's own: the owner sits at 0.
+    private async Task MoveSeat(JsonObject? data)
+    {
+        if (FriendsTicket is not { } ticket || data is null
+            || data["seatPos"] is not JsonValue from || !from.TryGetValue<int>(out var seatPos)
+            || data["newSeatPos"] is not JsonValue to || !to.TryGetValue<int>(out var newSeatPos)
+            || !await _grains.GetGrain<IFriendsTableGrain>(ticket).MoveSeat(User!, seatPos, newSeatPos).ConfigureAwait(false))
+            Ignored(User!, "game.changeSeatPos that is not the owner's to make");
+    }
+
+    private async Task<TableSeat> SeatOf(string player)
+    {
+        var account = await _accounts.Account(AccountId).ConfigureAwait(false);
+        return new TableSeat(player, account?.Name ?? "", account?.AvatarUrl ?? "", Bot: false);
+    }
+
     // Gives up the player's seat of the table being filled, and the friends' table this player opened.
     private async Task LeaveSearch()
     {
         if (_search is { } search && User is { } user)
             await _grains.GetGrain<IRankedQueueGrain>(search).Leave(user).ConfigureAwait(false);
-        if (_table is { } table && table.StartsWith("friends:", StringComparison.Ordinal))
-        {
-            var ticket = _grains.GetGrain<ITableTicketGrain>(table["friends:".Length..]);
-            if (await ticket.Table().ConfigureAwait(false) is { } open && open.OwnerId == AccountId)
-                await ticket.Close().ConfigureAwait(false);
-        }
+        // Getting up from a friends' table still waiting; the owner getting up closes it and its ticket.
+        if (FriendsTicket is { } friends && User is { } player && _match is null)
+            await _grains.GetGrain<IFriendsTableGrain>(friends).Leave(player).ConfigureAwait(false);
         (_search, _table) = (null, null);
     }
 }

@@ -41,6 +41,7 @@ internal sealed partial class GameSession
     private readonly bool _dealFullTables;
     private long _handled;
     private readonly TimeProvider _time;
+    private readonly TimeSpan _friendsTimeout;
 
     public GameSession(ConnectionContext connection, GameSessions sessions, AccountService accounts, IGrainFactory grains, ServerOptions options, ILogger log)
     {
@@ -52,6 +53,7 @@ internal sealed partial class GameSession
         _grains = grains;
         _dealFullTables = options.DealFullRankedTables;
         _time = options.Time;
+        _friendsTimeout = options.FriendsTableTimeout;
         _log = log;
         LocalHost = (connection.LocalEndPoint as IPEndPoint)?.Address.ToString() ?? "";
         LocalPort = (connection.LocalEndPoint as IPEndPoint)?.Port ?? 0;

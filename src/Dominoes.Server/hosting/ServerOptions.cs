@@ -41,6 +41,9 @@ public sealed record ServerOptions
     /// <summary>Deals a ranked table as soon as its last seat is taken; off, a full table waits (a test looks at a seat before its deal).</summary>
     public bool DealFullRankedTables { get; init; } = true;
 
+    /// <summary>How long a friends' table waits for its owner to start it before it times out.</summary>
+    public TimeSpan FriendsTableTimeout { get; init; } = TimeSpan.FromMinutes(5);
+
     public SiloOptions Silo { get; init; } = new();
 
     /// <summary>What each game-server and presence connection may ask: its send queue and its rate of frames.</summary>
