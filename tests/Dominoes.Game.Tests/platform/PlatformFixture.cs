@@ -17,7 +17,7 @@ internal sealed class PlatformFixture : IDisposable
         var builder = new ContainerBuilder();
         builder.RegisterModule<FrameworkServicesModule>();
         builder.RegisterModule<PlatformModule>();
-        builder.RegisterInstance(Run.Host).As<IHostContext>().As<IFrameLoop>().AsSelf().ExternallyOwned();
+        builder.RegisterInstance(Run.Host).As<IHostContext>().As<IFrameLoop>().As<IAppLifecycle>().AsSelf().ExternallyOwned();
         builder.RegisterInstance(Run.Clock).As<IClock>().ExternallyOwned();
         builder.RegisterInstance(Log).As<ILog>();
         overrides?.Invoke(builder);

@@ -75,7 +75,7 @@ public abstract class InterfaceHarness : IDisposable
         builder.RegisterModule<PlatformModule>();
         builder.RegisterModule<MatchModule>();
         builder.RegisterModule<UiModule>();
-        builder.RegisterInstance(Run.Host).As<IHostContext>().As<IFrameLoop>().AsSelf();
+        builder.RegisterInstance(Run.Host).As<IHostContext>().As<IFrameLoop>().As<IAppLifecycle>().AsSelf();
         builder.RegisterInstance(Run.Clock).As<IClock>();
         builder.RegisterInstance(Log).As<ILog>();
         // The ads engine sets the game speed while a full-screen ad is up.

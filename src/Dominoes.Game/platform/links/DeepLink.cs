@@ -1,5 +1,6 @@
 using System.Reactive.Concurrency;
 using System.Reactive.Disposables;
+using Dominoes.Framework.Hosting;
 using Dominoes.Framework.Logging;
 using Dominoes.Framework.Storage;
 using Dominoes.Framework.Time;
@@ -23,19 +24,23 @@ public sealed partial class DeepLink : IDeepLink, IEventObserver, IDisposable
     private readonly EventDispatcher _dispatcher;
     private readonly IPreferenceStore _preferences;
     private readonly IFrameLoop _frames;
+    private readonly IAppLifecycle _lifecycle;
     private readonly ILog _log;
     private readonly SerialDisposable _deferredRoutine = new();
+    private readonly SerialDisposable _resumes = new();
     private string? _lastURL;
     private bool _started;
     private bool _deferredRetrieved;
 
-    public DeepLink(ILinkHandler linkHandler, Nexaro nexaro, EventDispatcher dispatcher, IPreferenceStore preferences, IFrameLoop frames, ILog log)
+    public DeepLink(ILinkHandler linkHandler, Nexaro nexaro, EventDispatcher dispatcher, IPreferenceStore preferences, IFrameLoop frames,
+        IAppLifecycle lifecycle, ILog log)
     {
         _linkHandler = linkHandler;
         _nexaro = nexaro;
         _dispatcher = dispatcher;
         _preferences = preferences;
         _frames = frames;
+        _lifecycle = lifecycle;
         _log = log;
     }
 
@@ -55,6 +60,7 @@ public sealed partial class DeepLink : IDeepLink, IEventObserver, IDisposable
         _dispatcher.AddObserver(DeferredResponse, this);
         StartDeferredRoutine();
         HandleDeepLink();
+        FollowResumes();
     }
 
     /// <summary>Asks the link handler again, as on a resume.</summary>
@@ -88,6 +94,7 @@ public sealed partial class DeepLink : IDeepLink, IEventObserver, IDisposable
 
     public void Dispose()
     {
+        _resumes.Dispose();
         _deferredRoutine.Dispose();
         if (_started)
             _dispatcher.RemoveObserver(DeferredResponse, this);
@@ -107,6 +114,19 @@ public sealed partial class DeepLink : IDeepLink, IEventObserver, IDisposable
     {
         LastDeepLinkEvent = link;
         Event?.Invoke(link);
+    }
+
+    // A resume is the window getting its focus back (or coming back from the task bar): the handler is asked again.
+    private void FollowResumes()
+    {
+        var paused = false;
+        _resumes.Disposable = _lifecycle.Paused.Subscribe(now =>
+        {
+            var resumed = paused && !now;
+            paused = now;
+            if (resumed)
+                HandleDeepLink();
+        });
     }
 
     // The first ask goes 1 s after start even when a deferred link was delivered before; then one a second until one comes.

@@ -22,7 +22,7 @@ internal sealed class DeviceFixture : IDisposable
     {
         Run = new HeadlessRun(Log);
         var builder = new ContainerBuilder();
-        builder.RegisterInstance(Run.Host).As<IHostContext>().As<IFrameLoop>().ExternallyOwned();
+        builder.RegisterInstance(Run.Host).As<IHostContext>().As<IFrameLoop>().As<IAppLifecycle>().ExternallyOwned();
         builder.RegisterInstance(Log).As<ILog>();
         builder.RegisterInstance(Store).As<IPreferenceStore>();
         builder.RegisterInstance(new ApplicationInfo("2.3.4", Path.GetTempPath())).As<IApplicationInfo>();

@@ -49,12 +49,33 @@ public sealed class DeepLinkTests : IDisposable
         var seen = new List<DeepLinkEvent>();
         deepLink.Event += seen.Add;
 
-        deepLink.HandleDeepLink();
+        platform.Run.Host.SetWindowState(focused: false, minimised: false);
+        platform.Run.Host.SetWindowState(focused: true, minimised: false);
 
         Assert.Empty(seen);
         Assert.Equal("hx.dominoes://invite", deepLink.LastDeepLinkEvent?.DeepLinkUrl);
         Assert.Equal("AB12", deepLink.LastDeepLinkEvent?.DeepLinkParameters["match_id"]);
         Assert.False(deepLink.LastDeepLinkEvent?.IsDeferred);
+    }
+
+    [Fact]
+    public void A_window_that_gets_its_focus_back_asks_the_handler_again_and_a_new_link_is_dispatched()
+    {
+        var handler = new SwitchingLinkHandler { Link = "hx.dominoes://promo?a=1" };
+        var platform = new PlatformFixture(b => b.RegisterInstance(handler).As<ILinkHandler>());
+        _platform = platform;
+        var deepLink = platform.Resolve<DeepLink>();
+        var seen = new List<DeepLinkEvent>();
+        deepLink.Event += seen.Add;
+
+        handler.Link = "hx.dominoes://invite?match_id=R2";
+        platform.Run.Host.SetWindowState(focused: true, minimised: true);
+        Assert.Empty(seen);
+        platform.Run.Host.SetWindowState(focused: true, minimised: false);
+        platform.Run.Host.SetWindowState(focused: true, minimised: false);
+
+        Assert.Equal("R2", Assert.Single(seen).DeepLinkParameters["match_id"]);
+        Assert.Equal(2, handler.Asked);
     }
 
     [Fact]
@@ -135,5 +156,18 @@ public sealed class DeepLinkTests : IDisposable
     {
         platform.Sdk.Deliver(DeepLink.DeferredResponse, attributes);
         platform.Settle();
+    }
+
+    private sealed class SwitchingLinkHandler : ILinkHandler
+    {
+        public string? Link { get; set; }
+
+        public int Asked { get; private set; }
+
+        public string? GetDeeplinkUrl()
+        {
+            Asked++;
+            return Link;
+        }
     }
 }
