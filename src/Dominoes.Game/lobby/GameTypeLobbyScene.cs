@@ -1,6 +1,7 @@
 using dominoes.nexaro;
 using System.Numerics;
 using Autofac;
+using dominoes.challenges;
 using dominoes.crosspromotion;
 using dominoes.ads;
 using dominoes.device;
@@ -31,6 +32,7 @@ public sealed class GameTypeLobbyScene : GameScene
     {
         PopupSceneInstaller.Register(builder, [.. LobbyPopupTemplates.Rows, SideMenuTemplate.Row, CoachmarkGameplayTemplate.Row]);
         SearchMatchController.Register(builder);
+        ChallengeViews.Register(builder);
         // New game over a saved one refills the undos here, before the gameplay scene makes its own service.
         UndoPlayService.Register(builder);
         AccountDeletionService.Register(builder);
@@ -101,6 +103,7 @@ public sealed class GameTypeLobbyScene : GameScene
 
         FriendsCoachmark(root);
         root.AddChild("crossPromotion").AddComponent<CrossPromotionStarter>();
+        ChallengeViews.BuildInLobby(root, scope, withLoader: false);
         PopupSceneInstaller.Build(root).AddComponent<GameTypeLobbyBack>().Lobby = lobby;
         AccountDeletionView.Build(root);
     }

@@ -1,6 +1,7 @@
 using dominoes.nexaro;
 using System.Numerics;
 using Autofac;
+using dominoes.challenges;
 using dominoes.crosspromotion;
 using dominoes.platform;
 using dominoes.scenes;
@@ -23,7 +24,10 @@ public sealed class HomeLobbyScene : GameScene
 
     protected override void RegisterScene(ContainerBuilder builder)
     {
-        PopupSceneInstaller.Register(builder, [.. SignInPopupTemplates.Rows, SideMenuTemplate.Row, PWFCoachMarkHomeTemplate.Row, .. PromptPopupTemplates.Rows]);
+        PopupSceneInstaller.Register(builder, [.. SignInPopupTemplates.Rows, SideMenuTemplate.Row, PWFCoachMarkHomeTemplate.Row, .. PromptPopupTemplates.Rows, .. ChallengeViews.Rows]);
+        // An accepted challenge goes through the match search, as every road does.
+        SearchMatchController.Register(builder);
+        ChallengeViews.Register(builder);
         AccountDeletionService.Register(builder);
     }
 
@@ -59,6 +63,7 @@ public sealed class HomeLobbyScene : GameScene
 
         MoreGames(root, buttons);
         root.AddChild("crossPromotion").AddComponent<CrossPromotionStarter>();
+        ChallengeViews.BuildInLobby(root, scope, withLoader: true);
         PopupSceneInstaller.Build(root, quitOnBack: true);
         AccountDeletionView.Build(root);
 

@@ -2,6 +2,7 @@ using dominoes.nexaro;
 using System.Numerics;
 using Autofac;
 using dominoes.ads;
+using dominoes.challenges;
 using Dominoes.Framework.Logging;
 using Dominoes.Framework.Nodes;
 using Dominoes.Framework.Rendering;
@@ -28,7 +29,12 @@ public sealed partial class GameplayScene : GameScene
 
     protected override void RegisterScene(ContainerBuilder builder)
     {
-        PopupSceneInstaller.Register(builder, [.. UndoPopupTemplates.Rows, .. PromptPopupTemplates.Rows]);
+        PopupSceneInstaller.Register(builder, [.. UndoPopupTemplates.Rows, .. PromptPopupTemplates.Rows, .. ChallengeViews.Rows]);
+        // The search of an accepted challenge; the scene's own match source above serves it.
+        builder.RegisterType<SearchMatchPopup>().AsSelf().InstancePerLifetimeScope();
+        builder.RegisterType<PwfErorViewModelHelper>().AsSelf().InstancePerLifetimeScope();
+        builder.RegisterType<SearchMatchController>().As<ISearchMatchController>().AsSelf().InstancePerLifetimeScope();
+        ChallengeViews.Register(builder);
         builder.RegisterType<SurveyConstroller>().As<ISurveyController>().InstancePerLifetimeScope();
         builder.RegisterType<RateController>().AsSelf().As<IRateController>().InstancePerLifetimeScope();
         builder.RegisterType<SimpleMatchSource>().As<IDominoesMatchSource>().AsSelf().InstancePerLifetimeScope();
@@ -151,6 +157,7 @@ public sealed partial class GameplayScene : GameScene
         undoButton.Clicked.Subscribe(_ => undo.Open());
         // Refusing to go back into an online match leaves nothing to play at this table.
         controllers.AddComponent<GameplayLoader>().GoToLobbyOnCancel = true;
+        ChallengeViews.BuildInGameplay(root, scope, useLeaveTable: false);
         // Built last, so the popups' layers cover the whole table.
         PopupSceneInstaller.Build(root);
         if (scope.IsRegistered<MatchOrigin>() && scope.Resolve<MatchOrigin>() == MatchOrigin.Undo)

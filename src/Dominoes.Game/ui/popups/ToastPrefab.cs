@@ -6,7 +6,8 @@ namespace dominoes.view.popupSystem;
 
 /// <summary>
 /// A toast at the top of the screen: a title and a message ("TITLE", "CONTENT"). A tap on it answers Main; left
-/// alone it goes after a few seconds with ForcedClose.
+/// alone it goes after a few seconds with ForcedClose. The standard one may also show a picture ("AVATAR_PICTURE"
+/// while "AVATAR_CHECK") and, under it, the two answers named by "BTN_MAIN_TEXT" and "BTN_SECONDARY_TEXT".
 /// </summary>
 public static class ToastPrefab
 {
@@ -37,7 +38,45 @@ public static class ToastPrefab
 
         var expire = root.AddChild("Expire").AddComponent(new Button());
         root.AddComponent(new ToastTimer { Button = expire });
+        if (!small)
+            Answers(root, panel, height, view);
         view.ButtonResultMapping.Add(new ButtonResultMapping(PopupResult.Main, tap));
         view.ButtonResultMapping.Add(new ButtonResultMapping(PopupResult.ForcedClose, expire));
+    }
+
+    // Hidden until the model names them, so a plain toast stays a plain toast.
+    private static void Answers(Node root, Image panel, float height, PopupViewInstance view)
+    {
+        var avatar = panel.Node.AddChild("Avatar");
+        avatar.Transform.SetAnchors(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f));
+        avatar.Transform.SizeDelta = new Vector2(64f, 64f);
+        avatar.Transform.AnchoredPosition = new Vector2(-40f, 0f);
+        avatar.AddComponent(new Image { Shape = ImageShape.Circle, Color = UiPalette.Ivory, RaycastTarget = false });
+        avatar.AddComponent(new SpriteValueRenderer());
+        avatar.AddComponent(new DominoesViewElement { StringKey = ViewKeys.AVATAR_PICTURE });
+        var check = panel.Node.AddChild("AvatarCheck");
+        check.Transform.Stretch();
+        avatar.SetParent(check);
+        PopupParts.Toggled(check, ViewKeys.AVATAR_CHECK);
+        check.SetActive(false);
+
+        var row = root.AddChild("Answers");
+        row.Transform.SetAnchors(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
+        row.Transform.SizeDelta = new Vector2(480f, 64f);
+        row.Transform.AnchoredPosition = new Vector2(0f, -height - 24f - 44f);
+        var main = Answer(row, "Main", ViewKeys.BTN_MAIN_TEXT, UiPalette.Accent, 120f);
+        var secondary = Answer(row, "Secondary", ViewKeys.BTN_SECONDARY_TEXT, UiPalette.Secondary, -120f);
+        view.ButtonResultMapping.Add(new ButtonResultMapping(PopupResult.Main, main));
+        view.ButtonResultMapping.Add(new ButtonResultMapping(PopupResult.Secondary, secondary));
+    }
+
+    private static Button Answer(Node row, string name, string key, Dominoes.Framework.Rendering.Color color, float x)
+    {
+        var button = ViewBuilders.Button(row, name, new Vector2(220f, 60f), color, key);
+        button.Transform.AnchoredPosition = new Vector2(x, 0f);
+        button.Node.AddComponent(new ShownWithTextRenderer());
+        button.Node.AddComponent(new DominoesViewElement { StringKey = key });
+        button.Node.SetActive(false);
+        return button;
     }
 }
