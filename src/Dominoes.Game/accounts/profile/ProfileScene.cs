@@ -1,6 +1,7 @@
 using System.Numerics;
 using Autofac;
 using dominoes.lobby;
+using dominoes.nexaro;
 using dominoes.scenes;
 using dominoes.social;
 using dominoes.table;
@@ -57,6 +58,7 @@ public sealed class ProfileScene : GameScene
         var total = LobbyArt.Place(view, "total", new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(460f, 50f));
         ProfileHudView.BoundText(total, ViewKeys.SCORE_4, 0, "profile_total_matches:", 28f, UiPalette.MutedText);
 
+        AnalyticsNode.Add(root, "profile").AddComponent<ProfileAnalyticsController>();
         PopupSceneInstaller.Build(root);
     }
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using dominoes.ads;
+using dominoes.nexaro;
 using dominoes.view;
 using dominoes.view.popupSystem;
 using Dominoes.Framework.Layout;
@@ -33,15 +35,25 @@ public static class SideMenuTemplate
         panel.AddComponent(new Image { Color = UiPalette.Panel });
 
         var title = LobbyArt.Place(panel, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(300f, 50f));
-        LobbyArt.Text(title, "menu_title:", 32f, UiPalette.Text, bold: true);
+        // The title doubles as the hidden button that opens the ads' debugger on its eleventh tap.
+        LobbyArt.Text(title, "menu_title:", 32f, UiPalette.Text, bold: true).RaycastTarget = true;
+        var debugger = title.AddComponent<MediationDebuggerSecretButton>();
+        title.AddComponent(new Button()).OnClick.Subscribe(_ => debugger.ShowMediationDebugger());
 
         var android = Column(panel, "AndroidPanel");
         var ios = Column(panel, "IosPanel");
+        // The panel spans the screen's height, over the banner's place.
+        root.AddComponent<HideBannerObject>();
+        var analytics = root.AddComponent<SideMenuAnalyticsController>();
         var menu = root.AddComponent<SideMenu>();
         menu.AndroidPanel = android;
         menu.IosPanel = ios;
         menu.FacebookButton = Entry(android, "Facebook", "menu_connect:", UiPalette.Accent, menu.FacebookConnectThroughMenu);
-        menu.LogoutButton = Entry(android, "Logout", "menu_logout:", UiPalette.Secondary, menu.FacebookLogout);
+        menu.LogoutButton = Entry(android, "Logout", "menu_logout:", UiPalette.Secondary, () =>
+        {
+            analytics.ClickLogout();
+            menu.FacebookLogout();
+        });
         menu.PrivacySettingsButton = Entry(android, "Privacy", "menu_privacy:", UiPalette.Secondary, menu.ShowPrivacySettings);
         menu.AccountDeletionButton = Entry(android, "AccountDeletion", "menu_account_deletion:", UiPalette.Danger, menu.ShowAccountDeletion);
         var invite = Entry(android, "Invite", "menu_invite:", UiPalette.Gold, () => { });

@@ -1,4 +1,6 @@
+using System.Reactive.Linq;
 using Autofac;
+using dominoes.appEvents;
 using dominoes.featureModifiers;
 using dominoes.services;
 using dominoes.social;
@@ -58,10 +60,13 @@ public sealed class SideMenuTests(AccountServer server) : IClassFixture<AccountS
     public async Task Logging_out_in_the_home_lobby_stays_home_and_in_the_game_type_lobby_returns_home()
     {
         using var game = await Home(AuthenticationType.Facebook);
+        var menus = new List<string>();
+        game.Game.Container.Resolve<IAppEventStreams>().AllEvents.OfType<IAppMenuOpenEvent>().Subscribe(e => menus.Add(e.Name));
         await OpenMenu(game);
         game.Game.Run.Click(Entry(game, "Logout"));
         game.Game.ClickDialog("Secondary");
         await game.Until(() => game.Login.IsGuest() || !game.Login.IsLoggedIn(), "the logout");
+        Assert.Equal(["menu_settings", "menu_logout"], menus);
         Assert.Equal("Lobby", game.Game.CurrentScene!.Name);
         game.Game.PressEscape();
         game.Game.StepUntil(() => Menu(game) is null, 240, "the menu to close");
