@@ -6,6 +6,7 @@ using dominoes.privacy;
 using dominoes.prompts;
 using dominoes.nexaroSdk;
 using dominoes.remoteConfig;
+using dominoes.startup;
 using Dominoes.Framework.Hosting;
 using Dominoes.Framework.Logging;
 using Halvex.Nexaro;
@@ -37,7 +38,7 @@ public sealed class PlatformModule : Module
         builder.RegisterType<AppEventWithSimpleMatchInfo>();
         builder.RegisterType<ExternalUrlsService>().As<IExternalUrlsService>().SingleInstance();
         builder.RegisterType<SystemBrowser>().As<IBrowserLauncher>().SingleInstance();
-        builder.RegisterInstance(new OutboundLinkSettings());
+        builder.Register(c => c.Resolve<GameSettings>().OutboundLinks);
         builder.RegisterType<SmartAdsEngine>().As<IAdsEngine>().SingleInstance();
         builder.RegisterType<BannerHandler>().As<IBannerHandler>().AsSelf().SingleInstance();
         builder.RegisterType<NexaroObserver>();

@@ -4,13 +4,14 @@ using Dominoes.Framework.Logging;
 using Dominoes.Framework.Rendering;
 using Dominoes.Framework.Resources;
 using dominoes.model;
+using dominoes.platform;
 using dominoes.protocol;
 
 namespace dominoes.startup;
 
 /// <summary>
 /// The game's settings: the account and presence hosts, the application salt, the link prefix, the team border
-/// colours and the disconnection grace times. They live in "config/game-settings.json" among the assets, so no host
+/// colours, the disconnection grace times and the sites that outbound pages lead to. They live in "config/game-settings.json" among the assets, so no host
 /// or secret is built into the code; a missing or broken file falls back to the defaults with a warning.
 /// </summary>
 public sealed record GameSettings
@@ -52,6 +53,9 @@ public sealed record GameSettings
     public Color EnemyTeamColor { get; init; } = Color.Clear;
     public float GameTypeLobbyDisconnectionGraceTime { get; init; } = 5f;
     public float GameplayDisconnectionGraceTime { get; init; } = 5f;
+
+    /// <summary>The maker's sites and store names that the game's outbound pages lead to.</summary>
+    public OutboundLinkSettings OutboundLinks { get; init; } = new();
 
     /// <summary>The game's name at the account service.</summary>
     public string AppName => GameName + "_ANDROID_PHONE";
@@ -107,7 +111,18 @@ public sealed record GameSettings
         TrustedLoopbackCertificate = Text(json, "trustedLoopbackCertificate", fallback.TrustedLoopbackCertificate),
         ConnectivityEchoHosts = Texts(json, "connectivityEchoHosts", fallback.ConnectivityEchoHosts),
         ConnectivityProbeUrl = Text(json, "connectivityProbeUrl", fallback.ConnectivityProbeUrl),
+        OutboundLinks = new OutboundLinkSettings
+        {
+            WebSite = Site(json, "webSite", fallback.OutboundLinks.WebSite),
+            AppsSite = Site(json, "appsSite", fallback.OutboundLinks.AppsSite),
+            TermsOfUsePath = Text(json, "termsOfUsePath", fallback.OutboundLinks.TermsOfUsePath),
+            PackageIdentifier = Text(json, "packageIdentifier", fallback.OutboundLinks.PackageIdentifier),
+            PublisherStoreName = Text(json, "publisherStoreName", fallback.OutboundLinks.PublisherStoreName),
+        },
     };
+
+    // The pages' paths follow the host with their own "/".
+    private static string Site(JsonObject json, string key, string fallback) => Text(json, key, fallback).TrimEnd('/');
 
     // A value the file or the overlay gives but the game cannot use (a colour part outside 0 to 1, a negative or endless time)
     // keeps its default, so one bad line does not cost the rest of the file.

@@ -24,6 +24,15 @@ public sealed class GameSettingsTests : IDisposable
         Assert.DoesNotContain(_log.All, e => e.Level == LogLevel.Warning);
     }
 
+    [Fact]
+    public void The_outbound_sites_and_store_names_come_from_the_file_without_a_trailing_slash_and_keep_their_defaults_otherwise()
+    {
+        var links = Load("""{"webSite": "https://web.example.net/", "publisherStoreName": "Tile Works"}""").OutboundLinks;
+
+        Assert.Equal(new dominoes.platform.OutboundLinkSettings { WebSite = "https://web.example.net", PublisherStoreName = "Tile Works" }, links);
+        Assert.DoesNotContain(_log.All, e => e.Level == LogLevel.Warning);
+    }
+
     [Theory]
     [InlineData("""{"gameName": "A", "gameName": "B"}""", "Duplicate")]
     [InlineData("""{"gameName": "\ud800"}""", "Unicode")]

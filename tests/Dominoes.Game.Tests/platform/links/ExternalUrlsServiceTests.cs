@@ -111,6 +111,30 @@ public sealed class ExternalUrlsServiceTests : IDisposable
     }
 
     [Fact]
+    public void A_launch_s_settings_lead_the_pages_to_their_sites()
+    {
+        var overlay = new dominoes.startup.GameSettingsOverlay(new System.Text.Json.Nodes.JsonObject
+        {
+            ["webSite"] = "https://web.example.net",
+            ["appsSite"] = "https://apps.example.net",
+            ["termsOfUsePath"] = "/legal/terms?l=",
+        });
+        var browser = new RecordingBrowser();
+        using var game = HeadlessGame.Start(overrides: b =>
+        {
+            b.RegisterInstance(browser).As<IBrowserLauncher>();
+            b.RegisterInstance(overlay);
+        });
+        var urls = game.Container.Resolve<IExternalUrlsService>();
+
+        urls.OpenGameRules();
+        urls.OpenTermsOfUse();
+
+        Assert.Equal(["https://web.example.net/site/support/rules/domino?applicationName=DOMINO&isApp=true&lang=en", "https://apps.example.net/legal/terms?l=en"],
+            browser.Opened);
+    }
+
+    [Fact]
     public void Store_pages_are_logged_and_not_opened_nor_reported()
     {
         Urls.OpenRating(true);
