@@ -1,7 +1,11 @@
+using System.Reactive.Linq;
 using System.Text.Json.Nodes;
+using Autofac;
 using dominoes.gameServer;
 using dominoes.model;
 using dominoes.services;
+using Dominoes.Framework.Hosting;
+using Dominoes.Game.Tests.match.connection;
 using Dominoes.TestSupport.server;
 
 namespace Dominoes.Game.Tests.match.online;
@@ -106,6 +110,48 @@ public sealed class FormationTests : IAsyncLifetime
         Assert.Equal(["vote 2 True", "vote 0 False", "quit 2"], seen);
     }
 
+    [Fact]
+    public async Task At_the_owners_friends_table_each_seats_message_tells_who_joined_moved_and_left_and_a_partner_is_asked_into_seat_2()
+    {
+        using var table = await OwnersTable.Open(_server);
+        var me = table.Me;
+        // The server seats the owner as it opens the table; its time-out is the lobby's due date.
+        await table.Until(() => table.Flows.Count == 1, "the owner's seat");
+        var lobby = table.Lobby!;
+        Assert.InRange(lobby.DueDate, table.Now + _server.Options.FriendsTableTimeout - TimeSpan.FromSeconds(5), table.Now + _server.Options.FriendsTableTimeout);
+        Assert.Equal([(me, 0, 0)], table.Flows[0].PlayerJoined.Select(p => (p.PellwickId, p.PlayerIndex, p.PlayerTeamIndex)));
+
+        await table.Send("matchSeatsPos", Seats(60_000, (me, 0), ("3.PELLWICK", 1)));
+        await table.Send("matchSeatsPos", Seats(50_000, (me, 0), ("3.PELLWICK", 2), ("5.PELLWICK", 1)));
+        await table.Send("matchSeatsPos", Seats(40_000, (me, 0), ("5.PELLWICK", 2)));
+        await table.Until(() => table.Flows.Count == 4, "three more seats messages");
+
+        // Seats are "seatPos" + 1 from the owner's seat 1: seat 0 shows at view seat 0, seat 1 at 1, seat 2 opposite.
+        var (joined, moved, left) = (table.Flows[1], table.Flows[2], table.Flows[3]);
+        Assert.Equal([("3.PELLWICK", 1, 1)], joined.PlayerJoined.Select(p => (p.PellwickId, p.PlayerIndex, p.PlayerTeamIndex)));
+        Assert.Equal(0, joined.OwnerSeat);
+        Assert.Equal(["5.PELLWICK"], moved.PlayerJoined.Select(p => p.PellwickId));
+        var move = Assert.Single(moved.Moved);
+        Assert.Equal((1, true, "3.PELLWICK", 2), (move.OldIndex, move.IsSwap, move.NewSitedPlayer.PellwickId, move.NewSitedPlayer.PlayerIndex));
+        Assert.Equal(["3.PELLWICK"], left.PlayerLeaved.Select(p => p.PellwickId));
+        Assert.Equal((1, false), (left.Moved.Single().OldIndex, left.Moved.Single().IsSwap));
+        // Later seats messages change the players, not the lobby or its due date.
+        Assert.Same(lobby, table.Lobby);
+        Assert.InRange(lobby.DueDate, table.Now, table.Now + _server.Options.FriendsTableTimeout);
+
+        lobby.MakeMyPartner(1).Subscribe();
+        await table.Until(() => table.Server.Requests("game.changeSeatPos").Count > 0, "the partner's move");
+        var change = Assert.Single(table.Server.Requests("game.changeSeatPos"));
+        Assert.Equal("friends:" + lobby.Ticket, (string?)change["room"]);
+        Assert.Equal("{\"seatPos\":1,\"newSeatPos\":2}", (string?)change["params"]!["cmdData"]!["value"]);
+
+        var connections = _server.GameServer.Connections.Count;
+        await table.Send("matchTimeout", new JsonObject());
+        await table.Until(() => table.Error is not null, "the time-out");
+        Assert.IsType<MatchTimeOutException>(table.Error);
+        await table.Until(() => _server.GameServer.Connections.Count > connections, "a new connection");
+    }
+
     // A two-player table whose other seat is "1.PELLWICK", gathered into its match.
     private async Task<OneSearch> TwoPlayerMatch()
     {
@@ -148,4 +194,65 @@ public sealed class FormationTests : IAsyncLifetime
     private static JsonObject Profile(string id, string name) => new() { ["id"] = id, ["screenName"] = name, ["avatarUrl"] = "" };
 
     private static JsonObject Position(string id, int seat) => new() { ["playerId"] = id, ["playerIndex"] = seat };
+
+    private static JsonObject Seats(int timeoutMs, params (string Id, int Seat)[] seats) => new()
+    {
+        ["playersSeatPos"] = new JsonArray([.. seats.Select(s => (JsonNode)new JsonObject { ["playerId"] = s.Id, ["seatPos"] = s.Seat, ["screenName"] = "P" + s.Seat, ["avatarUrl"] = "" })]),
+        ["startFriendMatchTimeout"] = timeoutMs,
+    };
+
+    // A four-seat friends' table the game opened, waiting at the server for its seats; the test speaks for the server.
+    private sealed class OwnersTable : IDisposable
+    {
+        private readonly ISmartFoxConnectionToken _token;
+
+        private OwnersTable(GameServerGame game, ISmartFoxConnectionToken token)
+        {
+            Game = game;
+            _token = token;
+        }
+
+        public GameServerGame Game { get; }
+
+        public IDominoesMatchLobby? Lobby { get; private set; }
+
+        public IDominoesMatch? Match { get; private set; }
+
+        public Exception? Error { get; private set; }
+
+        public List<dominoes.gameplay.model.PlayersFlow> Flows { get; } = [];
+
+        public string Me => Game.Login.GetPellwickId();
+
+        public DateTime Now => Game.Game.Container.Resolve<GameHost>().Clock.Now.LocalDateTime;
+
+        public GameServerConnection Server => Game.GameServer.Open.Single(c => c.User == Me);
+
+        public static async Task<OwnersTable> Open(TestServer server)
+        {
+            var game = await GameServerGame.Start(server);
+            var table = new OwnersTable(game, await game.ReachLobby());
+            var host = game.Game.Container.Resolve<GameHost>();
+            new PlayWithFriendsMatchFactory(game.Service, game.Pellwick.LoginPellwick, host.Clock, host.MainThread)
+                .Build(new MatchDescription(GameType.DRAW, NumberOfPlayers.Four)).Lobby
+                .Subscribe(lobby =>
+                {
+                    table.Lobby = lobby;
+                    lobby.PlayersFlow.Subscribe(table.Flows.Add);
+                    lobby.DominoesMatch.Subscribe(m => table.Match = m, e => table.Error = e);
+                }, e => table.Error = e);
+            await game.Until(() => game.StateId == SmartFoxStateId.WaitingForGameplayData, "the friends' table");
+            return table;
+        }
+
+        public Task Send(string cmd, JsonObject data) => Server.Send(cmd, data);
+
+        public Task Until(Func<bool> condition, string what) => Game.Until(condition, what);
+
+        public void Dispose()
+        {
+            _token.Dismiss();
+            Game.Dispose();
+        }
+    }
 }

@@ -1,5 +1,6 @@
 using System.Reactive.Linq;
 using Autofac;
+using Dominoes.Framework.Storage;
 using dominoes.gameServer;
 using dominoes.server.gameServer;
 using dominoes.model;
@@ -68,6 +69,59 @@ public sealed class RankedTableTests : IAsyncLifetime
         await RankedTable.Pump(a, b, () => back.Commands.OfType<IPlayerTilesCmd>().Any(), "the hand again");
         await PlayOut(a, b, back, matchB);
         Assert.Equal(matchB.Match.Scores, back.Match.Scores);
+        foreach (var token in tokens)
+            token.Dismiss();
+    }
+
+    [Fact]
+    public async Task A_game_started_again_mid_match_connects_by_itself_and_its_prompt_takes_the_player_back_to_the_table()
+    {
+        var preferences = new MemoryPreferenceStore();
+        var a = await GameServerGame.Start(_server, preferences);
+        using var b = await GameServerGame.Start(_server);
+        var (matchA, matchB, tokens) = await BothMatched(a, b);
+        matchA.Match!.StartGame();
+        matchB.Match!.StartGame();
+        var (me, id) = (a.Login.GetPellwickId(), matchA.Match.Id);
+        Assert.Equal(1, preferences.GetInt(DominoesConstants.HAS_RUNNING_MATCH_KEY));
+
+        // The application ends without leaving the table; its next start finds the match still running.
+        a.Dispose();
+        using var again = await GameServerGame.Start(_server, preferences);
+        Assert.Equal(me, again.Login.GetPellwickId());
+        again.Game.WaitForScene("Lobby");
+        await again.Until(() => again.Game.OpenDialogButton("Secondary") is not null, "the reconnection prompt");
+        Assert.Equal(SmartFoxStateId.Gameplay, again.StateId);
+        again.Game.ClickDialog("Secondary");
+
+        var scene = again.Game.WaitForScene("Gameplay");
+        Assert.Equal(id, scene.Scope.Resolve<IDominoesMatch>().Id);
+        Assert.Equal(MatchOrigin.Reconnection, scene.Scope.Resolve<MatchOrigin>());
+        tokens[1].Dismiss();
+    }
+
+    [Fact]
+    public async Task A_new_search_made_while_the_connection_is_lost_mid_match_quits_the_match_the_login_hands_back_and_searches()
+    {
+        using var a = await GameServerGame.Start(_server);
+        using var b = await GameServerGame.Start(_server);
+        var (matchA, matchB, tokens) = await BothMatched(a, b);
+        matchA.Match!.StartGame();
+        matchB.Match!.StartGame();
+        var quits = new List<int>();
+        matchB.Match.MetaGameEvent += c => quits.AddRange(c is QuitPlayerCommand q ? [q.PlayerIndex] : []);
+        var handedBack = 0;
+        using var reconnections = a.Service.ReconnectionStream.Subscribe(_ => handedBack++);
+
+        _server.GameServer.Open.Single(c => c.User == a.Login.GetPellwickId()).Abort();
+        await RankedTable.Pump(a, b, () => a.StateId != SmartFoxStateId.Gameplay, "the lost connection");
+        Search(a);
+        await RankedTable.Pump(a, b, () => quits.Count > 0 && a.Sent("game.playNowRanked") > 0, "the quit and the new search");
+
+        var quit = Assert.Single(a.Mine.Requests("game.quitPlayer"));
+        Assert.StartsWith("ranked:DRAW:2:", (string?)quit["room"], StringComparison.Ordinal);
+        Assert.Equal([2], quits);
+        Assert.Equal(0, handedBack);
         foreach (var token in tokens)
             token.Dismiss();
     }
