@@ -18,6 +18,7 @@ namespace dominoes.challenges;
 public sealed class InboundChallengeToastFilter : Component, IChallengeSource
 {
     public const string PopupName = "challenge_received";
+    public const string TitleTerm = "challenge_title:";
     private const string Pellwick = ".PELLWICK";
 
     private readonly IChallengeService _challengeService;
@@ -122,9 +123,11 @@ public sealed class InboundChallengeToastFilter : Component, IChallengeSource
             var title = _localizationService.Translate(table.GameType.TitleKey()) + (table.NumPlayers == 2 ? " - 1X1" : " - 2X2");
             var model = ViewModel.Empty
                 .Add(ViewKeys.TITLE_GROUP, true)
-                .Add(ViewKeys.TITLE, title)
+                // The title is made here, so it goes through a term that shows it as it is.
+                .Add(ViewKeys.TITLE, TitleTerm)
+                .AddLocalizationParameter(ViewKeys.TITLE, "TITLE", title)
                 .Add(ViewKeys.AVATAR_PICTURE, _textureRepository.GetSprite(picture))
-                .AddLocalizationParameter(ViewKeys.CONTENT, "NAME", guest ? _localizationService.Translate("guest:") : name);
+                .AddLocalizationParameter(ViewKeys.CONTENT, "CHALLENGER", guest ? _localizationService.Translate("guest:") : name);
             return (challenge, model);
         });
     }

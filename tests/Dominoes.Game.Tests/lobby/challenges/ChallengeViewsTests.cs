@@ -1,0 +1,139 @@
+using System.Reactive;
+using System.Reactive.Linq;
+using System.Reactive.Subjects;
+using Autofac;
+using dominoes.appEvents;
+using dominoes.challenges;
+using dominoes.model;
+using dominoes.playWithFriends;
+using Dominoes.Game.Tests.accounts;
+using Dominoes.Game.Tests.presence;
+using dominoes.view;
+using pellwick.model;
+
+namespace Dominoes.Game.Tests.lobby.challenges;
+
+/// <summary>Incoming challenges as the player sees them in the home lobby, owners' profiles from the real account service.</summary>
+public sealed class ChallengeViewsTests(AccountServer server) : IClassFixture<AccountServer>
+{
+    [Fact]
+    public async Task A_declined_toast_goes_without_a_join_and_an_accepted_one_starts_the_join()
+    {
+        using var owner = await PresenceGame.FacebookAsync(server, "owen@example.org");
+        var (guest, _) = await server.Server.NewGuest();
+        var incoming = new Subject<ILinkMatchReceivedChallenge>();
+        using var game = await Home(incoming);
+        var events = Events(game);
+        var searches = 0;
+        Scene<ISearchMatchController>(game).WhenOpened.Subscribe(_ => searches++);
+
+        incoming.OnNext(await Challenge(owner.Id, GameType.DRAW, 2));
+        await Until(game, () => game.Game.Shows("Draw Dominoes - 1X1"), "the first toast");
+        Assert.True(game.Game.Shows("Ana Souza challenges you to a match!"));
+
+        Answer(game, "Secondary");
+        await Until(game, () => !game.Game.Shows("Draw Dominoes - 1X1"), "the toast's end");
+        incoming.OnNext(await Challenge(guest, GameType.TURBO, 4));
+        await Until(game, () => game.Game.Shows("Turbo Dominoes - 2X2"), "the second toast");
+        Assert.True(game.Game.Shows("Guest " + guest + " challenges you", contains: true));
+        Assert.Equal(0, searches);
+
+        Answer(game, "Main");
+        await Until(game, () => searches == 1, "the join");
+        Assert.Equal(
+            ["view challenge_received", "close challenge_received deny False", "view challenge_received", "close challenge_received accept False"],
+            events.Where(e => e.Contains("challenge_received", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public async Task A_toast_left_to_expire_counts_as_a_decline()
+    {
+        using var owner = await PresenceGame.FacebookAsync(server, "owen@example.org");
+        var incoming = new Subject<ILinkMatchReceivedChallenge>();
+        using var game = await Home(incoming);
+        var events = Events(game);
+
+        incoming.OnNext(await Challenge(owner.Id, GameType.BLOCKED, 2));
+        await Until(game, () => game.Game.Shows("Blocked Dominoes - 1X1"), "the toast");
+        game.Game.Advance(TimeSpan.FromSeconds(10));
+        game.Game.Step(30);
+
+        Assert.False(game.Game.Shows("Blocked Dominoes - 1X1"));
+        Assert.Contains("close challenge_received deny False", events);
+    }
+
+    [Fact]
+    public async Task A_ticket_that_does_not_resolve_shows_the_table_closed_popup_once_and_goes_home()
+    {
+        using var game = await Home(new Subject<ILinkMatchReceivedChallenge>());
+        var events = Events(game);
+        game.Game.Click("buttons/singlePlayer");
+        game.Game.WaitForScene("GameTypeLobby");
+        game.Game.Step(2);
+
+        game.Game.Container.Resolve<ILinkMatchResolutionService>().SolveMatchId("gone").Subscribe(_ => { }, _ => { });
+        await Until(game, () => game.Game.Shows("Table unavailable"), "the popup");
+        game.Game.ClickDialog("Secondary");
+        game.Game.WaitForScene("Lobby");
+
+        Assert.Equal(["view table_closed", "close table_closed cancel False"], events.Where(e => e.Contains("table_closed", StringComparison.Ordinal)));
+    }
+
+    private async Task<AccountGame> Home(IObservable<ILinkMatchReceivedChallenge> incoming)
+    {
+        var game = AccountGame.Start(server, overrides: b => b.RegisterInstance(new FedChallenges(incoming)).As<IChallengeService>());
+        await game.LoggedIn(AuthenticationType.Guest);
+        game.Game.WaitForScene("Lobby");
+        game.Game.Advance(TimeSpan.FromSeconds(0.5));
+        return game;
+    }
+
+    private async Task<ILinkMatchReceivedChallenge> Challenge(long owner, GameType type, int seats) =>
+        new LinkMatchReceivedChallenge(new SolvedLinkMatch("t" + Guid.NewGuid().ToString("N")[..8], type, seats, owner + ".PELLWICK", await server.EncryptedIdOf(owner),
+            "127.0.0.1", server.Server.Options.GameServerPort));
+
+    private static T Scene<T>(AccountGame game) where T : notnull => game.Game.CurrentScene!.Scope.Resolve<T>();
+
+    private static List<string> Events(AccountGame game)
+    {
+        var events = new List<string>();
+        game.Game.Container.Resolve<IAppEventStreams>().AllEvents.Subscribe(e =>
+        {
+            if (e is IAppPopupViewEvent view)
+                events.Add("view " + view.Name);
+            else if (e is IAppPopupCloseEvent close)
+                events.Add($"close {close.Name} {close.Action} {close.Dismissed}");
+        });
+        return events;
+    }
+
+    private static async Task Until(AccountGame game, Func<bool> condition, string what)
+    {
+        try
+        {
+            await game.Until(condition, what, 600);
+        }
+        catch (TimeoutException e)
+        {
+            throw new TimeoutException(e.Message + "\n" + string.Join("\n", game.Game.Log.All.Select(l => l.Message)), e);
+        }
+    }
+
+    // Taps an answer of the toast on top once it has settled.
+    private static void Answer(AccountGame game, string button)
+    {
+        game.Game.Step(40);
+        var answer = game.Game.CurrentScene!.Root.Find("Popups")!.SelfAndDescendants()
+            .LastOrDefault(n => n.Name == button && n.Parent?.Name == "Answers" && n.ActiveInHierarchy)
+            ?? throw new InvalidOperationException($"No toast answer \"{button}\" is shown.");
+        game.Game.Run.Click(answer);
+    }
+
+    /// <summary>The challenges a test hands in, in place of the presence, push and link sources.</summary>
+    private sealed class FedChallenges(IObservable<ILinkMatchReceivedChallenge> incoming) : IChallengeService
+    {
+        public IObservable<ILinkMatchReceivedChallenge> TicketChallengeReceived => incoming;
+
+        public IObservable<Unit> SendChallenge(string userId, string matchId, MatchInfo matchInfo) => Observable.Throw<Unit>(new NotSupportedException());
+    }
+}
