@@ -3,9 +3,12 @@ using Dominoes.Framework.Rendering;
 
 namespace Dominoes.Framework.Widgets;
 
-/// <summary>The small rich-text subset labels understand: &lt;b&gt;, &lt;color=#RRGGBB[AA]&gt; and &lt;size=N&gt;, each closed by its end tag.</summary>
+/// <summary>The small rich-text subset labels understand: &lt;b&gt;, &lt;color=#RRGGBB[AA]&gt; and &lt;size=N&gt;, each closed by its end tag, and &lt;noparse&gt; around text drawn as it is.</summary>
 internal static class RichText
 {
+    internal const string NoParse = "<noparse>";
+    internal const string NoParseEnd = "</noparse>";
+
     /// <summary>A piece of text drawn one way.</summary>
     internal readonly record struct Run(string Text, Color? Color, bool Bold, float? Size);
 
@@ -20,6 +23,15 @@ internal static class RichText
         var i = 0;
         while (i < text.Length)
         {
+            // Text between <noparse> and </noparse> is drawn as it is, tags included.
+            if (string.CompareOrdinal(text, i, NoParse, 0, NoParse.Length) == 0)
+            {
+                var start = i + NoParse.Length;
+                var end = text.IndexOf(NoParseEnd, start, StringComparison.Ordinal);
+                current.Append(end < 0 ? text[start..] : text[start..end]);
+                i = end < 0 ? text.Length : end + NoParseEnd.Length;
+                continue;
+            }
             if (text[i] == '<' && text.IndexOf('>', i) is var close and > 0 && TryTag(text[(i + 1)..close], out var tag, out var value))
             {
                 Flush();

@@ -14,6 +14,9 @@ public sealed class LobbyModule : Module
     {
         builder.RegisterType<HomeLobbyScene>().As<IScene>().SingleInstance();
         builder.RegisterType<GameTypeLobbyScene>().As<IScene>().SingleInstance();
+        builder.RegisterType<FriendsTableScene>().As<IScene>().SingleInstance();
+        foreach (var template in FriendsTablePopupTemplates.Templates)
+            builder.RegisterInstance(template);
         builder.RegisterType<LinkMatchResolutionService>().As<ILinkMatchResolutionService>().SingleInstance();
         foreach (var template in LobbyPopupTemplates.Templates)
             builder.RegisterInstance(template);

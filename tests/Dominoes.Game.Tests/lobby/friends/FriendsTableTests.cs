@@ -1,0 +1,140 @@
+using dominoes.gameServer;
+using dominoes.playWithFriends;
+using Dominoes.Framework.Nodes;
+using Dominoes.Framework.Storage;
+using System.Reactive.Concurrency;
+
+namespace Dominoes.Game.Tests.lobby.friends;
+
+public sealed class FriendsTableTests
+{
+    private const string Reminder = "Invite your friends to fill the table!";
+
+    [Theory]
+    [InlineData("Abcdefghij", "Abcdefghij")]
+    [InlineData("Abcdefghijk", "Abcdefghij...")]
+    // A name that looks like markup is drawn as typed, cut first.
+    [InlineData("<b>Mallory</b>", "<b>Mallory...")]
+    [InlineData("<color=#00000000>x", "<color=#00...")]
+    [InlineData("guest:", "Guest")]
+    public void A_seated_players_name_is_cut_after_ten_characters_and_drawn_as_typed(string name, string drawn)
+    {
+        using var room = FriendsRoom.Open(owner: true);
+        room.Lobby.Seats(FriendsRoom.Player("me", 0), FriendsRoom.Player(name, 2));
+        room.Game.Step(3);
+
+        Assert.True(room.Game.Shows(drawn), $"\"{drawn}\" is not drawn; the seat reads \"{room.SeatText(2)}\".");
+    }
+
+    [Theory]
+    // Seconds to the end, the seconds at which the clock jumps late (0 for none), then the texts and the ending time.
+    [InlineData(65.4, 0, "01:05", 0.0)]
+    [InlineData(0.4, 0, "00:00", 0.5)]
+    [InlineData(1.2, 0, "00:01|00:00|00:00", 1.5)]
+    [InlineData(1.5, 30, "00:01|00:00", 1.0)]
+    public void The_countdown_reads_minutes_and_seconds_and_ends_after_its_last_zero(double toEnd, double lateBy, string texts, double endsAt)
+    {
+        var scheduler = new HistoricalScheduler(DateTimeOffset.UnixEpoch);
+        var start = new DateTime(2026, 1, 1, 12, 0, 0);
+        var seen = new List<string>();
+        double? ended = null;
+        var ticks = 0;
+        DateTime Now() => start + (scheduler.Now - DateTimeOffset.UnixEpoch) + (ticks++ > 0 && lateBy > 0 ? TimeSpan.FromSeconds(lateBy) : TimeSpan.Zero);
+        using var countdown = PwfTexts.Countdown(start.AddSeconds(toEnd), Now, scheduler)
+            .Subscribe(seen.Add, () => ended = (scheduler.Now - DateTimeOffset.UnixEpoch).TotalSeconds);
+
+        scheduler.AdvanceBy(TimeSpan.FromSeconds(3));
+
+        var expected = texts.Split('|');
+        Assert.Equal(expected, toEnd < 60 ? seen : seen.Take(expected.Length));
+        if (toEnd < 60)
+            Assert.Equal(endsAt, ended);
+        else
+            Assert.Null(ended);
+    }
+
+    [Theory]
+    [InlineData(true, "Main", "GameTypeLobby")]
+    [InlineData(true, "Secondary", "Lobby")]
+    [InlineData(false, "Secondary", "Lobby")]
+    [InlineData(false, "Close", "Lobby")]
+    public void A_table_that_times_out_offers_the_owner_a_new_table_and_sends_everyone_else_home(bool owner, string answer, string scene)
+    {
+        using var room = FriendsRoom.Open(owner);
+        room.Lobby.Seats(FriendsRoom.Player("me", 0));
+        room.Game.Step(2);
+
+        room.Lobby.Match.OnError(new MatchTimeOutException("the table timed out"));
+        room.Game.StepUntil(() => room.Game.OpenDialogButton("Secondary") is not null, 240, "the time-out popup");
+
+        Assert.Equal(owner, room.Game.OpenDialogButton("Main") is not null);
+        Assert.Equal(owner ? "The table was not started in time." : "This table is closed or no longer exists.", DialogMessage(room));
+        room.Game.ClickDialog(answer);
+        room.Game.WaitForScene(scene);
+    }
+
+    [Fact]
+    public void A_share_pressed_before_the_link_arrives_copies_the_text_once_it_does_and_counts_once()
+    {
+        using var room = FriendsRoom.Open(owner: true);
+        room.Lobby.Seats(FriendsRoom.Player("me", 0));
+        room.Game.Step(2);
+        Assert.True(room.Game.Shows("Invite a friend"));
+
+        room.Game.Click("bottom/share");
+        var native = room.Game.StepUntil(() => ShareButton(room, "Native"), 240, "the share popup");
+        room.Game.Step(40);
+        room.Game.Run.Click(native);
+        room.Game.Run.Click(ShareButton(room, "Messenger")!);
+        room.Game.Step(2);
+        Assert.Empty(room.Game.Clipboard.Copied);
+
+        room.Link.OnNext("hx.dominoes://invite?match_id=t1");
+        room.Game.Step(2);
+
+        Assert.Contains("hx.dominoes://invite?match_id=t1", Assert.Single(room.Game.Clipboard.Copied), StringComparison.Ordinal);
+        // The share counted: the empty seat waits for a friend now.
+        room.Game.Run.Click(room.Game.Find("Popups")!.SelfAndDescendants().Last(n => n.ActiveInHierarchy && n.Name == "Close"));
+        room.Game.Step(30);
+        Assert.True(room.Game.Shows("Waiting"));
+    }
+
+    [Theory]
+    [InlineData(-1, 60)]
+    [InlineData(30, 120)]
+    public void The_owners_reminder_shows_once_a_minute_after_the_coachmark_or_ninety_seconds_after_the_latest_share(int shareAt, int showsAt)
+    {
+        var preferences = new MemoryPreferenceStore();
+        preferences.SetInt(CoachmarkPlayWithFriends.persistanceKey, 1);
+        using var room = FriendsRoom.Open(owner: true, preferences: preferences, timeLeft: TimeSpan.FromMinutes(10));
+        room.Lobby.Seats(FriendsRoom.Player("me", 0));
+        room.Game.Step(2);
+
+        var clock = room.Game.Run.Host.Clock;
+        var from = clock.Now;
+        if (shareAt > 0)
+        {
+            room.Game.Advance(TimeSpan.FromSeconds(shareAt));
+            from = clock.Now;
+            room.Game.Click("bottom/share");
+            room.Game.Step(60);
+            room.Game.Run.Click(room.Game.StepUntil(() => ShareButton(room, "Close"), 240, "the share popup"));
+            room.Game.Step(60);
+        }
+        room.Game.Advance(TimeSpan.FromSeconds(showsAt - Math.Max(shareAt, 0) - 2) - (clock.Now - from));
+        Assert.False(room.Game.Shows(Reminder));
+        room.Game.Advance(TimeSpan.FromSeconds(3));
+        Assert.True(room.Game.Shows(Reminder));
+        room.Game.Advance(TimeSpan.FromSeconds(20));
+        Assert.False(room.Game.Shows(Reminder));
+    }
+
+    private static string? DialogMessage(FriendsRoom room) =>
+        room.Game.Find("Popups")?.SelfAndDescendants()
+            .Where(n => n.ActiveInHierarchy && n.Name == "Panel")
+            .Select(panel => panel.Find("Content")?.GetComponent<Dominoes.Framework.Widgets.Label>()?.Text)
+            .LastOrDefault(t => !string.IsNullOrEmpty(t));
+
+    private static Node? ShareButton(FriendsRoom room, string name) =>
+        room.Game.Find("Popups")?.SelfAndDescendants().LastOrDefault(n => n.ActiveInHierarchy && n.Name == name);
+}
