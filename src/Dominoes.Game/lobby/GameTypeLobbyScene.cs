@@ -50,6 +50,8 @@ public sealed class GameTypeLobbyScene : GameScene
         }
         var lobbyNode = root.AddChild("lobby");
         lobbyNode.AddComponent<GameplayLoader>();
+        // The multiplayer road tells a lost connection of the device; against bots it stays silent.
+        root.AddChild("disconnection").AddComponent<DisconnectionViewController>();
         var saveGame = lobbyNode.AddComponent<SaveGamePopup>();
         var lobby = lobbyNode.AddComponent<GameTypeLobby>();
         var analytics = AnalyticsNode.Add(root, "game_type_lobby");

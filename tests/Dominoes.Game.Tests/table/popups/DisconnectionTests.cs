@@ -81,6 +81,75 @@ public sealed class DisconnectionTests : IDisposable
         Assert.Empty(bots.Loader.Loaded);
     }
 
+    [Fact]
+    public void Offline_the_connection_lost_popup_shows_until_connectivity_returns_and_at_the_next_loss_its_button_leads_home()
+    {
+        using var ui = new ConnectivityHarness(singlePlayer: false);
+        ui.Connection.IsConnected = false;
+        ui.Run.StepUntil(() => ui.Controller.Shown?.IsOpened.Value == true, 60, "the popup");
+        var first = ui.Controller.Shown!;
+
+        ui.Connection.IsConnected = true;
+        ui.Run.StepUntil(() => !first.IsOpened.Value, 60, "the popup closed");
+        ui.Run.Advance(TimeSpan.FromSeconds(1));
+        Assert.Null(ui.Controller.Shown);
+        Assert.Empty(ui.Orchestrator.OpenPopups(PopupGroups.Dialogs));
+        Assert.Empty(ui.Loader.Loaded);
+
+        ui.Connection.IsConnected = false;
+        var open = ui.Run.StepUntil(() => ui.Orchestrator.OpenPopups(PopupGroups.Dialogs).FirstOrDefault(), 60, "the popup again");
+        ui.Run.Advance(TimeSpan.FromSeconds(1));
+        ui.Click(open.Find("Panel")!.Find("Buttons")!.Find("Main")!);
+        ui.Run.StepUntil(() => ui.Loader.Loaded.Count > 0, 60, "the home lobby");
+        Assert.Equal((int)SceneId.Lobby, ui.Loader.Loaded.Single().Scene);
+        Assert.Contains(ui.Log.All, e => e.Message == "Disconnectei False");
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void Against_bots_nothing_shows_and_without_reconnection_only_the_first_loss_does(bool singlePlayer, bool allowReconnection)
+    {
+        using var ui = new ConnectivityHarness(singlePlayer);
+        ui.Controller.AllowReconnection = allowReconnection;
+        var shown = 0;
+        for (var loss = 0; loss < 2; loss++)
+        {
+            ui.Connection.IsConnected = false;
+            ui.Run.Advance(TimeSpan.FromSeconds(1));
+            shown += ui.Controller.Shown?.IsOpened.Value == true ? 1 : 0;
+            ui.Connection.IsConnected = true;
+            ui.Run.Advance(TimeSpan.FromSeconds(1));
+        }
+
+        Assert.Equal(singlePlayer ? 0 : 1, shown);
+        Assert.Empty(ui.Loader.Loaded);
+    }
+
+    private sealed class ConnectivityHarness : InterfaceHarness
+    {
+        public ConnectivityHarness(bool singlePlayer)
+            : base(null)
+        {
+            BuildAndLoad("lobby", TablePopupsHarness.Terms,
+                builder => builder.RegisterModule<TableModule>(),
+                builder =>
+                {
+                    PopupSceneInstaller.Register(builder);
+                    builder.RegisterInstance(Loader).As<IDominoesSceneLoader>();
+                    builder.RegisterInstance(Connection).As<IInternetConnectionService>();
+                    builder.Register(_ => singlePlayer).Keyed<bool>(DominoesSceneLoaderExtensions.IsSinglePlayerId);
+                },
+                (root, _) => root.AddChild("disconnection").AddComponent<DisconnectionViewController>());
+        }
+
+        public RecordingSceneLoader Loader { get; } = new();
+
+        public SwitchableConnection Connection { get; } = new();
+
+        public DisconnectionViewController Controller => Scene.Root.Find("disconnection")!.GetComponent<DisconnectionViewController>()!;
+    }
+
     private sealed class DisconnectionHarness : InterfaceHarness
     {
         public DisconnectionHarness(bool online)
