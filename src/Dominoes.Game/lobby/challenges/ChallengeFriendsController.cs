@@ -141,7 +141,7 @@ public sealed class ChallengeFriendsController : Component
         var seating = _dominoesMatchLobby.PlayersFlow.Replay(1);
         subscriptions.Add(seating.Connect());
         subscriptions.Add(seating.Subscribe(flow => card.EnableButton(!IsSeated(flow, friend) && !_scenePersistenceService.HasData(friend.FacebookId))));
-        subscriptions.Add(card.Button.OnClick.Subscribe(_ => Challenge(friend)));
+        subscriptions.Add(card.Button.OnClick.Subscribe(_ => Challenge(friend, card)));
         subscriptions.Add(isOnline.CombineLatest(seating, (o, flow) => (Online: o, Flow: flow)).Skip(1).Subscribe(state =>
         {
             var y = Scroll.VerticalNormalizedPosition;
@@ -157,12 +157,16 @@ public sealed class ChallengeFriendsController : Component
         }));
     }
 
-    private void Challenge(IOnlineServiceProfile friend)
+    private void Challenge(IOnlineServiceProfile friend, ChallengeFriendCard card)
     {
         _loadingFaceStarter.StartLoading();
         // A failed send is logged and leaves the card as it was: its button keeps taking taps.
         _subscriptions.Add(_challengeService.SendChallenge(friend.PellwickId, _dominoesMatchLobby.Ticket, _dominoesMatchLobby.MatchInfo).Subscribe(
-            _ => _scenePersistenceService.SaveData(friend.FacebookId, ""),
+            _ =>
+            {
+                _scenePersistenceService.SaveData(friend.FacebookId, "");
+                card.EnableButton(false);
+            },
             e => _log.Error("The challenge to " + friend.PellwickId + " was not sent: " + e.Message, e)));
     }
 

@@ -1,0 +1,139 @@
+using System.Collections.Immutable;
+using System.Reactive;
+using System.Reactive.Linq;
+using System.Reactive.Subjects;
+using Autofac;
+using Com.Halvex.Onlineservice.Model;
+using dominoes.challenges;
+using dominoes.chat;
+using dominoes.gameplay.model;
+using dominoes.model;
+using dominoes.playWithFriends;
+using dominoes.services;
+using Dominoes.Framework.Nodes;
+using Dominoes.Game.Tests.accounts;
+using Dominoes.Game.Tests.presence;
+
+namespace Dominoes.Game.Tests.lobby.challenges;
+
+/// <summary>The friends' list of a friends' table, drawn into a lobby and driven by taps, over the real presence front.</summary>
+public sealed class ChallengeFriendsScreenTests(AccountServer server) : IClassFixture<AccountServer>
+{
+    [Fact]
+    public async Task A_failed_challenge_is_logged_and_the_card_keeps_taking_taps_until_one_goes_through()
+    {
+        using var ana = await PresenceGame.FacebookAsync(server, "ana@example.org");
+        await ana.AuthenticatedAsync();
+        using var bia = await PresenceGame.FacebookAsync(server, "bia@example.org");
+        await bia.AuthenticatedAsync();
+        await ana.UntilAsync(() => ana.Status.OnlinePlayers.Any(p => p.PellwickId == bia.PellwickId), "Bia online", others: bia);
+        var pushed = new List<CommandDescriptor>();
+        bia.Socket.Commands.Where(c => c.CommandName == CommandName.PlayRequestV2).Subscribe(pushed.Add);
+        var (screen, store, loading) = Open(ana);
+        await ana.UntilAsync(() => screen.Cards.ContainsKey(bia.PellwickId), "Bia's card");
+        var card = screen.Cards[bia.PellwickId];
+        Assert.Equal("Ana Souza", card.Name.Text);
+        var facebookId = ana.Status.OnlinePlayers.Single(p => p.PellwickId == bia.PellwickId).FacebookId;
+
+        server.Server.Presence.RefuseNext(CommandName.PlayRequestV2, "busy");
+        Tap(ana, card);
+        await ana.UntilAsync(() => ana.Account.Game.Log.Errors.Any(e => e.Message.Contains("was not sent: busy", StringComparison.Ordinal)), "the failure");
+        Assert.True(card.Button.IsInteractable() && card.Button.Node.ActiveInHierarchy);
+        Assert.False(store.HasData(facebookId));
+
+        Tap(ana, card);
+        await ana.UntilAsync(() => pushed.Count == 1, "the challenge", others: bia);
+        await ana.UntilAsync(() => card.Challenged.ActiveInHierarchy, "the challenged mark", others: bia);
+
+        Assert.Equal("T-ana", pushed[0].PlayRequestV2.DataItems.Single().Value);
+        Assert.Equal(2, loading.Started);
+        Assert.False(card.Button.Node.ActiveInHierarchy);
+        Assert.True(store.HasData(facebookId));
+    }
+
+    [Fact]
+    public async Task The_search_keeps_the_friends_whose_name_holds_it_in_any_case()
+    {
+        using var ana = await PresenceGame.FacebookAsync(server, "ana@example.org");
+        await ana.AuthenticatedAsync();
+        using var bia = await PresenceGame.FacebookAsync(server, "bia@example.org");
+        await bia.AuthenticatedAsync();
+        await ana.UntilAsync(() => ana.Status.OnlinePlayers.Count > 0, "a friend online", others: bia);
+        var (screen, _, _) = Open(ana);
+        await ana.UntilAsync(() => screen.Cards.ContainsKey(bia.PellwickId), "Bia's card");
+        var card = screen.Cards[bia.PellwickId].Node;
+
+        screen.Search.Text = "SOU";
+        ana.Account.Game.Step();
+        Assert.True(card.ActiveSelf);
+        screen.Search.Text = "zz";
+        ana.Account.Game.Step();
+        Assert.False(card.ActiveSelf);
+        screen.Search.Text = "";
+        ana.Account.Game.Step();
+        Assert.True(card.ActiveSelf);
+    }
+
+    private static void Tap(PresenceGame game, ChallengeFriendCard card)
+    {
+        card.Button.Press();
+        game.Account.Game.Step();
+    }
+
+    // The screen in the current scene, with what a friends' table's container holds for it.
+    private static (ChallengeFriendsController Screen, InMemoryPersistenceService Store, Loading Loading) Open(PresenceGame game)
+    {
+        // Once the lobby has settled: a scene loaded again would take the screen with it.
+        game.Account.Game.WaitForScene("Lobby");
+        game.Account.Game.Advance(TimeSpan.FromSeconds(1));
+        game.Account.Game.Step(5);
+        var scene = game.Account.Game.CurrentScene!;
+        var store = new InMemoryPersistenceService();
+        var loading = new Loading();
+        var scope = scene.Scope.BeginLifetimeScope(b =>
+        {
+            b.RegisterInstance(new Table()).As<IDominoesMatchLobby>();
+            b.RegisterInstance(loading).As<ILoadingFaceStarter>();
+            b.RegisterInstance(store).Keyed<IPersistenceService>(ChallengeFriendsController.SceneStoreId);
+        });
+        var host = scene.Root.AddChild("friendsScreen");
+        host.Transform.Stretch();
+        // Over the lobby's popup layers, as the friends' table's popup that holds it would be.
+        host.AddComponent(new Dominoes.Framework.Rendering.Canvas { OverrideSorting = true, SortingOrder = 100 });
+        host.ComponentFactory = type => (Component)scope.Resolve(type);
+        var screen = ChallengeFriendsScreen.Build(host);
+        game.Account.Game.Step(2);
+        return (screen, store, loading);
+    }
+
+    private sealed class Loading : ILoadingFaceStarter
+    {
+        public int Started { get; private set; }
+
+        public void StartLoading() => Started++;
+    }
+
+    // A two-seat draw table with nobody else seated yet.
+    private sealed class Table : IDominoesMatchLobby
+    {
+        private readonly BehaviorSubject<PlayersFlow> _flow = new(new PlayersFlow([], [], [], ImmutableList<IGameplayProfile>.Empty, 0));
+
+        public MatchInfo MatchInfo { get; } = MatchInfo.InvitedFromDescription(new MatchDescription(GameType.DRAW, NumberOfPlayers.Two));
+
+        public string Ticket => "T-ana";
+
+        public bool AmIOwner => true;
+
+        public IChatService ChatService => throw new NotSupportedException();
+
+        public IObservable<IDominoesMatch> DominoesMatch => Observable.Never<IDominoesMatch>();
+
+        public IObservable<PlayersFlow> PlayersFlow => _flow;
+
+        public IObservable<Action> Ready => Observable.Never<Action>();
+
+        public DateTime DueDate => DateTime.MaxValue;
+
+        public IObservable<Unit> MakeMyPartner(int seat) => Observable.Empty<Unit>();
+    }
+}
