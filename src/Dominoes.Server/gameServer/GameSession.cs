@@ -109,7 +109,16 @@ internal sealed partial class GameSession
                     Dropped(User ?? "a player before login", "it sent frames faster than the server takes them");
                     break;
                 }
-                await Handle(envelope).ConfigureAwait(false);
+                try
+                {
+                    await Handle(envelope).ConfigureAwait(false);
+                }
+                catch (Exception e) when (e is OrleansException or TimeoutException)
+                {
+                    // The grain this request needed was on a silo that is gone, or did not answer: the request is
+                    // lost, the connection is not, and the player's next request finds the grain on a silo that is up.
+                    Failed(User ?? "a player before login", e.Message);
+                }
                 // Kept once handled, so whoever waits to see a request also sees what it did.
                 lock (_received)
                 {
@@ -222,6 +231,9 @@ internal sealed partial class GameSession
 
     [LoggerMessage(Level = LogLevel.Information, Message = "Game server: the connection of {User} ended: {Why}")]
     private partial void Dropped(string user, string why);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Game server: a request of {User} failed: {Why}")]
+    private partial void Failed(string user, string why);
 
     [LoggerMessage(Level = LogLevel.Debug, Message = "Game server: {User} sent {What}, which is not answered.")]
     private partial void Ignored(string user, string what);

@@ -3,8 +3,8 @@ using Microsoft.Extensions.Configuration;
 namespace dominoes.server.hosting;
 
 /// <summary>
-/// The server's options from its command line ("--data DIR", "--https-port N", "--Silo:Clustering NAME", ...) over
-/// environment variables named "DOMINOES_SERVER_" + key ("DOMINOES_SERVER_Silo__Storage"), over the defaults.
+/// The server's options from its command line ("--data DIR", "--https-port N", "--Silo:Clustering NAME",
+/// "--Limits:RequestsPerSecond N", ...) over environment variables named "DOMINOES_SERVER_" + key ("DOMINOES_SERVER_Silo__Storage"), over the defaults.
 /// </summary>
 public static class ServerConfiguration
 {
@@ -27,6 +27,7 @@ public static class ServerConfiguration
         var config = builder.AddCommandLine(args, Switches).Build();
         var defaults = new ServerOptions { DataDirectory = DefaultDataDirectory() };
         var silo = config.GetSection(nameof(ServerOptions.Silo));
+        var limits = config.GetSection(nameof(ServerOptions.Limits));
         return defaults with
         {
             DataDirectory = config[nameof(ServerOptions.DataDirectory)] is { Length: > 0 } data ? Path.GetFullPath(data) : defaults.DataDirectory,
@@ -46,6 +47,12 @@ public static class ServerConfiguration
                 ClusterId = silo[nameof(SiloOptions.ClusterId)] ?? defaults.Silo.ClusterId,
                 ServiceId = silo[nameof(SiloOptions.ServiceId)] ?? defaults.Silo.ServiceId,
             },
+            Limits = defaults.Limits with
+            {
+                SendQueueFrames = Count(limits, nameof(ConnectionLimits.SendQueueFrames), defaults.Limits.SendQueueFrames),
+                RequestBurst = Count(limits, nameof(ConnectionLimits.RequestBurst), defaults.Limits.RequestBurst),
+                RequestsPerSecond = Count(limits, nameof(ConnectionLimits.RequestsPerSecond), (int)defaults.Limits.RequestsPerSecond),
+            },
         };
     }
 
@@ -56,6 +63,15 @@ public static class ServerConfiguration
         if (string.IsNullOrEmpty(data))
             data = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
         return Path.Combine(data, "dominoes-server");
+    }
+
+    private static int Count(IConfiguration config, string key, int fallback)
+    {
+        if (config[key] is not { } text)
+            return fallback;
+        return int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var count) && count > 0
+            ? count
+            : throw new InvalidOperationException($"The setting Limits:{key} is \"{text}\"; it is a whole number above 0.");
     }
 
     private static int Port(IConfiguration config, string key, int fallback)

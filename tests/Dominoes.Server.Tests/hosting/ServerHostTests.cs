@@ -85,20 +85,22 @@ public sealed class ServerHostTests
     [InlineData("--https-port", "seventy")]
     [InlineData("--https-port", "70000")]
     [InlineData("--Silo:SiloPort", "-1")]
-    public void A_port_that_is_no_port_is_refused_by_name(string key, string value)
+    [InlineData("--Limits:RequestBurst", "0")]
+    [InlineData("--Limits:RequestsPerSecond", "fast")]
+    public void A_port_or_limit_that_is_no_number_of_its_kind_is_refused_by_name(string key, string value)
     {
         var e = Assert.Throws<InvalidOperationException>(() => ServerConfiguration.Read([key, value], new Dictionary<string, string?>()));
         Assert.Contains(value, e.Message, StringComparison.Ordinal);
     }
 
     [Fact]
-    public void The_command_line_chooses_the_data_directory_ports_and_the_silo()
+    public void The_command_line_chooses_the_data_directory_ports_the_silo_and_the_limits()
     {
         var options = ServerConfiguration.Read(
-            ["--data", "/tmp/d", "--https-port", "0", "--Silo:Clustering", "other"],
+            ["--data", "/tmp/d", "--https-port", "0", "--Silo:Clustering", "other", "--Limits:RequestsPerSecond", "500"],
             new Dictionary<string, string?> { ["GameServerPort"] = "9400" });
 
-        Assert.Equal(("/tmp/d", 0, 9400, "other"), (options.DataDirectory, options.HttpsPort, options.GameServerPort, options.Silo.Clustering));
+        Assert.Equal(("/tmp/d", 0, 9400, "other", 500.0), (options.DataDirectory, options.HttpsPort, options.GameServerPort, options.Silo.Clustering, options.Limits.RequestsPerSecond));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using dominoes.server.hosting;
 using dominoes.server.tables;
 using Dominoes.Server.Tests.accounts;
 using Dominoes.Server.Tests.gameServer;
@@ -9,6 +10,10 @@ namespace Dominoes.Server.Tests.tables;
 public sealed class TableGrainTests : AccountServiceTest
 {
     private const string Room = "ranked:DRAW:2:test";
+
+    // A whole match's requests at once, on a clock that stands still: the rate's burst holds them all.
+    protected override ServerOptions Configure(ServerOptions options) =>
+        options with { Limits = options.Limits with { RequestBurst = 100_000 } };
 
     [Fact]
     public async Task Each_player_gets_the_match_and_their_own_hand_and_a_play_for_the_other_seat_is_not_taken()
@@ -79,6 +84,39 @@ public sealed class TableGrainTests : AccountServiceTest
             var line = Data(await client.ReadUntil("ext", "chat"));
             Assert.Equal((a.Id, 3), ((string?)line["playerId"], (int)line["message"]!));
         }
+    }
+
+    [Fact]
+    public async Task A_table_taken_out_of_memory_mid_match_goes_on_from_its_stored_moves_and_both_seats_read_one_match()
+    {
+        var (a, b) = (await Player(), await Player());
+        using var clientA = a.Client;
+        using var clientB = b.Client;
+        var players = new[] { new TablePlayer(a.Id) { Client = clientA }, new TablePlayer(b.Id) { Client = clientB } };
+        await Deal(a.Id, b.Id);
+        await Task.WhenAll(players.Select(p => p.PlayUntil(p => p.Plays >= 4 && p.Idle)));
+        var line = players[0].Line;
+
+        var management = Server.Grains.GetGrain<IManagementGrain>(0);
+        await management.ForceActivationCollection(TimeSpan.Zero);
+        var table = Server.Grains.GetGrain<ITableGrain>(Room).GetGrainId();
+        Assert.DoesNotContain(await management.GetDetailedGrainStatistics(), s => s.GrainId == table);
+        await Task.WhenAll(players.Select(p => p.PlayUntil(_ => false)));
+
+        Assert.All(players, p => Assert.True(p.MatchOver));
+        Assert.Equal(players[0].PublicCommands(), players[1].PublicCommands());
+        // The first play after the table came back lays one tile at an end of the line as it stood, not on a new deal.
+        var after = players[0].Read.Where(m => m.Cmd is "PLAY" or "DEAL GAME").SkipWhile((_, at) => at < 5).First();
+        Assert.Equal("PLAY", after.Cmd);
+        var tiles = after.Data["tableTiles"]!.AsArray().Select(t => ((int)t!["left"]!, (int)t["right"]!)).ToList();
+        Assert.Contains(line, new[] { tiles.Skip(1).ToList(), tiles.Take(tiles.Count - 1).ToList() }, new LineComparer());
+    }
+
+    private sealed class LineComparer : IEqualityComparer<IReadOnlyList<(int, int)>>
+    {
+        public bool Equals(IReadOnlyList<(int, int)>? x, IReadOnlyList<(int, int)>? y) => x!.SequenceEqual(y!);
+
+        public int GetHashCode(IReadOnlyList<(int, int)> obj) => obj.Count;
     }
 
     private async Task Deal(string first, string second) =>

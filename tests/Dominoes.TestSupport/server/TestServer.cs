@@ -50,6 +50,9 @@ public sealed class TestServer : IAsyncDisposable
 
     public IGrainFactory Grains => _server.Services.GetRequiredService<IGrainFactory>();
 
+    /// <summary>This server's own silo, as the cluster's membership names it.</summary>
+    public SiloAddress Silo => _server.Services.GetRequiredService<ILocalSiloDetails>().SiloAddress;
+
     public ServerOptions Options => _server.Services.GetRequiredService<ServerOptions>();
 
     /// <summary>
