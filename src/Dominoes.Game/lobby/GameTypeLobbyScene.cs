@@ -71,8 +71,8 @@ public sealed class GameTypeLobbyScene : GameScene
 
         // The native ad's area, between the variants and the bots' level.
         var ad = LobbyArt.Place(root, "nativeAd", new Vector2(0.5f, 0f), new Vector2(0f, 285f), new Vector2(460f, 50f));
-        lobby.AdPlacement = ad.AddComponent<LobbyNativeAdPlacement>();
-        lobby.NativeAdTheme = new NativeAdTheme("lobby_modes");
+        lobby.AdPlacement = ad.AddComponent<NativeAdPlacementUI>();
+        lobby.NativeAdTheme = NativeAdThemes.LobbyModes.ToData();
 
         var modes = root.AddChild("modes");
         modes.Transform.Stretch();
