@@ -105,6 +105,27 @@ public sealed class PresenceFrontTests : AccountServiceTest
         }
     }
 
+    [Fact]
+    public async Task A_challenge_to_a_friend_who_is_offline_or_no_friend_is_answered_ERROR()
+    {
+        var biaLogin = await Client.Facebook(Bia.Token);
+        var (ana, anaLogin, _) = await SignInAsync(Ana);
+        await using (ana)
+        {
+            CommandDescriptor Challenge(long to) => new()
+            {
+                CommandName = CommandName.PlayRequestV2,
+                PlayRequestV2 = new PlayRequestV2 { SrcUserId = anaLogin.IdUser, DstUserId = to, GameType = "TURBO", DataItems = { new DataItem { Key = "matchId", Value = "T2" } } },
+            };
+
+            var offline = await ana.RequestAsync(Challenge(biaLogin.IdUser));
+            var stranger = await ana.RequestAsync(Challenge(987654));
+
+            Assert.Equal((CommandStatus.Error, "The friend is not online."), (offline.CommandStatus, offline.StatusMessage));
+            Assert.Equal((CommandStatus.Error, "The player challenged is not a friend."), (stranger.CommandStatus, stranger.StatusMessage));
+        }
+    }
+
     [Theory]
     [InlineData("FF7F")]
     [InlineData("0208FF")]
