@@ -2,6 +2,7 @@ using System.Numerics;
 using Autofac;
 using dominoes.challenges;
 using dominoes.lobby;
+using dominoes.nexaro;
 using dominoes.scenes;
 using dominoes.services;
 using dominoes.table;
@@ -109,6 +110,9 @@ public sealed class FriendsTableScene : GameScene
         controller.PwfVisualController = view;
         controller.GameRibbon = ribbonText;
         back.OnClick.Subscribe(_ => controller.OnBack());
+        var analytics = AnalyticsNode.Add(root, "table_lobby_pwf");
+        analytics.AddComponent<NewPlayWithFriendsAnalyticsController>();
+        analytics.AddComponent<PWFAnalyticsController>();
         PopupSceneInstaller.Build(root).AddComponent<FriendsTableBack>().Controller = controller;
     }
 

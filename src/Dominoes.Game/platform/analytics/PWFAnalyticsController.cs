@@ -7,4 +7,7 @@ public sealed class PWFAnalyticsController(IAppEventStreams eventStreams, INexar
     : MappingAnalyticsController(eventStreams, nexaroService, AnalyticsMaps.MenuOpen)
 {
     public override string Location => "table_lobby_pwf";
+
+    /// <summary>Whether this controller's scene is the most recently loaded of the loaded scenes.</summary>
+    public bool IsTopMost => Host.Scenes.LoadedScenes.Count > 0 && Host.Scenes.LoadedScenes[^1] == Host.Scenes.SceneOf(Node);
 }

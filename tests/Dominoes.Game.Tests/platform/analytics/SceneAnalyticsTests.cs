@@ -74,6 +74,22 @@ public sealed class SceneAnalyticsTests
         Assert.Equal([(NexaroTriggers.app_menu_open, "profile"), (NexaroTriggers.app_popup_view, "profile")], sent);
     }
 
+    [Fact]
+    public void The_friends_table_reports_its_menus_and_popups_as_its_lobby()
+    {
+        using var room = Dominoes.Game.Tests.lobby.friends.FriendsRoom.Open(owner: true);
+        var sdk = room.Game.Container.Resolve<INexaroSdkTestSurface>();
+        var before = sdk.Triggers.Count;
+
+        var hub = room.Game.Container.Resolve<IAppEventTriggerer>();
+        hub.TriggerEvent((ISimpleAppEvent)new AppMenuOpenEvent("menu_share"));
+        hub.TriggerEvent(new AppPopupViewEvent("share"));
+
+        var sent = sdk.Triggers.Skip(before).Select(t => (t.Name, TriggerText.Parse(t.Text)["analyticsbroker"]["location"])).Distinct().ToList();
+        Assert.Equal([(NexaroTriggers.app_menu_open, "table_lobby_pwf"), (NexaroTriggers.app_popup_view, "table_lobby_pwf")], sent);
+        Assert.True(room.Game.Find("analytics")!.GetComponent<PWFAnalyticsController>()!.IsTopMost);
+    }
+
     private static Node? Menu(HeadlessGame game) =>
         game.CurrentScene?.Root.Find("Popups")?.SelfAndDescendants().FirstOrDefault(n => n.Name == "AndroidPanel" && n.ActiveInHierarchy);
 }
