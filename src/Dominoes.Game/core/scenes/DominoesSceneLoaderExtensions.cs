@@ -36,6 +36,20 @@ public static class DominoesSceneLoaderExtensions
         return loader.LoadGenericSceneAsync((int)SceneId.GameTypeLobby, b => BindGameplayDependencies(b, isSinglePlayer, factory));
     }
 
+    /// <summary>The friends' table's room with its table (the lobby) and the factory that made it.</summary>
+    public static void LoadNewPlayWithFriends(this IDominoesSceneLoader loader, IDominoesMatchLobby lobby, IDominoesMatchFactory factory, Action<ContainerBuilder>? additionalBinds)
+    {
+        ArgumentNullException.ThrowIfNull(loader);
+        ArgumentNullException.ThrowIfNull(lobby);
+        ArgumentNullException.ThrowIfNull(factory);
+        loader.LoadGenericScene((int)SceneId.NewPlayWithFriends, b =>
+        {
+            BindGameplayDependencies(b, false, factory);
+            b.RegisterInstance(lobby).As<IDominoesMatchLobby>().ExternallyOwned();
+            additionalBinds?.Invoke(b);
+        }, true);
+    }
+
     /// <summary>The gameplay scene with the match, its origin and the factory that made it.</summary>
     public static void LoadGameplay(this IDominoesSceneLoader loader, IDominoesMatch decoratedMatch, IDominoesMatchFactory factory, MatchOrigin matchOrigin)
     {

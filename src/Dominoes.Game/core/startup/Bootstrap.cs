@@ -11,6 +11,8 @@ using Dominoes.Framework.Logging;
 using Dominoes.Framework.Nodes;
 using Dominoes.Framework.Time;
 using QuillogCore;
+using dominoes.view;
+using pellwick.services;
 
 namespace dominoes.startup;
 
@@ -22,6 +24,8 @@ namespace dominoes.startup;
 public sealed class Bootstrap : Component
 {
     public const string AppScheme = "hx.dominoes";
+    public const string PwfHomeCoachmarkKey = "pwfHomeCoachmark5.0";
+    public static readonly TimeSpan FriendsLoginWait = TimeSpan.FromSeconds(5);
 
     private readonly BootstrapService _bootstrapService;
     private readonly IDominoesSceneLoader _dominoesSceneLoader;
@@ -31,6 +35,10 @@ public sealed class Bootstrap : Component
     private readonly IFrameLoop _frames;
     private readonly ILog _log;
     private readonly GameSettings _settings;
+    private readonly IPellwickService _pellwickService;
+    private readonly IPersistenceService _persistenceService;
+    private readonly OnlineMatchFactories _factories;
+    private readonly IDeepLinkService? _deepLinkService;
     private readonly CompositeDisposable _subscriptions = new();
     private readonly ReplaySubject<Unit> _servicesReady = new(1);
 
@@ -43,7 +51,11 @@ public sealed class Bootstrap : Component
         IFrameLoop frames,
         ILog log,
         GameSettings settings,
-        NextScene? nextScene = null)
+        IPellwickService pellwickService,
+        IPersistenceService persistenceService,
+        OnlineMatchFactories factories,
+        NextScene? nextScene = null,
+        IDeepLinkService? deepLinkService = null)
     {
         _bootstrapService = bootstrapService;
         _dominoesSceneLoader = dominoesSceneLoader;
@@ -53,6 +65,10 @@ public sealed class Bootstrap : Component
         _frames = frames;
         _log = log;
         _settings = settings;
+        _pellwickService = pellwickService;
+        _persistenceService = persistenceService;
+        _factories = factories;
+        _deepLinkService = deepLinkService;
         SceneIndex = nextScene?.Index ?? (int)SceneId.Lobby;
     }
 
@@ -111,19 +127,37 @@ public sealed class Bootstrap : Component
         var decision = links.Where(Qualifies).Select(l => (DeepLinkEvent?)l)
             .Amb(Observable.Timer(wait, scheduler).Select(_ => (DeepLinkEvent?)null))
             .Take(1);
-        return decision.SelectMany(link => link is null ? Observable.Return(Preload()) : FriendsTable());
+        return decision.SelectMany(link => link is null ? Observable.Return(Preload()) : FriendsTable(link));
     }
 
     private ILoadingScene Preload() => _dominoesSceneLoader.LoadGenericSceneAsync(SceneIndex, null);
 
-    private IObservable<ILoadingScene> FriendsTable()
+    // A link of the app opens the game-type lobby of friends' tables once the player is logged in; without a
+    // connection, or with no login within the wait, the usual scene follows.
+    private IObservable<ILoadingScene> FriendsTable(DeepLinkEvent link)
     {
         if (!_connectionService.IsConnected)
             return Observable.Return(Preload());
-        // This build has no friends' tables: a link leads to the home lobby, as a lost connection does.
-        _log.Info("[Bootstrap]: a link of the app arrived, but friends' tables are not available yet; opening the home lobby.");
-        return Observable.Return(Preload());
+        var login = _pellwickService.LoginPellwick;
+        var loggedIn = login.Where(l => l.IsLoggedIn()).Select(_ => true);
+        var wait = Observable.Timer(FriendsLoginWait, _frames.MainThread).Select(_ => false);
+        var lost = _connectionService.GetObservableConnectionStatus().Where(connected => !connected).Select(_ => false);
+        return loggedIn.Amb(wait).Amb(lost).Take(1).Select(ok =>
+        {
+            if (!ok)
+                return Preload();
+            _persistenceService.SaveData(PwfHomeCoachmarkKey, "");
+            Consumed(link);
+            return _dominoesSceneLoader.LoadGameTypeLobbyAsync(false, _factories.Friends(login));
+        });
     }
+
+    // The home lobby would open the friends' lobby again for the same marketing link: it is taken here already.
+    private void Consumed(DeepLinkEvent link) =>
+        _deepLinkService?.MarketingDeepLinkStream
+            .Where(l => l.DeepLinkUrl == link.DeepLinkUrl)
+            .Take(1)
+            .Subscribe(l => l.AppRoamingData.SaveData(MarketingDeeplinkController.MARKETING_CONSUMPTION_FLAG, 0));
 
     private bool Qualifies(DeepLinkEvent link) =>
         GameLinks.IsOurs(link.DeepLinkUrl ?? "", _settings) &&

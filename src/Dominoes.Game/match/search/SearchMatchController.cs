@@ -111,12 +111,7 @@ public sealed partial class SearchMatchController : ISearchMatchController, IDis
 
     /// <summary>Opens the friends' table scene with the lobby bound.</summary>
     public void GoToNewPlayWithFriends(IDominoesMatchFactory factory, IDominoesMatchLobby lobby, Action<ContainerBuilder>? additionalBinds) =>
-        _sceneLoader.LoadGenericScene((int)SceneId.NewPlayWithFriends, b =>
-        {
-            DominoesSceneLoaderExtensions.BindGameplayDependencies(b, false, factory);
-            b.RegisterInstance(lobby).As<IDominoesMatchLobby>().ExternallyOwned();
-            additionalBinds?.Invoke(b);
-        }, true);
+        _sceneLoader.LoadNewPlayWithFriends(lobby, factory, additionalBinds);
 
     public void Dispose()
     {
