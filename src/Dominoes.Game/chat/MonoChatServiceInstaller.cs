@@ -15,4 +15,12 @@ public sealed class MonoChatServiceInstaller(IDominoesMatch dominoesMatch, IMatc
         builder.Register(c => new AddPlayerLeftMessageDecorator(dominoesMatch, profileService, PlayerLeftKey, c.Resolve<IClock>()))
             .As<IChatService>().As<IChatStream>().InstancePerLifetimeScope();
     }
+
+    /// <summary>The same binding for a scene whose match is bound by its loader: the match and seats are taken from the scene when the chat is first asked for.</summary>
+    public static void RegisterScene(ContainerBuilder builder)
+    {
+        ArgumentNullException.ThrowIfNull(builder);
+        builder.Register(c => new AddPlayerLeftMessageDecorator(c.Resolve<IDominoesMatch>(), c.Resolve<IMatchProfileService>(), PlayerLeftKey, c.Resolve<IClock>()))
+            .As<IChatService>().As<IChatStream>().InstancePerLifetimeScope();
+    }
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Reactive.Disposables;
 using System.Reactive.Linq;
 using dominoes.core.localization;
+using dominoes.services;
 using Dominoes.Framework.Nodes;
 using Dominoes.Framework.Widgets;
 
@@ -19,10 +20,28 @@ public sealed class ChatWindow : Component
     private const string Italic = "<i>";
     private const string ItalicEnd = "</i>";
 
+    /// <summary>The balloon's avatar frame, coloured by the sender's skin.</summary>
+    public const string AvatarFrame = "Avatar";
+
+    /// <summary>The sender's picture inside that frame.</summary>
+    public const string AvatarPicture = "Avatar/Picture";
+
     private readonly CompositeDisposable _subscriptions = new();
     private readonly ReactiveProperty<int> _newMessages = new(0);
     private int _totalMessages;
     private float _originalHeight;
+
+    public ChatWindow()
+    {
+    }
+
+    /// <summary>The popup's window takes the scene's chat, the same one its controller drives.</summary>
+    public ChatWindow(IChatService chatStream, ILocalizationService localization, IExternalTextureRepository textureRepository)
+    {
+        ChatStream = chatStream;
+        Localization = localization;
+        TextureRepository = textureRepository;
+    }
 
     /// <summary>The content of the scroll view that receives the balloons, stacked top to bottom.</summary>
     public Node? ChatArea { get; set; }
@@ -46,10 +65,19 @@ public sealed class ChatWindow : Component
 
     public ILocalizationService? Localization { get; set; }
 
+    /// <summary>The senders' pictures; without it the balloons keep the template's picture.</summary>
+    public IExternalTextureRepository? TextureRepository { get; set; }
+
     public CultureInfo Culture { get; set; } = CultureInfo.InvariantCulture;
 
     /// <summary>Shown while lines wait below; a click brings the reader back to the newest line.</summary>
     public Button? NewMessagesButton { get; set; }
+
+    /// <summary>The count of the lines waiting below, on the new-lines button.</summary>
+    public Label? NewMessagesCount { get; set; }
+
+    /// <summary>The badge around that count, shown while the count is above 0.</summary>
+    public Node? NewMessagesBadge { get; set; }
 
     /// <summary>Lines that arrived while the reader was not at the bottom, at most 99.</summary>
     public IReadOnlyReactiveProperty<int> NewMessages => _newMessages;
@@ -86,6 +114,12 @@ public sealed class ChatWindow : Component
                 .DistinctUntilChanged()
                 .Subscribe(button.Node.SetActive));
         }
+        _subscriptions.Add(_newMessages.Subscribe(count =>
+        {
+            if (NewMessagesCount is { } label)
+                label.Text = count.ToString(CultureInfo.InvariantCulture);
+            NewMessagesBadge?.SetActive(count > 0);
+        }));
     }
 
     protected override void OnDestroy()
@@ -146,6 +180,16 @@ public sealed class ChatWindow : Component
             }
             if (balloon.GetComponent<Image>() is { } image && skin.Sprite is { } sprite)
                 image.Sprite = sprite;
+            if (balloon.Find(AvatarFrame)?.GetComponent<Image>() is { } frame)
+                frame.Color = skin.AvatarColor;
+        }
+        if (TextureRepository is { } textures && balloon.Find(AvatarPicture)?.GetComponent<Image>() is { } picture)
+        {
+            // A picture that does not come, or comes empty, leaves the template's in place.
+            _subscriptions.Add(textures.GetSprite(line.MessageIcon ?? string.Empty)
+                .Where(s => s is not null)
+                .TakeUntil(balloon.Destroyed)
+                .Subscribe(s => picture.Sprite = s, _ => { }));
         }
         _totalMessages++;
     }

@@ -3,6 +3,9 @@ using System.Numerics;
 using Autofac;
 using dominoes.ads;
 using dominoes.challenges;
+using dominoes.chat;
+using dominoes.chat.controller;
+using dominoes.chat.view;
 using Dominoes.Framework.Logging;
 using Dominoes.Framework.Nodes;
 using Dominoes.Framework.Rendering;
@@ -29,7 +32,8 @@ public sealed partial class GameplayScene : GameScene
 
     protected override void RegisterScene(ContainerBuilder builder)
     {
-        PopupSceneInstaller.Register(builder, [.. UndoPopupTemplates.Rows, .. PromptPopupTemplates.Rows, .. ChallengeViews.Rows]);
+        PopupSceneInstaller.Register(builder, [.. UndoPopupTemplates.Rows, .. PromptPopupTemplates.Rows, .. ChallengeViews.Rows, ChatPopupTemplate.Row]);
+        MonoChatServiceInstaller.RegisterScene(builder);
         // The search of an accepted challenge; the scene's own match source above serves it.
         builder.RegisterType<SearchMatchPopup>().AsSelf().InstancePerLifetimeScope();
         builder.RegisterType<PwfErorViewModelHelper>().AsSelf().InstancePerLifetimeScope();
@@ -95,6 +99,8 @@ public sealed partial class GameplayScene : GameScene
         stock.TilesCount = stockCount;
 
         var undoButton = UndoButtonView.Build(Place(root, "undo", TableLayout.Undo), T("undo:"));
+        // Only a table with a match has anybody to chat with; the view hides the button against bots.
+        var chat = scope.IsRegistered<IDominoesMatch>() ? ChatButton.Build(Place(root, "chat", TableLayout.Chat), TableLayout.Chat.Size.X) : null;
 
         var bonusNode = Place(root, "bonus", TableLayout.Bonus);
         var bonus = BonusPoints.Build(bonusNode);
@@ -121,6 +127,7 @@ public sealed partial class GameplayScene : GameScene
         rate.CheckOnStart = false;
         rate.RateboxPopup = controllers.AddComponent<RateboxPopup>();
         AnalyticsNode.Add(root, "in_game").AddComponent<GameplayAnalyticsController>();
+        view.ChatController = chat;
         view.Bind(new GameplayViewData
         {
             TableBackground = felt,

@@ -71,6 +71,9 @@ public sealed class TableLayout
 
     public static RectF Undo { get; } = Centred(330f, 248f, 100f, 40f);
 
+    /// <summary>The chat button of an online match, in the player's row between the picture and the stock count.</summary>
+    public static RectF Chat { get; } = Centred(200f, PlayerRowY, 64f, 64f);
+
     public static RectF Bonus { get; } = Centred(270f, TableMiddle, 120f, 56f);
 
     /// <summary>The "draw a tile" panel: over the player's row and hand, so the open ends stay in sight.</summary>

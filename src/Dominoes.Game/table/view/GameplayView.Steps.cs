@@ -181,6 +181,7 @@ public sealed partial class GameplayView
         HideAllAvatars();
         CloseBuyPopUp();
         _viewData.TableSettingsPopup.Close();
+        ChatController?.Close();
         _viewData.CornerPoints.Text = $"0 {Translate("points:")}";
         var gameType = _dominoesMatch.MatchInfo.GetGameType();
         _viewData.EndRoundPopup.Open(playerEndRoundInfos, roundScores, totalScores, DominoesConstants.GameTypeScore(gameType),
@@ -194,6 +195,7 @@ public sealed partial class GameplayView
         HideAllAvatars();
         CloseBuyPopUp();
         _viewData.TableSettingsPopup.Close();
+        ChatController?.Close();
         void OpenPopup()
         {
             _viewData.EndMatchPopup.Open(teamScores, winningTeamId, _dominoesMatch.MatchProfiles, _dominoesMatch.MatchInfo.IsInvitedMatch, OpenSurvey);

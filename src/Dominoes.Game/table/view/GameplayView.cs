@@ -7,6 +7,7 @@ using Dominoes.Framework.Logging;
 using Dominoes.Framework.Nodes;
 using Dominoes.Framework.Routines;
 using dominoes.appEvents;
+using dominoes.chat.controller;
 using dominoes.core.localization;
 using dominoes.model;
 using dominoes.scenes;
@@ -69,6 +70,9 @@ public sealed partial class GameplayView : Component, IGameplayView, IGameplaySk
 
     public bool IsSinglePlayer => _isSinglePlayer;
 
+    /// <summary>The chat button's controller, set in the scene; none at a table without a match.</summary>
+    public ChatController? ChatController { get; set; }
+
     public bool TappedForDoubleTap
     {
         get => _tappedForDoubleTap;
@@ -87,6 +91,7 @@ public sealed partial class GameplayView : Component, IGameplayView, IGameplaySk
     protected override void Start()
     {
         var gameType = _dominoesMatch.MatchInfo.GetGameType();
+        ChatController?.Node.SetActive(!_isSinglePlayer);
         _viewData.UndoButton?.Show(false);
         _subscriptions.Add(UndoAvailability().DistinctUntilChanged().Subscribe(OnUndoAvailabilityChange));
         CreateTileViews();

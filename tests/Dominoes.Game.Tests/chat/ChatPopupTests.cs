@@ -1,0 +1,174 @@
+using System.Reactive.Linq;
+using System.Text.Json.Nodes;
+using Autofac;
+using dominoes.chat;
+using dominoes.chat.controller;
+using dominoes.gameServer;
+using dominoes.model;
+using dominoes.scenes;
+using dominoes.services;
+using Dominoes.Framework.Hosting;
+using Dominoes.Framework.Input;
+using Dominoes.Framework.Nodes;
+using Dominoes.Framework.Widgets;
+using Dominoes.Game.Tests.match.connection;
+using Dominoes.Game.Tests.match.online;
+using Dominoes.TestSupport.server;
+
+namespace Dominoes.Game.Tests.chat;
+
+/// <summary>
+/// Two games at one online table over the real game server, each chatting through its table's chat button and
+/// popup as a player would, with the mouse and the keyboard.
+/// </summary>
+public sealed class ChatPopupTests : IAsyncLifetime
+{
+    private const string Button = "chat/" + ChatButton.NodeName;
+    private const string Lines = "Panel/ChatArea/Scroll/Content";
+
+    private TestServer _server = null!;
+    private GameServerGame _a = null!;
+    private GameServerGame _b = null!;
+
+    public async Task InitializeAsync() => _server = await TestServer.StartAsync();
+
+    public async Task DisposeAsync()
+    {
+        _a?.Dispose();
+        _b?.Dispose();
+        await _server.DisposeAsync();
+    }
+
+    [Fact]
+    public async Task A_line_typed_in_one_window_shows_in_the_others_under_its_senders_name_and_a_line_claiming_another_sender_is_not_shown()
+    {
+        await SitDown();
+        await Open(_a);
+        _a.Game.Run.Click(Popup(_a)!.Find("Panel/Footer/TextField")!);
+        _a.Game.Run.Input.Type("hello B");
+        _a.Game.Step();
+        _a.Game.Run.PressKey(Key.Enter);
+
+        await Pump(() => Balloons(_a).Any(l => l.Body == "hello B"), "A's own line back from the server");
+        Assert.Equal("", Popup(_a)!.Find("Panel/Footer/TextField")!.GetComponent<InputField>()!.Text);
+        Assert.Equal("LeftChatMessage", Balloons(_a).Single(l => l.Body == "hello B").Template);
+
+        // A request that names the other player as its sender never reaches anybody as that player's line.
+        var room = _a.Service.Client.GetRoomByName(RankedTable.Room);
+        _a.Service.Client.Send(SmartFoxRequests.Extension("game.playersMessage",
+            new JsonObject { ["playerId"] = _b.Login.GetPellwickId(), ["message"] = "not from B" }, room));
+        await Pump(() => _a.Sent("game.playersMessage") == 2, "the second request at the server");
+        await PumpFor(60);
+
+        await Open(_b);
+        Assert.True(_b.Game.Shows("hello B"));
+        Assert.Equal([("hello B", "A", "RightChatMessage")], Balloons(_b).Select(l => (l.Body, l.Sender, l.Template)));
+        Assert.False(_b.Game.Shows("not from B"));
+    }
+
+    [Fact]
+    public async Task A_preset_goes_out_a_muted_player_is_no_longer_shown_and_the_closed_popup_gives_the_table_back()
+    {
+        await SitDown();
+        await Open(_a);
+        Assert.False(_a.Game.Run.CanClick(_a.Game.Find(Button)!));
+        _a.Game.Container.Resolve<IPersistenceService>().LoadData(ChatController.COACHMARK_KEY, out int coachmark, 0);
+        Assert.Equal(1, coachmark);
+
+        _a.Game.Run.Click(Popup(_a)!.Find("Panel/Footer/PresetsButton")!);
+        var hello = Popup(_a)!.Find("Panel/Presets/Preset5")!;
+        await Pump(() => hello.GetComponent<Button>()!.Interactable && _a.Game.Run.CanClick(hello), "the phrases");
+        _a.Game.Run.Click(hello);
+        await Pump(() => Balloons(_a).Any(l => l.Body == "Hello!") && Chat(_b).CurrentMessages.Any(l => l.MessageBody == "hello_message:"), "the phrase at both seats");
+
+        Chat(_b).Send("one").Subscribe();
+        await Pump(() => Balloons(_a).Any(l => l.Body == "one"), "B's first line at A");
+
+        // The opponent of a two-player match sits in the panel's slot 2.
+        var mute = Popup(_a)!.Find("Panel/Players/Slot2/Mute")!;
+        Assert.False(mute.Find("Muted")!.ActiveSelf);
+        _a.Game.Run.Click(mute);
+        await Pump(() => mute.Find("Muted")!.ActiveSelf, "the opponent's mute");
+        Chat(_b).Send("two").Subscribe();
+        await Pump(() => Chat(_b).CurrentMessages.Any(l => l.MessageBody == "two"), "B's second line back at B");
+        await Pump(() => false, "a few more frames", frames: 30, fail: false);
+        Assert.DoesNotContain(Balloons(_a), l => l.Body == "two");
+        Assert.False(_a.Game.Shows("two"));
+
+        _a.Game.Run.Click(Popup(_a)!.Find("Panel/Close")!);
+        await Pump(() => Popup(_a) is null && _a.Game.Run.CanClick(_a.Game.Find(Button)!), "the closed popup");
+        Assert.False(_a.Game.Shows("Hello!"));
+        Assert.False(_a.Game.Shows("one"));
+        _a.Game.Run.Click(_a.Game.Find(Button)!);
+        await Pump(() => Popup(_a) is not null, "the popup again");
+    }
+
+    private async Task SitDown()
+    {
+        _a = await GameServerGame.Start(_server);
+        _b = await GameServerGame.Start(_server);
+        var tokens = new[] { await _a.ReachLobby(), await _b.ReachLobby() };
+        _a.Game.WaitForScene("Lobby");
+        _b.Game.WaitForScene("Lobby");
+        var search = new[] { Search(_a), Search(_b) };
+        await RankedTable.DealAsync(_server, _a, _b);
+        await Pump(() => search.All(s => s.Match is not null), "both matches");
+        foreach (var (game, found) in new[] { (_a, search[0]), (_b, search[1]) })
+            game.Game.CurrentScene!.Scope.Resolve<IDominoesSceneLoader>().LoadGameplay(found.Match!, found.Factory, MatchOrigin.StartMatch);
+        await Pump(() => new[] { _a, _b }.All(g => g.Game.CurrentScene?.Name == "Gameplay" && g.Game.Find(Button) is { } button && g.Game.Run.CanClick(button)), "both tables");
+        foreach (var token in tokens)
+            token.Dismiss();
+    }
+
+    private static Found Search(GameServerGame game)
+    {
+        var host = game.Game.Container.Resolve<GameHost>();
+        var found = new Found(new RemoteDominoesMatchFactory(game.Service, game.Pellwick.LoginPellwick, host.Clock, host.MainThread));
+        found.Factory.Build(new MatchDescription(GameType.DRAW, NumberOfPlayers.Two)).Lobby.SelectMany(l => l.DominoesMatch).Subscribe(m => found.Match = m, e => throw e);
+        return found;
+    }
+
+    private async Task Open(GameServerGame game)
+    {
+        game.Game.Run.Click(game.Game.Find(Button)!);
+        await Pump(() => Popup(game) is { } popup && game.Game.Run.CanClick(popup.Find("Panel/Close")!) , "the chat popup");
+        // The popup comes in with an animation; its controls take clicks once it has settled.
+        await PumpFor(40);
+    }
+
+    private Task Pump(Func<bool> condition, string what, int frames = 3000, bool fail = true) =>
+        fail ? RankedTable.Pump(_a, _b, condition, what) : PumpFor(frames);
+
+    private async Task PumpFor(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            foreach (var game in new[] { _a, _b })
+            {
+                await Task.Yield();
+                game.Service.Client.WaitForEvents(TimeSpan.FromMilliseconds(5));
+                game.Game.Step();
+            }
+        }
+    }
+
+    private static IChatService Chat(GameServerGame game) => game.Game.CurrentScene!.Scope.Resolve<IChatService>();
+
+    private static Node? Popup(GameServerGame game) =>
+        game.Game.Find("Popups")?.SelfAndDescendants().FirstOrDefault(n => n.Name == "Chat" && n.ActiveInHierarchy && !n.IsDestroyed);
+
+    /// <summary>The balloons of the open popup, oldest first: message, sender as drawn (without its colour), template.</summary>
+    private static IReadOnlyList<(string Body, string Sender, string Template)> Balloons(GameServerGame game) =>
+        Popup(game)?.Find(Lines)?.Children.Select(b => (Text(b, 1), Sender(Text(b, 0)), b.Name)).ToList() ?? [];
+
+    private static string Text(Node balloon, int line) => balloon.Find("Content" + line)!.GetComponent<Label>()!.Text;
+
+    private static string Sender(string header) => header[(header.IndexOf('>', StringComparison.Ordinal) + 1)..header.LastIndexOf('<')];
+
+    private sealed class Found(RemoteDominoesMatchFactory factory)
+    {
+        public RemoteDominoesMatchFactory Factory { get; } = factory;
+
+        public IDominoesMatch? Match { get; set; }
+    }
+}
