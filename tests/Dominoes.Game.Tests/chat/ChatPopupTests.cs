@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Autofac;
 using dominoes.chat;
 using dominoes.chat.controller;
+using dominoes.core.localization;
 using dominoes.gameServer;
 using dominoes.model;
 using dominoes.scenes;
@@ -54,7 +55,7 @@ public sealed class ChatPopupTests : IAsyncLifetime
         Assert.Equal("LeftChatMessage", Balloons(_a).Single(l => l.Body == "hello B").Template);
 
         // A request that names the other player as its sender never reaches anybody as that player's line.
-        var room = _a.Service.Client.GetRoomByName(RankedTable.Room);
+        var room = _a.Service.Client.RoomList.Single(r => r.Name != "lobby");
         _a.Service.Client.Send(SmartFoxRequests.Extension("game.playersMessage",
             new JsonObject { ["playerId"] = _b.Login.GetPellwickId(), ["message"] = "not from B" }, room));
         await Pump(() => _a.Sent("game.playersMessage") == 2, "the second request at the server");
@@ -62,7 +63,10 @@ public sealed class ChatPopupTests : IAsyncLifetime
 
         await Open(_b);
         Assert.True(_b.Game.Shows("hello B"));
-        Assert.Equal([("hello B", "A", "RightChatMessage")], Balloons(_b).Select(l => (l.Body, l.Sender, l.Template)));
+        var opponent = Profiles(_b).Single(p => p.PlayerIndex == 2);
+        Assert.Equal(_a.Login.GetPellwickId(), opponent.PellwickId);
+        var nameOfA = _b.Game.CurrentScene!.Scope.Resolve<ILocalizationService>().TranslateGuestName(opponent.ScreenUserName);
+        Assert.Equal([("hello B", nameOfA, "RightChatMessage")], Balloons(_b).Select(l => (l.Body, l.Sender, l.Template)));
         Assert.False(_b.Game.Shows("not from B"));
     }
 
@@ -111,7 +115,7 @@ public sealed class ChatPopupTests : IAsyncLifetime
         _a.Game.WaitForScene("Lobby");
         _b.Game.WaitForScene("Lobby");
         var search = new[] { Search(_a), Search(_b) };
-        await RankedTable.DealAsync(_server, _a, _b);
+        await RankedTable.DealAsync(_a, _b);
         await Pump(() => search.All(s => s.Match is not null), "both matches");
         foreach (var (game, found) in new[] { (_a, search[0]), (_b, search[1]) })
             game.Game.CurrentScene!.Scope.Resolve<IDominoesSceneLoader>().LoadGameplay(found.Match!, found.Factory, MatchOrigin.StartMatch);
@@ -151,6 +155,9 @@ public sealed class ChatPopupTests : IAsyncLifetime
             }
         }
     }
+
+    private static IEnumerable<IGameplayProfile> Profiles(GameServerGame game) =>
+        game.Game.CurrentScene!.Scope.Resolve<IMatchProfileService>().Profiles.Value ?? [];
 
     private static IChatService Chat(GameServerGame game) => game.Game.CurrentScene!.Scope.Resolve<IChatService>();
 
