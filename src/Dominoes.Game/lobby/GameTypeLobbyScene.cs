@@ -105,9 +105,20 @@ public sealed class GameTypeLobbyScene : GameScene
 
         FriendsCoachmark(root);
         root.AddChild("crossPromotion").AddComponent<CrossPromotionStarter>();
+        CrossPromotion(root);
         ChallengeViews.BuildInLobby(root, scope, withLoader: false);
         PopupSceneInstaller.Build(root).AddComponent<GameTypeLobbyBack>().Lobby = lobby;
         AccountDeletionView.Build(root);
+    }
+
+    // Left of the ribbon, across from the rules; its follower stays on a node that is never hidden.
+    private static void CrossPromotion(Node root)
+    {
+        var button = LobbyArt.RoundedButton(root, "crossPromotionButton", new Vector2(0.5f, 1f), new Vector2(-236f, -150f), new Vector2(56f, 56f), null, UiPalette.Gold, 28f, text: "+");
+        var follower = root.AddChild("crossPromotionFollower").AddComponent<CrossPromotionButton>();
+        follower.Target = button.Node;
+        button.OnClick.Subscribe(_ => follower.OnClick());
+        button.Node.SetActive(false);
     }
 
     // Over the variants, for a first friends' table: which variant to pick, and a close button.

@@ -176,6 +176,39 @@ public sealed class CrossPromotionTests : IDisposable
         Assert.Null(game.Find("FullScreenPromotion"));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task The_game_type_lobby_s_own_button_follows_the_switch_and_opens_the_carousel(bool removeCrossPromotion)
+    {
+        using var pictures = new LoopbackHttpServer { BodyBytes = TestPictures.Png(4, 4) };
+        var game = Start(removeCrossPromotion);
+        // The service's own list (no images) first, then one with an image.
+        await Settle();
+        Controller.LoadData(new CampaignData
+        {
+            Native = [],
+            Fullscreen = [new ImageData { CampaignId = 5, ContentPath = pictures.Url("/5.png"), ApplicationName = "APP5" }],
+        });
+        await Settle(10);
+        var clicks = new List<AppEventId>();
+        game.Container.Resolve<IAppEventStreams>().AllEvents.Subscribe(e => clicks.Add(e.Id));
+        game.Advance(TimeSpan.FromSeconds(0.5));
+        game.Click("buttons/singlePlayer");
+        game.WaitForScene("GameTypeLobby");
+        game.Step(3);
+
+        Assert.Equal(!removeCrossPromotion, game.CanClick("crossPromotionButton"));
+        if (removeCrossPromotion)
+            return;
+        game.Click("crossPromotionButton");
+        game.Step(2);
+
+        Assert.Contains(AppEventId.ClickMoreGames, clicks);
+        Assert.Same(Controller.CacheController.GetImage(5), Controller.CurrentFullScreen!.Shown);
+        Assert.Equal((AppEventId.AdsCrosspromoView, "FullScreen", 5), (_events[^1].Id, _events[^1].CampaignType, _events[^1].CampaignId));
+    }
+
     private static PromotionWindow Window(HeadlessGame game)
     {
         var node = game.CurrentScene!.Root.AddChild("promotion");
