@@ -54,6 +54,35 @@ public sealed class TablePromptsTests : IDisposable
     }
 
     [Theory]
+    [InlineData(3, false)]
+    [InlineData(4, true)]
+    public void The_rate_box_at_the_end_of_the_fifth_bot_match_is_a_dialog_over_the_result_that_gives_its_buttons_back_when_closed(int earlier, bool shown)
+    {
+        using var table = Dominoes.Game.Tests.table.TableGame.Start(GameType.TURBO, NumberOfPlayers.Two, animationSpeed: 0.75f);
+        var stats = table.Game.Container.Resolve<IStatsService>();
+        for (var i = 0; i < earlier; i++)
+            stats.AddTotalGames(GameType.DRAW, AppEventPlayerEnvironmentStats.singleplayerStats);
+
+        var endMatch = table.PlayToTheEnd();
+        table.Game.Advance(TimeSpan.FromSeconds(1));
+        table.Game.Step(5);
+
+        Assert.True(table.Game.Shows("Play again"));
+        Assert.Equal(shown, table.Game.Shows("Enjoying Dominoes?"));
+        Assert.Equal(!shown, table.Game.Run.CanClick(endMatch.PlayAgainButton));
+        if (!shown)
+            return;
+        var popups = table.Game.CurrentScene!.Scope.Resolve<dominoes.view.popupSystem.PopupViewGroupOrchestrator>();
+        var close = popups.OpenPopups(dominoes.view.popupSystem.PopupGroups.Dialogs).Single().SelfAndDescendants().First(n => n.Name == "Close");
+        table.Game.Run.Click(close);
+        table.Game.Step(60);
+
+        Assert.False(table.Game.Shows("Enjoying Dominoes?"));
+        Assert.True(table.Game.Run.CanClick(endMatch.PlayAgainButton));
+        Assert.Equal(1, table.Game.Container.Resolve<IRateService>().GetRateboxCount);
+    }
+
+    [Theory]
     [InlineData(2, false)]
     [InlineData(3, true)]
     public void The_survey_waits_for_more_session_matches_than_its_lag_and_answering_it_keeps_its_campaign(int sessionMatches, bool shown)
