@@ -9,6 +9,9 @@ public sealed class MonoChatServiceInstaller(IDominoesMatch dominoesMatch, IMatc
 {
     public const string PlayerLeftKey = "chat_player_left_game_message:";
 
+    /// <summary>The line of a player who leaves a friends' table before its match starts.</summary>
+    public const string LobbyPlayerLeftKey = "chat_player_left_game_message_on_lobby:";
+
     public void Register(ContainerBuilder builder)
     {
         ArgumentNullException.ThrowIfNull(builder);
@@ -21,6 +24,15 @@ public sealed class MonoChatServiceInstaller(IDominoesMatch dominoesMatch, IMatc
     {
         ArgumentNullException.ThrowIfNull(builder);
         builder.Register(c => new AddPlayerLeftMessageDecorator(c.Resolve<IDominoesMatch>(), c.Resolve<IMatchProfileService>(), PlayerLeftKey, c.Resolve<IClock>()))
+            .As<IChatService>().As<IChatStream>().InstancePerLifetimeScope();
+    }
+
+    /// <summary>The friends' table's chat: the waiting room's own, with a line for each player who leaves the table.</summary>
+    public static void RegisterWaitingRoom(ContainerBuilder builder, IDominoesMatchLobby lobby)
+    {
+        ArgumentNullException.ThrowIfNull(builder);
+        ArgumentNullException.ThrowIfNull(lobby);
+        builder.Register(c => new AddPlayerLeftMessageDecorator(lobby.ChatService, c.Resolve<IMatchProfileService>(), LobbyPlayerLeftKey, c.Resolve<IClock>()))
             .As<IChatService>().As<IChatStream>().InstancePerLifetimeScope();
     }
 }

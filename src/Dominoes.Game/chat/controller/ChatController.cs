@@ -5,6 +5,7 @@ using System.Reactive.Subjects;
 using dominoes.appEvents;
 using dominoes.core.localization;
 using dominoes.model;
+using dominoes.playWithFriends;
 using dominoes.services;
 using dominoes.view.popupSystem;
 using Dominoes.Framework.Logging;
@@ -21,7 +22,7 @@ namespace dominoes.chat.controller;
 /// and opens the "Chat" popup. The gameplay table and the friends' table drive it through <see cref="EnableChat"/>,
 /// <see cref="DisableChat"/>, <see cref="HideChatButton"/> and <see cref="Close"/>.
 /// </summary>
-public sealed partial class ChatController : Component
+public sealed partial class ChatController : Component, IWaitingRoomChat
 {
     public const string COACHMARK_KEY = "CHAT_COACHMARK_KEY";
 

@@ -89,7 +89,11 @@ public static class ChatPopupTemplate
             picture.AddComponent(new Image { Shape = ImageShape.Circle, Color = Color.White, RaycastTarget = false });
             picture.AddComponent(new SpriteValueRenderer());
 
-            ViewBuilders.Text(seat, "Name", ChatKeys.AVATAR_TEXT, new Vector2(108f, 26f), 18f, UiPalette.Text, slot).Transform.AnchoredPosition = new Vector2(0f, -20f);
+            // A player's name is shown as typed, never looked up as a term nor read as markup.
+            var name = Element(seat, "Name", ChatKeys.AVATAR_TEXT, slot, new Vector2(108f, 26f));
+            name.Transform.AnchoredPosition = new Vector2(0f, -20f);
+            name.AddComponent(new Label { FontSize = 18f, Color = UiPalette.Text, BestFit = true, MinFontSize = 11f });
+            name.AddComponent(new SimpleTextRenderer());
             ViewBuilders.Text(seat, "Position", ChatKeys.AVATAR_TABLE_POSITION, new Vector2(108f, 20f), 14f, UiPalette.MutedText, slot).Transform.AnchoredPosition = new Vector2(0f, -42f);
 
             if (slot == 0)

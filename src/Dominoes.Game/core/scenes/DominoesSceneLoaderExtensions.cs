@@ -1,4 +1,5 @@
 using Autofac;
+using dominoes.chat;
 using dominoes.model;
 using dominoes.services;
 
@@ -46,8 +47,17 @@ public static class DominoesSceneLoaderExtensions
         {
             BindGameplayDependencies(b, false, factory);
             b.RegisterInstance(lobby).As<IDominoesMatchLobby>().ExternallyOwned();
+            BindWaitingRoomChat(b, lobby);
             additionalBinds?.Invoke(b);
         }, true);
+    }
+
+    /// <summary>The seats of the friends' table as its lobby reports them, and its chat over them.</summary>
+    public static void BindWaitingRoomChat(ContainerBuilder builder, IDominoesMatchLobby lobby)
+    {
+        ArgumentNullException.ThrowIfNull(builder);
+        builder.RegisterType<MatchLobbyProfileService>().As<IMatchProfileService>().InstancePerLifetimeScope();
+        MonoChatServiceInstaller.RegisterWaitingRoom(builder, lobby);
     }
 
     /// <summary>The gameplay scene with the match, its origin and the factory that made it.</summary>

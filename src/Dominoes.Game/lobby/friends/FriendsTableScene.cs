@@ -1,6 +1,9 @@
 using System.Numerics;
 using Autofac;
 using dominoes.challenges;
+using dominoes.chat;
+using dominoes.chat.controller;
+using dominoes.chat.view;
 using dominoes.lobby;
 using dominoes.nexaro;
 using dominoes.scenes;
@@ -26,7 +29,7 @@ public sealed class FriendsTableScene : GameScene
 
     protected override void RegisterScene(ContainerBuilder builder)
     {
-        PopupSceneInstaller.Register(builder, FriendsTablePopupTemplates.Rows);
+        PopupSceneInstaller.Register(builder, [.. FriendsTablePopupTemplates.Rows, ChatPopupTemplate.Row]);
         builder.RegisterType<SimpleMatchSource>().AsSelf().As<IDominoesMatchSource>().InstancePerLifetimeScope();
         builder.RegisterType<LoadingFace>().AsSelf().As<ILoadingFaceStarter>().InstancePerLifetimeScope();
         // Which friends were challenged from this table: forgotten with the scene.
@@ -91,6 +94,10 @@ public sealed class FriendsTableScene : GameScene
         LobbyArt.Caption(reminder, "pwf_reminder:", 20f, UiPalette.Ink, bold: true);
         reminder.SetActive(false);
 
+        // The table's chat, across from the way back; a room opened without one has no button.
+        var chat = scope.IsRegistered<IChatService>() && scope.IsRegistered<IMatchProfileService>()
+            ? ChatButton.Build(LobbyArt.Place(root, "chat", new Vector2(1f, 1f), new Vector2(-60f, -55f), new Vector2(72f, 72f)))
+            : null;
         var back = LobbyArt.RoundedButton(root, "back", new Vector2(0f, 1f), new Vector2(80f, -55f), new Vector2(130f, 60f), "back:", UiPalette.Secondary, 24f);
 
         var room = new PwfRoomNodes(seats, [seats[1].Root, seats[3].Root, waitOwner], table, flight, clockText, waitOwner, exchange, cancel,
@@ -108,6 +115,7 @@ public sealed class FriendsTableScene : GameScene
         view.ShareLinkController = shareController;
         view.CoachmarkPWF = coachmark;
         controller.PwfVisualController = view;
+        controller.ChatController = chat;
         controller.GameRibbon = ribbonText;
         back.OnClick.Subscribe(_ => controller.OnBack());
         var analytics = AnalyticsNode.Add(root, "table_lobby_pwf");

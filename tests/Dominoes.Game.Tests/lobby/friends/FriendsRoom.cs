@@ -45,6 +45,7 @@ internal sealed class FriendsRoom : IDisposable
         {
             DominoesSceneLoaderExtensions.BindGameplayDependencies(b, false, factory);
             b.RegisterInstance(lobby).As<IDominoesMatchLobby>().ExternallyOwned();
+            DominoesSceneLoaderExtensions.BindWaitingRoomChat(b, lobby);
         }, true);
         game.WaitForScene("NewPlayWithFriends");
         game.Step(3);

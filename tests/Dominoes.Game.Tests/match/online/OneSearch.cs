@@ -25,6 +25,9 @@ internal sealed class OneSearch : IDisposable
 
     public IDominoesMatch? Match { get; private set; }
 
+    /// <summary>The waiting stage, once the server announced the table.</summary>
+    public IDominoesMatchLobby? Lobby { get; private set; }
+
     public Exception? Error { get; private set; }
 
     public GameServerConnection Server => Game.GameServer.Open.Single(c => c.User == Me);
@@ -37,7 +40,7 @@ internal sealed class OneSearch : IDisposable
         var search = new OneSearch(game, await game.ReachLobby());
         var host = game.Game.Container.Resolve<GameHost>();
         new RemoteDominoesMatchFactory(game.Service, game.Pellwick.LoginPellwick, host.Clock, host.MainThread)
-            .Build(new MatchDescription(GameType.DRAW, players)).Lobby.SelectMany(l => l.DominoesMatch)
+            .Build(new MatchDescription(GameType.DRAW, players)).Lobby.Do(l => search.Lobby = l).SelectMany(l => l.DominoesMatch)
             .Subscribe(m => search.Match = m, e => search.Error = e);
         await game.Until(() => game.GameServer.Open.Any(c => c.Requests("game.playNowRanked").Count > 0), "the search");
         return search;

@@ -2,6 +2,7 @@ using System.Collections.Immutable;
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
 using System.Text.Json.Nodes;
+using dominoes.chat;
 using dominoes.model;
 using dominoes.serverClient;
 using dominoes.services;
@@ -28,6 +29,7 @@ public sealed partial class GameplayState : ISmartFoxServiceStateAdapter
     private readonly IImmutableList<IGameplayProfile> _profiles;
     private readonly MatchOrigin _origin;
     private readonly FoundRemoteMatch _found;
+    private readonly IImmutableList<IChatMessage>? _waitingRoomLines;
     private readonly Subject<IConnectMatchToken> _reconnection = new();
     private readonly Subject<MatchInterruptionReason> _interruption = new();
     private volatile bool _isCurrentState;
@@ -39,8 +41,10 @@ public sealed partial class GameplayState : ISmartFoxServiceStateAdapter
     private ConnectionToken? _issued;
 
     public GameplayState(SmartFoxBindings bindings, MatchInfo matchInfo, IMatchStartCommand? command, Room? room,
-        ISessionTranslationStrategy translation, IImmutableList<IGameplayProfile> profiles, MatchOrigin origin, FoundRemoteMatch found)
+        ISessionTranslationStrategy translation, IImmutableList<IGameplayProfile> profiles, MatchOrigin origin, FoundRemoteMatch found,
+        IImmutableList<IChatMessage>? waitingRoomLines = null)
     {
+        _waitingRoomLines = waitingRoomLines;
         _bindings = bindings;
         MatchInfo = matchInfo;
         _command = command;
@@ -77,7 +81,7 @@ public sealed partial class GameplayState : ISmartFoxServiceStateAdapter
         var gameplay = new OnlineGameplayService(transport, _translation, _bindings.Log);
         var messaging = new MessagingHandler(_bindings.Service, _bindings.Pellwick, _room ?? new Room("", true));
         var meta = new MetaGameService(messaging, _profiles, _bindings.Handler);
-        var chat = SmartFoxChats.Create(_bindings, new ReactiveProperty<IImmutableList<IGameplayProfile>?>(_profiles), _room);
+        var chat = SmartFoxChats.Create(_bindings, new ReactiveProperty<IImmutableList<IGameplayProfile>?>(_profiles), _room, _waitingRoomLines);
         _match = new DominoesMatch(gameplay, _translation, MatchInfo, _profiles, meta, chat, TurnSeconds, _found.MatchId, _bindings.FrameLoop);
         _connectionToken = _bindings.Service.GetConnectionToken();
         if (_command is not null)

@@ -1,4 +1,5 @@
 using System.Collections.Immutable;
+using dominoes.chat;
 using dominoes.model;
 using dominoes.serverClient;
 using dominoes.services;
@@ -34,10 +35,10 @@ public sealed class SmartFoxStates(SmartFoxBindings bindings)
 
     /// <summary>The running match; the pending start is spent, so no later lobby state starts it again.</summary>
     public ISmartFoxServiceState Gameplay(MatchInfo info, IMatchStartCommand? command, Room? room, ISessionTranslationStrategy translation,
-        IImmutableList<IGameplayProfile> profiles, MatchOrigin origin, FoundRemoteMatch found)
+        IImmutableList<IGameplayProfile> profiles, MatchOrigin origin, FoundRemoteMatch found, IImmutableList<IChatMessage>? waitingRoomLines = null)
     {
         bindings.PendingMatch = null;
-        var state = new GameplayState(bindings, info, command, room, translation, profiles, origin, found);
+        var state = new GameplayState(bindings, info, command, room, translation, profiles, origin, found, waitingRoomLines);
         return Decorate(new OnConnectMatchDecorator(state, bindings, this, MatchOrigin.StartMatch, null, isInLogginInState: false));
     }
 

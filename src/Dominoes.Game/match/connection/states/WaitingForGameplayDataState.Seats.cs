@@ -76,7 +76,7 @@ public sealed partial class WaitingForGameplayDataState
             CreateLobby(TimeSpan.MaxValue);
             command.SetReady(() => { });
         }
-        RaiseNextState(_states.Gameplay(MatchInfo, _command, _room, translation, profiles, _origin, _found));
+        RaiseNextState(_states.Gameplay(MatchInfo, _command, _room, translation, profiles, _origin, _found, _chat?.CurrentMessages));
     }
 
     private ISessionTranslationStrategy CreateTranslationStrategy(JsonArray entries, string key, int offset)

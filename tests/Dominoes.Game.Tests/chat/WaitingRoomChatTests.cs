@@ -1,0 +1,61 @@
+using Dominoes.Framework.Input;
+using Dominoes.Framework.Nodes;
+using Dominoes.Framework.Widgets;
+using Dominoes.Game.Tests.lobby.friends;
+using dominoes.chat.controller;
+
+namespace Dominoes.Game.Tests.chat;
+
+/// <summary>The chat button of the friends' table's room, over a table the test seats by hand.</summary>
+public sealed class WaitingRoomChatTests
+{
+    private const string ButtonPath = "chat/" + ChatButton.NodeName;
+
+    [Fact]
+    public void At_a_four_seat_table_the_chat_opens_once_a_second_player_sits_and_tells_who_left()
+    {
+        using var room = FriendsRoom.Open(owner: true, seats: 4);
+        room.Lobby.Seats(FriendsRoom.Player("me", 0));
+        room.Game.Step(3);
+        var button = room.Game.Find(ButtonPath)!;
+        Assert.True(button.ActiveInHierarchy);
+        Assert.False(button.GetComponent<Button>()!.Interactable);
+
+        room.Lobby.Seats(FriendsRoom.Player("me", 0), FriendsRoom.Player("Rita", 2));
+        room.Game.StepUntil(() => room.Game.Run.CanClick(button) && button.GetComponent<Button>()!.Interactable, 300, "the chat button");
+        room.Game.Run.Click(button);
+        var popup = room.Game.StepUntil(() => Popup(room), 120, "the chat popup");
+        room.Game.Step(40);
+        // The partner of a four-seat table sits beside the player in the panel's slot 1.
+        Assert.Equal("Rita", Text(popup, "Panel/Players/Slot1/Name"));
+        Assert.Equal("...", Text(popup, "Panel/Players/Slot2/Name"));
+
+        room.Game.Run.Click(popup.Find("Panel/Footer/TextField")!);
+        room.Game.Run.Input.Type("  see you  ");
+        room.Game.Step();
+        room.Game.Run.PressKey(Key.Enter);
+        room.Game.Run.Click(popup.Find("Panel/Footer/TextField")!);
+        room.Game.Run.Input.Type("   ");
+        room.Game.Step();
+        room.Game.Run.PressKey(Key.Enter);
+        room.Lobby.Seats(FriendsRoom.Player("me", 0));
+        room.Game.Step(3);
+
+        Assert.Equal(["see you", "left the table"], popup.Find("Panel/ChatArea/Scroll/Content")!.Children.Select(b => Text(b, "Content1")));
+        Assert.True(room.Game.Shows("see you"));
+    }
+
+    [Fact]
+    public void A_two_seat_table_has_no_chat_button()
+    {
+        using var room = FriendsRoom.Open(owner: true, seats: 2);
+        room.Lobby.Seats(FriendsRoom.Player("me", 0), FriendsRoom.Player("Rita", 2));
+        room.Game.Step(3);
+        Assert.False(room.Game.Find(ButtonPath)!.ActiveInHierarchy);
+    }
+
+    private static Node? Popup(FriendsRoom room) =>
+        room.Game.Find("Popups")?.SelfAndDescendants().FirstOrDefault(n => n.Name == "Chat" && n.ActiveInHierarchy && !n.IsDestroyed);
+
+    private static string Text(Node node, string path) => node.Find(path)!.GetComponent<Label>()!.Text;
+}
