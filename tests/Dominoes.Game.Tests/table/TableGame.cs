@@ -23,6 +23,9 @@ internal sealed class TableGame : IDisposable
 
     private TableGame(HeadlessGame game) => Game = game;
 
+    /// <summary>The table of a game that reached the gameplay scene by its own road (an online search).</summary>
+    public static TableGame Around(HeadlessGame game) => new(game);
+
     public HeadlessGame Game { get; }
 
     public Gameplay Gameplay => Game.CurrentScene!.Root.Find("gameplay")!.GetComponent<Gameplay>()!;

@@ -1,0 +1,128 @@
+using System.Text.Json.Nodes;
+using Autofac;
+using dominoes.featureModifiers;
+using dominoes.gameServer;
+using dominoes.serverClient;
+using dominoes.services;
+using Dominoes.Game.Tests.match.connection;
+using Dominoes.Game.Tests.table;
+using Dominoes.TestSupport.server;
+
+namespace Dominoes.Game.Tests.match.online;
+
+/// <summary>Two players, each the whole game in its own container, find each other from the lobby and play a ranked match out on their tables.</summary>
+public sealed class TwoTablesTests : IAsyncLifetime
+{
+    private TestServer _server = null!;
+
+    public async Task InitializeAsync() => _server = await TestServer.StartAsync();
+
+    public async Task DisposeAsync() => await _server.DisposeAsync();
+
+    [Fact]
+    public async Task Two_players_who_search_from_the_lobby_play_their_match_to_its_end_and_each_table_is_told_the_same_and_no_other_hand()
+    {
+        using var a = await Player.Start(_server);
+        using var b = await Player.Start(_server);
+        await a.Search();
+        await b.Search();
+        await a.Game.Until(() => a.Game.Game.CurrentScene?.Name == "Gameplay" && a.Game.Game.InputUnlocked, "A's table");
+        await b.Game.Until(() => b.Game.Game.CurrentScene?.Name == "Gameplay" && b.Game.Game.InputUnlocked, "B's table");
+        var tables = new[] { TableGame.Around(a.Game.Game), TableGame.Around(b.Game.Game) };
+
+        await PlayOut(_server, a, b, tables);
+
+        Assert.Equal(a.Public(), b.Public());
+        Assert.Contains("END MATCH", a.Public());
+        Assert.Contains(a.Frames, f => f.Cmd == "PLAY");
+        foreach (var (me, other) in new[] { (a, b), (b, a) })
+        {
+            var seat = me.Seat;
+            // A hand reaches its owner only: every hand and bought tile this table was sent is its own seat's.
+            Assert.All(me.Frames.Where(f => f.Cmd == "PLAYER TILES"), f => Assert.Equal(seat, (int)f.Data["playerIndex"]!));
+            Assert.All(me.Frames.Where(f => f.Cmd == "BUY" && f.Data["boughtTile"] is not null), f => Assert.Equal(seat, (int)f.Data["nextPlayerIndex"]!));
+            Assert.NotEqual(seat, other.Seat);
+        }
+        // The scores run in the server's team order on both, and one of them reached the match's end.
+        Assert.Equal(tables[0].Gameplay.Match.Scores, tables[1].Gameplay.Match.Scores);
+        Assert.Contains(tables[0].Gameplay.Match.Scores, s => s >= 100);
+    }
+
+    // Each table plays its own turns with the mouse and leaves each round's end by its button, until both show the match's end.
+    private static async Task PlayOut(TestServer server, Player a, Player b, TableGame[] tables)
+    {
+        foreach (var table in tables)
+            table.Game.Run.Host.Speed.Set("tests", 8f);
+        for (var frames = 0; frames < 60_000; frames++)
+        {
+            if (tables.All(t => t.EndMatch is not null))
+                return;
+            foreach (var table in tables)
+            {
+                Assert.True(table.Game.CurrentScene?.Name == "Gameplay", "A table left its scene:\n" + string.Join("\n", table.Game.Log.All.TakeLast(60).Select(e => e.Message)));
+                if (table.EndMatch is not null)
+                    table.Game.Step();
+                else if (table.EndRound is { NextRoundButtonShown: true })
+                    table.ClickNextRound();
+                else if (table.EndRound is null && (table.Gameplay.ShouldPlayerTilesBeEnabled() || (table.View.Data.BuyTilesPopup.IsOpen && table.Gameplay.Queue.IsEmpty)))
+                    table.PlayTurn();
+                else
+                    table.Game.Step();
+            }
+            // The server's clock keeps up with the tables', so its limit on a connection's frames is the real one.
+            server.Clock.Advance(TimeSpan.FromSeconds(Dominoes.Framework.Hosting.HeadlessRun.FrameSeconds));
+            // What one table sent gets its answer before the clocks move much further.
+            if (!a.Game.Service.Client.WaitForEvents(TimeSpan.Zero) && !b.Game.Service.Client.WaitForEvents(TimeSpan.Zero))
+                await Task.Run(() => a.Game.Service.Client.WaitForEvents(TimeSpan.FromMilliseconds(2)));
+        }
+        Assert.Fail("The match did not end on both tables.");
+    }
+
+    private sealed class Player : IDisposable
+    {
+        private Player(GameServerGame game)
+        {
+            Game = game;
+            // Every frame the table hears, as it came off the wire, before any state reads it.
+            game.Service.Client.AddEventListener(ServerEvents.ExtensionResponse, e =>
+            {
+                var command = e.ToLuaCommand();
+                Frames.Add(((string)command["cmd"]!, command["cmdData"] as JsonObject ?? []));
+            });
+        }
+
+        public GameServerGame Game { get; }
+
+        public List<(string Cmd, JsonObject Data)> Frames { get; } = [];
+
+        public int Seat => (int)Frames.Last(f => f.Cmd == "playerPositions").Data["playerPositions"]!.AsArray()
+            .Single(p => (string?)p!["playerId"] == Game.Login.GetPellwickId())!["playerIndex"]!;
+
+        public static async Task<Player> Start(TestServer server)
+        {
+            var game = await GameServerGame.Start(server, overrides: b => b.RegisterInstance(
+                new FeatureModifierSettings(new Dictionary<FeatureModifiers, bool> { [FeatureModifiers.RemoveFacebookLogin] = true })));
+            return new Player(game);
+        }
+
+        public async Task Search()
+        {
+            Game.Game.WaitForScene("Lobby");
+            Game.Game.Click("buttons/multiplayer");
+            Game.Game.WaitForScene("GameTypeLobby");
+            await Game.Until(() => Game.StateId == SmartFoxStateId.ConnectedInLobby, "the server's lobby");
+            Game.Game.Click("modes/draw");
+            Game.Game.ClickDialog("Main");
+            await Game.Until(() => Game.Sent("game.playNowRanked") == 1, "the search");
+        }
+
+        // What every seat is told alike: the table's commands, and of each draw who drew and what is left, not the tile.
+        public string Public() => string.Join("\n", Frames
+            .Where(f => f.Cmd is "DEAL GAME" or "PLAY" or "PASS" or "END ROUND" or "END MATCH" || (f.Cmd == "BUY" && f.Data["numStockTiles"] is not null))
+            .Select(f => f.Cmd == "BUY"
+                ? $"BUY {f.Data["nextPlayerIndex"]} {f.Data["numStockTiles"]}"
+                : f.Cmd + " " + f.Data.ToJsonString()));
+
+        public void Dispose() => Game.Dispose();
+    }
+}
