@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reactive.Linq;
 using System.Text.Json.Nodes;
 using dominoes.ads;
 using Dominoes.Framework.Rendering;
@@ -104,5 +105,46 @@ public sealed class NativeAdServiceTests : IDisposable
 
         Assert.Equal(expected is { } value ? [value] : [], results);
         Assert.Equal(expected is not null || events[0].StartsWith("OnAdPresentationFinished", StringComparison.Ordinal), completed);
+    }
+
+    [Fact]
+    public void The_editor_s_stand_in_shows_the_placement_itself_when_its_draw_comes_up_and_hides_it_again()
+    {
+        var root = new Dominoes.Framework.Nodes.Node("screen");
+        var container = root.AddChild("ad");
+        container.SetActive(false);
+        var placement = new PlacementOf(container);
+        var log = new Dominoes.Framework.Logging.MemoryLog();
+        var mock = new MockNativeAdService(log, new Random(7), _ads.Platform.Run.Host);
+
+        var draws = Enumerable.Range(0, 8).Select(_ => mock.Show(placement, NativeAdTriggers.show_lobby_modes_native, null).Wait()).ToList();
+
+        Assert.True(mock.IsAvailable.Value);
+        Assert.Contains(true, draws);
+        Assert.Contains(false, draws);
+        Assert.True(container.ActiveSelf);
+        Assert.Equal(draws.Count(d => !d), log.All.Count(e => e.Message == "Cannot show mock ad! Failed random!"));
+        mock.Hide(NativeAdTriggers.hide_lobby_modes_native);
+        Assert.False(container.ActiveSelf);
+        Assert.DoesNotContain(_ads.Platform.Sdk.Triggers, t => t.Name.EndsWith("_native", StringComparison.Ordinal));
+    }
+
+    private sealed class PlacementOf(Dominoes.Framework.Nodes.Node container) : INativeAdPlacementUI
+    {
+        public Viewport Canvas => Viewport.Fit(new Vector2(540f, 960f), new Vector2(540f, 960f));
+
+        public Dominoes.Framework.Nodes.RectTransform AdContainer => container.Transform;
+
+        public Dominoes.Framework.Nodes.RectTransform? AdAttribution => null;
+
+        public Dominoes.Framework.Nodes.RectTransform? AdIcon => null;
+
+        public Dominoes.Framework.Nodes.RectTransform? AdTitle => null;
+
+        public Dominoes.Framework.Nodes.RectTransform? AdBody => null;
+
+        public Dominoes.Framework.Nodes.RectTransform? AdMedia => null;
+
+        public Dominoes.Framework.Nodes.RectTransform? AdButton => null;
     }
 }
