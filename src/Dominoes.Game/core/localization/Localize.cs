@@ -7,7 +7,8 @@ namespace dominoes.core.localization;
 
 /// <summary>
 /// Translates the label on its object by a term while enabled: at once, at every change of language, and
-/// whenever the texts are asked to localize again. Placeholders take their values from every parameter source.
+/// whenever the texts are asked to localize again. Placeholders take their values from the object's own parameters
+/// first, then from every parameter source.
 /// </summary>
 public sealed class Localize : Component
 {
@@ -32,7 +33,15 @@ public sealed class Localize : Component
     public void OnLocalize(bool force)
     {
         if (Node.GetComponent<Label>() is { } label && Term.Length > 0)
-            label.Text = _localization.GetByKey(Term, ToUpper);
+            label.Text = _localization.GetByKey(Term, ToUpper, OwnParameters());
+    }
+
+    // Another object's value of the same name (the player's own "NAME", another toast's) must not fill this text.
+    private ILocalizationParameter[] OwnParameters()
+    {
+        if (Node.GetComponent<LocalizableLocalizationParamsManager>() is not { Params.Count: > 0 } own)
+            return [];
+        return [.. own.Params.Select(p => _localization.CreateParameter(p.Name, own.GetParameterValue(p.Name) ?? "", localize: false))];
     }
 
     protected override void OnEnable()

@@ -1,5 +1,6 @@
 using Autofac;
 using dominoes.table;
+using dominoes.view;
 using dominoes.view.popupSystem;
 using Dominoes.Framework.Nodes;
 
@@ -22,6 +23,15 @@ public static class ChallengeViews
     {
         ArgumentNullException.ThrowIfNull(builder);
         builder.RegisterType<InboundChallengeToastFilter>().AsSelf().InstancePerLifetimeScope();
+    }
+
+    /// <summary>The match search of an accepted challenge, for a scene that binds its own match source.</summary>
+    public static void RegisterSearch(ContainerBuilder builder)
+    {
+        ArgumentNullException.ThrowIfNull(builder);
+        builder.RegisterType<SearchMatchPopup>().AsSelf().InstancePerLifetimeScope();
+        builder.RegisterType<PwfErorViewModelHelper>().AsSelf().InstancePerLifetimeScope();
+        builder.RegisterType<SearchMatchController>().As<ISearchMatchController>().AsSelf().InstancePerLifetimeScope();
     }
 
     /// <summary>

@@ -34,6 +34,8 @@ public sealed class FriendsTableScene : GameScene
         builder.RegisterType<LoadingFace>().AsSelf().As<ILoadingFaceStarter>().InstancePerLifetimeScope();
         // Which friends were challenged from this table: forgotten with the scene.
         builder.RegisterType<InMemoryPersistenceService>().Keyed<IPersistenceService>(ChallengeFriendsController.SceneStoreId).InstancePerLifetimeScope();
+        ChallengeViews.RegisterSearch(builder);
+        ChallengeViews.Register(builder);
     }
 
     protected override void BuildScene(Node root, ILifetimeScope scope)
@@ -121,6 +123,8 @@ public sealed class FriendsTableScene : GameScene
         var analytics = AnalyticsNode.Add(root, "table_lobby_pwf");
         analytics.AddComponent<NewPlayWithFriendsAnalyticsController>();
         analytics.AddComponent<PWFAnalyticsController>();
+        // A challenge from elsewhere is joined only once the player agrees to leave this table.
+        ChallengeViews.BuildInGameplay(root, scope, useLeaveTable: true);
         PopupSceneInstaller.Build(root).AddComponent<FriendsTableBack>().Controller = controller;
     }
 

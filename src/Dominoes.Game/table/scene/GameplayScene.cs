@@ -34,10 +34,7 @@ public sealed partial class GameplayScene : GameScene
     {
         PopupSceneInstaller.Register(builder, [.. UndoPopupTemplates.Rows, .. PromptPopupTemplates.Rows, .. ChallengeViews.Rows, ChatPopupTemplate.Row]);
         MonoChatServiceInstaller.RegisterScene(builder);
-        // The search of an accepted challenge; the scene's own match source above serves it.
-        builder.RegisterType<SearchMatchPopup>().AsSelf().InstancePerLifetimeScope();
-        builder.RegisterType<PwfErorViewModelHelper>().AsSelf().InstancePerLifetimeScope();
-        builder.RegisterType<SearchMatchController>().As<ISearchMatchController>().AsSelf().InstancePerLifetimeScope();
+        ChallengeViews.RegisterSearch(builder);
         ChallengeViews.Register(builder);
         builder.RegisterType<SurveyConstroller>().As<ISurveyController>().InstancePerLifetimeScope();
         builder.RegisterType<RateController>().AsSelf().As<IRateController>().InstancePerLifetimeScope();

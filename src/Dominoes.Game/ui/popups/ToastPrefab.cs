@@ -6,7 +6,7 @@ namespace dominoes.view.popupSystem;
 
 /// <summary>
 /// A toast at the top of the screen: a title and a message ("TITLE", "CONTENT"). A tap on it answers Main; left
-/// alone it goes after a few seconds with ForcedClose. The standard one may also show a picture ("AVATAR_PICTURE"
+/// alone it goes after a few seconds with ForcedClose, unless it asks a question. The standard one may also show a picture ("AVATAR_PICTURE"
 /// while "AVATAR_CHECK") and, under it, the two answers named by "BTN_MAIN_TEXT" and "BTN_SECONDARY_TEXT".
 /// </summary>
 public static class ToastPrefab
@@ -37,15 +37,15 @@ public static class ToastPrefab
         content.Transform.AnchoredPosition = new Vector2(0f, small ? 0f : -22f);
 
         var expire = root.AddChild("Expire").AddComponent(new Button());
-        root.AddComponent(new ToastTimer { Button = expire });
+        var timer = root.AddComponent(new ToastTimer { Button = expire });
         if (!small)
-            Answers(root, panel, height, view);
+            timer.PausedWhileShown = Answers(root, panel, height, view);
         view.ButtonResultMapping.Add(new ButtonResultMapping(PopupResult.Main, tap));
         view.ButtonResultMapping.Add(new ButtonResultMapping(PopupResult.ForcedClose, expire));
     }
 
-    // Hidden until the model names them, so a plain toast stays a plain toast.
-    private static void Answers(Node root, Image panel, float height, PopupViewInstance view)
+    // Hidden until the model names them, so a plain toast stays a plain toast; one that asks waits for its answer.
+    private static Node Answers(Node root, Image panel, float height, PopupViewInstance view)
     {
         var avatar = panel.Node.AddChild("Avatar");
         avatar.Transform.SetAnchors(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f));
@@ -68,6 +68,7 @@ public static class ToastPrefab
         var secondary = Answer(row, "Secondary", ViewKeys.BTN_SECONDARY_TEXT, UiPalette.Secondary, -120f);
         view.ButtonResultMapping.Add(new ButtonResultMapping(PopupResult.Main, main));
         view.ButtonResultMapping.Add(new ButtonResultMapping(PopupResult.Secondary, secondary));
+        return main.Node;
     }
 
     private static Button Answer(Node row, string name, string key, Dominoes.Framework.Rendering.Color color, float x)

@@ -13,9 +13,12 @@ public sealed class ToastTimer : Component
 
     public Button? Button { get; set; }
 
+    /// <summary>While this node is shown the toast waits for an answer, so the time does not run.</summary>
+    public Node? PausedWhileShown { get; set; }
+
     protected override void Update()
     {
-        if (_pressed)
+        if (_pressed || PausedWhileShown?.ActiveInHierarchy == true)
             return;
         _elapsed += Host.Time.UnscaledDeltaTime;
         if (_elapsed < Seconds)

@@ -46,7 +46,7 @@ public sealed class ChallengeViewsTests(AccountServer server) : IClassFixture<Ac
     }
 
     [Fact]
-    public async Task A_toast_left_to_expire_counts_as_a_decline()
+    public async Task A_challenge_toast_waits_for_its_answer_and_any_end_but_the_main_button_is_a_decline()
     {
         using var owner = await PresenceGame.FacebookAsync(server, "owen@example.org");
         var incoming = new Subject<ILinkMatchReceivedChallenge>();
@@ -55,11 +55,38 @@ public sealed class ChallengeViewsTests(AccountServer server) : IClassFixture<Ac
 
         incoming.OnNext(await Challenge(owner.Id, GameType.BLOCKED, 2));
         await Until(game, () => game.Game.Shows("Blocked Dominoes - 1X1"), "the toast");
-        game.Game.Advance(TimeSpan.FromSeconds(10));
+        game.Game.Advance(TimeSpan.FromSeconds(20));
         game.Game.Step(30);
+        Assert.True(game.Game.Shows("Blocked Dominoes - 1X1"));
 
-        Assert.False(game.Game.Shows("Blocked Dominoes - 1X1"));
-        Assert.Contains("close challenge_received deny False", events);
+        // The toast's own way to go without an answer: a forced close.
+        Toast(game).Find("Expire")!.GetComponent<Dominoes.Framework.Widgets.Button>()!.Press();
+        await Until(game, () => !game.Game.Shows("Blocked Dominoes - 1X1"), "the toast's end");
+
+        Assert.Equal(["view challenge_received", "close challenge_received deny False"], events.Where(e => e.Contains("challenge_received", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public async Task A_second_challenge_opens_over_the_first_and_each_is_answered_on_its_own()
+    {
+        using var owner = await PresenceGame.FacebookAsync(server, "owen@example.org");
+        var incoming = new Subject<ILinkMatchReceivedChallenge>();
+        using var game = await Home(incoming);
+        var searches = 0;
+        Scene<ISearchMatchController>(game).WhenOpened.Subscribe(_ => searches++);
+
+        incoming.OnNext(await Challenge(owner.Id, GameType.DRAW, 2));
+        await Until(game, () => game.Game.Shows("Draw Dominoes - 1X1"), "the first toast");
+        incoming.OnNext(await Challenge(owner.Id, GameType.ALL_FIVES, 4));
+        await Until(game, () => game.Game.Shows("All Fives Dominoes - 2X2"), "the second toast");
+
+        Answer(game, "Secondary");
+        await Until(game, () => !game.Game.Shows("All Fives Dominoes - 2X2"), "the second toast's end");
+        Assert.True(game.Game.Shows("Draw Dominoes - 1X1"));
+        Assert.Equal(0, searches);
+
+        Answer(game, "Main");
+        await Until(game, () => searches == 1, "the join of the first");
     }
 
     [Fact]
@@ -118,6 +145,9 @@ public sealed class ChallengeViewsTests(AccountServer server) : IClassFixture<Ac
             throw new TimeoutException(e.Message + "\n" + string.Join("\n", game.Game.Log.All.Select(l => l.Message)), e);
         }
     }
+
+    private static Dominoes.Framework.Nodes.Node Toast(AccountGame game) =>
+        game.Game.CurrentScene!.Root.Find("Popups")!.SelfAndDescendants().Last(n => n.Name == "Answers" && n.ActiveInHierarchy).Parent!;
 
     // Taps an answer of the toast on top once it has settled.
     private static void Answer(AccountGame game, string button)
