@@ -216,11 +216,24 @@ public sealed partial class TableGrain(
             .Select(p => (Player: p.Key, Commands: (IReadOnlyList<TableCommand>)[.. p.Select(m => new TableCommand(m.Cmd, m.Data.ToJsonString(), Room))]))
             .ToList();
         _outbox.Clear();
-        var reached = await Task.WhenAll(byPlayer.Select(p => GrainFactory.GetGrain<IPlayerConnectionGrain>(p.Player).Deliver(p.Commands))).ConfigureAwait(true);
+        var reached = await Task.WhenAll(byPlayer.Select(p => Reach(p.Player, p.Commands))).ConfigureAwait(true);
         for (var i = 0; i < byPlayer.Count; i++)
         {
             if (!reached[i])
                 NobodyListens(Room, byPlayer[i].Player, byPlayer[i].Commands.Count);
+        }
+    }
+
+    // A player whose registration sat on a silo that is gone is not reached now; their login hands the table back.
+    private async Task<bool> Reach(string player, IReadOnlyList<TableCommand> commands)
+    {
+        try
+        {
+            return await GrainFactory.GetGrain<IPlayerConnectionGrain>(player).Deliver(commands).ConfigureAwait(true);
+        }
+        catch (Exception e) when (e is OrleansException or TimeoutException)
+        {
+            return false;
         }
     }
 

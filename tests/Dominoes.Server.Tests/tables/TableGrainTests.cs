@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using dominoes.server.connections;
 using dominoes.server.hosting;
 using dominoes.server.tables;
 using Dominoes.Server.Tests.accounts;
@@ -117,6 +118,22 @@ public sealed class TableGrainTests : AccountServiceTest
         public bool Equals(IReadOnlyList<(int, int)>? x, IReadOnlyList<(int, int)>? y) => x!.SequenceEqual(y!);
 
         public int GetHashCode(IReadOnlyList<(int, int)> obj) => obj.Count;
+    }
+
+    [Fact]
+    public async Task Connections_open_longer_than_a_registration_lasts_are_still_reached_by_their_table()
+    {
+        var (a, b) = (await Player(), await Player());
+        using var clientA = a.Client;
+        using var clientB = b.Client;
+
+        // Minute by minute, so each connection refreshes its registration as it comes due.
+        for (var elapsed = TimeSpan.Zero; elapsed <= PlayerConnectionGrain.Expiry; elapsed += PlayerConnectionGrain.RefreshPeriod)
+            Server.Clock.Advance(PlayerConnectionGrain.RefreshPeriod);
+        await Deal(a.Id, b.Id);
+
+        foreach (var client in new[] { clientA, clientB })
+            Assert.Equal(Room, (string?)Data(await client.ReadUntil("ext", "connectMatch"))["matchRoomName"]);
     }
 
     private async Task Deal(string first, string second) =>
