@@ -84,6 +84,8 @@ public sealed class ChatPopupTests : IAsyncLifetime
         await Pump(() => hello.GetComponent<Button>()!.Interactable && _a.Game.Run.CanClick(hello), "the phrases");
         _a.Game.Run.Click(hello);
         await Pump(() => Balloons(_a).Any(l => l.Body == "Hello!") && Chat(_b).CurrentMessages.Any(l => l.MessageBody == "hello_message:"), "the phrase at both seats");
+        var phrase = _a.Game.Container.Resolve<dominoes.nexaroSdk.INexaroSdkTestSurface>().Triggers.Single(t => t.Text?.Contains("send_default_message", StringComparison.Ordinal) == true);
+        Assert.Equal(("game_event", "in_game"), (phrase.Name, Dominoes.Game.Tests.platform.TriggerText.Parse(phrase.Text)["analyticsbroker"]["location"]));
 
         Chat(_b).Send("one").Subscribe();
         await Pump(() => Balloons(_a).Any(l => l.Body == "one"), "B's first line at A");

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using dominoes.core.localization;
+using dominoes.nexaro;
 using dominoes.services;
 using dominoes.view;
 using dominoes.view.popupSystem;
@@ -41,6 +42,8 @@ public static class ChatPopupTemplate
     private static void Build(Node root)
     {
         var (view, panel) = PopupParts.Frame(root, new Vector2(Width, 900f));
+        // What the player does in the chat reaches the SDK while the window lives.
+        root.AddComponent<ChatAnalyticsController>();
         Fixed(panel, "Title", "chat_title:", new Vector2(260f, 50f), new Vector2(0f, 415f), 30f, UiPalette.Text);
         view.ButtonResultMapping.Add(new ButtonResultMapping(PopupResult.Main, PopupParts.Close(panel)));
 
