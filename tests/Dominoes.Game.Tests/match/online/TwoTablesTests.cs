@@ -4,6 +4,8 @@ using dominoes.featureModifiers;
 using dominoes.gameServer;
 using dominoes.serverClient;
 using dominoes.services;
+using dominoes.table;
+using dominoes.model;
 using Dominoes.Game.Tests.match.connection;
 using Dominoes.Game.Tests.table;
 using Dominoes.TestSupport.server;
@@ -46,6 +48,34 @@ public sealed class TwoTablesTests : IAsyncLifetime
         // The scores run in the server's team order on both, and one of them reached the match's end.
         Assert.Equal(tables[0].Gameplay.Match.Scores, tables[1].Gameplay.Match.Scores);
         Assert.Contains(tables[0].Gameplay.Match.Scores, s => s >= 100);
+    }
+
+    [Fact]
+    public async Task A_table_whose_connection_drops_counts_down_until_the_match_is_handed_back_and_its_prompt_takes_the_player_back_in()
+    {
+        using var a = await Player.Start(_server);
+        using var b = await Player.Start(_server);
+        await a.Search();
+        await b.Search();
+        await a.Game.Until(() => a.Game.Game.CurrentScene?.Name == "Gameplay" && a.Game.Game.InputUnlocked, "A's table");
+        var table = TableGame.Around(a.Game.Game);
+        var id = table.Gameplay.Match.Id;
+        var countdown = table.Game.CurrentScene!.Root.Find("gameplay")!.GetComponent<GameplayDisconnectionController>()!;
+
+        _server.GameServer.Open.Single(c => c.User == a.Game.Login.GetPellwickId()).Abort();
+        await a.Game.Until(() => countdown.Shown is not null, "the countdown");
+        var lost = countdown.Shown!;
+        Assert.True(table.Game.Shows("Trying to reconnect", contains: true));
+
+        await a.Game.Until(() => countdown.Shown is null && table.Game.OpenDialogButton("Secondary") is not null, "the match handed back");
+        Assert.False(lost.IsOpened.Value);
+        Assert.True(table.Game.Shows("Go back in?", contains: true));
+        table.Game.ClickDialog("Secondary");
+
+        await a.Game.Until(() => a.Game.Game.CurrentScene?.Name == "Gameplay" && a.Game.Game.InputUnlocked
+            && a.Game.Game.CurrentScene.Scope.Resolve<MatchOrigin>() == MatchOrigin.Reconnection, "the table again");
+        Assert.Equal(id, a.Game.Game.CurrentScene!.Scope.Resolve<IDominoesMatch>().Id);
+        Assert.Equal(SmartFoxStateId.Gameplay, a.Game.StateId);
     }
 
     // Each table plays its own turns with the mouse and leaves each round's end by its button, until both show the match's end.
