@@ -78,6 +78,14 @@ public sealed class ChatPopupTests : IAsyncLifetime
         Assert.False(_a.Game.Run.CanClick(_a.Game.Find(Button)!));
         _a.Game.Container.Resolve<IPersistenceService>().LoadData(ChatController.COACHMARK_KEY, out int coachmark, 0);
         Assert.Equal(1, coachmark);
+        // The seat whose turn it is shows its clock running and its picture larger; the opponent sits in slot 2.
+        var turn = _a.Game.CurrentScene!.Scope.Resolve<IDominoesMatch>().PlayClock.CurrentPlayerIndex;
+        await Pump(() => Scale(_a, turn) > 1f, "the turn's seat in the panel");
+        Assert.Equal(1.2f, Scale(_a, turn));
+        Assert.Equal(1f, Scale(_a, 2 - turn));
+        var meter = Popup(_a)!.Find($"Panel/Players/Slot{turn}/Avatar/Meter")!.GetComponent<Image>()!;
+        await Pump(() => meter.FillAmount < 1f, "the turn's clock running down");
+        Assert.True(meter.FillAmount > 0f);
 
         _a.Game.Run.Click(Popup(_a)!.Find("Panel/Footer/PresetsButton")!);
         var hello = Popup(_a)!.Find("Panel/Presets/Preset5")!;
@@ -157,6 +165,8 @@ public sealed class ChatPopupTests : IAsyncLifetime
             }
         }
     }
+
+    private static float Scale(GameServerGame game, int slot) => Popup(game)!.Find($"Panel/Players/Slot{slot}/Avatar")!.Transform.LocalScale.X;
 
     private static IEnumerable<IGameplayProfile> Profiles(GameServerGame game) =>
         game.Game.CurrentScene!.Scope.Resolve<IMatchProfileService>().Profiles.Value ?? [];

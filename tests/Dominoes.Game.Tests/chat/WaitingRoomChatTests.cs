@@ -22,10 +22,7 @@ public sealed class WaitingRoomChatTests
         Assert.False(button.GetComponent<Button>()!.Interactable);
 
         room.Lobby.Seats(FriendsRoom.Player("me", 0), FriendsRoom.Player("Rita", 2));
-        room.Game.StepUntil(() => room.Game.Run.CanClick(button) && button.GetComponent<Button>()!.Interactable, 300, "the chat button");
-        room.Game.Run.Click(button);
-        var popup = room.Game.StepUntil(() => Popup(room), 120, "the chat popup");
-        room.Game.Step(40);
+        var popup = OpenChat(room, button);
         // The partner of a four-seat table sits beside the player in the panel's slot 1.
         Assert.Equal("Rita", Text(popup, "Panel/Players/Slot1/Name"));
         Assert.Equal("...", Text(popup, "Panel/Players/Slot2/Name"));
@@ -46,12 +43,46 @@ public sealed class WaitingRoomChatTests
     }
 
     [Fact]
+    public void Muting_the_chat_marks_the_button_at_once_and_the_next_opening_shows_the_muted_area()
+    {
+        using var room = FriendsRoom.Open(owner: true, seats: 4);
+        room.Lobby.Seats(FriendsRoom.Player("me", 0), FriendsRoom.Player("Rita", 2));
+        var button = room.Game.Find(ButtonPath)!;
+        var popup = OpenChat(room, button);
+        Assert.True(popup.Find("Panel/ChatArea")!.ActiveSelf);
+        Assert.False(popup.Find("Panel/MutedArea")!.ActiveSelf);
+
+        room.Game.Run.Click(popup.Find("Panel/MuteAll")!);
+        room.Game.Step();
+        Assert.True(button.Find("muted")!.ActiveSelf);
+        // The popup keeps what it showed at its opening until it opens again.
+        Assert.True(popup.Find("Panel/ChatArea")!.ActiveSelf);
+        room.Game.Run.Click(popup.Find("Panel/Close")!);
+        room.Game.StepUntil(() => Popup(room) is null && room.Game.Run.CanClick(button), 120, "the closed popup");
+
+        popup = OpenChat(room, button);
+        Assert.False(popup.Find("Panel/ChatArea")!.ActiveSelf);
+        Assert.False(popup.Find("Panel/Footer")!.ActiveSelf);
+        Assert.True(popup.Find("Panel/MutedArea")!.ActiveSelf);
+        Assert.True(room.Game.Run.CanClick(popup.Find("Panel/MuteAll")!));
+    }
+
+    [Fact]
     public void A_two_seat_table_has_no_chat_button()
     {
         using var room = FriendsRoom.Open(owner: true, seats: 2);
         room.Lobby.Seats(FriendsRoom.Player("me", 0), FriendsRoom.Player("Rita", 2));
         room.Game.Step(3);
         Assert.False(room.Game.Find(ButtonPath)!.ActiveInHierarchy);
+    }
+
+    private static Node OpenChat(FriendsRoom room, Node button)
+    {
+        room.Game.StepUntil(() => room.Game.Run.CanClick(button) && button.GetComponent<Button>()!.Interactable, 300, "the chat button");
+        room.Game.Run.Click(button);
+        var popup = room.Game.StepUntil(() => Popup(room), 120, "the chat popup");
+        room.Game.Step(40);
+        return popup;
     }
 
     private static Node? Popup(FriendsRoom room) =>
