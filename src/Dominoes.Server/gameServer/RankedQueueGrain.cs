@@ -25,6 +25,13 @@ public sealed class RankedQueueGrain(
     private ITimer? _botClock;
     private long _wait;
 
+    // The wait's clock lives in memory only: a queue read back from storage starts its wait again.
+    public override Task OnActivateAsync(CancellationToken cancellationToken)
+    {
+        WaitForPeople();
+        return Task.CompletedTask;
+    }
+
     public async Task<RankedSeat> Seat(string playerId)
     {
         var queue = state.State;
