@@ -41,6 +41,7 @@ public sealed class ChatWindow : Component
         ChatStream = chatStream;
         Localization = localization;
         TextureRepository = textureRepository;
+        Culture = CultureOf(localization.GetLocale());
     }
 
     /// <summary>The content of the scroll view that receives the balloons, stacked top to bottom.</summary>
@@ -120,6 +121,21 @@ public sealed class ChatWindow : Component
                 label.Text = count.ToString(CultureInfo.InvariantCulture);
             NewMessagesBadge?.SetActive(count > 0);
         }));
+    }
+
+    /// <summary>The culture of a language code, so times read as the player's language writes them; the invariant one for a code the system does not know.</summary>
+    public static CultureInfo CultureOf(string? locale)
+    {
+        if (string.IsNullOrWhiteSpace(locale))
+            return CultureInfo.InvariantCulture;
+        try
+        {
+            return CultureInfo.GetCultureInfo(locale);
+        }
+        catch (CultureNotFoundException)
+        {
+            return CultureInfo.InvariantCulture;
+        }
     }
 
     protected override void OnDestroy()
