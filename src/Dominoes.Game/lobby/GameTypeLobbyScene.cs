@@ -83,11 +83,13 @@ public sealed class GameTypeLobbyScene : GameScene
             ("fives", DominoesConstants.GameTypeTitle[GameType.ALL_FIVES], lobby.OnFivesClick),
             ("turbo", DominoesConstants.GameTypeTitle[GameType.TURBO], lobby.OnTurboClick),
         ];
+        GameType[] types = [GameType.DRAW, GameType.BLOCKED, GameType.ALL_FIVES, GameType.TURBO];
         for (var i = 0; i < variants.Length; i++)
         {
             var (name, term, click) = variants[i];
             var button = LobbyArt.RoundedButton(modes, name, new Vector2(0.5f, 1f), new Vector2(0f, -270f - (i * 110f)), new Vector2(420f, 90f), term, UiPalette.Accent, 30f);
             button.OnClick.Subscribe(_ => click());
+            PlayersOnline(button.Node, types[i]);
         }
 
         if (lobby.IsSinglePlayer)
@@ -119,6 +121,16 @@ public sealed class GameTypeLobbyScene : GameScene
         follower.Target = button.Node;
         button.OnClick.Subscribe(_ => follower.OnClick());
         button.Node.SetActive(false);
+    }
+
+    // Under a ranked variant's button: how many play it now.
+    private static void PlayersOnline(Node button, GameType type)
+    {
+        var node = LobbyArt.Place(button, "playersOnline", new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(300f, 22f));
+        var label = node.AddComponent(new Label { FontSize = 16f, Font = UiPalette.Font, Color = UiPalette.Ivory, Alignment = TextAnchor.MiddleCenter });
+        var count = node.AddComponent<NumberOfPlayersText>();
+        count.GameTypeToShow = type;
+        count.SelfText = label;
     }
 
     // Over the variants, for a first friends' table: which variant to pick, and a close button.

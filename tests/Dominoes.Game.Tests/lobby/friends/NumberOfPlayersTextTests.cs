@@ -1,0 +1,50 @@
+using Autofac;
+using dominoes.gameServer;
+using dominoes.scenes;
+using dominoes.view;
+using Dominoes.Framework.Widgets;
+using Dominoes.Game.Tests.support;
+using pellwick.services;
+
+namespace Dominoes.Game.Tests.lobby.friends;
+
+public sealed class NumberOfPlayersTextTests
+{
+    [Fact]
+    public void A_ranked_variant_counts_with_dots_after_its_text_until_the_server_reports_its_players()
+    {
+        using var game = HeadlessGame.Start();
+        game.WaitForScene("Lobby");
+        var factories = game.Container.Resolve<OnlineMatchFactories>();
+        game.CurrentScene!.Scope.Resolve<IDominoesSceneLoader>().LoadGameTypeLobby(false, factories.Ranked(game.Container.Resolve<IPellwickService>().LoginPellwick));
+        game.WaitForScene("GameTypeLobby");
+        var label = game.Find("modes/draw/playersOnline")!.GetComponent<Label>()!;
+
+        var seen = new HashSet<string>();
+        for (var i = 0; i < 130; i++)
+        {
+            game.Step();
+            seen.Add(label.Text);
+        }
+        Assert.All(seen, text => Assert.StartsWith("Counting players", text, StringComparison.Ordinal));
+        Assert.Equal(["Counting players.", "Counting players..", "Counting players..."], seen.Order());
+        Assert.True(game.Shows("Counting players", contains: true));
+
+        game.Container.Resolve<PlayingNumbers>().DrawPlayingPlayersQuantity = 7;
+        game.Step(2);
+        Assert.Equal("7 playing", label.Text);
+        Assert.True(game.Shows("7 playing"));
+        Assert.StartsWith("Counting players", game.Find("modes/turbo/playersOnline")!.GetComponent<Label>()!.Text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_bots_lobby_shows_no_count()
+    {
+        using var game = LobbyGame.Start();
+        game.OpenSinglePlayer();
+        game.Step(5);
+
+        Assert.False(game.Find("modes/draw/playersOnline")!.ActiveInHierarchy);
+        Assert.False(game.Screen.Shows("Counting players", true));
+    }
+}
