@@ -111,6 +111,35 @@ public sealed class FormationTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_friends_table_ticket_is_taken_for_a_search_only_when_it_names_no_kind_or_the_searched_one()
+    {
+        using var search = await OneSearch.Start(_server);
+
+        // A friends' table is not the ranked table searched for; a ticket that does not say which it is, is taken.
+        await search.Send("createFriendMatchTicket", new JsonObject { ["matchRoomName"] = "friends:wrong", ["matchId"] = "wrong", ["friendTable"] = true });
+        await search.Send("createFriendMatchTicket", new JsonObject { ["matchRoomName"] = "friends:right", ["matchId"] = "right" });
+        await search.Until(() => search.Lobby is not null, "the lobby");
+
+        Assert.Equal("right", search.Lobby!.Ticket);
+        Assert.Equal(SmartFoxStateId.WaitingForGameplayData, search.Game.StateId);
+    }
+
+    [Theory]
+    [InlineData("fullTable")]
+    [InlineData("error")]
+    public async Task A_refusal_while_searching_ends_the_start_with_its_text_and_starts_the_connection_again(string refusal)
+    {
+        using var search = await OneSearch.Start(_server);
+        var connections = _server.GameServer.Connections.Count;
+
+        await search.Send(refusal, new JsonObject { ["reason"] = "no seat" });
+
+        await search.Until(() => search.Error is not null, "the start's error");
+        Assert.Contains("no seat", search.Error!.Message, StringComparison.Ordinal);
+        await search.Until(() => _server.GameServer.Connections.Count > connections, "a new connection");
+    }
+
+    [Fact]
     public async Task At_the_owners_friends_table_each_seats_message_tells_who_joined_moved_and_left_and_a_partner_is_asked_into_seat_2()
     {
         using var table = await OwnersTable.Open(_server);
