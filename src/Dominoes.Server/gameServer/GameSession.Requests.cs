@@ -107,8 +107,9 @@ internal sealed partial class GameSession
                 var ticket = Tokens.NewId(9);
                 var numPlayers = int.Parse(key.AsSpan(key.IndexOf(':', StringComparison.Ordinal) + 1), CultureInfo.InvariantCulture);
                 var gameType = key[..key.IndexOf(':', StringComparison.Ordinal)];
+                // The ticket is read back by the clients, who call Draw "CLASSIC" and read "DRAW" as All Fives.
                 await _grains.GetGrain<ITableTicketGrain>(ticket)
-                    .Open(new TableTicket(ticket, gameType, numPlayers, AccountId, LocalHost, LocalPort)).ConfigureAwait(false);
+                    .Open(new TableTicket(ticket, gameType == "DRAW" ? "CLASSIC" : gameType, numPlayers, AccountId, LocalHost, LocalPort)).ConfigureAwait(false);
                 _table = FriendsRoom(ticket);
                 await JoinRoom(_table).ConfigureAwait(false);
                 var friends = _grains.GetGrain<IFriendsTableGrain>(ticket);
