@@ -93,6 +93,15 @@ public sealed class TestServer : IAsyncDisposable
         return (login.Account.Id, login.AuthToken);
     }
 
+    /// <summary>Logs a Facebook identity in at the account service: its account id and the web token presence AUTH takes.</summary>
+    public async Task<(long Id, string WebAuthToken)> NewFacebookLogin(dominoes.protocol.FacebookTestIdentity identity)
+    {
+        ArgumentNullException.ThrowIfNull(identity);
+        var outcome = await _server.Services.GetRequiredService<AccountService>().FacebookLogin(identity.Token, "", "", 0, "ad-" + Guid.NewGuid().ToString("N"));
+        var login = outcome.Login ?? throw new InvalidOperationException($"The Facebook login was refused: {outcome.Error}.");
+        return (login.Account.Id, login.WebAuthToken);
+    }
+
     /// <summary>The other games the account is linked to, which the deletion API lists until the player confirms.</summary>
     public Task LinkProducts(long accountId, params string[] products) =>
         Grains.GetGrain<dominoes.server.accounts.IAccountGrain>(accountId).LinkProducts(products);
