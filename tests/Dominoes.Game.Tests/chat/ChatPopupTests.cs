@@ -1,6 +1,7 @@
 using System.Reactive.Linq;
 using System.Text.Json.Nodes;
 using Autofac;
+using dominoes.appEvents;
 using dominoes.chat;
 using dominoes.chat.controller;
 using dominoes.core.localization;
@@ -61,7 +62,15 @@ public sealed class ChatPopupTests : IAsyncLifetime
         await Pump(() => _a.Sent("game.playersMessage") == 2, "the second request at the server");
         await PumpFor(60);
 
+        // B's button, whose coach mark was seen before, tells of the line from A.
+        var marker = _b.Game.Find(Button + "/newMessage")!;
+        var icon = _b.Game.Find(Button + "/icon")!.GetComponent<Image>()!;
+        Assert.True(marker.ActiveSelf);
+        Assert.NotEqual(Dominoes.Framework.Rendering.Color.White, icon.Color);
+
         await Open(_b);
+        Assert.False(marker.ActiveSelf);
+        Assert.Equal(Dominoes.Framework.Rendering.Color.White, icon.Color);
         Assert.True(_b.Game.Shows("hello B"));
         var opponent = Profiles(_b).Single(p => p.PlayerIndex == 2);
         Assert.Equal(_a.Login.GetPellwickId(), opponent.PellwickId);
@@ -74,6 +83,12 @@ public sealed class ChatPopupTests : IAsyncLifetime
     public async Task A_preset_goes_out_a_muted_player_is_no_longer_shown_and_the_closed_popup_gives_the_table_back()
     {
         await SitDown();
+        var events = new List<string>();
+        using var analytics = _a.Game.Container.Resolve<IAppEventStreams>().AllEvents.Subscribe(e =>
+        {
+            if (Describe(e) is { } text)
+                events.Add(text);
+        });
         await Open(_a);
         Assert.False(_a.Game.Run.CanClick(_a.Game.Find(Button)!));
         _a.Game.Container.Resolve<IPersistenceService>().LoadData(ChatController.COACHMARK_KEY, out int coachmark, 0);
@@ -115,12 +130,23 @@ public sealed class ChatPopupTests : IAsyncLifetime
         Assert.False(_a.Game.Shows("one"));
         _a.Game.Run.Click(_a.Game.Find(Button)!);
         await Pump(() => Popup(_a) is not null, "the popup again");
+        Assert.Equal(["menu menu_chat", "view chat", "chat send_default_message", "chat mute_player", "close chat close True", "menu menu_chat", "view chat"], events);
     }
+
+    private static string? Describe(IAppEvent e) => e switch
+    {
+        AppMenuOpenEvent m when m.Name.Contains("chat", StringComparison.Ordinal) => "menu " + m.Name,
+        AppPopupViewEvent v when v.Name == "chat" => "view " + v.Name,
+        AppPopupCloseEvent c when c.Name == "chat" => $"close {c.Name} {c.Action} {c.Dismissed}",
+        ChatAppEvent c => "chat " + c.EventType,
+        _ => null,
+    };
 
     private async Task SitDown()
     {
         _a = await GameServerGame.Start(_server);
         _b = await GameServerGame.Start(_server);
+        _b.Game.Container.Resolve<IPersistenceService>().SaveData(ChatController.COACHMARK_KEY, 1);
         var tokens = new[] { await _a.ReachLobby(), await _b.ReachLobby() };
         _a.Game.WaitForScene("Lobby");
         _b.Game.WaitForScene("Lobby");
