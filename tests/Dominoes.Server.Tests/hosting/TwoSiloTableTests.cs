@@ -51,8 +51,10 @@ public sealed class TwoSiloTableTests
 
         var (a, b, bToken) = await MeetAtARankedTable(first, second);
         using var clientA = a.Client;
-        // Both stop once a few tiles are down and the turn is B's, with nothing of theirs on its way.
-        await Task.WhenAll(a.PlayUntil(p => p.Plays >= 6 && p.Idle && p.Turn == 3 - p.Seat), b.PlayUntil(p => p.Plays >= 6 && p.Waiting));
+        // Both stop once a few tiles are down and the turn is B's, with nothing of theirs on its way, and not at a deal,
+        // whose first tile is laid by itself after it.
+        static bool Stop(TablePlayer p, int bSeat) => p.Plays >= 6 && p.Idle && p.Turn == bSeat && p.Read[^1].Cmd is "PLAY" or "PASS" or "BUY";
+        await Task.WhenAll(a.PlayUntil(p => Stop(p, 3 - p.Seat)), b.PlayUntil(p => Stop(p, p.Seat)));
         var room = (string)a.Read.First(m => m.Cmd == "connectMatch").Data["matchRoomName"]!;
         var table = first.Grains.GetGrain<ITableGrain>(room).GetGrainId();
         var tableSilo = (await management.GetDetailedGrainStatistics()).Single(s => s.GrainId == table).SiloAddress;
