@@ -130,11 +130,12 @@ public sealed class ChatPopupTests : IAsyncLifetime
         Assert.False(_a.Game.Shows("one"));
         _a.Game.Run.Click(_a.Game.Find(Button)!);
         await Pump(() => Popup(_a) is not null, "the popup again");
-        Assert.Equal(["menu menu_chat", "view chat", "chat send_default_message", "chat mute_player", "close chat close True", "menu menu_chat", "view chat"], events);
+        Assert.Equal(["click chat", "menu menu_chat", "view chat", "chat send_default_message", "chat mute_player", "close chat close True", "click chat", "menu menu_chat", "view chat"], events);
     }
 
     private static string? Describe(IAppEvent e) => e switch
     {
+        IAppEventWithMatchInfo { Id: AppEventId.ClickChat } => "click chat",
         AppMenuOpenEvent m when m.Name.Contains("chat", StringComparison.Ordinal) => "menu " + m.Name,
         AppPopupViewEvent v when v.Name == "chat" => "view " + v.Name,
         AppPopupCloseEvent c when c.Name == "chat" => $"close {c.Name} {c.Action} {c.Dismissed}",

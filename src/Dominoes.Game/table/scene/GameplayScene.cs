@@ -151,6 +151,8 @@ public sealed partial class GameplayScene : GameScene
             DragLayer = dragLayer,
         });
         gameplay.Bind(view, hands[0], drop, exit);
+        // Subscribed before the controller starts, so the click is counted before the chat opens.
+        chat?.ChatButton?.OnClick.Subscribe(_ => gameplay.ChatClicked());
         menu.OnClick.Subscribe(_ =>
         {
             gameplay.ClickTableSettings();
