@@ -1,3 +1,5 @@
+using Autofac;
+using dominoes.services;
 using Dominoes.Framework.Input;
 using Dominoes.Framework.Nodes;
 using Dominoes.Framework.Widgets;
@@ -65,6 +67,26 @@ public sealed class WaitingRoomChatTests
         Assert.False(popup.Find("Panel/Footer")!.ActiveSelf);
         Assert.True(popup.Find("Panel/MutedArea")!.ActiveSelf);
         Assert.True(room.Game.Run.CanClick(popup.Find("Panel/MuteAll")!));
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void Enabling_the_chat_pulses_the_button_only_while_the_chat_was_never_opened(bool openedBefore, bool pulses)
+    {
+        using var room = FriendsRoom.Open(owner: true, seats: 4);
+        room.Lobby.Seats(FriendsRoom.Player("me", 0));
+        room.Game.Step(3);
+        if (openedBefore)
+            room.Game.Container.Resolve<IPersistenceService>().SaveData(ChatController.COACHMARK_KEY, 1);
+        var button = room.Game.Find(ButtonPath)!;
+
+        room.Lobby.Seats(FriendsRoom.Player("me", 0), FriendsRoom.Player("Rita", 2));
+        room.Game.Step(30);
+
+        Assert.True(button.GetComponent<Button>()!.Interactable);
+        Assert.Equal(pulses, button.Find("newMessage")!.ActiveSelf);
+        Assert.Equal(pulses, button.Find("icon")!.GetComponent<Image>()!.Color != Dominoes.Framework.Rendering.Color.White);
     }
 
     [Fact]
