@@ -8,6 +8,7 @@ using dominoes.chat.view;
 using dominoes.core.localization;
 using Dominoes.Framework.Nodes;
 using Dominoes.Framework.Rendering;
+using Dominoes.Framework.Resources;
 using Dominoes.Framework.Widgets;
 using Dominoes.Game.Tests.support;
 using Dominoes.Game.Tests.ui.widgets;
@@ -30,7 +31,7 @@ public sealed class ChatWindowTests : IDisposable
         new(body, own ? "you:" : "Pia", "", own, own ? 0 : 2, TestFrameLoop.Start, system, system);
 
     /// <summary>A 300-high window over a chat that already holds lines "1" to "<paramref name="lines"/>".</summary>
-    private void Open(int lines)
+    private void Open(int lines, IReadOnlyList<BalloonSkin>? skins = null, dominoes.services.IExternalTextureRepository? textures = null)
     {
         for (var i = 1; i <= lines; i++)
             _chat.Add(Line(i.ToString(System.Globalization.CultureInfo.InvariantCulture)));
@@ -51,12 +52,15 @@ public sealed class ChatWindowTests : IDisposable
                 text.Transform.SizeDelta = new Vector2(300, 20);
                 text.AddComponent(new Label { RichText = true });
             }
+            var frame = root.AddChild(ChatWindow.AvatarFrame);
+            frame.AddComponent(new Image());
+            frame.AddChild("Picture").AddComponent(new Image());
         });
         var skin = new BalloonSkin(null, Color.White, Color.White);
         _window = _world.Root.AddChild("window").AddComponent(new ChatWindow
         {
             ChatArea = _area, Scroll = _scroll, LeftChatMessage = balloon, RightChatMessage = balloon,
-            BalloonSkins = [skin, skin, skin], ChatStream = _chat, Localization = Localization,
+            BalloonSkins = skins ?? [skin, skin, skin], ChatStream = _chat, Localization = Localization, TextureRepository = textures,
         });
         _world.Run.Step(2);
     }
@@ -130,6 +134,29 @@ public sealed class ChatWindowTests : IDisposable
         _world.Run.Step();
         Assert.Equal("left the game", Shown()[^1]);
         Assert.Equal(0, _window.NewMessages.Value);
+    }
+
+    [Fact]
+    public void A_balloon_frames_its_senders_picture_in_the_colour_of_the_senders_side()
+    {
+        var picture = new Sprite("pia", "runtime:pia", new PixelRect(0, 0, 8, 8));
+        BalloonSkin Skin(string frame) => new(null, Color.White, Color.FromHex(frame));
+        Open(lines: 0, [Skin("#111111"), Skin("#222222"), Skin("#333333")], new Pictures(("pia.png", picture)));
+        _chat.Add(new ChatMessage("hi", "Pia", "pia.png", false, 2, TestFrameLoop.Start, false, false));
+        _chat.Add(new ChatMessage("hey", "Rui", "missing.png", false, 1, TestFrameLoop.Start, false, false));
+        _world.Run.Step();
+
+        var (pia, rui) = (_area.Children[0], _area.Children[1]);
+        Assert.Equal(Color.FromHex("#333333"), pia.Find(ChatWindow.AvatarFrame)!.GetComponent<Image>()!.Color);
+        Assert.Same(picture, pia.Find(ChatWindow.AvatarPicture)!.GetComponent<Image>()!.Sprite);
+        Assert.Equal(Color.FromHex("#222222"), rui.Find(ChatWindow.AvatarFrame)!.GetComponent<Image>()!.Color);
+        Assert.Null(rui.Find(ChatWindow.AvatarPicture)!.GetComponent<Image>()!.Sprite);
+    }
+
+    private sealed class Pictures(params (string Url, Sprite Sprite)[] known) : dominoes.services.IExternalTextureRepository
+    {
+        public IObservable<Sprite?> GetSprite(string url) =>
+            Observable.Return(known.FirstOrDefault(k => k.Url == url).Sprite);
     }
 
     private sealed class FakeChat : IChatService
