@@ -6,7 +6,7 @@ namespace dominoes.view.popupSystem;
 
 /// <summary>
 /// A toast at the top of the screen: a title and a message ("TITLE", "CONTENT"). A tap on it answers Main; left
-/// alone it goes after a few seconds with ForcedClose, unless it asks a question. The standard one may also show a picture ("AVATAR_PICTURE"
+/// alone it goes after a few seconds with ForcedClose, unless it asks a question or shows a picture. The standard one may also show a picture ("AVATAR_PICTURE"
 /// while "AVATAR_CHECK") and, under it, the two answers named by "BTN_MAIN_TEXT" and "BTN_SECONDARY_TEXT".
 /// </summary>
 public static class ToastPrefab
@@ -45,7 +45,7 @@ public static class ToastPrefab
     }
 
     // Hidden until the model names them, so a plain toast stays a plain toast; one that asks waits for its answer.
-    private static Node Answers(Node root, Image panel, float height, PopupViewInstance view)
+    private static Node[] Answers(Node root, Image panel, float height, PopupViewInstance view)
     {
         var avatar = panel.Node.AddChild("Avatar");
         avatar.Transform.SetAnchors(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f));
@@ -68,7 +68,7 @@ public static class ToastPrefab
         var secondary = Answer(row, "Secondary", ViewKeys.BTN_SECONDARY_TEXT, UiPalette.Secondary, -120f);
         view.ButtonResultMapping.Add(new ButtonResultMapping(PopupResult.Main, main));
         view.ButtonResultMapping.Add(new ButtonResultMapping(PopupResult.Secondary, secondary));
-        return main.Node;
+        return [main.Node, check];
     }
 
     private static Button Answer(Node row, string name, string key, Dominoes.Framework.Rendering.Color color, float x)

@@ -13,12 +13,15 @@ public sealed class ToastTimer : Component
 
     public Button? Button { get; set; }
 
-    /// <summary>While this node is shown the toast waits for an answer, so the time does not run.</summary>
-    public Node? PausedWhileShown { get; set; }
+    /// <summary>
+    /// While one of these is shown the time does not run: a toast that asks waits for its answer, and one with a
+    /// picture is closed by whoever opened it.
+    /// </summary>
+    public IReadOnlyList<Node> PausedWhileShown { get; set; } = [];
 
     protected override void Update()
     {
-        if (_pressed || PausedWhileShown?.ActiveInHierarchy == true)
+        if (_pressed || PausedWhileShown.Any(n => n.ActiveInHierarchy))
             return;
         _elapsed += Host.Time.UnscaledDeltaTime;
         if (_elapsed < Seconds)

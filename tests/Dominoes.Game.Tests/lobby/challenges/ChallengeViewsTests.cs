@@ -106,6 +106,59 @@ public sealed class ChallengeViewsTests(AccountServer server) : IClassFixture<Ac
         Assert.Equal(["view table_closed", "close table_closed cancel False"], events.Where(e => e.Contains("table_closed", StringComparison.Ordinal)));
     }
 
+    [Theory]
+    [InlineData("Main", false)]
+    [InlineData("Secondary", true)]
+    public async Task At_a_table_every_answer_but_staying_leaves_for_the_first_challenge_and_later_ones_are_not_shown(string answer, bool joins)
+    {
+        using var owner = await PresenceGame.FacebookAsync(server, "owen@example.org");
+        var incoming = new Subject<ILinkMatchReceivedChallenge>();
+        using var game = await Home(incoming);
+        game.Game.Click("buttons/singlePlayer");
+        game.Game.WaitForScene("GameTypeLobby");
+        game.Game.Step(2);
+        game.Game.Click("modes/draw");
+        game.Game.ClickDialog("Main");
+        game.Game.WaitForScene("Gameplay");
+        await game.Frames(30);
+        var searches = 0;
+        Scene<ISearchMatchController>(game).WhenOpened.Subscribe(_ => searches++);
+
+        incoming.OnNext(await Challenge(owner.Id, GameType.TURBO, 2));
+        await Until(game, () => game.Game.Shows("Turbo Dominoes - 1X1"), "the toast");
+        Answer(game, "Main");
+        await Until(game, () => game.Game.OpenDialogButton(answer) is not null, "the question");
+        Assert.True(game.Game.Shows("Your friends will go on", contains: true));
+        game.Game.ClickDialog(answer);
+        await game.Frames(30);
+
+        Assert.Equal(joins ? 1 : 0, searches);
+        incoming.OnNext(await Challenge(owner.Id, GameType.BLOCKED, 2));
+        await game.Frames(60);
+        Assert.Equal(!joins, game.Game.Shows("Blocked Dominoes - 1X1"));
+    }
+
+    [Fact]
+    public async Task A_friend_who_installed_the_game_is_announced_in_a_toast_that_goes_after_five_seconds()
+    {
+        using var ana = await PresenceGame.FacebookAsync(server, "ana@example.org");
+        await ana.AuthenticatedAsync();
+        ana.Account.Game.WaitForScene("Lobby");
+        using var bia = await PresenceGame.FacebookAsync(server, "bia@example.org");
+        await bia.AuthenticatedAsync();
+        await ana.UntilAsync(() => ana.Log.Any(l => l.EndsWith("command recieved -> InstallBroadcast", StringComparison.Ordinal)), "Bia's announcement", others: bia);
+
+        ana.Account.Game.Advance(TimeSpan.FromSeconds(2.1));
+        ana.Account.Game.Step(2);
+        Assert.True(ana.Account.Game.Shows("Ana Souza now plays Dominoes", contains: true));
+        ana.Account.Game.Advance(TimeSpan.FromSeconds(4.5));
+        ana.Account.Game.Step(2);
+        Assert.True(ana.Account.Game.Shows("Ana Souza now plays Dominoes", contains: true));
+        ana.Account.Game.Advance(TimeSpan.FromSeconds(0.6));
+        ana.Account.Game.Step(60);
+        Assert.False(ana.Account.Game.Shows("Ana Souza now plays Dominoes", contains: true));
+    }
+
     private async Task<AccountGame> Home(IObservable<ILinkMatchReceivedChallenge> incoming)
     {
         var game = AccountGame.Start(server, overrides: b => b.RegisterInstance(new FedChallenges(incoming)).As<IChallengeService>());
