@@ -168,7 +168,7 @@ public static class ChatPopupTemplate
     {
         root.Transform.SizeDelta = new Vector2(0f, BalloonHeight);
         var side = own ? 1f : -1f;
-        var bubble = root.AddChild("Bubble");
+        var bubble = root.AddChild(ChatWindow.Bubble);
         bubble.Transform.SetAnchors(new Vector2(0f, 0f), new Vector2(1f, 1f));
         bubble.Transform.OffsetMin = new Vector2(own ? 12f : 80f, 6f);
         bubble.Transform.OffsetMax = new Vector2(own ? -80f : -12f, -6f);

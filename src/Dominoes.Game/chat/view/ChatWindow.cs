@@ -20,6 +20,9 @@ public sealed class ChatWindow : Component
     private const string Italic = "<i>";
     private const string ItalicEnd = "</i>";
 
+    /// <summary>The balloon's shape when the balloon's root draws none; it takes the skin's sprite.</summary>
+    public const string Bubble = "Bubble";
+
     /// <summary>The balloon's avatar frame, coloured by the sender's skin.</summary>
     public const string AvatarFrame = "Avatar";
 
@@ -194,7 +197,7 @@ public sealed class ChatWindow : Component
                 if (balloon.Find("Content" + i)?.GetComponent<Label>() is { } label)
                     label.Text = i == 1 && line.SystemMessage ? Plain(texts[i]) : texts[i];
             }
-            if (balloon.GetComponent<Image>() is { } image && skin.Sprite is { } sprite)
+            if ((balloon.GetComponent<Image>() ?? balloon.Find(Bubble)?.GetComponent<Image>()) is { } image && skin.Sprite is { } sprite)
                 image.Sprite = sprite;
             if (balloon.Find(AvatarFrame)?.GetComponent<Image>() is { } frame)
                 frame.Color = skin.AvatarColor;
