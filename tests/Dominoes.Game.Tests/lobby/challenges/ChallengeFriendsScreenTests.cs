@@ -74,14 +74,51 @@ public sealed class ChallengeFriendsScreenTests(AccountServer server) : IClassFi
         Assert.True(card.ActiveSelf);
     }
 
+    [Fact]
+    public async Task A_card_follows_its_friend_between_the_lists_and_a_seated_friend_cannot_be_challenged()
+    {
+        using var ana = await PresenceGame.FacebookAsync(server, "ana@example.org");
+        await ana.AuthenticatedAsync();
+        using var bia = await PresenceGame.FacebookAsync(server, "bia@example.org");
+        await bia.AuthenticatedAsync();
+        await ana.UntilAsync(() => ana.Status.OnlinePlayers.Any(p => p.PellwickId == bia.PellwickId), "Bia online", others: bia);
+        var (screen, store, _, table) = OpenAt(ana);
+        await ana.UntilAsync(() => screen.Cards.ContainsKey(bia.PellwickId), "Bia's card");
+        var card = screen.Cards[bia.PellwickId];
+        Assert.Same(screen.OnlinePlayerCardParent, card.Node.Parent);
+
+        bia.Account.Game.Run.Host.SetWindowState(focused: false, minimised: true);
+        await ana.UntilAsync(() => card.Node.Parent == screen.OfflinePlayerCardParent, "the card among the offline", others: bia);
+        bia.Account.Game.Run.Host.SetWindowState(focused: true, minimised: false);
+        await ana.UntilAsync(() => card.Node.Parent == screen.OnlinePlayerCardParent, "the card back among the online", others: bia);
+        Assert.Single(screen.OnlinePlayerCardParent.Children.Concat(screen.OfflinePlayerCardParent.Children), n => n.Name == "friend_" + bia.PellwickId);
+        Assert.Same(card.Node, screen.OnlinePlayerCardParent.Children[^1]);
+        Assert.True(card.Button.Node.ActiveInHierarchy);
+
+        // Seated at the table: no button, whatever the store says; up again once the seat is free.
+        table.Seat(bia.PellwickId + ".PELLWICK");
+        ana.Account.Game.Step();
+        Assert.False(card.Button.Node.ActiveInHierarchy);
+        table.Seat();
+        ana.Account.Game.Step();
+        Assert.True(card.Button.Node.ActiveInHierarchy);
+        Assert.False(store.HasData(ana.Status.OnlinePlayers.Single(p => p.PellwickId == bia.PellwickId).FacebookId));
+    }
+
     private static void Tap(PresenceGame game, ChallengeFriendCard card)
     {
         card.Button.Press();
         game.Account.Game.Step();
     }
 
-    // The screen in the current scene, with what a friends' table's container holds for it.
     private static (ChallengeFriendsController Screen, InMemoryPersistenceService Store, Loading Loading) Open(PresenceGame game)
+    {
+        var (screen, store, loading, _) = OpenAt(game);
+        return (screen, store, loading);
+    }
+
+    // The screen in the current scene, with what a friends' table's container holds for it.
+    private static (ChallengeFriendsController Screen, InMemoryPersistenceService Store, Loading Loading, Table Table) OpenAt(PresenceGame game)
     {
         // Once the lobby has settled: a scene loaded again would take the screen with it.
         game.Account.Game.WaitForScene("Lobby");
@@ -90,9 +127,10 @@ public sealed class ChallengeFriendsScreenTests(AccountServer server) : IClassFi
         var scene = game.Account.Game.CurrentScene!;
         var store = new InMemoryPersistenceService();
         var loading = new Loading();
+        var table = new Table();
         var scope = scene.Scope.BeginLifetimeScope(b =>
         {
-            b.RegisterInstance(new Table()).As<IDominoesMatchLobby>();
+            b.RegisterInstance(table).As<IDominoesMatchLobby>();
             b.RegisterInstance(loading).As<ILoadingFaceStarter>();
             b.RegisterInstance(store).Keyed<IPersistenceService>(ChallengeFriendsController.SceneStoreId);
         });
@@ -103,7 +141,7 @@ public sealed class ChallengeFriendsScreenTests(AccountServer server) : IClassFi
         host.ComponentFactory = type => (Component)scope.Resolve(type);
         var screen = ChallengeFriendsScreen.Build(host);
         game.Account.Game.Step(2);
-        return (screen, store, loading);
+        return (screen, store, loading, table);
     }
 
     private sealed class Loading : ILoadingFaceStarter
@@ -135,5 +173,9 @@ public sealed class ChallengeFriendsScreenTests(AccountServer server) : IClassFi
         public DateTime DueDate => DateTime.MaxValue;
 
         public IObservable<Unit> MakeMyPartner(int seat) => Observable.Empty<Unit>();
+
+        /// <summary>Seats these players besides the owner.</summary>
+        public void Seat(params string[] ids) =>
+            _flow.OnNext(new PlayersFlow([], [], [], [.. ids.Select((id, i) => (IGameplayProfile)new GameplayProfile("p", "", id, i + 1, (i + 1) % 2, false))], 0));
     }
 }
