@@ -131,7 +131,9 @@ public sealed class FriendsTableScene : GameScene
     private static PwfSeatNodes Seat(Node table, string name, Vector2 at, bool exchange)
     {
         var root = LobbyArt.Place(table, name, new Vector2(0.5f, 0.5f), at, new Vector2(150f, 150f));
-        var seat = root.AddComponent(new Button());
+        // Clear, but a target: the whole seat takes the owner's pick of a partner.
+        var hit = root.AddComponent(new Image { Color = new Color(0f, 0f, 0f, 0f) });
+        var seat = root.AddComponent(new Button { TargetGraphic = hit, Tints = false });
         var frame = LobbyArt.Place(root, "frame", new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(96f, 96f));
         frame.AddComponent(new Image { Shape = ImageShape.Circle, Color = UiPalette.Panel, OutlineColor = UiPalette.Gold, RaycastTarget = false });
         var pictureNode = LobbyArt.Place(frame, "picture", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90f, 90f));

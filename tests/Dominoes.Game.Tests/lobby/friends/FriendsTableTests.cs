@@ -129,6 +129,56 @@ public sealed class FriendsTableTests
         Assert.False(room.Game.Shows(Reminder));
     }
 
+    [Fact]
+    public void The_owner_picks_a_new_partner_after_the_exchange_button_and_a_cancel_in_between_asks_nothing()
+    {
+        using var room = FriendsRoom.Open(owner: true, seats: 4);
+        room.Lobby.Seats(FriendsRoom.Player("me", 0), FriendsRoom.Player("bob", 1), FriendsRoom.Player("cat", 2, team: 0), FriendsRoom.Player("dan", 3));
+        room.Game.Step(3);
+        Assert.True(room.Game.Shows("Start"));
+        Assert.False(room.Game.Shows("Invite"));
+
+        room.Game.Click("table/seat3/exchange");
+        room.Game.Step();
+        Assert.True(room.Game.Shows("Pick your new partner"));
+        Assert.False(room.Game.Shows("Start"));
+        room.Game.Click("exchangeBackground/cancel");
+        room.Game.Click("table/seat1");
+        room.Game.Step();
+        Assert.Empty(room.Lobby.PartnerRequests);
+        Assert.False(room.Game.Shows("Pick your new partner"));
+
+        room.Game.Click("table/seat3/exchange");
+        // The opponent opposite the partner's right: its element is 2, its seat 3.
+        room.Game.Click("table/seat2");
+        room.Game.Step();
+        Assert.Equal([3], room.Lobby.PartnerRequests);
+        Assert.False(room.Game.Shows("Pick your new partner"));
+    }
+
+    [Fact]
+    public void Two_flows_that_fill_the_table_show_two_complete_toasts_one_after_the_other()
+    {
+        using var room = FriendsRoom.Open(owner: true, seats: 2);
+        room.Lobby.Seats(FriendsRoom.Player("me", 0));
+        room.Game.Step(30);
+
+        room.Lobby.Seats(FriendsRoom.Player("me", 0), FriendsRoom.Player("ana", 2));
+        room.Lobby.Seats(FriendsRoom.Player("me", 0));
+        room.Lobby.Seats(FriendsRoom.Player("me", 0), FriendsRoom.Player("eve", 2));
+        room.Game.Step(30);
+        Assert.Equal(1, ToastCount(room));
+        room.Game.Advance(TimeSpan.FromSeconds(3.5));
+        room.Game.Step(30);
+        Assert.Equal(1, ToastCount(room));
+        room.Game.Advance(TimeSpan.FromSeconds(4));
+        room.Game.Step(30);
+        Assert.Equal(0, ToastCount(room));
+    }
+
+    private static int ToastCount(FriendsRoom room) =>
+        room.Game.Screen.Calls.Count(c => c.Text == "The table is complete!");
+
     private static string? DialogMessage(FriendsRoom room) =>
         room.Game.Find("Popups")?.SelfAndDescendants()
             .Where(n => n.ActiveInHierarchy && n.Name == "Panel")
