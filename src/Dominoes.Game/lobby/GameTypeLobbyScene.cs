@@ -73,6 +73,10 @@ public sealed class GameTypeLobbyScene : GameScene
         var ad = LobbyArt.Place(root, "nativeAd", new Vector2(0.5f, 0f), new Vector2(0f, 285f), new Vector2(460f, 50f));
         lobby.AdPlacement = ad.AddComponent<NativeAdPlacementUI>();
         lobby.NativeAdTheme = NativeAdThemes.LobbyModes.ToData();
+        // The ranked search's ad area, under the search popup.
+        var search = scope.Resolve<SearchMatchController>();
+        search.MatchmakingAd = LobbyArt.Place(root, "matchmakingAd", new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(460f, 200f)).AddComponent<NativeAdPlacementUI>();
+        search.NativeAdTheme = NativeAdThemes.MatchStart.ToData();
 
         var modes = root.AddChild("modes");
         modes.Transform.Stretch();

@@ -114,6 +114,8 @@ public sealed partial class GameplayScene : GameScene
         var gameplay = controllers.AddComponent(scope.Resolve<Gameplay>());
         var endRound = controllers.AddComponent<EndRoundPopupAdapter>();
         endRound.TableSettingsButton = menu;
+        endRound.AdPlacement = Place(root, "roundEndAd", TableLayout.RoundEndAd).AddComponent<NativeAdPlacementUI>();
+        endRound.NativeAdTheme = NativeAdThemes.RoundEnd.ToData();
         var endMatch = controllers.AddComponent<EndMatchPopupAdapter>();
         var settings = controllers.AddComponent<TableSettingsPopupAdapter>();
         var exit = controllers.AddComponent<ExitGamePopup>();

@@ -79,6 +79,9 @@ public sealed class TableLayout
     /// <summary>The "draw a tile" panel: over the player's row and hand, so the open ends stay in sight.</summary>
     public static RectF DrawPanel { get; } = Centred(270f, 140f, 500f, 270f);
 
+    /// <summary>The round-end native ad's band, under the end-of-round popup where the banner otherwise sits.</summary>
+    public static RectF RoundEndAd { get; } = Centred(270f, 25f, 480f, 46f);
+
     /// <summary>The hands by seat: the player, left, top, right.</summary>
     public IReadOnlyList<RectF> Hands { get; }
 

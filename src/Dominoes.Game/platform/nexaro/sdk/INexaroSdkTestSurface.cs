@@ -15,6 +15,12 @@ public interface INexaroSdkTestSurface
     /// <summary>Blocks until the SDK's thread has done everything asked of it so far; its events then wait in the app's queue.</summary>
     void WaitUntilIdle();
 
+    /// <summary>
+    /// Makes the SDK answer as one with native ads to serve (or, with false, as this machine's, without): it reports the
+    /// availability at once, then answers its availability checks so and presents each native ad it is asked to show.
+    /// </summary>
+    void ServeNativeAds(bool ready);
+
     /// <summary>Sets (or, with null, removes) one remote attribute's text.</summary>
     void SetRemoteAttribute(string key, string? value);
 }

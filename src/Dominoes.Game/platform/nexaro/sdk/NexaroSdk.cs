@@ -32,6 +32,7 @@ public sealed class NexaroSdk : INexaroSdkTestSurface, IDisposable
     private int _initialized;
     private int _pending;
     private volatile bool _disposed;
+    private volatile bool _servesNativeAds;
 
     public NexaroSdk(IResources resources, ILog log)
     {
@@ -73,6 +74,12 @@ public sealed class NexaroSdk : INexaroSdkTestSurface, IDisposable
     public SdkLogger getLogger(string loggerName, string className) => new(_log, loggerName, className);
 
     public void Deliver(string eventType, string? jsonAttributes = null) => _dispatcher.Raise(eventType, jsonAttributes);
+
+    public void ServeNativeAds(bool ready)
+    {
+        _servesNativeAds = ready;
+        _dispatcher.RaiseLater("SmartAdsEvent_NativeAdAvailability", NativeAvailability);
+    }
 
     public void SetRemoteAttribute(string key, string? value) => _attributes.Set(key, value);
 
@@ -124,7 +131,7 @@ public sealed class NexaroSdk : INexaroSdkTestSurface, IDisposable
                 _logger.verbose("SmartAds is not part of this SDK build: no ads will be served");
                 break;
             case "CheckNativeAdAvailability":
-                _dispatcher.RaiseLater("SmartAdsEvent_NativeAdAvailability", NotReady);
+                _dispatcher.RaiseLater("SmartAdsEvent_NativeAdAvailability", NativeAvailability);
                 break;
             case "CheckRewardedVideoAvailability":
                 _dispatcher.RaiseLater("SmartAdsEvent_RewardedVideoAvailability", "{\"isAdReady\":\"false\",\"triggerName\":\"CheckRewardedVideoAvailability\"}");
@@ -138,6 +145,9 @@ public sealed class NexaroSdk : INexaroSdkTestSurface, IDisposable
             case "AnalyticsBroker_CheckDeferredDeeplink":
                 // No attribution service here, so never a deferred link.
                 _dispatcher.RaiseLater("AnalyticsBrokerEvent_CheckDeferredDeeplinkResponse", "{}");
+                break;
+            case var native when native.StartsWith("show_", StringComparison.Ordinal) && native.EndsWith("_native", StringComparison.Ordinal) && _servesNativeAds:
+                _dispatcher.RaiseLater("SmartAdsEvent_OnAdPresentation", new JsonObject { ["triggerName"] = name, ["adFormat"] = "nativead" }.ToJsonString());
                 break;
             case var native when native.StartsWith("show_", StringComparison.Ordinal) && native.EndsWith("_native", StringComparison.Ordinal):
                 _dispatcher.RaiseLater("SmartAdsEvent_WillPresentAd", NotPresented(name, "nativead"));
@@ -162,6 +172,8 @@ public sealed class NexaroSdk : INexaroSdkTestSurface, IDisposable
                 break;
         }
     }
+
+    private string NativeAvailability => _servesNativeAds ? "{\"isAdReady\":\"true\"}" : NotReady;
 
     private static string NotPresented(string triggerName, string adFormat) =>
         new JsonObject { ["triggerName"] = triggerName, ["adFormat"] = adFormat, ["isAdReady"] = "false" }.ToJsonString();
