@@ -143,6 +143,26 @@ public sealed class ChatPopupTests : IAsyncLifetime
         _ => null,
     };
 
+    [Fact]
+    public async Task A_players_own_turn_shows_in_the_popup_for_two_seconds()
+    {
+        await SitDown();
+        await Pump(() => MyTurn(_a) || MyTurn(_b), "the first turn");
+        var player = MyTurn(_a) ? _a : _b;
+        await Open(player);
+        var turn = Popup(player)!.Find("Panel/Players/Slot0/Turn")!;
+        Assert.True(turn.ActiveSelf);
+
+        await PumpFor(50);
+        Assert.True(turn.ActiveSelf);
+        await PumpFor(40);
+        Assert.False(turn.ActiveSelf);
+        Assert.True(MyTurn(player));
+    }
+
+    private static bool MyTurn(GameServerGame game) =>
+        game.Game.CurrentScene?.Root.Find("gameplay")?.GetComponent<dominoes.table.Gameplay>()?.ShouldPlayerTilesBeEnabled() == true;
+
     private async Task SitDown()
     {
         _a = await GameServerGame.Start(_server);
