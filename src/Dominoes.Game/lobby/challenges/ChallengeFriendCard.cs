@@ -11,8 +11,9 @@ public sealed class ChallengeFriendCard
 {
     public static readonly Vector2 Size = new(440f, 84f);
 
-    private ChallengeFriendCard(Node node, Image avatar, Label name, Image dot, Label wins, Label losses, Button button, Node challenged)
+    private ChallengeFriendCard(Node node, Image avatar, Label name, Image dot, Label wins, Label losses, Button button, Node challenged, ChallengeButtonAnimation animation)
     {
+        Animation = animation;
         Node = node;
         Avatar = avatar;
         Name = name;
@@ -41,6 +42,14 @@ public sealed class ChallengeFriendCard
     /// <summary>The mark that takes the button's place once the friend cannot be challenged (again) from this table.</summary>
     public Node Challenged { get; }
 
+    public ChallengeButtonAnimation Animation { get; }
+
+    /// <summary>The button is there to tap.</summary>
+    public bool ShowsButton => Button.Interactable && Button.Transform.LocalScale.X > 0f;
+
+    /// <summary>The challenged mark stands in the button's place.</summary>
+    public bool ShowsChallenged => Challenged.Transform.LocalScale.X >= 1f;
+
     /// <summary>A card under the list node, named after the friend's id.</summary>
     public static ChallengeFriendCard Build(Node list, string id)
     {
@@ -58,17 +67,31 @@ public sealed class ChallengeFriendCard
         var button = LobbyArt.RoundedButton(node, "challenge", new Vector2(1f, 0.5f), new Vector2(-80f, 0f), new Vector2(140f, 56f), "challenge_button:", UiPalette.Accent, 22f);
         var challenged = LobbyArt.Place(node, "challenged", new Vector2(1f, 0.5f), new Vector2(-80f, 0f), new Vector2(140f, 56f));
         LobbyArt.Text(challenged, "challenged:", 22f, UiPalette.Gold, bold: true);
-        challenged.SetActive(false);
-        return new ChallengeFriendCard(node, avatar, name, dot, wins, losses, button, challenged);
+        var circle = LobbyArt.Place(node, "circle", new Vector2(1f, 0.5f), new Vector2(-80f, 0f), new Vector2(50f, 50f));
+        var filledCircle = circle.AddComponent(new Image { Shape = ImageShape.Circle, Color = UiPalette.Accent, RaycastTarget = false });
+        var mark = LobbyArt.Place(circle, "checkmark", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(26f, 8f));
+        mark.Transform.LocalRotation = 45f;
+        var filledMark = mark.AddComponent(new Image { Color = UiPalette.Ivory, RaycastTarget = false });
+        var animation = button.Node.AddComponent(new ChallengeButtonAnimation
+        {
+            SizedCircle = circle,
+            FilledCircle = filledCircle,
+            FilledCheckmark = filledMark,
+            ChallengedButton = challenged,
+        });
+        challenged.Transform.LocalScale = Vector2.Zero;
+        circle.Transform.LocalScale = Vector2.Zero;
+        filledCircle.FillAmount = 0f;
+        filledMark.FillAmount = 0f;
+        return new ChallengeFriendCard(node, avatar, name, dot, wins, losses, button, challenged, animation);
     }
 
     public void ShowOnline(bool online) => Dot.Color = online ? UiPalette.Accent : UiPalette.MutedText;
 
-    /// <summary>The button while the friend may be challenged; the mark otherwise.</summary>
+    /// <summary>Whether the friend may be challenged: a card that may not shows the challenged mark at once.</summary>
     public void EnableButton(bool enabled)
     {
         Button.Interactable = enabled;
-        Button.Node.SetActive(enabled);
-        Challenged.SetActive(!enabled);
+        Animation.Apply(enabled);
     }
 }

@@ -149,7 +149,11 @@ public sealed class ChallengeFriendsController : Component
             card.Node.SetParent(state.Online ? OnlinePlayerCardParent : OfflinePlayerCardParent);
             card.Node.SetAsLastSibling();
             if (state.Online && !IsSeated(state.Flow, friend))
+            {
+                card.Animation.ResetAnimationState();
+                // A friend already challenged from here keeps the mark.
                 card.EnableButton(!_scenePersistenceService.HasData(friend.FacebookId));
+            }
             LayoutRebuilder.ForceRebuildLayoutImmediate(Scroll.Node);
             var newHeight = Scroll.Transform.Size.Y;
             Scroll.HorizontalNormalizedPosition = 0f;
@@ -165,7 +169,7 @@ public sealed class ChallengeFriendsController : Component
             _ =>
             {
                 _scenePersistenceService.SaveData(friend.FacebookId, "");
-                card.EnableButton(false);
+                card.Animation.OnAnimationPlay();
             },
             e => _log.Error("The challenge to " + friend.PellwickId + " was not sent: " + e.Message, e)));
     }

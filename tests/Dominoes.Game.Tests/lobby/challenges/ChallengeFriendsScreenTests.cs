@@ -38,16 +38,16 @@ public sealed class ChallengeFriendsScreenTests(AccountServer server) : IClassFi
         server.Server.Presence.RefuseNext(CommandName.PlayRequestV2, "busy");
         Tap(ana, card);
         await ana.UntilAsync(() => ana.Account.Game.Log.Errors.Any(e => e.Message.Contains("was not sent: busy", StringComparison.Ordinal)), "the failure");
-        Assert.True(card.Button.IsInteractable() && card.Button.Node.ActiveInHierarchy);
+        Assert.True(card.ShowsButton);
         Assert.False(store.HasData(facebookId));
 
         Tap(ana, card);
         await ana.UntilAsync(() => pushed.Count == 1, "the challenge", others: bia);
-        await ana.UntilAsync(() => card.Challenged.ActiveInHierarchy, "the challenged mark", others: bia);
+        await ana.UntilAsync(() => card.ShowsChallenged, "the challenged mark", others: bia);
 
         Assert.Equal("T-ana", pushed[0].PlayRequestV2.DataItems.Single().Value);
         Assert.Equal(2, loading.Started);
-        Assert.False(card.Button.Node.ActiveInHierarchy);
+        Assert.False(card.ShowsButton);
         Assert.True(store.HasData(facebookId));
     }
 
@@ -93,15 +93,15 @@ public sealed class ChallengeFriendsScreenTests(AccountServer server) : IClassFi
         await ana.UntilAsync(() => card.Node.Parent == screen.OnlinePlayerCardParent, "the card back among the online", others: bia);
         Assert.Single(screen.OnlinePlayerCardParent.Children.Concat(screen.OfflinePlayerCardParent.Children), n => n.Name == "friend_" + bia.PellwickId);
         Assert.Same(card.Node, screen.OnlinePlayerCardParent.Children[^1]);
-        Assert.True(card.Button.Node.ActiveInHierarchy);
+        Assert.True(card.ShowsButton);
 
         // Seated at the table: no button, whatever the store says; up again once the seat is free.
         table.Seat(bia.PellwickId + ".PELLWICK");
         ana.Account.Game.Step();
-        Assert.False(card.Button.Node.ActiveInHierarchy);
+        Assert.False(card.ShowsButton);
         table.Seat();
         ana.Account.Game.Step();
-        Assert.True(card.Button.Node.ActiveInHierarchy);
+        Assert.True(card.ShowsButton);
         Assert.False(store.HasData(ana.Status.OnlinePlayers.Single(p => p.PellwickId == bia.PellwickId).FacebookId));
     }
 

@@ -42,10 +42,10 @@ public sealed class ChallengeRoadTests(AccountServer server) : IClassFixture<Acc
         await Both(a, b, () => a.Account.Game.CanClick("bottom/share"), "the share button");
         a.Account.Game.Click("bottom/share");
         ChallengeFriendCard? card = null;
-        await Both(a, b, () => (card = Card(a, b.PellwickId)) is not null && card.Button.Node.ActiveInHierarchy, "Bia's card");
+        await Both(a, b, () => (card = Card(a, b.PellwickId)) is not null && card.ShowsButton, "Bia's card");
         a.Account.Game.Step(40);
         a.Account.Game.Run.Click(card!.Button.Node);
-        await Both(a, b, () => card.Challenged.ActiveInHierarchy, "the challenge's acknowledgement");
+        await Both(a, b, () => card.ShowsChallenged, "the challenge's acknowledgement");
 
         // Bia accepts the toast at home and is taken to the same table.
         await Both(a, b, () => b.Account.Game.Shows("Draw Dominoes - 1X1"), "Bia's toast");
