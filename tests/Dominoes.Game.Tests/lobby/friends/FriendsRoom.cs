@@ -136,6 +136,17 @@ internal sealed class FriendsRoom : IDisposable
                 (_seated = [.. profiles]).ToImmutableList(),
                 owner ? 0 : 2));
 
+        /// <summary>The owner's partner exchange as the server's seats make it: the two players swap seats.</summary>
+        public void Swap(int from, int to)
+        {
+            var a = _seated.Single(p => p.PlayerIndex == from);
+            var b = _seated.Single(p => p.PlayerIndex == to);
+            var movedA = Player(a.ScreenUserName, to, to % 2 == 0 ? 0 : 1);
+            var movedB = Player(b.ScreenUserName, from, from % 2 == 0 ? 0 : 1);
+            _seated = [.. _seated.Select(p => p == a ? movedA : p == b ? movedB : p)];
+            Flows.OnNext(new PlayersFlow([], [], [new MovedPlayer(from, true, movedA), new MovedPlayer(to, true, movedB)], _seated.ToImmutableList(), owner ? 0 : 2));
+        }
+
         private IReadOnlyList<IGameplayProfile> _seated = [];
 
         public void Dispose()

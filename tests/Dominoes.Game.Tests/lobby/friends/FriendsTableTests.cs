@@ -176,6 +176,28 @@ public sealed class FriendsTableTests
         Assert.Equal(0, ToastCount(room));
     }
 
+    [Fact]
+    public void A_swap_flies_both_players_to_their_new_seats_and_only_the_new_partner_is_announced()
+    {
+        using var room = FriendsRoom.Open(owner: true, seats: 4);
+        room.Lobby.Seats(FriendsRoom.Player("me", 0), FriendsRoom.Player("bob", 1), FriendsRoom.Player("cat", 2, team: 0), FriendsRoom.Player("dan", 3));
+        // The full table's own toast goes first.
+        room.Game.Advance(TimeSpan.FromSeconds(4));
+
+        room.Lobby.Swap(1, 2);
+        room.Game.Step(2);
+        // Element 3 is the partner's seat, element 1 the left opponent's: blank while the pictures fly.
+        Assert.Equal(("", ""), (room.SeatText(3), room.SeatText(1)));
+        Assert.False(room.Seat(3).Find("exchange")!.GetComponent<Dominoes.Framework.Widgets.Button>()!.IsInteractable());
+        room.Game.Advance(TimeSpan.FromSeconds(1.2));
+        room.Game.Step(2);
+
+        Assert.Equal(("bob", "cat"), (room.SeatText(3), room.SeatText(1)));
+        Assert.True(room.Game.Shows("bob is your partner now"));
+        Assert.False(room.Game.Shows("cat is your partner now"));
+        Assert.True(room.Seat(3).Find("exchange")!.GetComponent<Dominoes.Framework.Widgets.Button>()!.IsInteractable());
+    }
+
     private static int ToastCount(FriendsRoom room) =>
         room.Game.Screen.Calls.Count(c => c.Text == "The table is complete!");
 
