@@ -11,8 +11,13 @@ public sealed class ScriptedClickTests
     public void A_click_is_written_as_a_position_and_the_log_line_it_waits_for(string text, float x, float y, string after) =>
         Assert.Equal(new ScriptedClick(new Vector2(x, y), after), ScriptedClick.ParseList(text).Single());
 
+    [Fact]
+    public void The_back_key_is_written_by_its_name_in_place_of_a_position() =>
+        Assert.Equal(new ScriptedClick(Vector2.Zero, "Invite friends", Dominoes.Framework.Input.Key.Escape), ScriptedClick.Parse(" Escape @Invite friends"));
+
     [Theory]
     [InlineData("270,480")]
+    [InlineData("Enter@ready")]
     [InlineData("270@ready")]
     [InlineData("a,b@ready")]
     [InlineData("270,480@ ")]

@@ -98,6 +98,9 @@ public sealed class RaylibInput : IInputSource
         _presses.Enqueue((false, position));
     }
 
+    /// <summary>Queues a press of <paramref name="key"/>, as if the player made it.</summary>
+    public void Press(Key key) => _keys.Add(key);
+
     /// <inheritdoc />
     public InputSnapshot Poll()
     {

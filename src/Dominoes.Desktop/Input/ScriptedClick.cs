@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Dominoes.Framework.Input;
 
 namespace Dominoes.Desktop;
 
@@ -9,8 +10,12 @@ namespace Dominoes.Desktop;
 /// </summary>
 /// <param name="Position">Window pixels from the lower-left corner, y up (canvas units in a window of the canvas's size).</param>
 /// <param name="After">Text the click waits for: part of a log line, or a whole text on screen.</param>
-public readonly record struct ScriptedClick(Vector2 Position, string After)
+/// <param name="Key">A key pressed instead of the click (the back key, "Escape@text"), or none.</param>
+public readonly record struct ScriptedClick(Vector2 Position, string After, Key? Key = null)
 {
+    /// <summary>The one key a script presses: the back key, which closes what is on top.</summary>
+    public const string EscapeKey = "Escape";
+
     /// <summary>Clicks written as "x,y@log text", separated by ";" (for example "270,440@Scene Lobby (1) loaded.").</summary>
     public static IReadOnlyList<ScriptedClick> ParseList(string text)
     {
@@ -26,6 +31,8 @@ public readonly record struct ScriptedClick(Vector2 Position, string After)
         var at = text.IndexOf('@', StringComparison.Ordinal);
         var xy = at < 0 ? [] : text[..at].Split(',');
         var after = at < 0 ? "" : text[(at + 1)..].Trim();
+        if (at >= 0 && after.Length > 0 && text[..at].Trim() == EscapeKey)
+            return new ScriptedClick(Vector2.Zero, after, Framework.Input.Key.Escape);
         if (xy.Length == 2 && after.Length > 0 &&
             float.TryParse(xy[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var x) &&
             float.TryParse(xy[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var y) &&
@@ -34,6 +41,6 @@ public readonly record struct ScriptedClick(Vector2 Position, string After)
             return new ScriptedClick(new Vector2(x, y), after);
         }
         throw new FormatException(
-            $"Not a click: \"{text}\". Write \"x,y@log text\", such as \"270,440@Scene Lobby (1) loaded.\".");
+            $"Not a click: \"{text}\". Write \"x,y@log text\", such as \"270,440@Scene Lobby (1) loaded.\", or \"{EscapeKey}@log text\" for the back key.");
     }
 }

@@ -68,7 +68,11 @@ internal sealed class WindowScript : IDisposable
 
         if (_step < _options.Clicks.Count)
         {
-            input.Click(_options.Clicks[_step].Position);
+            var step = _options.Clicks[_step];
+            if (step.Key is { } key)
+                input.Press(key);
+            else
+                input.Click(step.Position);
             _step++;
             _seen = false;
             // Drawn whole once more, a text already on screen is seen too.
