@@ -1,7 +1,9 @@
 using System.Reactive.Disposables;
+using Autofac;
 using System.Reactive.Linq;
 using dominoes.gameServer;
 using dominoes.services;
+using dominoes.table;
 using dominoes.view;
 using dominoes.view.popupSystem;
 using Dominoes.Framework.Nodes;
@@ -20,7 +22,7 @@ public sealed class GameplayChallengeController : Component
     private readonly IPopupIdsRepository _idRepository;
     private readonly ISmartFoxService _smartFox;
     private readonly ISearchMatchController _searchMatchController;
-    private readonly Autofac.ILifetimeScope _scope;
+    private readonly ILifetimeScope _scope;
     private readonly IClock _clock;
     private readonly SerialDisposable _subscription = new();
 
@@ -30,7 +32,7 @@ public sealed class GameplayChallengeController : Component
         IPopupIdsRepository idRepository,
         ISmartFoxService smartFox,
         ISearchMatchController searchMatchController,
-        Autofac.ILifetimeScope scope,
+        ILifetimeScope scope,
         IClock clock)
     {
         _challengeSource = challengeSource;
@@ -50,15 +52,25 @@ public sealed class GameplayChallengeController : Component
             .Select(challenge => Confirm().Where(confirmed => confirmed).Select(_ => challenge))
             .Concat()
             .Take(1)
-            .Subscribe(challenge => ChallengeJoin.Join(challenge, _smartFox, _searchMatchController, _clock));
+            .Subscribe(Join);
 
     protected override void OnDestroy() => _subscription.Dispose();
+
+    // In a match, the match ends first, as every way out of the table does.
+    private void Join(ILinkMatchReceivedChallenge challenge)
+    {
+        void Go() => ChallengeJoin.Join(challenge, _smartFox, _searchMatchController, _clock);
+        if (_scope.ResolveOptional<IGameplayPopupsController>() is Gameplay gameplay)
+            gameplay.LeaveForChallenge(Go);
+        else
+            Go();
+    }
 
     private IObservable<bool> Confirm() => Observable.Defer(() =>
     {
         if (UseLeaveTable)
         {
-            var lobby = Autofac.ResolutionExtensions.Resolve<IDominoesMatchLobby>(_scope);
+            var lobby = _scope.Resolve<IDominoesMatchLobby>();
             var model = ViewModel.Empty
                 .Add(ViewKeys.CONTENT, lobby.AmIOwner ? "pwf_onwner_leave_table_message:" : "pwf_player_leave_table_message:")
                 .Add(ViewKeys.BTN_SECONDARY, true)

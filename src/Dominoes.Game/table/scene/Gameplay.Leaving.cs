@@ -78,6 +78,19 @@ public sealed partial class Gameplay
         });
     }
 
+    /// <summary>A challenge accepted at the table: the match ends as a quit, then the challenge's table is joined.</summary>
+    public void LeaveForChallenge(Action join)
+    {
+        ArgumentNullException.ThrowIfNull(join);
+        if (_leaving)
+            return;
+        _leaving = true;
+        PrepareToLeave();
+        if (!_dominoesMatch.IsOver)
+            SendMatchQuitEvent();
+        _dominoesMatch.End(join);
+    }
+
     // Closing the window mid-match: no undo survives, and online the seat says no to a rematch.
     private void OnApplicationQuit()
     {

@@ -123,6 +123,8 @@ public sealed class ChallengeViewsTests(AccountServer server) : IClassFixture<Ac
         await game.Frames(30);
         var searches = 0;
         Scene<ISearchMatchController>(game).WhenOpened.Subscribe(_ => searches++);
+        var quits = 0;
+        game.Game.Container.Resolve<IAppEventStreams>().AllEvents.Where(e => e.Id == AppEventId.MatchQuit).Subscribe(_ => quits++);
 
         incoming.OnNext(await Challenge(owner.Id, GameType.TURBO, 2));
         await Until(game, () => game.Game.Shows("Turbo Dominoes - 1X1"), "the toast");
@@ -133,6 +135,8 @@ public sealed class ChallengeViewsTests(AccountServer server) : IClassFixture<Ac
         await game.Frames(30);
 
         Assert.Equal(joins ? 1 : 0, searches);
+        // Leaving for the challenge ends the match as a quit first.
+        Assert.Equal(joins ? 1 : 0, quits);
         incoming.OnNext(await Challenge(owner.Id, GameType.BLOCKED, 2));
         await game.Frames(60);
         Assert.Equal(!joins, game.Game.Shows("Blocked Dominoes - 1X1"));
