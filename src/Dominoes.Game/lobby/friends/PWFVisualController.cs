@@ -264,11 +264,12 @@ public sealed class PWFVisualController : Component
     {
         if (!_popupIdRepository.Get(popupId, out var id) || id is null)
             return;
+        var guest = screenUserName.IsGuestName() || screenUserName == PwfAvatar.GuestKey;
         var full = model
             .Add(ViewKeys.TITLE_GROUP, false)
             .Add(ViewKeys.AVATAR_PICTURE, _textureRepository.GetSprite(avatarUrl))
-            .AddLocalizationParameter(ViewKeys.CONTENT, "NAME", screenUserName.IsGuestName() || screenUserName == PwfAvatar.GuestKey ? PwfAvatar.GuestKey : screenUserName,
-                localize: screenUserName.IsGuestName() || screenUserName == PwfAvatar.GuestKey)
+            // Another player's name goes into a label that renders markup: drawn as typed.
+            .AddLocalizationParameter(ViewKeys.CONTENT, "NAME", guest ? PwfAvatar.GuestKey : Markup.Escape(screenUserName), localize: guest)
             .Add(ViewKeys.CONTENT, message)
             .Add(ViewKeys.AVATAR_CHECK, true)
             .Add(ViewKeys.ICON_1, false);

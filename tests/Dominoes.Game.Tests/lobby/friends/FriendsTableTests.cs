@@ -26,6 +26,19 @@ public sealed class FriendsTableTests
         Assert.True(room.Game.Shows(drawn), $"\"{drawn}\" is not drawn; the seat reads \"{room.SeatText(2)}\".");
     }
 
+    [Fact]
+    public void A_joined_toast_draws_the_newcomers_name_as_typed()
+    {
+        using var room = FriendsRoom.Open(owner: true, seats: 4);
+        room.Lobby.Seats(FriendsRoom.Player("me", 0));
+        room.Game.Step(3);
+
+        room.Lobby.Seats(FriendsRoom.Player("me", 0), FriendsRoom.Player("<size=90>Eve", 1));
+        room.Game.Step(40);
+
+        Assert.True(room.Game.Shows("<size=90>Eve sat at the table"));
+    }
+
     [Theory]
     // Seconds to the end, the seconds at which the clock jumps late (0 for none), then the texts and the ending time.
     [InlineData(65.4, 0, "01:05", 0.0)]
