@@ -18,6 +18,12 @@ public sealed class PresenceKnobs
     /// <summary>While set, new connections are closed at once, before anything is read.</summary>
     public bool RefuseConnections { get; set; }
 
+    /// <summary>
+    /// While set, an AUTH awaits it, with the account, after the account joined its presence and before the friends'
+    /// presence is read, so a test can change a friend's presence in between.
+    /// </summary>
+    public Func<long, Task>? AuthGate { get; set; }
+
     /// <summary>The connections open now, authenticated or not.</summary>
     public int OpenConnections => _sessions.Count;
 

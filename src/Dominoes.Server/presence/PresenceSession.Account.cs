@@ -32,6 +32,15 @@ public sealed partial class PresenceSession
             Reply(request, "The Facebook token does not belong to this account.");
             return;
         }
+        // Join before reading the friends' presence: a friend who comes or goes meanwhile is then either in the list
+        // or in a push held until the list has gone, never lost between the two.
+        _account = id;
+        _reference = _grains.CreateObjectReference<IPresenceObserver>(this);
+        lock (_pushes)
+            _held = [];
+        var first = await _grains.GetGrain<IPresenceGrain>(id).Join(_reference).ConfigureAwait(false);
+        if (_knobs.AuthGate is { } gate)
+            await gate(id).ConfigureAwait(false);
         var friends = await Friends.FriendsOf(id).ConfigureAwait(false);
         var response = new AuthResponse { UserInfo = await UserInfoAsync(new FacebookFriend(id, subject), online: true).ConfigureAwait(false) };
         foreach (var friend in friends)
@@ -39,17 +48,26 @@ public sealed partial class PresenceSession
             var visible = await _grains.GetGrain<IPresenceGrain>(friend.AccountId).IsVisible().ConfigureAwait(false);
             response.Friends.Add(await UserInfoAsync(friend, visible).ConfigureAwait(false));
         }
-        _account = id;
         _knobs.Authenticated(this, id);
-        Write(PresenceFrames.Frame(new CommandDescriptor
+        lock (_pushes)
         {
-            CommandName = CommandName.AuthResponse,
-            Nounce = request.Nounce,
-            AuthResponse = response,
-        }));
-        _reference = _grains.CreateObjectReference<IPresenceObserver>(this);
+            foreach (var friend in response.Friends)
+                _told[friend.UserId] = friend.Status != Status.Offline;
+            Write(PresenceFrames.Frame(new CommandDescriptor
+            {
+                CommandName = CommandName.AuthResponse,
+                Nounce = request.Nounce,
+                AuthResponse = response,
+            }));
+            foreach (var push in _held!)
+            {
+                if (Tells(push))
+                    Write(push);
+            }
+            _held = null;
+        }
         Authenticated(_connection.ConnectionId, id, friends.Count);
-        if (await _grains.GetGrain<IPresenceGrain>(id).Join(_reference).ConfigureAwait(false))
+        if (first)
             await TellFriendsAsync(friends, OnlinePush(response.UserInfo)).ConfigureAwait(false);
     }
 

@@ -21,6 +21,11 @@ public sealed partial class PresenceSession : IPresenceObserver
     private long _account;
     private IPresenceObserver? _reference;
 
+    // Pushes and the AUTH reply leave under one lock, so a push never overtakes the friend list it follows.
+    private readonly Lock _pushes = new();
+    private List<byte[]>? _held;
+    private readonly Dictionary<long, bool> _told = [];
+
     internal PresenceSession(ConnectionContext connection, IGrainFactory grains, PresenceKnobs knobs, ServerOptions options, ILogger log)
     {
         _connection = connection;
@@ -33,8 +38,35 @@ public sealed partial class PresenceSession : IPresenceObserver
 
     public Task Push(byte[] frame)
     {
-        Write(frame);
+        lock (_pushes)
+        {
+            if (_held is not null)
+                _held.Add(frame);
+            else if (Tells(frame))
+                Write(frame);
+        }
         return Task.CompletedTask;
+    }
+
+    /// <summary>
+    /// False for a friend's coming online or going offline that the connection already shows: one that crossed the
+    /// friend list, read after the friend's presence changed but before the push came.
+    /// </summary>
+    private bool Tells(byte[] frame)
+    {
+        var push = CommandDescriptor.Parser.ParseDelimitedFrom(new MemoryStream(frame, writable: false));
+        var (friend, online) = push.CommandName switch
+        {
+            CommandName.FriendOnline => (push.FriendOnline.User.UserId, true),
+            CommandName.FriendOfflineV2 => (push.FriendOfflineV2.UserId, false),
+            _ => (0L, false),
+        };
+        if (friend == 0)
+            return true;
+        if (_told.TryGetValue(friend, out var shown) && shown == online)
+            return false;
+        _told[friend] = online;
+        return true;
     }
 
     internal void Write(byte[] frame) => _outgoing.Enqueue(frame);

@@ -77,6 +77,65 @@ public sealed class PresenceFrontTests : AccountServiceTest
         }
     }
 
+    public enum WhileAnaSignsIn
+    {
+        BiaSignsIn,
+        BiaSignsInAndHides,
+        BiaHides,
+    }
+
+    [Theory]
+    [InlineData(WhileAnaSignsIn.BiaSignsIn, Status.Available)]
+    [InlineData(WhileAnaSignsIn.BiaSignsInAndHides, Status.Offline)]
+    [InlineData(WhileAnaSignsIn.BiaHides, Status.Offline)]
+    public async Task A_friend_whose_presence_changes_while_a_player_signs_in_is_shown_as_they_are_now(WhileAnaSignsIn change, Status expected)
+    {
+        var anaLogin = await Client.Facebook(Ana.Token);
+        var biaLogin = await Client.Facebook(Bia.Token);
+        PresenceClient? bia = null;
+        if (change == WhileAnaSignsIn.BiaHides)
+            bia = (await SignInAsync(Bia)).Client;
+        var reached = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var release = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        Server.Presence.AuthGate = account =>
+        {
+            if (account != anaLogin.IdUser)
+                return Task.CompletedTask;
+            reached.TrySetResult();
+            return release.Task;
+        };
+        await using var ana = await PresenceClient.ConnectAsync(Port);
+        var pushes = new List<CommandDescriptor>();
+        var signingIn = ana.RequestAsync(Auth(anaLogin, Ana), pushes);
+        await reached.Task.WaitAsync(TimeSpan.FromSeconds(20));
+
+        if (change != WhileAnaSignsIn.BiaHides)
+        {
+            bia = await PresenceClient.ConnectAsync(Port);
+            await bia.RequestAsync(Auth(biaLogin, Bia));
+        }
+        if (change != WhileAnaSignsIn.BiaSignsIn)
+            await bia!.RequestAsync(new CommandDescriptor { CommandName = CommandName.StatusUpdateV2, StatusUpdateV2 = new StatusUpdateV2 { SrcUserId = biaLogin.IdUser, Status = Status.Invisible } });
+        // Bia's pushes have all left once its next request is answered.
+        await bia!.RequestAsync(Ping);
+        release.SetResult();
+        var reply = await signingIn;
+        await ana.RequestAsync(Ping, pushes);
+
+        // What Ana's list shows of Bia: the friend list, then each push in turn.
+        List<Status> shown = [Assert.Single(reply.AuthResponse.Friends).Status];
+        shown.AddRange(pushes.Select(p => p.CommandName switch
+        {
+            CommandName.FriendOnline when p.FriendOnline.User.UserId == biaLogin.IdUser => Status.Available,
+            CommandName.FriendOfflineV2 when p.FriendOfflineV2.UserId == biaLogin.IdUser => Status.Offline,
+            _ => throw new Xunit.Sdk.XunitException("Unexpected push " + p),
+        }));
+        Assert.Equal(expected, shown[^1]);
+        // Nothing is told twice: a push that crossed the friend list is not repeated after it.
+        Assert.All(shown.Zip(shown.Skip(1)), pair => Assert.NotEqual(pair.First, pair.Second));
+        await bia.DisposeAsync();
+    }
+
     [Fact]
     public async Task A_challenge_is_relayed_only_for_the_account_that_signed_in()
     {
