@@ -62,7 +62,33 @@ public static class ChallengeFriendsScreen
         controller.Content = viewport;
         controller.Empty = empty;
         controller.OfflineHeading = heading;
+        Coachmark(root, [searchNode, viewport]);
         return controller;
+    }
+
+    // Over the screen, once: the search and the list stay lit; a tap or back closes it.
+    private static void Coachmark(Node root, IReadOnlyList<Node> lit)
+    {
+        var dim = root.AddChild("coachmark");
+        dim.Transform.Stretch();
+        var image = dim.AddComponent(new Image { Color = UiPalette.Backdrop.WithAlpha(0f) });
+        var faded = dim.AddComponent(new FadedBackground { Image = image, FadeValue = 0.7f });
+        var ghosts = dim.AddChild("lit");
+        ghosts.Transform.Stretch();
+        var frame = LobbyArt.Place(dim, "frame", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        frame.AddComponent(new Image { Color = new Color(0f, 0f, 0f, 0f), OutlineColor = UiPalette.Gold, Shape = ImageShape.Rounded, CornerRadius = 14f, RaycastTarget = false });
+        var toFrame = frame.AddComponent(new Frame { Padding = new Vector2(12f, 12f) });
+        var tip = LobbyArt.Place(dim, "tip", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(420f, 80f));
+        LobbyArt.RoundedPanel(tip, UiPalette.Panel, 16f, UiPalette.Gold).RaycastTarget = false;
+        LobbyArt.Caption(tip, "challenge_friends_coachmark:", 22f, UiPalette.Text, bold: false);
+        // On the screen, which starts with the popup; the dim waits hidden until the coachmark shows.
+        var ftue = root.AddComponent<ChallengeFriendsFTUEController>();
+        ftue.ToGhost = lit;
+        ftue.FadedBackground = faded;
+        ftue.ToGhostParent = ghosts;
+        ftue.ToGhostFrame = toFrame;
+        dim.AddComponent(new Button { Tints = false }).OnClick.Subscribe(_ => ftue.Dismiss());
+        dim.SetActive(false);
     }
 
     private static Node List(Node content, string name)

@@ -105,6 +105,46 @@ public sealed class ChallengeFriendsScreenTests(AccountServer server) : IClassFi
         Assert.False(store.HasData(ana.Status.OnlinePlayers.Single(p => p.PellwickId == bia.PellwickId).FacebookId));
     }
 
+    [Fact]
+    public async Task The_coachmark_shows_once_with_friends_keeps_the_list_lit_and_goes_on_back()
+    {
+        using var guest = PresenceGame.Start(server, "gil@example.org");
+        await guest.Account.LoggedIn(pellwick.model.AuthenticationType.Guest);
+        var (alone, _, _) = Open(guest);
+        Assert.False(Coachmark(alone).ActiveSelf);
+        Assert.False(guest.Account.Game.Preferences.HasKey(ChallengeFriendsFTUEController.StepKey));
+
+        using var ana = await PresenceGame.FacebookAsync(server, "ana@example.org");
+        await ana.AuthenticatedAsync();
+        using var bia = await PresenceGame.FacebookAsync(server, "bia@example.org");
+        await bia.AuthenticatedAsync();
+        await ana.UntilAsync(() => ana.Status.OnlinePlayers.Any(p => p.PellwickId == bia.PellwickId), "Bia online", others: bia);
+        var events = new List<string>();
+        ana.Account.Game.Container.Resolve<dominoes.appEvents.IAppEventStreams>().AllEvents.Subscribe(e =>
+        {
+            if (e is dominoes.appEvents.IAppPopupViewEvent view)
+                events.Add("view " + view.Name);
+            else if (e is dominoes.appEvents.IAppPopupCloseEvent close)
+                events.Add($"close {close.Name} {close.Action} {close.Dismissed}");
+        });
+        var (screen, _, _) = Open(ana);
+        var coachmark = Coachmark(screen);
+
+        Assert.True(coachmark.ActiveSelf);
+        Assert.Equal(["search", "scroll"], coachmark.Find("lit")!.Children.Select(c => c.Name));
+        Assert.Equal(1, ana.Account.Game.Preferences.GetInt(ChallengeFriendsFTUEController.StepKey));
+        ana.Account.Game.PressEscape();
+        ana.Account.Game.Advance(TimeSpan.FromSeconds(0.5));
+        ana.Account.Game.Step(5);
+        Assert.True(coachmark.IsDestroyed);
+        Assert.Equal(["view coachmark_play_with_friends", "close coachmark_play_with_friends close True"], events.Where(e => e.Contains("coachmark", StringComparison.Ordinal)));
+
+        var (again, _, _) = Open(ana);
+        Assert.False(Coachmark(again).ActiveSelf);
+    }
+
+    private static Node Coachmark(ChallengeFriendsController screen) => screen.Node.Find("coachmark")!;
+
     private static void Tap(PresenceGame game, ChallengeFriendCard card)
     {
         card.Button.Press();
@@ -131,6 +171,8 @@ public sealed class ChallengeFriendsScreenTests(AccountServer server) : IClassFi
         var scope = scene.Scope.BeginLifetimeScope(b =>
         {
             b.RegisterInstance(table).As<IDominoesMatchLobby>();
+            // The scene's own back key, not one of this inner scope's.
+            b.RegisterInstance(scene.Scope.Resolve<dominoes.view.IBackFlowSystem>()).As<dominoes.view.IBackFlowSystem>().ExternallyOwned();
             b.RegisterInstance(loading).As<ILoadingFaceStarter>();
             b.RegisterInstance(store).Keyed<IPersistenceService>(ChallengeFriendsController.SceneStoreId);
         });

@@ -44,6 +44,11 @@ public sealed class ChallengeRoadTests(AccountServer server) : IClassFixture<Acc
         ChallengeFriendCard? card = null;
         await Both(a, b, () => (card = Card(a, b.PellwickId)) is not null && card.ShowsButton, "Bia's card");
         a.Account.Game.Step(40);
+        // A first owner with friends is shown the list's coachmark; a tap on it lets the list be used.
+        var coachmark = a.Account.Game.CurrentScene!.Root.GetComponentsInChildren<ChallengeFriendsController>().Last().Node.Find("coachmark")!;
+        Assert.True(coachmark.ActiveSelf);
+        a.Account.Game.Run.Click(coachmark);
+        await Both(a, b, () => coachmark.IsDestroyed, "the coachmark's end");
         a.Account.Game.Run.Click(card!.Button.Node);
         await Both(a, b, () => card.ShowsChallenged, "the challenge's acknowledgement");
 
