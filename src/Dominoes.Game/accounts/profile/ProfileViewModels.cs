@@ -24,10 +24,10 @@ public static class ProfileViewModels
             .Add(ViewKeys.FRAME, crown, 1);
     }
 
-    /// <summary>"CONTENT" with the player's name as the parameter "NAME", translated or not as each value says.</summary>
+    /// <summary>"CONTENT" with the player's name as the parameter "NAME", translated or not as each value says; a name as it is is drawn as typed.</summary>
     public static IViewModel AddName(this IViewModel model, IObservable<(string Name, bool Localize)> name)
     {
         ArgumentNullException.ThrowIfNull(model);
-        return model.Add(ViewKeys.CONTENT, name.Select(n => (IViewValue)new LocalizationParameterValue(NameParameter, n.Name, n.Localize)), 0);
+        return model.Add(ViewKeys.CONTENT, name.Select(n => (IViewValue)new LocalizationParameterValue(NameParameter, n.Localize ? n.Name : Dominoes.Framework.Widgets.Markup.Escape(n.Name), n.Localize)), 0);
     }
 }

@@ -143,7 +143,7 @@ public sealed partial class ChatController
                 .Select(p => p is null ? Observable.Return(WaitingForPlayerAvatar) : _textureRepository.GetSprite(p.AvatarUrl).Where(s => s is not null))
                 .Switch();
             model = model.Add(ViewKeys.AVATAR_PICTURE, picture, slot)
-                .Add(ChatKeys.AVATAR_TEXT, profile.Select(p => p is null ? "..." : TranslateGuestName(p.ScreenUserName)), slot)
+                .Add(ChatKeys.AVATAR_TEXT, profile.Select(p => p is null ? "..." : Dominoes.Framework.Widgets.Markup.Escape(TranslateGuestName(p.ScreenUserName))), slot)
                 .Add(ChatKeys.AVATAR_MUTE_BUTTON, profile.Select(p => p is not null), slot);
             _log.Info("Seat -> " + slot.ToString(CultureInfo.InvariantCulture));
         }

@@ -121,7 +121,7 @@ public sealed class ChallengeFriendsController : Component
             return;
         var card = ChallengeFriendCard.Build(online ? OnlinePlayerCardParent : OfflinePlayerCardParent, friend.PellwickId);
         _cards[friend.PellwickId] = card;
-        card.Name.Text = friend.Name;
+        card.Name.Text = Dominoes.Framework.Widgets.Markup.Escape(friend.Name);
         var me = _pellwickService.LoginPellwick.Value.IdUser.ToString(CultureInfo.InvariantCulture);
         var invited = friend.PellwickId.Replace(".PELLWICK", "", StringComparison.Ordinal);
         card.Wins.Text = Score(() => _statsService.GetAllChallengeVictories(invited, me));

@@ -122,7 +122,7 @@ public sealed class ChallengeablePlayer : Component
                 .TakeUntil(_chanceProfileSignal)
                 .Subscribe(sprite => PlayerImage.Sprite = sprite, _ => { });
         }
-        PlayerName.Text = player.Name.Split((char[]?)null, 2, StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "";
+        PlayerName.Text = Markup.Escape(player.Name.Split((char[]?)null, 2, StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "");
         OnlineStatusDot.SetActive(_onlineStatus);
         OfflineStatusDot.SetActive(!_onlineStatus);
         ButtonBackground.Sprite = _challenged

@@ -127,7 +127,7 @@ public sealed class InboundChallengeToastFilter : Component, IChallengeSource
                 .Add(ViewKeys.TITLE, TitleTerm)
                 .AddLocalizationParameter(ViewKeys.TITLE, "TITLE", title)
                 .Add(ViewKeys.AVATAR_PICTURE, _textureRepository.GetSprite(picture))
-                .AddLocalizationParameter(ViewKeys.CONTENT, "NAME", guest ? _localizationService.Translate("guest:") : name);
+                .AddLocalizationParameter(ViewKeys.CONTENT, "NAME", guest ? _localizationService.Translate("guest:") : Dominoes.Framework.Widgets.Markup.Escape(name));
             return (challenge, model);
         });
     }

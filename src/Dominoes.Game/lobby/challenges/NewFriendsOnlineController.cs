@@ -37,7 +37,7 @@ public sealed class NewFriendsOnlineController : Component
             var model = ViewModel.Empty
                 .Add(ViewKeys.TITLE_GROUP, false)
                 .Add(ViewKeys.AVATAR_PICTURE, _textureRepository.GetSprite(friend.PhotoUrl))
-                .AddLocalizationParameter(ViewKeys.CONTENT, "NAME", friend.Name)
+                .AddLocalizationParameter(ViewKeys.CONTENT, "NAME", Dominoes.Framework.Widgets.Markup.Escape(friend.Name))
                 .Add(ViewKeys.CONTENT, "suggested_challenge_message:")
                 .Add(ViewKeys.AVATAR_CHECK, true)
                 .Add(ViewKeys.BTN_MAIN, false)

@@ -41,7 +41,7 @@ public sealed partial class AvatarDisplay : Component
     /// <summary>The view seat shown.</summary>
     public int DisplayedPlayerIndex { get; set; }
 
-    public string PlayerName => _playerNameText.Text;
+    public string PlayerName { get; private set; } = string.Empty;
 
     /// <summary>Which mark shows: null for none.</summary>
     public bool? ShownVote => _acceptImage.ActiveSelf ? true : _refuseImage.ActiveSelf ? false : null;
@@ -90,9 +90,11 @@ public sealed partial class AvatarDisplay : Component
     public void SetPlayerName(string name)
     {
         name ??= string.Empty;
-        _playerNameText.Text = ShortName(name, _localizationService);
+        PlayerName = ShortName(name, _localizationService);
+        // Another player's name, cut first, then drawn as typed: the label reads markup.
+        _playerNameText.Text = Markup.Escape(PlayerName);
         if (_photo.Sprite is null)
-            _initial.Text = _playerNameText.Text.Length > 0 ? _playerNameText.Text[..1].ToUpperInvariant() : string.Empty;
+            _initial.Text = PlayerName.Length > 0 ? PlayerName[..1].ToUpperInvariant() : string.Empty;
     }
 
     /// <summary>A bot without a picture shows the bots' portrait instead of an initial.</summary>

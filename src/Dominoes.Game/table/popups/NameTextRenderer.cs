@@ -16,6 +16,7 @@ public sealed class NameTextRenderer : Component, IStringRenderer
     {
         value ??= string.Empty;
         if (Node.GetComponent<Label>() is { } label)
-            label.Text = value is "guest:" or "you:" or "bot:" ? _localization.Translate(value) : value;
+            // Any other name is another player's, drawn as typed: the label reads markup.
+            label.Text = value is "guest:" or "you:" or "bot:" ? _localization.Translate(value) : Markup.Escape(value);
     }
 }

@@ -18,7 +18,7 @@ public sealed class TableSettingsPopupPlayerHUD : Component
 
     public TableSettingsPopupPlayerHUD(ILocalizationService localizationService) => _localizationService = localizationService;
 
-    public string Name => _name.Text;
+    public string Name { get; private set; } = string.Empty;
 
     public string Position => _positionText.Text;
 
@@ -37,9 +37,11 @@ public sealed class TableSettingsPopupPlayerHUD : Component
     public void SetName(string name)
     {
         name ??= string.Empty;
-        _name.Text = name is "guest:" or "you:" or "bot:" ? _localizationService.Translate(name) : name.Length > 10 ? name[..7] + "..." : name;
+        Name = name is "guest:" or "you:" or "bot:" ? _localizationService.Translate(name) : name.Length > 10 ? name[..7] + "..." : name;
+        // Cut first, then drawn as typed: the label reads markup.
+        _name.Text = Markup.Escape(Name);
         if (_photo.Sprite is null)
-            _initial.Text = _name.Text.Length > 0 ? _name.Text[..1].ToUpperInvariant() : string.Empty;
+            _initial.Text = Name.Length > 0 ? Name[..1].ToUpperInvariant() : string.Empty;
     }
 
     /// <summary>Only a picture that is present replaces the photo.</summary>
