@@ -44,6 +44,22 @@ public sealed class ChallengeablePlayerTests
         Assert.True(game.Shows("Ana"));
     }
 
+    [Theory]
+    // The first name, cut first, drawn as typed.
+    [InlineData("<b>Ana</b> Souza", "<b>Ana</b>")]
+    [InlineData("<color=#FF000000>Bo", "<color=#FF000000>Bo")]
+    public void The_card_draws_a_name_that_looks_like_markup_as_typed(string name, string drawn)
+    {
+        using var game = HeadlessGame.Start();
+        game.WaitForScene("Lobby");
+        var card = Card(game.CurrentScene!.Root);
+        game.Step();
+        card.DepictedPlayer = new Friend("77", name);
+        game.Step(2);
+
+        Assert.True(game.Shows(drawn));
+    }
+
     private static ChallengeablePlayer Card(Node root)
     {
         var node = LobbyArt.Place(root, "card", new Vector2(0.5f, 0.5f), new Vector2(0f, 300f), new Vector2(440f, 84f));
