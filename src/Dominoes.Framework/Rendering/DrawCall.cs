@@ -8,7 +8,8 @@ namespace Dominoes.Framework.Rendering;
 /// <param name="Text">The text of a text call, else null.</param>
 /// <param name="Texture">The texture of a texture call, else null.</param>
 /// <param name="Clip">The clip rectangle in force, if any.</param>
-public sealed record DrawCall(int Order, DrawKind Kind, Box Box, Color Color, string? Text, string? Texture, RectF? Clip)
+/// <param name="Radius">The corner radius of a rounded call, else 0.</param>
+public sealed record DrawCall(int Order, DrawKind Kind, Box Box, Color Color, string? Text, string? Texture, RectF? Clip, float Radius = 0f)
 {
     /// <summary>Whether anything of it can be seen: not transparent and not clipped away.</summary>
     public bool IsVisible => Color.A > 0.001f && (Clip is not { } c || c.Intersect(Box.Bounds).Width * c.Intersect(Box.Bounds).Height > 0f);

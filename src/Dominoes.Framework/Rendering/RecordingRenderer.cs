@@ -57,10 +57,10 @@ public sealed class RecordingRenderer : IRenderer
     public void DrawRectangle(Box box, Color color) => Add(DrawKind.Rectangle, box, color);
 
     /// <inheritdoc />
-    public void DrawRoundedRectangle(Box box, float radius, Color color) => Add(DrawKind.RoundedRectangle, box, color);
+    public void DrawRoundedRectangle(Box box, float radius, Color color) => Add(DrawKind.RoundedRectangle, box, color, radius: radius);
 
     /// <inheritdoc />
-    public void DrawRoundedRectangleOutline(Box box, float radius, float thickness, Color color) => Add(DrawKind.RoundedOutline, box, color);
+    public void DrawRoundedRectangleOutline(Box box, float radius, float thickness, Color color) => Add(DrawKind.RoundedOutline, box, color, radius: radius);
 
     /// <inheritdoc />
     public void DrawCircle(Vector2 center, float radius, Color color) => Add(DrawKind.Circle, new Box(center, new Vector2(radius * 2f)), color);
@@ -90,6 +90,6 @@ public sealed class RecordingRenderer : IRenderer
     /// <inheritdoc />
     public void PopClip() => _clips.TryPop(out _);
 
-    private void Add(DrawKind kind, Box box, Color color, string? text = null, string? texture = null) =>
-        _current.Add(new DrawCall(_current.Count, kind, box, color, text, texture, _clips.TryPeek(out var c) ? c : null));
+    private void Add(DrawKind kind, Box box, Color color, string? text = null, string? texture = null, float radius = 0f) =>
+        _current.Add(new DrawCall(_current.Count, kind, box, color, text, texture, _clips.TryPeek(out var c) ? c : null, radius));
 }

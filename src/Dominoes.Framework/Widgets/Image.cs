@@ -73,7 +73,17 @@ public sealed class Image : Graphic
         else
             r.DrawRectangle(box, color);
         if (OutlineColor is { } outline)
-            r.DrawRoundedRectangleOutline(box, Shape == ImageShape.Rounded ? CornerRadius : 0f, OutlineThickness, context.Tint(outline));
+        {
+            // The outline follows the shape drawn: a circle's is round, on the circle itself.
+            var side = MathF.Min(box.Size.X, box.Size.Y);
+            var (outlined, radius) = Shape switch
+            {
+                ImageShape.Circle => (box with { Size = new Vector2(side) }, side / 2f),
+                ImageShape.Rounded => (box, CornerRadius * MathF.Abs(Transform.WorldScale.X)),
+                _ => (box, 0f),
+            };
+            r.DrawRoundedRectangleOutline(outlined, radius, OutlineThickness, context.Tint(outline));
+        }
     }
 
     private void DrawSliced(IRenderer r, string texture, Box box, SliceBorder border, Color color)

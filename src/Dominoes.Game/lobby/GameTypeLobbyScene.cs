@@ -59,7 +59,8 @@ public sealed class GameTypeLobbyScene : GameScene
         analytics.AddComponent<MatchRelatedAnalytics>();
         lobby.SaveGamePopup = saveGame;
 
-        var ribbon = LobbyArt.Place(root, "ribbon", new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(440f, 70f));
+        // Narrow enough to leave the rules button beside it its own place.
+        var ribbon = LobbyArt.Place(root, "ribbon", new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(400f, 70f));
         LobbyArt.RoundedPanel(ribbon, UiPalette.FeltDark, 20f, UiPalette.Gold).RaycastTarget = false;
         LobbyArt.Caption(ribbon, lobby.RibbonTerm, 30f, UiPalette.Ivory);
 
@@ -143,12 +144,13 @@ public sealed class GameTypeLobbyScene : GameScene
         var coachmark = root.AddChild("pwfCoachmark");
         coachmark.Transform.Stretch();
         // A dim that lets taps through: the variants it points at stay playable.
-        coachmark.AddComponent(new Image { Color = UiPalette.Backdrop, RaycastTarget = false });
+        coachmark.AddComponent(new Image { Color = UiPalette.Backdrop.WithAlpha(0.6f), RaycastTarget = false });
         var group = coachmark.AddComponent(new CanvasGroup());
-        var tip = LobbyArt.Place(coachmark, "tip", new Vector2(0.5f, 0.5f), new Vector2(0f, 240f), new Vector2(440f, 120f));
+        // Under the variants it speaks of, so that none of them is hidden behind it.
+        var tip = LobbyArt.Place(coachmark, "tip", new Vector2(0.5f, 0.5f), new Vector2(0f, -290f), new Vector2(440f, 110f));
         LobbyArt.RoundedPanel(tip, UiPalette.Panel, 18f, UiPalette.Gold).RaycastTarget = false;
         LobbyArt.Caption(tip, "pwf_gametype_coachmark:", 24f, UiPalette.Text);
-        var close = LobbyArt.RoundedButton(coachmark, "close", new Vector2(0.5f, 0.5f), new Vector2(0f, 140f), new Vector2(200f, 60f), "ok:", UiPalette.Accent, 24f);
+        var close = LobbyArt.RoundedButton(coachmark, "close", new Vector2(0.5f, 0.5f), new Vector2(0f, -395f), new Vector2(200f, 60f), "ok:", UiPalette.Accent, 24f);
         coachmark.SetActive(false);
         var controller = root.AddChild("pwfCoachmarkController").AddComponent<CoachmarkPWFGametypeLobby>();
         controller.CoachmarkCanvasGroup = group;

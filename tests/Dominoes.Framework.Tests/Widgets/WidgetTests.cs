@@ -126,4 +126,25 @@ public sealed class WidgetTests
         Assert.Equal("Pedr", field.Text);
         Assert.Equal("Pedr", ended);
     }
+
+    [Theory]
+    [InlineData(ImageShape.Circle, 96f, 60f, 30f)]
+    [InlineData(ImageShape.Rounded, 96f, 60f, 12f)]
+    [InlineData(ImageShape.Rectangle, 96f, 60f, 0f)]
+    public void An_outline_follows_its_shape_a_circle_s_round_on_the_circle_itself(ImageShape shape, float width, float height, float radius)
+    {
+        using var run = World();
+        var node = run.Host.World.Root.AddChild("frame");
+        node.Transform.SizeDelta = new Vector2(width, height);
+        node.Position = new Vector2(270, 480);
+        node.AddComponent(new Image { Shape = shape, CornerRadius = 12f, OutlineColor = Color.White });
+        run.Step();
+
+        var outline = Assert.Single(run.Renderer.Calls, c => c.Kind == DrawKind.RoundedOutline);
+        Assert.Equal(radius, outline.Radius, 2);
+        // A circle's outline rings the circle drawn (the shorter side), not the whole box.
+        var side = shape == ImageShape.Circle ? new Vector2(height) : new Vector2(width, height);
+        Assert.Equal(side, outline.Box.Size);
+        Assert.Equal(new Vector2(270, 480), outline.Box.Center);
+    }
 }

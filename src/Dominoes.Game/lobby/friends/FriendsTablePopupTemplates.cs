@@ -4,6 +4,7 @@ using dominoes.lobby;
 using dominoes.view;
 using dominoes.view.popupSystem;
 using Dominoes.Framework.Nodes;
+using Dominoes.Framework.Layout;
 
 namespace dominoes.playWithFriends;
 
@@ -30,10 +31,13 @@ public static class FriendsTablePopupTemplates
         var (view, panel) = PopupParts.Frame(root, new Vector2(480f, 760f));
         var list = LobbyArt.Place(panel, "Friends", new Vector2(0.5f, 0.5f), new Vector2(0f, 70f), new Vector2(460f, 540f));
         ChallengeFriendsScreen.Build(list);
+        // Three share buttons side by side, all inside the panel.
         var row = PopupParts.Row(panel, -320f);
-        Input(PopupParts.Captioned(row, "Native", "share_native:", UiPalette.Accent, new Vector2(140f, 64f), 22f).Node, ViewInputs.BUTTON);
-        Input(PopupParts.Captioned(row, "Messenger", "share_messenger:", UiPalette.Secondary, new Vector2(140f, 64f), 22f).Node, ViewInputs.BUTTON_2);
-        Input(PopupParts.Captioned(row, "Whatsapp", "share_whatsapp:", UiPalette.Secondary, new Vector2(140f, 64f), 22f).Node, ViewInputs.BUTTON_3);
+        row.Transform.SizeDelta = new Vector2(440f, 70f);
+        row.GetComponent<HorizontalLayoutGroup>()!.Spacing = 12f;
+        Input(PopupParts.Captioned(row, "Native", "share_native:", UiPalette.Accent, new Vector2(136f, 64f), 22f).Node, ViewInputs.BUTTON);
+        Input(PopupParts.Captioned(row, "Messenger", "share_messenger:", UiPalette.Secondary, new Vector2(136f, 64f), 22f).Node, ViewInputs.BUTTON_2);
+        Input(PopupParts.Captioned(row, "Whatsapp", "share_whatsapp:", UiPalette.Secondary, new Vector2(136f, 64f), 22f).Node, ViewInputs.BUTTON_3);
         view.ButtonResultMapping.Add(new ButtonResultMapping(PopupResult.ForcedClose, PopupParts.Close(panel)));
     }
 

@@ -51,21 +51,23 @@ public sealed class FriendsTableScene : GameScene
         var ribbon = LobbyArt.Place(root, "ribbon", new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(440f, 70f));
         LobbyArt.RoundedPanel(ribbon, UiPalette.FeltDark, 20f, UiPalette.Gold).RaycastTarget = false;
         var ribbonText = LobbyArt.Caption(ribbon, "", 30f, UiPalette.Ivory);
-        var clock = LobbyArt.Place(root, "clock", new Vector2(0.5f, 1f), new Vector2(0f, -220f), new Vector2(200f, 50f));
-        var clockText = LobbyArt.Text(clock, null, 30f, UiPalette.Ivory, bold: true);
-        var waitOwner = LobbyArt.Place(root, "waitOwner", new Vector2(0.5f, 1f), new Vector2(0f, -265f), new Vector2(440f, 40f));
+        var waitOwner = LobbyArt.Place(root, "waitOwner", new Vector2(0.5f, 1f), new Vector2(0f, -215f), new Vector2(440f, 40f));
         LobbyArt.Text(waitOwner, "pwf_waiting_owner:", 22f, UiPalette.MutedText);
 
-        var table = LobbyArt.Place(root, "table", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(460f, 460f));
+        // Low enough that the seat opposite stays clear of the owner's line under the ribbon, high enough for the share tip.
+        var table = LobbyArt.Place(root, "table", new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(460f, 460f));
         LobbyArt.RoundedPanel(table, UiPalette.FeltDark, 230f, UiPalette.Gold).RaycastTarget = false;
         // Element order: the local player, the opponent on the left, the one opposite, the one on the right.
         PwfSeatNodes[] seats =
         [
-            Seat(table, "seat0", new Vector2(0f, -170f), exchange: false),
-            Seat(table, "seat1", new Vector2(-160f, 0f), exchange: false),
-            Seat(table, "seat2", new Vector2(0f, 170f), exchange: false),
-            Seat(table, "seat3", new Vector2(160f, 0f), exchange: true),
+            Seat(table, "seat0", new Vector2(0f, -150f), exchange: false),
+            Seat(table, "seat1", new Vector2(-145f, 0f), exchange: false),
+            Seat(table, "seat2", new Vector2(0f, 150f), exchange: false),
+            Seat(table, "seat3", new Vector2(145f, 0f), exchange: true),
         ];
+        // The countdown sits in the middle of the table, between the side seats, where no seat covers it.
+        var clock = LobbyArt.Place(root, "clock", new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(160f, 50f));
+        var clockText = LobbyArt.Text(clock, null, 30f, UiPalette.Ivory, bold: true);
         var flightNode = LobbyArt.Place(table, "flight", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(90f, 90f));
         var flight = flightNode.AddComponent(new Image { Shape = ImageShape.Circle, Color = UiPalette.Ivory, RaycastTarget = false });
         flightNode.SetActive(false);
@@ -167,13 +169,14 @@ public sealed class FriendsTableScene : GameScene
         node.Transform.Stretch();
         var group = node.AddComponent(new CanvasGroup { BlocksRaycasts = false });
         node.AddComponent(new Image { Color = UiPalette.Backdrop.WithAlpha(0.4f), RaycastTarget = false });
-        var tip = LobbyArt.Place(node, "tip", new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(440f, 90f));
+        // Just over the share button, in the share tip's place, and clear of the player's own seat.
+        var tip = LobbyArt.Place(node, "tip", new Vector2(0.5f, 0f), new Vector2(0f, 215f), new Vector2(440f, 60f));
         LobbyArt.RoundedPanel(tip, UiPalette.Panel, 18f, UiPalette.Gold).RaycastTarget = false;
         LobbyArt.Caption(tip, "pwf_coachmark:", 22f, UiPalette.Text, bold: false);
         var okNode = root.AddChild("coachmarkButton");
         okNode.Transform.Stretch();
         var okGroup = okNode.AddComponent(new CanvasGroup());
-        var ok = LobbyArt.RoundedButton(okNode, "ok", new Vector2(0.5f, 0f), new Vector2(0f, 390f), new Vector2(160f, 56f), "ok:", UiPalette.Accent, 24f);
+        var ok = LobbyArt.RoundedButton(okNode, "ok", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(160f, 56f), "ok:", UiPalette.Accent, 24f);
         var coachmark = node.AddComponent<CoachmarkPlayWithFriends>();
         coachmark.CoachmarkBt = okNode;
         coachmark.FadeAnimations = [group, okGroup];

@@ -30,6 +30,24 @@ public sealed class CoachmarkPWFGametypeLobbyTests
     }
 
     [Fact]
+    public void The_coachmark_leaves_every_variant_in_sight_and_the_ribbon_leaves_the_rules_button_its_place()
+    {
+        using var game = LobbyGame.Start();
+        OpenFriendsLobby(game);
+        game.StepUntil(() => game.Screen.Shows(Tip, true), 60, "the coachmark");
+        game.Advance(TimeSpan.FromSeconds(0.5));
+
+        static Dominoes.Framework.Rendering.RectF Area(Dominoes.Framework.Nodes.Node n) => n.Transform.WorldBox().Bounds;
+        static bool Overlap(Dominoes.Framework.Rendering.RectF a, Dominoes.Framework.Rendering.RectF b) => a.Intersect(b) is { Width: > 0.5f, Height: > 0.5f };
+        var covering = new[] { "pwfCoachmark/tip", "pwfCoachmark/close" }.Select(p => Area(game.Find(p)!)).ToList();
+        foreach (var variant in new[] { "draw", "block", "fives", "turbo" })
+            Assert.DoesNotContain(covering, c => Overlap(c, Area(game.Find($"modes/{variant}")!)));
+        Assert.False(Overlap(Area(game.Find("ribbon")!), Area(game.Find("rules")!)));
+        // The dim lets the variants show through.
+        Assert.True(game.Find("pwfCoachmark")!.GetComponent<Dominoes.Framework.Widgets.Image>()!.Color.A < 0.9f);
+    }
+
+    [Fact]
     public void The_bots_lobby_never_shows_it()
     {
         using var game = LobbyGame.Start();
