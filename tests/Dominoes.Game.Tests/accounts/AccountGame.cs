@@ -74,7 +74,7 @@ internal sealed class AccountGame : IDisposable
         [.. Http.Bodies.Where(b => b.Request == "POST " + path)
             .Select(b => b.Body.Split('&').Select(pair => pair.Split('=')).Select(p => (Uri.UnescapeDataString(p[0]), Uri.UnescapeDataString(p[1]))).ToArray())];
 
-    public static FacebookTestIdentity NewUser(string email) => new("fb-" + Guid.NewGuid().ToString("N"), "Ana Souza", email);
+    public static FacebookTestIdentity NewUser(string email, string name = "Ana Souza") => new("fb-" + Guid.NewGuid().ToString("N"), name, email);
 
     public static AccountGame Start(AccountServer server, bool online = true, MemoryPreferenceStore? preferences = null, FacebookTestIdentity? user = null, bool desktopFacebook = false,
         Action<ContainerBuilder>? overrides = null) =>

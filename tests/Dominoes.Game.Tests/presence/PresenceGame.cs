@@ -15,9 +15,9 @@ namespace Dominoes.Game.Tests.presence;
 /// </summary>
 internal sealed class PresenceGame : IDisposable
 {
-    private PresenceGame(AccountServer server, string email)
+    private PresenceGame(AccountServer server, string email, string name)
     {
-        Account = AccountGame.Start(server, user: AccountGame.NewUser(email));
+        Account = AccountGame.Start(server, user: AccountGame.NewUser(email, name));
         Statuses = [];
         Presence.Status.Subscribe(Statuses.Add);
     }
@@ -39,12 +39,12 @@ internal sealed class PresenceGame : IDisposable
 
     public string PellwickId => Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    public static PresenceGame Start(AccountServer server, string email = "ana@example.org") => new(server, email);
+    public static PresenceGame Start(AccountServer server, string email = "ana@example.org", string name = "Ana Souza") => new(server, email, name);
 
     /// <summary>Starts a game and signs it in with Facebook.</summary>
-    public static async Task<PresenceGame> FacebookAsync(AccountServer server, string email)
+    public static async Task<PresenceGame> FacebookAsync(AccountServer server, string email, string name = "Ana Souza")
     {
-        var game = Start(server, email);
+        var game = Start(server, email, name);
         await game.Account.LoggedIn(AuthenticationType.Guest);
         game.Account.Game.Container.Resolve<IFacebookAuthenticator>().Login().Subscribe();
         await game.Account.LoggedIn(AuthenticationType.Facebook);

@@ -52,6 +52,21 @@ public sealed class ChallengeFriendsScreenTests(AccountServer server) : IClassFi
     }
 
     [Fact]
+    public async Task A_friends_name_that_looks_like_markup_is_drawn_as_typed_on_the_card()
+    {
+        using var ana = await PresenceGame.FacebookAsync(server, "ana@example.org");
+        await ana.AuthenticatedAsync();
+        using var bia = await PresenceGame.FacebookAsync(server, "bia.m@example.org", "<color=#FF0000>Bia</color>");
+        await bia.AuthenticatedAsync();
+        await ana.UntilAsync(() => ana.Status.OnlinePlayers.Any(p => p.PellwickId == bia.PellwickId), "Bia online", others: bia);
+        var (screen, _, _) = Open(ana);
+        await ana.UntilAsync(() => screen.Cards.ContainsKey(bia.PellwickId), "Bia's card");
+        ana.Account.Game.Step(2);
+
+        Assert.True(ana.Account.Game.Shows("<color=#FF0000>Bia</color>"));
+    }
+
+    [Fact]
     public async Task The_search_keeps_the_friends_whose_name_holds_it_in_any_case()
     {
         using var ana = await PresenceGame.FacebookAsync(server, "ana@example.org");

@@ -163,6 +163,35 @@ public sealed class ChallengeViewsTests(AccountServer server) : IClassFixture<Ac
         Assert.False(ana.Account.Game.Shows("Ana Souza now plays Dominoes", contains: true));
     }
 
+    [Fact]
+    public async Task The_challenge_toast_draws_an_owners_name_that_looks_like_markup_as_typed()
+    {
+        using var owner = await PresenceGame.FacebookAsync(server, "owen.b@example.org", "<b>Owen</b>");
+        var incoming = new Subject<ILinkMatchReceivedChallenge>();
+        using var game = await Home(incoming);
+
+        incoming.OnNext(await Challenge(owner.Id, GameType.DRAW, 2));
+
+        await Until(game, () => game.Game.Shows("Draw Dominoes - 1X1"), "the toast");
+        // The line wraps after "a".
+        Assert.True(game.Game.Shows("<b>Owen</b> challenges you to a"));
+    }
+
+    [Fact]
+    public async Task The_installed_toast_draws_a_friends_name_that_looks_like_markup_as_typed()
+    {
+        using var ana = await PresenceGame.FacebookAsync(server, "ana@example.org");
+        await ana.AuthenticatedAsync();
+        ana.Account.Game.WaitForScene("Lobby");
+        using var bia = await PresenceGame.FacebookAsync(server, "bia.s@example.org", "<size=80>Bia");
+        await bia.AuthenticatedAsync();
+        await ana.UntilAsync(() => ana.Log.Any(l => l.EndsWith("command recieved -> InstallBroadcast", StringComparison.Ordinal)), "Bia's announcement", others: bia);
+
+        ana.Account.Game.Advance(TimeSpan.FromSeconds(2.1));
+        ana.Account.Game.Step(2);
+        Assert.True(ana.Account.Game.Shows("<size=80>Bia now plays Dominoes", contains: true));
+    }
+
     private async Task<AccountGame> Home(IObservable<ILinkMatchReceivedChallenge> incoming)
     {
         var game = AccountGame.Start(server, overrides: b => b.RegisterInstance(new FedChallenges(incoming)).As<IChallengeService>());
