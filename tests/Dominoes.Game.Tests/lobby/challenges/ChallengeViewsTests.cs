@@ -143,6 +143,39 @@ public sealed class ChallengeViewsTests(AccountServer server) : IClassFixture<Ac
     }
 
     [Fact]
+    public async Task At_a_friends_table_only_leaving_it_joins_a_challenge()
+    {
+        using var owner = await PresenceGame.FacebookAsync(server, "owen@example.org");
+        var incoming = new Subject<ILinkMatchReceivedChallenge>();
+        using var game = await Home(incoming);
+        using var table = new Dominoes.Game.Tests.lobby.friends.FriendsRoom.TableByHand(owner: true, seats: 2, game.Game.Run.Host.Clock.Now.LocalDateTime + TimeSpan.FromMinutes(5));
+        Scene<dominoes.scenes.IDominoesSceneLoader>(game).LoadGenericScene((int)dominoes.scenes.SceneId.NewPlayWithFriends, b =>
+        {
+            dominoes.scenes.DominoesSceneLoaderExtensions.BindGameplayDependencies(b, false, new Dominoes.Game.Tests.lobby.friends.FriendsRoom.NoFactory());
+            b.RegisterInstance(table).As<dominoes.services.IDominoesMatchLobby>().ExternallyOwned();
+        }, true);
+        game.Game.WaitForScene("NewPlayWithFriends");
+        await game.Frames(10);
+        var searches = 0;
+        Scene<ISearchMatchController>(game).WhenOpened.Subscribe(_ => searches++);
+
+        incoming.OnNext(await Challenge(owner.Id, GameType.DRAW, 2));
+        await Until(game, () => game.Game.Shows("Draw Dominoes - 1X1"), "the first toast");
+        Answer(game, "Main");
+        await Until(game, () => game.Game.Shows("If you leave", contains: true), "the leave question");
+        game.Game.ClickDialog("Secondary");
+        await game.Frames(30);
+        Assert.Equal(0, searches);
+
+        incoming.OnNext(await Challenge(owner.Id, GameType.TURBO, 2));
+        await Until(game, () => game.Game.Shows("Turbo Dominoes - 1X1"), "the second toast");
+        Answer(game, "Main");
+        await Until(game, () => game.Game.OpenDialogButton("Main") is not null && game.Game.Shows("Leave the table"), "the leave question again");
+        game.Game.ClickDialog("Main");
+        await Until(game, () => searches == 1, "the join");
+    }
+
+    [Fact]
     public async Task A_friend_who_installed_the_game_is_announced_in_a_toast_that_goes_after_five_seconds()
     {
         using var ana = await PresenceGame.FacebookAsync(server, "ana@example.org");
