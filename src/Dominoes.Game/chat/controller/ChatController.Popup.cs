@@ -26,6 +26,9 @@ public sealed partial class ChatController
 
     private void OpenWindow()
     {
+        // The inputs of the last popup's model are heard no more: that popup is gone.
+        _popupInputs.Dispose();
+        _popupInputs = [];
         var model = BuildViewModel();
         var popup = _popupService.ScheduleOpen(_popupIdRepository.Require(PopupIds.Chat), model);
         _popupInstance = popup;
@@ -52,14 +55,14 @@ public sealed partial class ChatController
 
         var texts = model.AddInputListener<string>(ViewInputs.TEXT, out model);
         model = model.Add(ViewKeys.CONTENT, texts.Select(_ => string.Empty), 0);
-        _life.Add(texts.Subscribe(text =>
+        _popupInputs.Add(texts.Subscribe(text =>
         {
             var line = text?.Trim() ?? string.Empty;
             if (line.Length > 0)
                 _life.Add(_chatService.Send(line).Subscribe(_ => { }, error => _log.Warning("[ChatController] The line was not sent: " + error.Message)));
         }));
 
-        _life.Add(model.AddInputListener<int>(ChatKeys.ClickReadyMessage, out model).Subscribe(preset =>
+        _popupInputs.Add(model.AddInputListener<int>(ChatKeys.ClickReadyMessage, out model).Subscribe(preset =>
         {
             _life.Add(_chatService.Send(preset).Subscribe(_ => { }, error => _log.Warning("[ChatController] The preset was not sent: " + error.Message)));
             _appEventTriggerer.TriggerEvent(new ChatAppEvent(ChatEventType.send_default_message));
@@ -68,7 +71,7 @@ public sealed partial class ChatController
         for (var seat = 1; seat <= 3; seat++)
             model = PlayerMuteToggle(model, seat);
 
-        _life.Add(model.AddInputListener<Unit>(ChatKeys.Click01, out model).Subscribe(_ =>
+        _popupInputs.Add(model.AddInputListener<Unit>(ChatKeys.Click01, out model).Subscribe(_ =>
         {
             var muted = _chatService.IsChatBlocked.Value;
             _chatService.SetBlockGlobal(!muted);
@@ -99,7 +102,7 @@ public sealed partial class ChatController
             .Switch())
             .DistinctUntilChanged();
         model = model.Add(ChatKeys.PLAYER_MUTE, muted, slot);
-        _life.Add(model.AddInputListener<Unit>(ChatKeys.Click0 + (slot + 1).ToString(CultureInfo.InvariantCulture), out model).Subscribe(_ =>
+        _popupInputs.Add(model.AddInputListener<Unit>(ChatKeys.Click0 + (slot + 1).ToString(CultureInfo.InvariantCulture), out model).Subscribe(_ =>
         {
             if (_matchProfileService.Profiles.Value?.FirstOrDefault(p => p.PlayerIndex == seat) is not { } profile)
                 return;

@@ -43,6 +43,7 @@ public sealed partial class ChatController : Component, IWaitingRoomChat
     private readonly IDominoesMatchLobby? _dominoesLobby;
     private readonly ILog _log;
     private readonly CompositeDisposable _life = [];
+    private CompositeDisposable _popupInputs = [];
     private readonly Subject<bool> _feedbackRequests = new();
     private IPopupInstance? _popupInstance;
     private MatchInfo? _matchInfo;
@@ -161,6 +162,7 @@ public sealed partial class ChatController : Component, IWaitingRoomChat
     protected override void OnDestroy()
     {
         _life.Dispose();
+        _popupInputs.Dispose();
         _feedbackRequests.OnCompleted();
         _feedbackRequests.Dispose();
     }

@@ -71,8 +71,8 @@ public sealed class TableLayout
 
     public static RectF Undo { get; } = Centred(330f, 248f, 100f, 40f);
 
-    /// <summary>The chat button of an online match, in the player's row between the picture and the stock count.</summary>
-    public static RectF Chat { get; } = Centred(200f, PlayerRowY, 64f, 64f);
+    /// <summary>The chat button of an online match, in the header beside the menu, where the draw panel never covers it.</summary>
+    public static RectF Chat { get; } = Centred(324f, 925f, 46f, 46f);
 
     public static RectF Bonus { get; } = Centred(270f, TableMiddle, 120f, 56f);
 
