@@ -15,7 +15,9 @@ public static class GameServerSetup
     public const string SecondHost = "127.0.0.2";
 
     public static IServiceCollection AddGameServerFront(this IServiceCollection services) =>
-        services.AddSingleton<GameSessions>();
+        services.AddSingleton<GameSessions>()
+            .AddSingleton<PlayerCountsReporter>()
+            .AddHostedService(s => s.GetRequiredService<PlayerCountsReporter>());
 
     public static void ListenGameServer(this KestrelServerOptions kestrel, ServerOptions options)
     {

@@ -46,13 +46,14 @@ internal sealed partial class GameSession
             [GameEnvelope.Rooms] = rooms,
         }).ConfigureAwait(false);
         await SendExtension("configParameters", new JsonObject { ["generation"] = Generation, ["pingFrequencyInSeconds"] = PingSeconds }).ConfigureAwait(false);
+        var online = _counts.Current;
         await SendExtension("gameInfo", new JsonObject
         {
-            ["numberOfPlayers"] = _sessions.All.Count(s => s.User is not null && !s.Closed),
-            ["numberOfPlayersOnTurbo"] = 0,
-            ["numberOfPlayersOnClassic"] = 0,
-            ["numberOfPlayersOnAllFives"] = 0,
-            ["numberOfPlayersOnBlocked"] = 0,
+            ["numberOfPlayers"] = online.Total,
+            ["numberOfPlayersOnTurbo"] = online.Turbo,
+            ["numberOfPlayersOnClassic"] = online.Draw,
+            ["numberOfPlayersOnAllFives"] = online.AllFives,
+            ["numberOfPlayersOnBlocked"] = online.Block,
         }).ConfigureAwait(false);
         if (ParamText(parameters, "matchTicket") is { Length: > 0 } ticket && await _accounts.Table(ticket).ConfigureAwait(false) is { } table
             && await JoinFriends(table).ConfigureAwait(false))

@@ -27,6 +27,7 @@ internal sealed partial class GameSession
 
     private readonly ConnectionContext _connection;
     private readonly GameSessions _sessions;
+    private readonly PlayerCountsReporter _counts;
     private readonly AccountService _accounts;
     private readonly IGrainFactory _grains;
     private readonly ILogger _log;
@@ -43,12 +44,13 @@ internal sealed partial class GameSession
     private readonly TimeProvider _time;
     private readonly TimeSpan _friendsTimeout;
 
-    public GameSession(ConnectionContext connection, GameSessions sessions, AccountService accounts, IGrainFactory grains, ServerOptions options, ILogger log)
+    public GameSession(ConnectionContext connection, GameSessions sessions, PlayerCountsReporter counts, AccountService accounts, IGrainFactory grains, ServerOptions options, ILogger log)
     {
         _connection = connection;
         _sending = new SendQueue(connection, options.Limits);
         _requests = new RequestBucket(options.Limits, options.Time);
         _sessions = sessions;
+        _counts = counts;
         _accounts = accounts;
         _grains = grains;
         _dealFullTables = options.DealFullRankedTables;
@@ -75,6 +77,12 @@ internal sealed partial class GameSession
     public JsonObject? LoginParams { get; private set; }
 
     public bool Closed { get; private set; }
+
+    /// <summary>The game type this player searches or plays at a ranked table; none in the lobby or at a friends' table.</summary>
+    public string? RankedGameType =>
+        _search is { } search ? search[..search.IndexOf(':', StringComparison.Ordinal)]
+        : _table is { } table && table.StartsWith("ranked:", StringComparison.Ordinal) ? table.Split(':')[1]
+        : null;
 
     /// <summary>How many frames of the player the server has handled, all of them (the kept ones are only the latest).</summary>
     public long Handled => Interlocked.Read(ref _handled);

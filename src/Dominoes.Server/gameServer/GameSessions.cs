@@ -22,6 +22,10 @@ public sealed class GameSessions
     // come and go, and that copy throws when the count changes under it.
     internal IReadOnlyList<GameSession> All => [.. _open.ToArray().OrderBy(s => s.Key).Select(s => s.Value)];
 
+    /// <summary>This process's players online: its open logged-in connections, each in the game type it searches or plays ranked.</summary>
+    internal PlayerCounts Counts() =>
+        PlayerCounts.Of(_open.ToArray().Select(s => s.Value).Where(s => s.User is not null && !s.Closed).Select(s => s.RankedGameType));
+
     /// <summary>The next <paramref name="times"/> logins are refused as a bad token would be.</summary>
     internal void RefuseNextLogins(int times) => Interlocked.Add(ref _refuseLogins, times);
 

@@ -48,6 +48,9 @@ public sealed class TestServer : IAsyncDisposable
     /// <summary>The presence front's fault knobs.</summary>
     public PresenceKnobs Presence => _server.Services.GetRequiredService<PresenceKnobs>();
 
+    /// <summary>Reports this silo's players online to the cluster's counts now, as its clock does every period, and reads the sum back.</summary>
+    public Task ReportPlayersOnline() => _server.Services.GetRequiredService<PlayerCountsReporter>().Report();
+
     public IGrainFactory Grains => _server.Services.GetRequiredService<IGrainFactory>();
 
     /// <summary>This server's own silo, as the cluster's membership names it.</summary>
