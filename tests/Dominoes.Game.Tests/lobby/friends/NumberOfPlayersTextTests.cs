@@ -3,7 +3,10 @@ using dominoes.gameServer;
 using dominoes.scenes;
 using dominoes.view;
 using Dominoes.Framework.Widgets;
+using Dominoes.Game.Tests.match.connection;
 using Dominoes.Game.Tests.support;
+using Dominoes.TestSupport.server;
+using dominoes.featureModifiers;
 using pellwick.services;
 
 namespace Dominoes.Game.Tests.lobby.friends;
@@ -35,6 +38,30 @@ public sealed class NumberOfPlayersTextTests
         Assert.Equal("7 playing", label.Text);
         Assert.True(game.Shows("7 playing"));
         Assert.StartsWith("Counting players", game.Find("modes/turbo/playersOnline")!.GetComponent<Label>()!.Text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task The_ranked_lobby_shows_under_each_variant_the_players_the_game_server_counted_at_login()
+    {
+        await using var server = await TestServer.StartAsync();
+        using var drawTwo = await OtherPlayer.InLobby(server);
+        using var drawFour = await OtherPlayer.InLobby(server);
+        using var turbo = await OtherPlayer.InLobby(server);
+        await drawTwo.Search("DRAW", 2);
+        await drawFour.Search("DRAW", 4);
+        await turbo.Search("TURBO", 2);
+        using var game = await GameServerGame.Start(server, overrides: b => b.RegisterInstance(
+            new FeatureModifierSettings(new Dictionary<FeatureModifiers, bool> { [FeatureModifiers.RemoveFacebookLogin] = true })));
+
+        game.Game.WaitForScene("Lobby");
+        game.Game.Click("buttons/multiplayer");
+        game.Game.WaitForScene("GameTypeLobby");
+        var draw = game.Game.Find("modes/draw/playersOnline")!.GetComponent<Label>()!;
+        await game.Until(() => draw.Text == "2 playing", "the Draw count");
+
+        Assert.Equal("1 playing", game.Game.Find("modes/turbo/playersOnline")!.GetComponent<Label>()!.Text);
+        Assert.StartsWith("Counting players", game.Game.Find("modes/fives/playersOnline")!.GetComponent<Label>()!.Text, StringComparison.Ordinal);
+        Assert.True(game.Game.Shows("2 playing"));
     }
 
     [Fact]
