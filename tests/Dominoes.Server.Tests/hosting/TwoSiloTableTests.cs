@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using dominoes.server.gameServer;
 using dominoes.server.hosting;
 using dominoes.server.tables;
 using Dominoes.Server.Tests.gameServer;
@@ -78,6 +79,44 @@ public sealed class TwoSiloTableTests
         Assert.Equal(hand, b.Read.Skip(resumedAt).First(m => m.Cmd == "PLAYER TILES").Data["tiles"]!.AsArray().Select(t => ((int)t!["left"]!, (int)t["right"]!)));
         // What B read before the loss and after its resumed deal is what A read all along: no play lost or twice.
         Assert.Equal(a.PublicCommands(), before.Concat(b.PublicCommands(resumedAt).Skip(1)));
+    }
+
+    [RedisFact]
+    public async Task A_login_on_one_silo_counts_the_players_of_the_other_as_reported_until_that_silo_is_gone()
+    {
+        await using var redis = await RedisServer.StartAsync();
+        var cluster = "test-" + Guid.NewGuid().ToString("N");
+        await using var first = await TestServer.StartAsync(o => OnRedis(o, redis, cluster));
+        await using var second = await ServerProcess.StartAsync(ProgramSettings(redis, cluster));
+        await Members(first, 2);
+
+        using var there = await PlayersOnlineTests.Searching(first, "DRAW", 4, second.GameServerPort);
+        using var here = await PlayersOnlineTests.LoggedIn(first);
+        // The second silo reports on its own clock, every period; this one whenever the test asks.
+        await ReportedUntil(first, c => c.Draw == 1);
+        using var told = await PlayersOnlineTests.LoggedIn(first);
+        Assert.Equal((3, 1), ((int)told.GameInfo["numberOfPlayers"]!, (int)told.GameInfo["numberOfPlayersOnClassic"]!));
+
+        await second.Kill();
+        await Members(first, 1);
+        first.Clock.Advance(PlayerCountsGrain.Expiry + TimeSpan.FromSeconds(1));
+        await ReportedUntil(first, c => c.Draw == 0);
+        using var after = await PlayersOnlineTests.LoggedIn(first);
+        Assert.Equal((3, 0), ((int)after.GameInfo["numberOfPlayers"]!, (int)after.GameInfo["numberOfPlayersOnClassic"]!));
+    }
+
+    private static async Task ReportedUntil(TestServer server, Func<PlayerCounts, bool> condition)
+    {
+        using var bound = new CancellationTokenSource(Bound);
+        while (true)
+        {
+            await server.ReportPlayersOnline();
+            if (condition(server.PlayersOnline))
+                return;
+            if (bound.IsCancellationRequested)
+                Assert.Fail($"Not within {Bound.TotalSeconds} s: the players online are {server.PlayersOnline}.");
+            await Task.Delay(TimeSpan.FromMilliseconds(100), CancellationToken.None);
+        }
     }
 
     /// <summary>A searches on the first silo, then B on the second: B's search fills the table, which its silo deals.</summary>

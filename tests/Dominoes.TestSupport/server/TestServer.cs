@@ -51,6 +51,9 @@ public sealed class TestServer : IAsyncDisposable
     /// <summary>Reports this silo's players online to the cluster's counts now, as its clock does every period, and reads the sum back.</summary>
     public Task ReportPlayersOnline() => _server.Services.GetRequiredService<PlayerCountsReporter>().Report();
 
+    /// <summary>The players online a login on this silo is told now.</summary>
+    public PlayerCounts PlayersOnline => _server.Services.GetRequiredService<PlayerCountsReporter>().Current;
+
     public IGrainFactory Grains => _server.Services.GetRequiredService<IGrainFactory>();
 
     /// <summary>This server's own silo, as the cluster's membership names it.</summary>
