@@ -26,7 +26,8 @@ public sealed record AccountSummary(
     [property: Id(5)] string AvatarUrl,
     [property: Id(6)] bool DeletionRequested)
 {
-    public string DisplayName => Name.Length > 0 ? Name : "Guest " + Id;
+    // The game tells a guest by a screen name of "g" and digits, and shows its own word for it.
+    public string DisplayName => Name.Length > 0 ? Name : "g" + Id;
 }
 
 /// <summary>The bearer tokens of the services API, as the game reads them from a login or a refresh.</summary>

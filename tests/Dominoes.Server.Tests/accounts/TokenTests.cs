@@ -58,7 +58,7 @@ public sealed class TokenTests : AccountServiceTest
         var profile = await AccountCalls.Json(reply);
 
         Assert.Equal("", (string?)profile["name"]);
-        Assert.Equal($"Guest {guest.IdUser}", (string?)profile["displayName"]);
+        Assert.Equal($"g{guest.IdUser}", (string?)profile["displayName"]);
     }
 
     [Fact]

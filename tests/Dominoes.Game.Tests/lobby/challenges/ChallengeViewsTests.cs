@@ -35,7 +35,7 @@ public sealed class ChallengeViewsTests(AccountServer server) : IClassFixture<Ac
         await Until(game, () => !game.Game.Shows("Draw Dominoes - 1X1"), "the toast's end");
         incoming.OnNext(await Challenge(guest, GameType.TURBO, 4));
         await Until(game, () => game.Game.Shows("Turbo Dominoes - 2X2"), "the second toast");
-        Assert.True(game.Game.Shows("Guest " + guest + " challenges you", contains: true));
+        Assert.True(game.Game.Shows("Guest challenges you", contains: true));
         Assert.Equal(0, searches);
 
         Answer(game, "Main");
