@@ -45,6 +45,17 @@ public sealed class WaitingRoomChatTests
     }
 
     [Fact]
+    public void The_chat_draws_a_seated_players_name_that_looks_like_markup_as_typed()
+    {
+        using var room = FriendsRoom.Open(owner: true, seats: 4);
+        // Longer than the room's seats show, so only the chat's panel draws it whole.
+        room.Lobby.Seats(FriendsRoom.Player("me", 0), FriendsRoom.Player("<b>Rita</b>", 2));
+        OpenChat(room, room.Game.Find(ButtonPath)!);
+
+        Assert.True(room.Game.Shows("<b>Rita</b>"));
+    }
+
+    [Fact]
     public void Muting_the_chat_marks_the_button_at_once_and_the_next_opening_shows_the_muted_area()
     {
         using var room = FriendsRoom.Open(owner: true, seats: 4);
