@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Autofac;
 using dominoes.gameServer;
 using dominoes.model;
+using dominoes.playWithFriends;
 using dominoes.services;
 using Dominoes.Framework.Hosting;
 using Dominoes.Game.Tests.match.connection;
@@ -181,6 +182,31 @@ public sealed class FormationTests : IAsyncLifetime
         await table.Until(() => _server.GameServer.Connections.Count > connections, "a new connection");
     }
 
+    [Fact]
+    public async Task A_friends_table_whose_match_data_come_before_any_seats_message_gets_a_lobby_with_the_largest_due_date_before_its_match()
+    {
+        using var game = await GameServerGame.Start(_server);
+        var me = game.Login.GetPellwickId();
+        // The table's own host, scripted: it seats the joiner and sends the match's data, never a seats message.
+        await using var table = ScriptedTable.Start(Gathering2(me));
+        var host = game.Game.Container.Resolve<GameHost>();
+        var factory = new JoinTicketMatchFactory(game.Service, new SolvedLinkMatch("tk9", GameType.DRAW, 2, "1.PELLWICK", "e1", "127.0.0.1", table.Port), host.Clock);
+        var seen = new List<string>();
+        IDominoesMatchLobby? lobby = null;
+        factory.Build(new MatchDescription(GameType.DRAW, NumberOfPlayers.Two)).Lobby.Subscribe(l =>
+        {
+            lobby = l;
+            seen.Add("lobby");
+            l.DominoesMatch.Subscribe(_ => seen.Add("match"), e => seen.Add("failed: " + e.Message));
+        }, e => seen.Add("failed: " + e.Message));
+
+        await game.Until(() => seen.Contains("match") || seen.Any(s => s.StartsWith("failed", StringComparison.Ordinal)), "the match");
+
+        Assert.Equal(["lobby", "match"], seen);
+        Assert.Equal(DateTime.MaxValue, lobby!.DueDate);
+        Assert.Equal("tk9", (string?)table.Login?["params"]?["matchTicket"]?["value"]);
+    }
+
     // A two-player table whose other seat is "1.PELLWICK", gathered into its match.
     private async Task<OneSearch> TwoPlayerMatch()
     {
@@ -282,6 +308,74 @@ public sealed class FormationTests : IAsyncLifetime
         {
             _token.Dismiss();
             Game.Dispose();
+        }
+    }
+
+    // A table's host on loopback that speaks the game-server frames: it logs the joiner in, seats it at the ticket's
+    // room and sends the given extension responses; every other request is left unanswered.
+    private sealed class ScriptedTable : IAsyncDisposable
+    {
+        private readonly System.Net.Sockets.TcpListener _listener = new(System.Net.IPAddress.Loopback, 0);
+        private readonly CancellationTokenSource _stop = new();
+        private readonly Dictionary<string, JsonObject> _afterJoin;
+        private readonly Task _serving;
+
+        private ScriptedTable(Dictionary<string, JsonObject> afterJoin)
+        {
+            _afterJoin = afterJoin;
+            _listener.Start();
+            _serving = Task.Run(ServeAsync);
+        }
+
+        public int Port => ((System.Net.IPEndPoint)_listener.LocalEndpoint).Port;
+
+        /// <summary>The login the joiner sent, once it came.</summary>
+        public JsonObject? Login { get; private set; }
+
+        public static ScriptedTable Start(Dictionary<string, JsonObject> afterJoin) => new(afterJoin);
+
+        private async Task ServeAsync()
+        {
+            try
+            {
+                using var client = await _listener.AcceptTcpClientAsync(_stop.Token);
+                var stream = client.GetStream();
+                while (await dominoes.protocol.GameFrames.ReadAsync(stream, _stop.Token) is { } envelope)
+                {
+                    if ((string?)envelope["t"] != "login")
+                        continue;
+                    Login = envelope;
+                    var ticket = (string?)envelope["params"]?["matchTicket"]?["value"] ?? "";
+                    var room = "friends:" + ticket;
+                    await Send(stream, new JsonObject { ["t"] = "login", ["user"] = (string?)envelope["user"], ["zone"] = "domino", ["rooms"] = new JsonArray(new JsonObject { ["name"] = "lobby", ["game"] = false }) });
+                    await Send(stream, Extension("configParameters", new JsonObject { ["generation"] = 1, ["pingFrequencyInSeconds"] = 5 }));
+                    await Send(stream, new JsonObject { ["t"] = "roomJoin", ["room"] = new JsonObject { ["name"] = room, ["game"] = true } });
+                    await Send(stream, Extension("showFriendsMatch", new JsonObject { ["matchRoomName"] = room, ["matchId"] = ticket }));
+                    foreach (var (cmd, data) in _afterJoin)
+                        await Send(stream, Extension(cmd, data));
+                }
+            }
+            catch (Exception e) when (e is OperationCanceledException or IOException or System.Net.Sockets.SocketException or ObjectDisposedException)
+            {
+                // The test is over, or the game closed its end.
+            }
+        }
+
+        private static JsonObject Extension(string cmd, JsonObject data) => new()
+        {
+            ["t"] = "ext",
+            ["cmd"] = cmd,
+            ["params"] = new JsonObject { ["cmdData"] = new JsonObject { ["type"] = "text", ["value"] = data.ToJsonString() } },
+        };
+
+        private Task Send(Stream stream, JsonObject envelope) => stream.WriteAsync(dominoes.protocol.GameFrames.Encode(envelope), _stop.Token).AsTask();
+
+        public async ValueTask DisposeAsync()
+        {
+            await _stop.CancelAsync();
+            _listener.Stop();
+            await _serving;
+            _stop.Dispose();
         }
     }
 }
