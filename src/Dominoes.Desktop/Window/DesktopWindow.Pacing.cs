@@ -18,6 +18,15 @@ public sealed partial class DesktopWindow
     private int _targetFrameRate = 60;
     private bool _focused = true;
     private bool _minimised;
+    private System.Numerics.Vector2 _position;
+    private DateTimeOffset _lastRedraw;
+
+    /// <summary>
+    /// How long a window at rest shows one picture before drawing it again: without a compositor, a window that another
+    /// one uncovered has lost what it showed, and nothing in the window library says so. Seldom: under software rendering
+    /// a draw costs tens of milliseconds.
+    /// </summary>
+    public static readonly TimeSpan RedrawAtRest = TimeSpan.FromSeconds(5);
 
     /// <summary>Caps the frames run per second while something moves (the game lowers it when little does, to save power).</summary>
     public int TargetFrameRate
@@ -47,6 +56,15 @@ public sealed partial class DesktopWindow
             PollEvents(host);
         }
         _lastFrame = _clock.Now;
+        // A moved window is not always drawn again by the system either. Asked once a frame, not once a poll: each
+        // question is a round trip to the display server.
+        var position = Raylib.GetWindowPosition();
+        if (position != _position || _lastFrame - _lastRedraw >= RedrawAtRest)
+        {
+            _position = position;
+            _lastRedraw = _lastFrame;
+            host.Redraw();
+        }
     }
 
     private void PollEvents(GameHost host)
