@@ -5,8 +5,13 @@ using Dominoes.Framework.Nodes;
 
 namespace Dominoes.Game.Tests.table;
 
+// The heap is the whole process's: tests running beside this one would add their own objects to either
+// measurement, and could hide a leak (or make one up), so it runs alone.
+[Collection(Name)]
 public sealed class MatchMemoryTests
 {
+    public const string Name = "Match memory";
+
     [Fact]
     public void Fifty_matches_in_a_row_leave_the_managed_heap_as_large_as_the_first_ten_did()
     {
@@ -57,3 +62,6 @@ public sealed class MatchMemoryTests
         return GC.GetTotalMemory(forceFullCollection: true);
     }
 }
+
+[CollectionDefinition(MatchMemoryTests.Name, DisableParallelization = true)]
+public sealed class MatchMemoryCollection;

@@ -4,8 +4,11 @@ using Halvex.Nexaro;
 
 namespace dominoes.ads;
 
-/// <summary>Waits once for the next full-screen ad to end, or to be reported not ready, and then runs its action.</summary>
-public sealed class NexaroObserver(EventDispatcher dispatcher, ILog log) : IEventObserver
+/// <summary>
+/// Waits once for the next full-screen ad to end, or to be reported not ready, and then runs its action. Disposing it
+/// stops the wait: the dispatcher lives as long as the app, and would otherwise keep the action and all it holds.
+/// </summary>
+public sealed class NexaroObserver(EventDispatcher dispatcher, ILog log) : IEventObserver, IDisposable
 {
     public const string WILL_PRESENT_AD = "SmartAdsEvent_WillPresentAd";
     public const string ON_AD_PRESENTATION_FINISHED = "SmartAdsEvent_OnAdPresentationFinished";
@@ -29,12 +32,23 @@ public sealed class NexaroObserver(EventDispatcher dispatcher, ILog log) : IEven
             Complete();
     }
 
+    public void Dispose()
+    {
+        onComplete = null;
+        Unregister();
+    }
+
     private void Complete()
     {
-        dispatcher.RemoveObserver(WILL_PRESENT_AD, this);
-        dispatcher.RemoveObserver(ON_AD_PRESENTATION_FINISHED, this);
+        Unregister();
         var action = onComplete;
         onComplete = null;
         action?.Invoke();
+    }
+
+    private void Unregister()
+    {
+        dispatcher.RemoveObserver(WILL_PRESENT_AD, this);
+        dispatcher.RemoveObserver(ON_AD_PRESENTATION_FINISHED, this);
     }
 }

@@ -87,9 +87,13 @@ public sealed class EndRoundPopupAdapter : Component
         {
             // The native ad waits for the round's full-screen ad, so the two never stand on top of each other; one wait at a time.
             _nativeAdRequested = true;
-            new NexaroObserver(_dispatcher, _log).SetOnAdPresentationFinish(() =>
+            // A table left before the round's ad comes ends the wait, or the app's dispatcher would keep the whole scene.
+            var wait = new NexaroObserver(_dispatcher, _log);
+            _untilDestroyed.Add(wait);
+            wait.SetOnAdPresentationFinish(() =>
             {
                 _nativeAdRequested = false;
+                _untilDestroyed.Remove(wait);
                 // An ad beside a popup that has gone would stand over the table.
                 if (_untilDestroyed.IsDisposed || !_popupOpen)
                     return;

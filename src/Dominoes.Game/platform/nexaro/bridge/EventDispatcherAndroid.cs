@@ -74,6 +74,9 @@ public sealed partial class EventDispatcherAndroid : EventDispatcher
                 return;
             _nativeEventDispatcher.engineRemoveObserver(eventType, proxy);
             proxies.Remove(proxy);
+            // An observer with no proxies left is forgotten, so short-lived subscriptions do not pile up here.
+            if (proxies.Count == 0)
+                _observerMapping.Remove(observer);
         }
     }
 
