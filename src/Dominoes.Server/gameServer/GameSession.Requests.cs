@@ -195,7 +195,7 @@ internal sealed partial class GameSession
     private async Task<TableSeat> SeatOf(string player)
     {
         var account = await _accounts.Account(AccountId).ConfigureAwait(false);
-        return new TableSeat(player, account?.Name ?? "", account?.AvatarUrl ?? "", Bot: false);
+        return new TableSeat(player, account?.DisplayName ?? "", account?.AvatarUrl ?? "", Bot: false);
     }
 
     // Gives up the player's seat of the table being filled, and the friends' table this player opened.

@@ -98,7 +98,7 @@ internal sealed partial class GameSession : IPlayerConnection
         foreach (var player in players)
         {
             var account = await accounts.Account(AccountOf(player)).ConfigureAwait(false);
-            seats.Add(new TableSeat(player, account?.Name ?? "", account?.AvatarUrl ?? "", Bot: false));
+            seats.Add(new TableSeat(player, account?.DisplayName ?? "", account?.AvatarUrl ?? "", Bot: false));
         }
         return seats;
     }

@@ -40,6 +40,9 @@ public sealed class TableChatTests : IAsyncLifetime
         Assert.Equal([("hello_message:", true, 0), ("good game", false, 2)], matchA.CurrentMessages.Select(Seen));
         Assert.Equal([("hello_message:", false, 2), ("good game", true, 0)], matchB.CurrentMessages.Select(Seen));
         Assert.Equal(matchA.MatchProfiles.Single(p => p.PlayerIndex == 2).ScreenUserName, matchA.CurrentMessages[1].MessageHeader);
+        // Both are guests: the seats, and so the lines, carry the guest word's key (shown translated), never an empty name.
+        Assert.All(matchA.MatchProfiles.Concat(matchB.MatchProfiles), p => Assert.Equal("guest:", p.ScreenUserName));
+        Assert.Equal("guest:", matchA.CurrentMessages[1].MessageHeader);
         foreach (var token in tokens)
             token.Dismiss();
     }
