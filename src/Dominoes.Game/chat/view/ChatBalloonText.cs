@@ -1,3 +1,4 @@
+using Dominoes.Framework.Widgets;
 using System.Globalization;
 using System.Text;
 using dominoes.core.localization;
@@ -28,21 +29,17 @@ public static class ChatBalloonText
         return text.Split('\n');
     }
 
-    /// <summary>Player text as plain text: no line breaks, and a zero-width space after every "&lt;" so no tag can start.</summary>
+    /// <summary>
+    /// Player text as plain text: no line breaks, and no tag it holds takes effect. The text is escaped, not broken up with
+    /// invisible characters: the fonts draw those as a box.
+    /// </summary>
     public static string AsText(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
         var plain = new StringBuilder(text.Length);
         foreach (var c in text)
-        {
-            if (c is '\n' or '\r' or '\u2028' or '\u2029')
-                plain.Append(' ');
-            else if (c == '<')
-                plain.Append("<\u200B");
-            else
-                plain.Append(c);
-        }
-        return plain.ToString();
+            plain.Append(c is '\n' or '\r' or '\u2028' or '\u2029' ? ' ' : c);
+        return Markup.Escape(plain.ToString());
     }
 
     private static string Rgb(Color color) => color.ToHex()[1..7];

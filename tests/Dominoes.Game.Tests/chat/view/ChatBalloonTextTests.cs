@@ -1,3 +1,4 @@
+using Dominoes.Framework.Widgets;
 using System.Globalization;
 using dominoes.chat;
 using dominoes.chat.view;
@@ -45,8 +46,8 @@ public sealed class ChatBalloonTextTests
         var lines = ChatBalloonText.Lines(line, Skins[2], _localization, CultureInfo.InvariantCulture);
 
         Assert.Equal(3, lines.Count);
-        Assert.Equal("<color=#000000>Eve <\u200Bb></color>", lines[0]);
-        Assert.Equal("<\u200Bcolor=#FF0000>red<\u200B/color> <\u200Bi>system<\u200B/i> 9:99 AM", lines[1]);
+        Assert.Equal("<color=#000000>" + Markup.Escape("Eve <b>") + "</color>", lines[0]);
+        Assert.Equal(Markup.Escape("<color=#FF0000>red</color> <i>system</i> 9:99 AM"), lines[1]);
         Assert.Equal("<color=#808080>3:07 PM</color>", lines[2]);
     }
 }

@@ -81,6 +81,16 @@ public sealed class ChatWindowTests : IDisposable
     }
 
     [Fact]
+    public void A_line_typed_with_markup_is_drawn_as_typed_with_no_character_the_font_lacks()
+    {
+        _chat.Add(Line("hello <b>there</b>"));
+        Open(lines: 0);
+
+        Assert.True(_world.Run.Renderer.Shows("hello <b>there</b>"));
+        Assert.False(_world.Run.Renderer.Shows("\u200B", contains: true));
+    }
+
+    [Fact]
     public void The_window_shows_the_last_ten_lines_at_the_bottom_and_each_top_scroll_adds_two_older_ones()
     {
         Open(lines: 25);
