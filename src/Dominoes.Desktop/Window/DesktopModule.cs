@@ -1,3 +1,4 @@
+using dominoes.device;
 using Autofac;
 using Dominoes.Framework.Audio;
 using Dominoes.Framework.Input;
@@ -23,5 +24,6 @@ public sealed class DesktopModule : Module
         builder.RegisterInstance(_window.Renderer.RuntimeTextures);
         builder.RegisterInstance(_window.Input).As<IInputSource>().ExternallyOwned();
         builder.RegisterInstance(_window.Audio).As<IAudioDevice>().ExternallyOwned();
+        builder.RegisterInstance(new WindowClipboard(new ClipboardTool())).As<IClipboard>();
     }
 }
