@@ -148,7 +148,6 @@ public sealed class ChatPopupTests : IAsyncLifetime
     public async Task A_players_own_turn_shows_in_the_popup_for_two_seconds()
     {
         await SitDown();
-        await Pump(() => MyTurn(_a) || MyTurn(_b), "the first turn");
         var player = MyTurn(_a) ? _a : _b;
         await Open(player);
         var turn = Popup(player)!.Find("Panel/Players/Slot0/Turn")!;
@@ -161,8 +160,25 @@ public sealed class ChatPopupTests : IAsyncLifetime
         Assert.True(MyTurn(player));
     }
 
-    private static bool MyTurn(GameServerGame game) =>
-        game.Game.CurrentScene?.Root.Find("gameplay")?.GetComponent<dominoes.table.Gameplay>()?.ShouldPlayerTilesBeEnabled() == true;
+    private static bool MyTurn(GameServerGame game) => Gameplay(game)?.ShouldPlayerTilesBeEnabled() == true;
+
+    private static dominoes.table.Gameplay? Gameplay(GameServerGame game) =>
+        game.Game.CurrentScene?.Root.Find("gameplay")?.GetComponent<dominoes.table.Gameplay>();
+
+    private static dominoes.table.BuyTilesPopup? DrawPanel(GameServerGame game) =>
+        game.Game.CurrentScene?.Root.Find("popups/buyTiles")?.GetComponent<dominoes.table.BuyTilesPopup>();
+
+    // The deal is the server's random one: a first turn with nothing to play opens the draw panel over the whole
+    // table, chat button included, until the player draws a tile that plays; so the player draws, as at a real table.
+    private static void DrawIfAsked(GameServerGame game)
+    {
+        if (DrawPanel(game) is { IsOpen: true } panel && panel.StockTiles.FirstOrDefault(t => t.ActiveInHierarchy && game.Game.Run.CanClick(t)) is { } stock)
+            game.Game.Run.Click(stock);
+    }
+
+    // The turn has started and stands: its steps played out and no draw panel left over the table.
+    private static bool TurnSettled(GameServerGame game) =>
+        MyTurn(game) && Gameplay(game)!.Queue.IsEmpty && DrawPanel(game)?.IsOpen != true;
 
     private async Task SitDown()
     {
@@ -178,6 +194,12 @@ public sealed class ChatPopupTests : IAsyncLifetime
         foreach (var (game, found) in new[] { (_a, search[0]), (_b, search[1]) })
             game.Game.CurrentScene!.Scope.Resolve<IDominoesSceneLoader>().LoadGameplay(found.Match!, found.Factory, MatchOrigin.StartMatch);
         await Pump(() => new[] { _a, _b }.All(g => g.Game.CurrentScene?.Name == "Gameplay" && g.Game.Find(Button) is { } button && g.Game.Run.CanClick(button)), "both tables");
+        await Pump(() =>
+        {
+            DrawIfAsked(_a);
+            DrawIfAsked(_b);
+            return (TurnSettled(_a) || TurnSettled(_b)) && new[] { _a, _b }.All(g => g.Game.Run.CanClick(g.Game.Find(Button)!));
+        }, "the first turn with a tile to play");
         foreach (var token in tokens)
             token.Dismiss();
     }
