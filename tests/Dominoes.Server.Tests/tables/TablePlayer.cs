@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Dominoes.Server.Tests.gameServer;
+using dominoes.testSupport.players;
 
 namespace Dominoes.Server.Tests.tables;
 
@@ -13,9 +14,7 @@ internal sealed class TablePlayer(string playerId)
     // Commands every seat is sent alike; a hand, a bought tile and a must-buy notice are a seat's own.
     private static readonly string[] Public = ["DEAL GAME", "PLAY", "PASS", "END ROUND", "END MATCH"];
 
-    private List<(int Left, int Right)> _hand = [];
-    private (int Left, int Right)[] _line = [];
-    private int? _turn;
+    private readonly SeatView _view = new(playerId);
     private int _markers;
     private bool _waiting;
     private string? _actedOn;
@@ -24,7 +23,7 @@ internal sealed class TablePlayer(string playerId)
 
     public RawGameClient? Client { get; set; }
 
-    public int Seat { get; private set; }
+    public int Seat => _view.Seat;
 
     /// <summary>Every table command read, as (command, command data).</summary>
     public List<(string Cmd, JsonObject Data)> Read { get; } = [];
@@ -34,18 +33,18 @@ internal sealed class TablePlayer(string playerId)
     public int Plays => Read.Count(m => m.Cmd == "PLAY");
 
     /// <summary>The table as this seat last read it: the main line, left to right.</summary>
-    public IReadOnlyList<(int Left, int Right)> Line => _line;
+    public IReadOnlyList<(int Left, int Right)> Line => _view.Line;
 
-    public IReadOnlyList<(int Left, int Right)> Hand => _hand;
+    public IReadOnlyList<(int Left, int Right)> Hand => _view.Hand;
 
     /// <summary>The seat whose turn it is, as this seat last read it.</summary>
-    public int? Turn => _turn;
+    public int? Turn => _view.Turn;
 
     /// <summary>Nothing this seat sent is still on its way.</summary>
     public bool Idle => !_waiting;
 
     /// <summary>The seat's turn is open and nothing it sent is still on its way.</summary>
-    public bool Waiting => _turn == Seat && !_waiting && !MatchOver;
+    public bool Waiting => Turn == Seat && !_waiting && !MatchOver;
 
     /// <summary>What everyone at the table reads alike, with a bought tile's face left out (only its buyer sees it).</summary>
     public IEnumerable<string> PublicCommands(int skip = 0) => Read.Skip(skip)
@@ -79,38 +78,7 @@ internal sealed class TablePlayer(string playerId)
             return;
         }
         Read.Add((cmd, data));
-        switch (cmd)
-        {
-            case "playerPositions":
-                Seat = (int)data["playerPositions"]!.AsArray().Single(p => (string?)p!["playerId"] == PlayerId)!["playerIndex"]!;
-                break;
-            case "PLAYER TILES":
-                _hand = [.. data["tiles"]!.AsArray().Select(Tile)];
-                break;
-            case "DEAL GAME":
-                _line = [.. data["table"]!.AsArray().Select(Tile)];
-                _turn = (int)data["currentPlayerIndex"]!;
-                break;
-            case "PLAY":
-                _line = [.. data["tableTiles"]!.AsArray().Select(Tile)];
-                if ((int)data["playerIndex"]! == Seat)
-                    _hand.RemoveAll(t => Same(t, Tile(data["playedTile"])));
-                _turn = (int)data["nextPlayerIndex"]!;
-                break;
-            case "BUY":
-                if (data["boughtTile"] is { } bought)
-                    _hand.Add(Tile(bought));
-                _turn = (int)data["nextPlayerIndex"]!;
-                break;
-            case "PASS":
-                _turn = (int)data["nextPlayerIndex"]!;
-                break;
-            case "END ROUND":
-                _turn = null;
-                break;
-            default:
-                break;
-        }
+        _view.Take(cmd, data);
     }
 
     // The first tile that fits an end, else a draw, then the echo's marker; should neither be taken (a seat that may
@@ -118,37 +86,14 @@ internal sealed class TablePlayer(string playerId)
     private async Task Act(RawGameClient client)
     {
         _waiting = true;
-        var now = $"{Plays} {_hand.Count} {Read.Count(m => m.Cmd == "BUY")}";
+        var now = $"{Plays} {Hand.Count} {Read.Count(m => m.Cmd == "BUY")}";
         var again = now == _actedOn;
         _actedOn = now;
-        var candidates = again ? [.. _hand.SelectMany(t => Enumerable.Range(0, 4).Select(p => (t, p)))] : Fitting().Take(1).ToList();
-        foreach (var (tile, position) in candidates)
-        {
-            await client.Extension("game.playerRound", new JsonObject
-            {
-                ["playerIndex"] = Seat,
-                ["playerId"] = PlayerId,
-                ["tile"] = new JsonObject { ["left"] = tile.Left, ["right"] = tile.Right },
-                ["position"] = new JsonObject { ["table_position"] = position },
-            });
-        }
-        if (again || candidates.Count == 0)
-            await client.Extension("game.playerDraw", new JsonObject { ["playerIndex"] = Seat, ["playerId"] = PlayerId });
+        var (plays, draw) = _view.NextMove(everyEnd: again);
+        foreach (var (tile, position) in plays)
+            await client.Extension("game.playerRound", _view.PlayRequest(tile, position));
+        if (draw)
+            await client.Extension("game.playerDraw", _view.DrawRequest());
         await client.Extension("game.chat", new JsonObject { ["playerId"] = PlayerId, ["message"] = ++_markers });
     }
-
-    private IEnumerable<((int Left, int Right) Tile, int Position)> Fitting()
-    {
-        if (_line.Length == 0)
-            return _hand.Select(t => (t, 0));
-        // The line shows its open pips at its two ends.
-        var (left, right) = (_line[0].Left, _line[^1].Right);
-        return _hand.Where(t => t.Left == left || t.Right == left).Select(t => (t, 0))
-            .Concat(_hand.Where(t => t.Left == right || t.Right == right).Select(t => (t, 1)));
-    }
-
-    private static bool Same((int Left, int Right) a, (int Left, int Right) b) =>
-        (a.Left == b.Left && a.Right == b.Right) || (a.Left == b.Right && a.Right == b.Left);
-
-    private static (int Left, int Right) Tile(JsonNode? tile) => ((int)tile!["left"]!, (int)tile["right"]!);
 }
