@@ -114,7 +114,7 @@ internal sealed partial class GameSession
                 _table = FriendsRoom(ticket);
                 await JoinRoom(_table).ConfigureAwait(false);
                 var friends = _grains.GetGrain<IFriendsTableGrain>(ticket);
-                await friends.Open(_table, gameType, numPlayers, await SeatOf(User!).ConfigureAwait(false), _friendsTimeout).ConfigureAwait(false);
+                await friends.Open(_table, gameType, numPlayers, await PersonSeat(_accounts, User!).ConfigureAwait(false), _friendsTimeout).ConfigureAwait(false);
                 await SendExtension("createFriendMatchTicket", new JsonObject
                 {
                     ["numPlayers"] = numPlayers,
@@ -165,7 +165,7 @@ internal sealed partial class GameSession
     private async Task<bool> JoinFriends(TableTicket table)
     {
         var friends = _grains.GetGrain<IFriendsTableGrain>(table.Ticket);
-        switch (await friends.Join(await SeatOf(User!).ConfigureAwait(false)).ConfigureAwait(false))
+        switch (await friends.Join(await PersonSeat(_accounts, User!).ConfigureAwait(false)).ConfigureAwait(false))
         {
             case FriendsJoin.Seated:
                 _table = FriendsRoom(table.Ticket);
@@ -190,12 +190,6 @@ internal sealed partial class GameSession
             || data["newSeatPos"] is not JsonValue to || !to.TryGetValue<int>(out var newSeatPos)
             || !await _grains.GetGrain<IFriendsTableGrain>(ticket).MoveSeat(User!, seatPos, newSeatPos).ConfigureAwait(false))
             Ignored(User!, "game.changeSeatPos that is not the owner's to make");
-    }
-
-    private async Task<TableSeat> SeatOf(string player)
-    {
-        var account = await _accounts.Account(AccountId).ConfigureAwait(false);
-        return new TableSeat(player, account?.DisplayName ?? "", account?.AvatarUrl ?? "", Bot: false);
     }
 
     // Gives up the player's seat of the table being filled, and the friends' table this player opened.

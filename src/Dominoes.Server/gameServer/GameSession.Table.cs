@@ -96,11 +96,15 @@ internal sealed partial class GameSession : IPlayerConnection
     {
         var seats = new List<TableSeat>();
         foreach (var player in players)
-        {
-            var account = await accounts.Account(AccountOf(player)).ConfigureAwait(false);
-            seats.Add(new TableSeat(player, account?.DisplayName ?? "", account?.AvatarUrl ?? "", Bot: false));
-        }
+            seats.Add(await PersonSeat(accounts, player).ConfigureAwait(false));
         return seats;
+    }
+
+    /// <summary>A person's seat, with the name and picture of their account.</summary>
+    internal static async Task<TableSeat> PersonSeat(AccountService accounts, string player)
+    {
+        var account = await accounts.Account(AccountOf(player)).ConfigureAwait(false);
+        return new TableSeat(player, account?.DisplayName ?? "", account?.AvatarUrl ?? "", Bot: false);
     }
 
     /// <summary>A running match is handed back at login; false when the player has none.</summary>
