@@ -81,20 +81,19 @@ public sealed class GameTypeLobbyScene : GameScene
 
         var modes = root.AddChild("modes");
         modes.Transform.Stretch();
-        (string Name, string Term, Action Click)[] variants =
+        (string Name, GameType Type, Action Click)[] variants =
         [
-            ("draw", DominoesConstants.GameTypeTitle[GameType.DRAW], lobby.OnDrawClick),
-            ("block", DominoesConstants.GameTypeTitle[GameType.BLOCKED], lobby.OnBlockClick),
-            ("fives", DominoesConstants.GameTypeTitle[GameType.ALL_FIVES], lobby.OnFivesClick),
-            ("turbo", DominoesConstants.GameTypeTitle[GameType.TURBO], lobby.OnTurboClick),
+            ("draw", GameType.DRAW, lobby.OnDrawClick),
+            ("block", GameType.BLOCKED, lobby.OnBlockClick),
+            ("fives", GameType.ALL_FIVES, lobby.OnFivesClick),
+            ("turbo", GameType.TURBO, lobby.OnTurboClick),
         ];
-        GameType[] types = [GameType.DRAW, GameType.BLOCKED, GameType.ALL_FIVES, GameType.TURBO];
         for (var i = 0; i < variants.Length; i++)
         {
-            var (name, term, click) = variants[i];
-            var button = LobbyArt.RoundedButton(modes, name, new Vector2(0.5f, 1f), new Vector2(0f, -270f - (i * 110f)), new Vector2(420f, 90f), term, UiPalette.Accent, 30f);
+            var (name, type, click) = variants[i];
+            var button = LobbyArt.RoundedButton(modes, name, new Vector2(0.5f, 1f), new Vector2(0f, -270f - (i * 110f)), new Vector2(420f, 90f), DominoesConstants.GameTypeTitle[type], UiPalette.Accent, 30f);
             button.OnClick.Subscribe(_ => click());
-            PlayersOnline(button.Node, types[i]);
+            PlayersOnline(button.Node, type);
         }
 
         if (lobby.IsSinglePlayer)
