@@ -14,8 +14,8 @@ public sealed class RedisClusterTests
     {
         await using var redis = await RedisServer.StartAsync();
         var cluster = "test-" + Guid.NewGuid().ToString("N");
-        await using var first = await TestServer.StartAsync(o => OnRedis(o, redis, cluster));
-        var second = await TestServer.StartAsync(o => OnRedis(o, redis, cluster));
+        await using var first = await TestServer.StartAsync(o => redis.Silo(o, cluster));
+        var second = await TestServer.StartAsync(o => redis.Silo(o, cluster));
         var guests = new List<(long Id, string AuthToken)>();
         try
         {
@@ -57,18 +57,6 @@ public sealed class RedisClusterTests
 
         Assert.Contains("Silo:Redis", Flatten(refused), StringComparison.Ordinal);
     }
-
-    private static ServerOptions OnRedis(ServerOptions options, RedisServer redis, string cluster) => options with
-    {
-        Silo = options.Silo with
-        {
-            Clustering = SiloOptions.RedisProfile,
-            Storage = SiloOptions.RedisProfile,
-            Redis = redis.Address,
-            ClusterId = cluster,
-            ServiceId = cluster,
-        },
-    };
 
     private static string Flatten(Exception e) => e.InnerException is null ? e.Message : e.Message + " " + Flatten(e.InnerException);
 

@@ -138,18 +138,8 @@ public sealed class TwoSiloTableTests
     }
 
     // The players answer at once, far faster than people, and the first silo's clock stands still: the burst holds a match.
-    private static ServerOptions OnRedis(ServerOptions options, RedisServer redis, string cluster) => options with
-    {
-        Silo = options.Silo with
-        {
-            Clustering = SiloOptions.RedisProfile,
-            Storage = SiloOptions.RedisProfile,
-            Redis = redis.Address,
-            ClusterId = cluster,
-            ServiceId = cluster,
-        },
-        Limits = options.Limits with { RequestBurst = 100_000 },
-    };
+    private static ServerOptions OnRedis(ServerOptions options, RedisServer redis, string cluster) =>
+        redis.Silo(options, cluster) with { Limits = options.Limits with { RequestBurst = 100_000 } };
 
     private static string[] ProgramSettings(RedisServer redis, string cluster) =>
     [

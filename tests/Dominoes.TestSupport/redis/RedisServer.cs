@@ -1,3 +1,4 @@
+using dominoes.server.hosting;
 using System.Diagnostics;
 
 namespace Dominoes.TestSupport.redis;
@@ -29,6 +30,19 @@ public sealed class RedisServer : IAsyncDisposable
 
     /// <summary>The address as the server's Silo:Redis setting takes it.</summary>
     public string Address => $"127.0.0.1:{Port}";
+
+    /// <summary>A silo's options for membership and grain state on this server, in a cluster of its own name.</summary>
+    public ServerOptions Silo(ServerOptions options, string cluster) => options with
+    {
+        Silo = options.Silo with
+        {
+            Clustering = SiloOptions.RedisProfile,
+            Storage = SiloOptions.RedisProfile,
+            Redis = Address,
+            ClusterId = cluster,
+            ServiceId = cluster,
+        },
+    };
 
     public static bool Required => Environment.GetEnvironmentVariable(RequireVariable) == "1";
 
