@@ -100,14 +100,13 @@ internal sealed partial class GameSession
                     // yet. Each is told on whichever silo holds their connection.
                     await Task.WhenAll(seat.Players.Select(p => _grains.GetGrain<IPlayerConnectionGrain>(p).Seated(seat.Room))).ConfigureAwait(false);
                     if (_dealFullTables)
-                        await DealRanked(seat.Room, key[..key.IndexOf(':', StringComparison.Ordinal)], seat.Players).ConfigureAwait(false);
+                        await DealRanked(seat.Room, SplitSearch(key).GameType, seat.Players).ConfigureAwait(false);
                 }
                 break;
             case "game.createFriendMatchTicket" when Search(data) is { } key:
                 await LeaveSearch().ConfigureAwait(false);
                 var ticket = Tokens.NewId(9);
-                var numPlayers = int.Parse(key.AsSpan(key.IndexOf(':', StringComparison.Ordinal) + 1), CultureInfo.InvariantCulture);
-                var gameType = key[..key.IndexOf(':', StringComparison.Ordinal)];
+                var (gameType, numPlayers) = SplitSearch(key);
                 // The ticket is read back by the clients, who call Draw "CLASSIC" and read "DRAW" as All Fives.
                 await _grains.GetGrain<ITableTicketGrain>(ticket)
                     .Open(new TableTicket(ticket, gameType == "DRAW" ? "CLASSIC" : gameType, numPlayers, AccountId, LocalHost, LocalPort)).ConfigureAwait(false);
@@ -155,6 +154,13 @@ internal sealed partial class GameSession
         return numPlayers is 2 or 4 && GameTypes.Contains(gameType)
             ? string.Create(CultureInfo.InvariantCulture, $"{gameType}:{numPlayers}")
             : null;
+    }
+
+    /// <summary>The game type and the number of seats a search's key names, as <see cref="Search"/> made it.</summary>
+    internal static (string GameType, int NumPlayers) SplitSearch(string key)
+    {
+        var colon = key.IndexOf(':', StringComparison.Ordinal);
+        return (key[..colon], int.Parse(key.AsSpan(colon + 1), CultureInfo.InvariantCulture));
     }
 
     private static string FriendsRoom(string ticket) => "friends:" + ticket;

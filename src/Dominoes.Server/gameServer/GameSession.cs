@@ -80,7 +80,7 @@ internal sealed partial class GameSession
 
     /// <summary>The game type this player searches or plays at a ranked table; none in the lobby or at a friends' table.</summary>
     public string? RankedGameType =>
-        _search is { } search ? search[..search.IndexOf(':', StringComparison.Ordinal)]
+        _search is { } search ? SplitSearch(search).GameType
         : _table is { } table && table.StartsWith("ranked:", StringComparison.Ordinal) ? table.Split(':')[1]
         : null;
 

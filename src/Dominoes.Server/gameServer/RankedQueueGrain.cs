@@ -89,9 +89,9 @@ public sealed class RankedQueueGrain(
 
     private string Key => this.GetPrimaryKeyString();
 
-    private int Capacity => int.Parse(Key.AsSpan(Key.IndexOf(':', StringComparison.Ordinal) + 1), CultureInfo.InvariantCulture);
+    private int Capacity => GameSession.SplitSearch(Key).NumPlayers;
 
-    private string GameType => Key[..Key.IndexOf(':', StringComparison.Ordinal)];
+    private string GameType => GameSession.SplitSearch(Key).GameType;
 
     private string RoomName => string.Create(CultureInfo.InvariantCulture, $"ranked:{Key}:{state.State.Tables}");
 }
