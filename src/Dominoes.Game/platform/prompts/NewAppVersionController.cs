@@ -85,7 +85,7 @@ public sealed class NewAppVersionController : Component
     {
         try
         {
-            return SemanticVersion.Parse(_application.Version).CompareTo(SemanticVersion.Parse(published)) >= 0;
+            return SemanticVersionUtils.BuildVerions(_application.Version) >= SemanticVersionUtils.BuildVerions(published);
         }
         catch (FormatException e)
         {

@@ -1,4 +1,4 @@
-using dominoes.services;
+using dominoes.view;
 
 namespace Dominoes.Game.Tests.platform.prompts;
 
@@ -18,7 +18,7 @@ public sealed class SemanticVersionTests
     [InlineData("1.0.0+build.5", "1.0.0+build.9", 0)]
     [InlineData("10", "9.9.9", 1)]
     public void Versions_rank_by_their_numbers_then_their_pre_release(string a, string b, int order) =>
-        Assert.Equal(order, Math.Sign(SemanticVersion.Parse(a).CompareTo(SemanticVersion.Parse(b))));
+        Assert.Equal(order, Math.Sign(SemanticVersionUtils.BuildVerions(a).CompareTo(SemanticVersionUtils.BuildVerions(b))));
 
     [Theory]
     [InlineData("")]
@@ -27,5 +27,5 @@ public sealed class SemanticVersionTests
     [InlineData("v1.2")]
     [InlineData("1.2.x")]
     public void A_text_that_is_no_version_fails_to_parse(string text) =>
-        Assert.Throws<FormatException>(() => SemanticVersion.Parse(text));
+        Assert.Throws<FormatException>(() => SemanticVersionUtils.BuildVerions(text));
 }

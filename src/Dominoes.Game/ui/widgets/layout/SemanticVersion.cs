@@ -5,7 +5,8 @@ namespace dominoes.view;
 
 /// <summary>
 /// A semantic version: major, optional minor and patch (a missing one, or "*", counts lower than any number), an
-/// optional pre-release, which ranks below the same version without one, and a build part that is ignored.
+/// optional pre-release, which ranks below the same version without one (its text identifiers compare ignoring
+/// letter case), and a build part that is ignored.
 /// </summary>
 public sealed partial class SemanticVersion : IComparable<SemanticVersion>, IEquatable<SemanticVersion>
 {
@@ -68,7 +69,8 @@ public sealed partial class SemanticVersion : IComparable<SemanticVersion>, IEqu
 
     public override bool Equals(object? obj) => obj is SemanticVersion other && Equals(other);
 
-    public override int GetHashCode() => HashCode.Combine(Major, Minor, Patch, PreRelease);
+    public override int GetHashCode() =>
+        HashCode.Combine(Major, Minor, Patch, PreRelease is null ? 0 : StringComparer.OrdinalIgnoreCase.GetHashCode(PreRelease));
 
     public override string ToString() => Text;
 
@@ -106,7 +108,7 @@ public sealed partial class SemanticVersion : IComparable<SemanticVersion>, IEqu
         return left.Length.CompareTo(right.Length);
     }
 
-    // Numeric identifiers compare as numbers and rank below alphanumeric ones.
+    // Numeric identifiers compare as numbers and rank below alphanumeric ones, which ignore letter case.
     private static int CompareIdentifier(string a, string b)
     {
         var aNumber = long.TryParse(a, NumberStyles.None, CultureInfo.InvariantCulture, out var x);
@@ -115,7 +117,7 @@ public sealed partial class SemanticVersion : IComparable<SemanticVersion>, IEqu
             return x.CompareTo(y);
         if (aNumber != bNumber)
             return aNumber ? -1 : 1;
-        return string.CompareOrdinal(a, b);
+        return string.Compare(a, b, StringComparison.OrdinalIgnoreCase);
     }
 
     [GeneratedRegex(@"^(?<major>0|[1-9][0-9]{0,8}|\*)(\.(?<minor>0|[1-9][0-9]{0,8}|\*)(\.(?<patch>0|[1-9][0-9]{0,8}|\*))?)?(-(?<pre>[0-9A-Za-z.-]+))?(\+(?<build>[0-9A-Za-z.-]+))?$", RegexOptions.CultureInvariant)]
