@@ -68,7 +68,7 @@ internal sealed partial class TableReferee : IDisposable
     /// <summary>Tells a player who came back where the match stands: the table, the scores, their own hand.</summary>
     public bool Resume(string playerId)
     {
-        if (SeatOf(playerId) is not { } seat || _seats[seat - 1].Bot || IsOver)
+        if (PersonAt(playerId) is not { } seat || IsOver)
             return false;
         Announce(seat);
         _send(seat, "DEAL GAME", Deal());
@@ -112,7 +112,7 @@ internal sealed partial class TableReferee : IDisposable
     /// <summary>The turn clock ran out: the server plays that turn, unless it was played meanwhile.</summary>
     public void TimeUp(long turn)
     {
-        if (turn != _turn || IsOver || !(_engine.IsWaitingForHumanPlay || _engine.IsWaitingForHumanDraw))
+        if (turn != _turn || IsOver || !WaitsOnPerson)
             return;
         Run(_engine.PlayAsBot());
     }
@@ -120,11 +120,11 @@ internal sealed partial class TableReferee : IDisposable
     /// <summary>The player leaves: their seat goes on as a server bot and the others are told. False when they had left already.</summary>
     public bool Quit(string playerId)
     {
-        if (SeatOf(playerId) is not { } seat || _seats[seat - 1].Bot)
+        if (PersonAt(playerId) is not { } seat)
             return false;
         _seats[seat - 1] = _seats[seat - 1] with { Bot = true };
         // The bot's seat is decided before the seat stops acting, so a turn it held is played on at once.
-        var steps = !IsOver && _engine.GameState.CurrentPlayerIndex == seat && (_engine.IsWaitingForHumanPlay || _engine.IsWaitingForHumanDraw)
+        var steps = !IsOver && _engine.GameState.CurrentPlayerIndex == seat && WaitsOnPerson
             ? _engine.PlayAsBot()
             : [];
         _engine.ActingSeats.Remove(seat);
@@ -136,7 +136,7 @@ internal sealed partial class TableReferee : IDisposable
     /// <summary>A rematch vote of a finished match, passed on to the others.</summary>
     public RematchOutcome Vote(string playerId, bool vote)
     {
-        if (SeatOf(playerId) is not { } seat || _seats[seat - 1].Bot || !IsOver)
+        if (PersonAt(playerId) is not { } seat || !IsOver)
             return RematchOutcome.Open;
         _votes[seat] = vote;
         SendToOthers(seat, "voteRematch", () => new JsonObject { ["playerId"] = playerId, ["vote"] = vote });
@@ -176,10 +176,16 @@ internal sealed partial class TableReferee : IDisposable
 
     public void Dispose() => _clock?.Dispose();
 
+    // The seat of a person still at the table; none for a stranger or a seat a bot took over.
+    private int? PersonAt(string playerId) => SeatOf(playerId) is { } seat && !_seats[seat - 1].Bot ? seat : null;
+
+    // Whether the turn is a person's to play or draw.
+    private bool WaitsOnPerson => _engine.IsWaitingForHumanPlay || _engine.IsWaitingForHumanDraw;
+
     // The sender's seat, when it is theirs to act now and the request names that seat.
     private int? ActingSeat(string playerId, JsonObject cmdData)
     {
-        if (SeatOf(playerId) is not { } seat || _seats[seat - 1].Bot || IsOver)
+        if (PersonAt(playerId) is not { } seat || IsOver)
             return null;
         if (Int(cmdData, "playerIndex") != seat || _engine.GameState.CurrentPlayerIndex != seat)
             return null;
@@ -193,7 +199,7 @@ internal sealed partial class TableReferee : IDisposable
             Tell(step);
         _clock?.Dispose();
         _clock = null;
-        if (IsOver || !(_engine.IsWaitingForHumanPlay || _engine.IsWaitingForHumanDraw))
+        if (IsOver || !WaitsOnPerson)
             return;
         var turn = ++_turn;
         _clock = _time.CreateTimer(_ => _timeUp(turn), null, TurnTime, Timeout.InfiniteTimeSpan);
