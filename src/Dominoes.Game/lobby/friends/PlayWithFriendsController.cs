@@ -66,15 +66,6 @@ public sealed class PlayWithFriendsController : Component
 
     private bool FourSeats => !_lobby.MatchInfo.Is2P;
 
-    public static string GetLocalizationTermFromGameType(GameType gameType) => gameType switch
-    {
-        GameType.DRAW => "draw_dominoes:",
-        GameType.BLOCKED => "block_dominoes:",
-        GameType.ALL_FIVES => "all_fives_dominoes:",
-        GameType.TURBO => "turbo_dominoes:",
-        _ => "",
-    };
-
     /// <summary>The back action: asks first whether to leave.</summary>
     public void OnBack()
     {
@@ -109,7 +100,7 @@ public sealed class PlayWithFriendsController : Component
         GameRibbon.Text = "";
         if (GameRibbon.Node.GetComponent<dominoes.core.localization.Localize>() is { } localize)
         {
-            localize.Term = GetLocalizationTermFromGameType(_lobby.MatchInfo.GetGameType());
+            localize.Term = DominoesConstants.GameTypeTitle.GetValueOrDefault(_lobby.MatchInfo.GetGameType(), "");
             localize.OnLocalize(true);
         }
         SetupView();
