@@ -59,35 +59,27 @@ public sealed partial class PlayerConnectionGrain(
             await Save().ConfigureAwait(true);
     }
 
-    public async Task<bool> Deliver(IReadOnlyList<TableCommand> commands)
+    public Task<bool> Deliver(IReadOnlyList<TableCommand> commands)
     {
         ArgumentNullException.ThrowIfNull(commands);
+        return Tell(connection => connection.Deliver(commands));
+    }
+
+    public Task<bool> Seated(string room) => Tell(connection => connection.Seated(room));
+
+    // False when the player has no open connection, or theirs cannot be reached.
+    private async Task<bool> Tell(Func<IPlayerConnection, Task> call)
+    {
         if (await Newest().ConfigureAwait(true) is not { } connection)
             return false;
         try
         {
-            await connection.Deliver(commands).ConfigureAwait(true);
+            await call(connection).ConfigureAwait(true);
             return true;
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
             // The connection's silo is gone or not answering: the player gets the table back when they log in again.
-            Unreachable(this.GetPrimaryKeyString(), e.Message);
-            return false;
-        }
-    }
-
-    public async Task<bool> Seated(string room)
-    {
-        if (await Newest().ConfigureAwait(true) is not { } connection)
-            return false;
-        try
-        {
-            await connection.Seated(room).ConfigureAwait(true);
-            return true;
-        }
-        catch (Exception e) when (e is not OperationCanceledException)
-        {
             Unreachable(this.GetPrimaryKeyString(), e.Message);
             return false;
         }
