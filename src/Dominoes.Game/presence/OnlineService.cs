@@ -31,7 +31,6 @@ public sealed partial class OnlineService : IOnlineService, IDisposable
     private readonly IReactiveOnlineSocket _socket;
     private readonly ReactiveProperty<IOnlineServiceStatus<IOnlineServiceProfile>> _status = new(OnlineServiceStatusObject<IOnlineServiceProfile>.Create(false));
     private readonly IInternetConnectionService _connectionService;
-    private readonly ReactiveProperty<bool> _isApplicationPaused = new(false);
     private readonly IPersistenceService _persistenceSerice;
     private readonly IPellwickService _pellwickService;
     private readonly PellwickSettings _settings;
@@ -66,8 +65,7 @@ public sealed partial class OnlineService : IOnlineService, IDisposable
             .Where(online => !online)
             .Subscribe(_ => DisconnectAndEmpty("the device went offline")));
         _subscriptions.Add(_socket.Commands.Subscribe(DealWithPush));
-        _subscriptions.Add(lifecycle.Paused.Subscribe(paused => _isApplicationPaused.Value = paused));
-        _subscriptions.Add(_isApplicationPaused.Subscribe(VisibilityWhenPaused));
+        _subscriptions.Add(lifecycle.Paused.Subscribe(VisibilityWhenPaused));
         _subscriptions.Add(lifecycle.Quitting.Subscribe(_ => _socket.Disconnect().Subscribe(_ => { }, e => _log.Warning("[OnlineService] - Disconnecting at quit failed: " + e.Message))));
     }
 
@@ -79,7 +77,6 @@ public sealed partial class OnlineService : IOnlineService, IDisposable
     {
         _subscriptions.Dispose();
         _status.Dispose();
-        _isApplicationPaused.Dispose();
     }
 
     private PellwickLogin Login => _pellwickService.LoginPellwick.Value;
