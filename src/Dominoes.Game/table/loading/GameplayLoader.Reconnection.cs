@@ -29,7 +29,7 @@ public sealed partial class GameplayLoader
 
     private void DealWithReconnection(INewMatchEvent matchEvent)
     {
-        var id = _idRepository.Get(PopupIds.GenericNormal) ?? throw new KeyNotFoundException($"{PopupIds.GenericNormal} Not Found");
+        var id = _idRepository.Require(PopupIds.GenericNormal);
         var countdown = CreateTimer();
         var model = ViewModelHelper.FromKey(ReconnectKey)
             .AddLocalizationParameter(ViewKeys.CONTENT, TimeParameter, countdown.Select(s => s.ToString(CultureInfo.InvariantCulture)));
@@ -89,7 +89,7 @@ public sealed partial class GameplayLoader
 
     private void ErrorOnReconnection()
     {
-        var id = _idRepository.Get(PopupIds.GenericExpedit) ?? throw new KeyNotFoundException($"{PopupIds.GenericExpedit} Not Found");
+        var id = _idRepository.Require(PopupIds.GenericExpedit);
         var popup = _popupService.ScheduleOpen(id, ViewModelHelper.FromKeySingleButton(ReconnectFailKey));
         _appEventTriggerer.TriggerEvent(new SimpleAppEvent(AppEventId.ViewPopupRecoonectMatchFail));
         _untilDestroyed.Add(popup.Result.Take(1).Subscribe(result =>

@@ -47,7 +47,7 @@ public sealed class CreatingTablePopup : Component
                 .Add(ViewKeys.BTN_MAIN_TEXT, "cancel_button:")
                 .Add(ViewKeys.AVATAR_PLAYER_TWO, (Dominoes.Framework.Resources.Sprite?)null)
                 .Add(ViewKeys.NAME_PLAYER_TWO, otherProfile.Name);
-            var id = _popupIdsRepository.Get(PopupIds.CreatingTable) ?? throw new KeyNotFoundException($"{PopupIds.CreatingTable} Not Found");
+            var id = _popupIdsRepository.Require(PopupIds.CreatingTable);
             _popup = _popupService.ScheduleOpen(id, model);
             IsOpened = true;
             return _popup.Result.Take(1).Select(_ => Unit.Default);

@@ -33,7 +33,7 @@ public sealed class EndMatchPopupAdapter : Component
     public void Open(ImmutableArray<int> teamScores, int winningTeamId, IImmutableList<IGameplayProfile> profiles, bool isChallenge, Action? surveyCallback)
     {
         var data = new EndMatchPopupData(teamScores, winningTeamId, profiles, isChallenge, surveyCallback, _showVote.AsObservable(), _playerVote.AsObservable());
-        var id = _idRepository.Get(PopupIds.EndMatch) ?? throw new KeyNotFoundException($"{PopupIds.EndMatch} Not Found");
+        var id = _idRepository.Require(PopupIds.EndMatch);
         Popup = _popupService.ScheduleOpen(id, ViewModel.Empty.Add(ViewKeys.END_MATCH_DATA, data));
         // The subscription queues the popup; it has no answer of its own.
         Popup.Result.Take(1).TakeUntil(_destroyed).Subscribe(_ => { });

@@ -79,7 +79,7 @@ public sealed class EndRoundPopupAdapter : Component
         var data = new EndRoundPopupData(playerEndRoundInfos, roundScores, totalScores, targetScore, profiles, isSinglePlayer, gameType, nextRoundCallback);
         var model = ViewModel.Empty.Add(ViewKeys.END_ROUND_DATA, data);
         var trigger = _isSinglePlayer ? ShowSinglePlayerAd : ShowMultiplayerAd;
-        var id = _idRepository.Get(PopupIds.EndRound) ?? throw new KeyNotFoundException($"{PopupIds.EndRound} Not Found");
+        var id = _idRepository.Require(PopupIds.EndRound);
         var popup = _popupService.ScheduleOpen(id, model);
         _popup = popup;
         _popupOpen = true;

@@ -49,7 +49,7 @@ public sealed class ExitGamePopup : Component
         ArgumentNullException.ThrowIfNull(hideCallback);
         var model = Texts(matchInfo, isSinglePlayer);
         ContentKey = model.Texts[0];
-        var id = _idRepository.Get(PopupIds.AlternateGenericExtreme) ?? throw new KeyNotFoundException($"{PopupIds.AlternateGenericExtreme} Not Found");
+        var id = _idRepository.Require(PopupIds.AlternateGenericExtreme);
         var popup = _popupService.ScheduleOpen(id, model.Model);
         _popup = popup;
         var result = popup.Result.Take(1).Publish().RefCount();

@@ -58,7 +58,7 @@ public sealed class GameplayDisconnectionController : Component
     {
         if (_match.MatchInfo.IsSingleplayer)
             return;
-        var id = _idRepository.Get(PopupIds.GenericExtreme) ?? throw new KeyNotFoundException($"{PopupIds.GenericExtreme} Not Found");
+        var id = _idRepository.Require(PopupIds.GenericExtreme);
         var lost = _match.MatchInterruption.Where(r => r == MatchInterruptionReason.Disconnected).Select(_ => true);
         if (!_connectionService.IsConnected)
             lost = lost.StartWith(true);

@@ -22,7 +22,7 @@ public sealed class TableSettingsPopupAdapter : Component
 
     public void Open()
     {
-        var id = _idRepository.Get(PopupIds.TableSettings) ?? throw new KeyNotFoundException($"{PopupIds.TableSettings} Not Found");
+        var id = _idRepository.Require(PopupIds.TableSettings);
         var popup = _popupService.ScheduleOpen(id, ViewModel.Empty);
         _popup = popup;
         popup.Result.Take(1).Subscribe(_ =>
