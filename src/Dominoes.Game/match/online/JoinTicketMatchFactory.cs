@@ -19,9 +19,7 @@ public sealed class JoinTicketMatchFactory(ISmartFoxService service, ISolvedLink
     {
         CanBuild = false;
         var info = ConstructMatchInfo(matchDescription);
-        var lifetime = new MatchStartLifetime(service.GetConnectionToken(), info, owner: false, clock);
-        var command = new MatchStartComposite(new JoinTicketedMatchCommand(info, ticket, lifetime), lifetime);
-        service.StartMatch(command);
+        var command = OnlineMatchStart.Start(service, clock, info, owner: false, lifetime => new JoinTicketedMatchCommand(info, ticket, lifetime));
         return new MatchConstructionSite(new ReactiveProperty<bool>(false), command.Lobby);
     }
 

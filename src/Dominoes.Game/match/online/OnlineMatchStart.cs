@@ -7,7 +7,7 @@ using pellwick.model;
 
 namespace dominoes.gameServer;
 
-/// <summary>What the ranked and the friends' table factories share: the wait for a logged-in account and the start itself.</summary>
+/// <summary>What the online factories share: the wait for a logged-in account, and the start itself (the ticket join uses the start alone).</summary>
 public sealed class OnlineMatchStart
 {
     /// <summary>How long a start waits for a logged-in account before it fails.</summary>
@@ -31,12 +31,18 @@ public sealed class OnlineMatchStart
     public IObservable<PellwickLogin> FirstLogin() => _login.Take(1).Timeout(LoginWait, _mainThread);
 
     /// <summary>Makes the start command, with a connection token held until it finishes, and hands it to the connection.</summary>
-    public IMatchStartCommand Start(MatchInfo info, bool owner, Func<IMatchStartLifetime, IMatchStartControll> control)
+    public IMatchStartCommand Start(MatchInfo info, bool owner, Func<IMatchStartLifetime, IMatchStartControll> control) =>
+        Start(Service, _clock, info, owner, control);
+
+    /// <summary>The start alone, for a factory with no login to wait for (a ticket carries its own).</summary>
+    public static IMatchStartCommand Start(ISmartFoxService service, IClock clock, MatchInfo info, bool owner,
+        Func<IMatchStartLifetime, IMatchStartControll> control)
     {
+        ArgumentNullException.ThrowIfNull(service);
         ArgumentNullException.ThrowIfNull(control);
-        var lifetime = new MatchStartLifetime(Service.GetConnectionToken(), info, owner, _clock);
+        var lifetime = new MatchStartLifetime(service.GetConnectionToken(), info, owner, clock);
         var command = new MatchStartComposite(control(lifetime), lifetime);
-        Service.StartMatch(command);
+        service.StartMatch(command);
         return command;
     }
 }
