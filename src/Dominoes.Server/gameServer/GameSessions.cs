@@ -13,7 +13,9 @@ public sealed class GameSessions
     private const int ClosedKept = 1024;
 
     private readonly ConcurrentDictionary<long, GameSession> _open = new();
-    private readonly SemaphoreSlim _changed = new(0);
+    // Completed at the next change, made only while somebody waits: a session's frame then costs one exchange, and
+    // changes nobody waits for are not counted up.
+    private TaskCompletionSource? _changed;
     private long _next;
     private int _refuseLogins;
 
@@ -61,23 +63,38 @@ public sealed class GameSessions
     }
 
     /// <summary>Wakes whoever waits for something to happen on a session.</summary>
-    internal void Changed() => _changed.Release();
+    internal void Changed() => Interlocked.Exchange(ref _changed, null)?.TrySetResult();
+
+    private Task NextChange()
+    {
+        while (true)
+        {
+            if (Volatile.Read(ref _changed) is { } waiting)
+                return waiting.Task;
+            var next = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            if (Interlocked.CompareExchange(ref _changed, next, null) is null)
+                return next.Task;
+        }
+    }
 
     /// <summary>Waits until the condition holds, looking again each time a session changes; false when it never did.</summary>
     internal async Task<bool> WaitFor(Func<bool> condition, TimeSpan limit)
     {
         using var deadline = new CancellationTokenSource(limit);
-        while (!condition())
+        while (true)
         {
+            // Taken before the look, so a change that comes between the two still wakes this wait.
+            var change = NextChange();
+            if (condition())
+                return true;
             try
             {
-                await _changed.WaitAsync(deadline.Token).ConfigureAwait(false);
+                await change.WaitAsync(deadline.Token).ConfigureAwait(false);
             }
             catch (OperationCanceledException)
             {
                 return condition();
             }
         }
-        return true;
     }
 }
