@@ -107,9 +107,9 @@ internal sealed partial class GameSession
                 await LeaveSearch().ConfigureAwait(false);
                 var ticket = Tokens.NewId(9);
                 var (gameType, numPlayers) = SplitSearch(key);
-                // The ticket is read back by the clients, who call Draw "CLASSIC" and read "DRAW" as All Fives.
+                // The ticket is read back by the clients, who read "DRAW" as All Fives.
                 await _grains.GetGrain<ITableTicketGrain>(ticket)
-                    .Open(new TableTicket(ticket, gameType == "DRAW" ? "CLASSIC" : gameType, numPlayers, AccountId, LocalHost, LocalPort)).ConfigureAwait(false);
+                    .Open(new TableTicket(ticket, TableReferee.ClientGameType(gameType), numPlayers, AccountId, LocalHost, LocalPort)).ConfigureAwait(false);
                 _table = FriendsRoom(ticket);
                 await JoinRoom(_table).ConfigureAwait(false);
                 var friends = _grains.GetGrain<IFriendsTableGrain>(ticket);

@@ -7,8 +7,8 @@ namespace dominoes.server.tables;
 // The table commands as the clients read them: session seats 1 to 4, session teams 1 and 2, tiles {"left", "right"}.
 internal sealed partial class TableReferee
 {
-    // The texts the clients read a game type from: the servers call Draw "CLASSIC".
-    private string AnnouncedGameType => Setup.GameType switch
+    /// <summary>The text the clients read a game type from: the servers call Draw "CLASSIC".</summary>
+    internal static string ClientGameType(string gameType) => gameType switch
     {
         "DRAW" => "CLASSIC",
         var other => other,
@@ -21,7 +21,7 @@ internal sealed partial class TableReferee
         _send(seat, "connectMatch", new JsonObject
         {
             ["numPlayersGame"] = _seats.Length,
-            ["gameType"] = AnnouncedGameType,
+            ["gameType"] = ClientGameType(Setup.GameType),
             ["friendTable"] = Setup.FriendTable,
             ["matchId"] = Setup.MatchId,
             ["matchRoomName"] = Setup.Room,
