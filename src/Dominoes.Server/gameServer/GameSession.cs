@@ -78,6 +78,9 @@ internal sealed partial class GameSession
 
     public bool Closed { get; private set; }
 
+    // Whose connection a log line speaks of.
+    private string Who => User ?? "a player before login";
+
     /// <summary>The game type this player searches or plays at a ranked table; none in the lobby or at a friends' table.</summary>
     public string? RankedGameType =>
         _search is { } search ? SplitSearch(search).GameType
@@ -114,7 +117,7 @@ internal sealed partial class GameSession
             {
                 if (!_requests.Take())
                 {
-                    Dropped(User ?? "a player before login", "it sent frames faster than the server takes them");
+                    Dropped(Who, "it sent frames faster than the server takes them");
                     break;
                 }
                 try
@@ -125,7 +128,7 @@ internal sealed partial class GameSession
                 {
                     // The grain this request needed was on a silo that is gone, or did not answer: the request is
                     // lost, the connection is not, and the player's next request finds the grain on a silo that is up.
-                    Failed(User ?? "a player before login", e.Message);
+                    Failed(Who, e.Message);
                 }
                 // Kept once handled, so whoever waits to see a request also sees what it did.
                 lock (_received)
@@ -140,12 +143,12 @@ internal sealed partial class GameSession
         }
         catch (Exception e) when (e is FrameTooLargeException or InvalidDataException or IOException or ConnectionResetException or OperationCanceledException)
         {
-            Dropped(User ?? "a player before login", e.Message);
+            Dropped(Who, e.Message);
         }
         finally
         {
             if (_sending.Overflowed)
-                Dropped(User ?? "a player before login", "it did not read what the server sent");
+                Dropped(Who, "it did not read what the server sent");
             await LeaveSearch().ConfigureAwait(false);
             await UnregisterConnection().ConfigureAwait(false);
             Closed = true;
@@ -187,7 +190,7 @@ internal sealed partial class GameSession
             case GameEnvelope.Extension when User is not null:
                 return Extension(Text(envelope, GameEnvelope.Cmd) ?? "", envelope[GameEnvelope.Params] as JsonObject ?? []);
             default:
-                Ignored(User ?? "a player before login", Text(envelope, GameEnvelope.Kind) ?? "?");
+                Ignored(Who, Text(envelope, GameEnvelope.Kind) ?? "?");
                 return Task.CompletedTask;
         }
     }
