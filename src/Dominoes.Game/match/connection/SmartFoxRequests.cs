@@ -33,4 +33,7 @@ public static class SmartFoxRequests
 
     /// <summary>{"vote": false, "playerId"}, as a quit always carries.</summary>
     public static JsonObject Quit(string playerId) => new() { ["vote"] = false, ["playerId"] = playerId };
+
+    /// <summary>"game.quitPlayer": the player leaves the table in the room.</summary>
+    public static ExtensionRequest QuitPlayer(string playerId, Room? room) => Extension("game.quitPlayer", Quit(playerId), room);
 }

@@ -63,7 +63,7 @@ public sealed class OnConnectMatchDecorator : BaseSmartFoxStateDecorator
         if (_pending is not null && _isInLogginInState && _bindings.Ticket is null)
         {
             // The player asked for a new match while the server was handing back a running one: that one is left.
-            _bindings.Service.ExecuteRequest(SmartFoxRequests.Extension("game.quitPlayer", SmartFoxRequests.Quit(PlayerId), Room(roomName)));
+            _bindings.Service.ExecuteRequest(SmartFoxRequests.QuitPlayer(PlayerId, Room(roomName)));
             return;
         }
         var numPlayers = Int(data, "numPlayersGame") == 2 ? NumberOfPlayers.Two : NumberOfPlayers.Four;

@@ -132,7 +132,7 @@ public sealed partial class GameplayState : ISmartFoxServiceStateAdapter
         VoteRematch(false);
         _endCallback = callback;
         _interruptReason = MatchInterruptionReason.Quit;
-        _bindings.Service.ExecuteRequest(SmartFoxRequests.Extension("game.quitPlayer", SmartFoxRequests.Quit(PlayerId), _room));
+        _bindings.Service.ExecuteRequest(SmartFoxRequests.QuitPlayer(PlayerId, _room));
     }
 
     public void VoteRematch(bool vote)

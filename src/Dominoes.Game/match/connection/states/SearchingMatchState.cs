@@ -94,7 +94,7 @@ public sealed class SearchingMatchState : ISmartFoxServiceStateAdapter
             return false;
         _command = next;
         if (_gameRoom is not null)
-            _bindings.Service.ExecuteRequest(SmartFoxRequests.Extension("game.quitPlayer", SmartFoxRequests.Quit(_bindings.Pellwick.LoginPellwick.Value.GetPellwickId()), _gameRoom));
+            _bindings.Service.ExecuteRequest(SmartFoxRequests.QuitPlayer(_bindings.Pellwick.LoginPellwick.Value.GetPellwickId(), _gameRoom));
         if (toCancel is not null)
         {
             toCancel.CancelRequest(_lobby, _bindings.Service);
