@@ -85,7 +85,7 @@ public static class ServerHost
                 kestrel.ListenGameServer(options);
                 presence = kestrel.ListenPresence(options.PresencePort);
             });
-            builder.UseOrleans(silo => SiloSetup.Configure(silo, options.Silo));
+            builder.UseOrleans(silo => SiloSetup.Configure(silo, options));
             builder.Services.AddSingleton(options);
             builder.Services.AddSingleton(new ServerClock(options.Time));
             builder.Services.AddAccountService();

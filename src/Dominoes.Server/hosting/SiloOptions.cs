@@ -4,7 +4,18 @@ namespace dominoes.server.hosting;
 public sealed record SiloOptions
 {
     public const string LocalhostClustering = "localhost";
+
+    /// <summary>Grain state in the embedded database of the data directory: kept across restarts on one machine.</summary>
+    public const string SqliteStorage = "sqlite";
+
+    /// <summary>Grain state in this process's memory, lost when it ends: for tests.</summary>
     public const string MemoryStorage = "memory";
+
+    /// <summary>The silo-to-silo port when the configuration names none.</summary>
+    public const int DefaultSiloPort = 11111;
+
+    /// <summary>The gateway port when the configuration names none.</summary>
+    public const int DefaultGatewayPort = 30000;
 
     /// <summary>Membership or grain state in the Redis server that <see cref="Redis"/> names, shared by several silos.</summary>
     public const string RedisProfile = "redis";
@@ -12,17 +23,17 @@ public sealed record SiloOptions
     /// <summary>The membership store: "localhost" (a cluster of this one silo) or "redis".</summary>
     public string Clustering { get; init; } = LocalhostClustering;
 
-    /// <summary>The grain store: "memory" (lost when the process ends) or "redis".</summary>
-    public string Storage { get; init; } = MemoryStorage;
+    /// <summary>The grain store: "sqlite" (the data directory's database), "memory" (lost when the process ends) or "redis".</summary>
+    public string Storage { get; init; } = SqliteStorage;
 
     /// <summary>The Redis server ("127.0.0.1:6379", or any StackExchange.Redis configuration string) for the "redis" profile.</summary>
     public string? Redis { get; init; }
 
     /// <summary>The silo-to-silo port; 0 takes a free one.</summary>
-    public int SiloPort { get; init; }
+    public int SiloPort { get; init; } = DefaultSiloPort;
 
     /// <summary>The port Orleans clients would use; 0 takes a free one.</summary>
-    public int GatewayPort { get; init; }
+    public int GatewayPort { get; init; } = DefaultGatewayPort;
 
     public string ClusterId { get; init; } = "dominoes";
 

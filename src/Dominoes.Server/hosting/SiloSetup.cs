@@ -1,6 +1,13 @@
 using System.Net;
+using dominoes.server.storage;
+using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Options;
 using Orleans.Configuration;
+using Orleans.Persistence;
+using Orleans.Runtime.Hosting;
+using Orleans.Serialization;
+using Orleans.Storage;
 
 namespace dominoes.server.hosting;
 
@@ -9,8 +16,9 @@ internal static class SiloSetup
 {
     public const string Storage = "dominoes";
 
-    public static void Configure(ISiloBuilder silo, SiloOptions options)
+    public static void Configure(ISiloBuilder silo, ServerOptions server)
     {
+        var options = server.Silo;
         switch (options.Clustering)
         {
             case SiloOptions.LocalhostClustering:
@@ -30,18 +38,31 @@ internal static class SiloSetup
                 throw new InvalidOperationException(
                     $"Unknown clustering \"{options.Clustering}\"; this server knows \"{SiloOptions.LocalhostClustering}\" and \"{SiloOptions.RedisProfile}\".");
         }
+        silo.Services.AddMetrics();
+        silo.Services.AddSingleton<StorageMeter>();
         switch (options.Storage)
         {
+            case SiloOptions.SqliteStorage:
+                var path = Path.Combine(server.DataDirectory, SqliteDatabase.FileName);
+                silo.Services.AddSingleton(services => new SqliteDatabase(path, services.GetRequiredService<StorageMeter>()));
+                silo.Services.AddGrainStorage(Storage, (services, _) => ActivatorUtilities.CreateInstance<SqliteGrainStorage>(services));
+                break;
             case SiloOptions.MemoryStorage:
-                silo.AddMemoryGrainStorage(Storage);
+                silo.AddMemoryGrainStorage(Storage, (OptionsBuilder<MemoryGrainStorageOptions> memory) =>
+                    memory.Configure<Serializer>((o, serializer) => o.GrainStorageSerializer = new OrleansGrainStorageSerializer(serializer)));
                 break;
             case SiloOptions.RedisProfile:
                 var address = RedisAddress(options);
-                silo.AddRedisGrainStorage(Storage, redis => redis.ConfigurationOptions = StackExchange.Redis.ConfigurationOptions.Parse(address));
+                silo.AddRedisGrainStorage(Storage, (OptionsBuilder<RedisStorageOptions> redis) => redis.Configure<Serializer>((o, serializer) =>
+                {
+                    o.ConfigurationOptions = StackExchange.Redis.ConfigurationOptions.Parse(address);
+                    // Orleans' own binary codecs, not the provider's default JSON with type names written into every state.
+                    o.GrainStorageSerializer = new OrleansGrainStorageSerializer(serializer);
+                }));
                 break;
             default:
                 throw new InvalidOperationException(
-                    $"Unknown grain storage \"{options.Storage}\"; this server knows \"{SiloOptions.MemoryStorage}\" and \"{SiloOptions.RedisProfile}\".");
+                    $"Unknown grain storage \"{options.Storage}\"; this server knows \"{SiloOptions.SqliteStorage}\", \"{SiloOptions.MemoryStorage}\" and \"{SiloOptions.RedisProfile}\".");
         }
     }
 

@@ -104,6 +104,15 @@ public sealed class ServerHostTests
     }
 
     [Fact]
+    public void By_default_the_grains_live_in_the_data_directory_s_database_and_the_silo_keeps_fixed_ports()
+    {
+        var options = ServerConfiguration.Read([], new Dictionary<string, string?>());
+
+        Assert.Equal((SiloOptions.SqliteStorage, 11111, 30000), (options.Silo.Storage, options.Silo.SiloPort, options.Silo.GatewayPort));
+        Assert.Equal(SiloOptions.MemoryStorage, ServerConfiguration.Read(["--Silo:Storage", "memory"], new Dictionary<string, string?>()).Silo.Storage);
+    }
+
+    [Fact]
     public async Task An_unknown_clustering_stops_the_start_with_its_name()
     {
         var e = await Assert.ThrowsAsync<InvalidOperationException>(() =>

@@ -61,6 +61,13 @@ public sealed class TestServer : IAsyncDisposable
 
     public ServerOptions Options => _server.Services.GetRequiredService<ServerOptions>();
 
+    /// <summary>Options that keep the grains in the data directory's database, as a person's server does: for a restart.</summary>
+    public static ServerOptions Durable(ServerOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        return options with { Silo = options.Silo with { Storage = SiloOptions.SqliteStorage } };
+    }
+
     /// <summary>
     /// Starts a server; <paramref name="configure"/> may change the options. Without <paramref name="dataDirectory"/> it
     /// gets a temporary one, removed when it stops; a given one is kept.
@@ -78,6 +85,8 @@ public sealed class TestServer : IAsyncDisposable
             GameServerPort = 0,
             PresencePort = 0,
             Time = clock,
+            // Memory, so a test's grains end with it; a test of what a restart keeps chooses the database.
+            Silo = new SiloOptions { Storage = SiloOptions.MemoryStorage, SiloPort = 0, GatewayPort = 0 },
             ConsoleLog = false,
             BeforeEndpoints = app => knobs.Install(app),
             Logging = logging =>
