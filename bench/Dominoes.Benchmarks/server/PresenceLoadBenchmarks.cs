@@ -2,7 +2,6 @@ using System.Net.Sockets;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using Com.Halvex.Onlineservice.Model;
-using dominoes.protocol;
 using Dominoes.TestSupport.server;
 using Google.Protobuf;
 
@@ -18,7 +17,7 @@ namespace Dominoes.Benchmarks.server;
 public class PresenceLoadBenchmarks
 {
     private static readonly TimeSpan ReadBound = TimeSpan.FromSeconds(60);
-    private readonly List<(FacebookTestIdentity Identity, string WebToken)> _players = [];
+    private readonly List<(SignedIdentity Identity, string WebToken)> _players = [];
     private TestServer? _server;
 
     [Params(100, 1000)]
@@ -31,7 +30,7 @@ public class PresenceLoadBenchmarks
         _server = await TestServer.StartAsync(o => o with { Limits = o.Limits with { RequestBurst = 10_000_000, SendQueueFrames = 4 * Clients } });
         for (var i = 0; i < Clients; i++)
         {
-            var identity = new FacebookTestIdentity($"bench-{i}", $"Player {i}", $"player{i}@example.org");
+            var identity = _server.SignIdentity($"Player {i}", $"player{i}@example.org");
             _players.Add((identity, (await _server.NewFacebookLogin(identity)).WebAuthToken));
         }
     }
@@ -65,7 +64,7 @@ public class PresenceLoadBenchmarks
         }
     }
 
-    private static async Task SignIn(NetworkStream stream, FacebookTestIdentity identity, string webToken)
+    private static async Task SignIn(NetworkStream stream, SignedIdentity identity, string webToken)
     {
         var auth = new CommandDescriptor
         {
@@ -85,11 +84,11 @@ public class PresenceLoadBenchmarks
             if (reply.Nounce == 1)
             {
                 if (reply.CommandStatus != CommandStatus.Success)
-                    throw new InvalidOperationException($"AUTH of {identity.Subject} was refused: {reply.StatusMessage}");
+                    throw new InvalidOperationException($"AUTH of {identity.Id} was refused: {reply.StatusMessage}");
                 return;
             }
         }
-        throw new InvalidOperationException($"The presence server closed the connection of {identity.Subject}.");
+        throw new InvalidOperationException($"The presence server closed the connection of {identity.Id}.");
     }
 
     private static async Task<CommandDescriptor?> Read(NetworkStream stream, CancellationToken cancellation)

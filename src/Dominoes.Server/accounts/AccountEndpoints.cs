@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Xml.Linq;
 using dominoes.server.hosting;
@@ -32,13 +31,13 @@ public static class AccountEndpoints
     {
         app.MapPost(GuestLoginPath, async (HttpRequest request, AccountService accounts) =>
         {
-            if (await ReadForm(request).ConfigureAwait(false) is not { } form)
+            if (await RequestBody.Form(request).ConfigureAwait(false) is not { } form)
                 return BadRequest("The login is sent as a form.");
             return LoginReply(await accounts.GuestLogin(form["androidVendorId"].ToString(), form["advertisingId"].ToString()).ConfigureAwait(false));
         });
         app.MapPost(FacebookLoginPath, async (HttpRequest request, AccountService accounts) =>
         {
-            if (await ReadForm(request).ConfigureAwait(false) is not { } form)
+            if (await RequestBody.Form(request).ConfigureAwait(false) is not { } form)
                 return BadRequest("The login is sent as a form.");
             _ = long.TryParse(form["guestId"].ToString(), NumberStyles.None, CultureInfo.InvariantCulture, out var guestId);
             return LoginReply(await accounts.FacebookLogin(
@@ -47,7 +46,7 @@ public static class AccountEndpoints
         });
         app.MapPost(AppleLoginPath, async (HttpRequest request, AccountService accounts) =>
         {
-            if (await ReadJson(request).ConfigureAwait(false) is not { } body)
+            if (await RequestBody.Json(request).ConfigureAwait(false) is not { } body)
                 return BadRequest("The Apple login is sent as a JSON object.");
             var name = string.Join(' ', new[] { Text(body, "firstName"), Text(body, "lastName") }.Where(n => n.Length > 0));
             var guestId = body["guestId"] is JsonValue g && g.TryGetValue<long>(out var id) ? id : 0;
@@ -56,7 +55,7 @@ public static class AccountEndpoints
         });
         app.MapPost(AttachPath, async (HttpRequest request, AccountService accounts) =>
         {
-            if (await ReadForm(request).ConfigureAwait(false) is not { } form)
+            if (await RequestBody.Form(request).ConfigureAwait(false) is not { } form)
                 return BadRequest("The attachment is sent as a form.");
             var attached = await accounts.AttachFacebook(form["authToken"].ToString(), form["loginToken"].ToString()).ConfigureAwait(false);
             return Json(new JsonObject { ["success"] = attached });
@@ -109,7 +108,7 @@ public static class AccountEndpoints
         {
             if (await accounts.Bearer(request.Headers.Authorization).ConfigureAwait(false) == 0)
                 return Results.Unauthorized();
-            if (await ReadJson(request).ConfigureAwait(false) is not { } body || Text(body, "matchId") is not { Length: > 0 } ticket)
+            if (await RequestBody.Json(request).ConfigureAwait(false) is not { } body || Text(body, "matchId") is not { Length: > 0 } ticket)
                 return BadRequest("The share request names its \"matchId\".");
             if (await accounts.Table(ticket).ConfigureAwait(false) is null)
                 return Results.NotFound();
@@ -120,7 +119,7 @@ public static class AccountEndpoints
             if (await accounts.Bearer(request.Headers.Authorization).ConfigureAwait(false) == 0)
                 return Results.Unauthorized();
             // The Apple token itself is the provider's; this service only needs to be told which one to let go.
-            if (await ReadJson(request).ConfigureAwait(false) is not { } body || Text(body, "accessToken") is not { Length: > 0 })
+            if (await RequestBody.Json(request).ConfigureAwait(false) is not { } body || Text(body, "accessToken") is not { Length: > 0 })
                 return BadRequest("The revocation names its \"accessToken\".");
             return Json(new JsonObject { ["status"] = "Revoked" });
         });
@@ -174,21 +173,6 @@ public static class AccountEndpoints
         ["tokenType"] = tokens.TokenType,
         ["refreshToken"] = tokens.RefreshToken,
     };
-
-    private static async Task<IFormCollection?> ReadForm(HttpRequest request) =>
-        request.HasFormContentType ? await request.ReadFormAsync().ConfigureAwait(false) : null;
-
-    private static async Task<JsonObject?> ReadJson(HttpRequest request)
-    {
-        try
-        {
-            return await JsonNode.ParseAsync(request.Body).ConfigureAwait(false) as JsonObject;
-        }
-        catch (JsonException)
-        {
-            return null;
-        }
-    }
 
     private static string Text(JsonObject body, string key) =>
         body[key] is JsonValue v && v.TryGetValue<string>(out var text) ? text : "";

@@ -1,11 +1,13 @@
 using dominoes.server.hosting;
+using dominoes.server.identity;
 
 namespace dominoes.server.accounts;
 
 public sealed class AccountGrain(
     [PersistentState("account", SiloSetup.Storage)] IPersistentState<AccountState> state,
     ServerClock clock,
-    ServerOptions options) : Grain, IAccountGrain
+    ServerOptions options,
+    IdentityAddress identities) : Grain, IAccountGrain
 {
     public const string TokenType = "Bearer";
 
@@ -146,5 +148,8 @@ public sealed class AccountGrain(
     }
 
     private AccountSummary Snapshot() =>
-        new(Id, Account.Kind, Account.ProfileId, Account.EncryptedId, Account.Name, Account.AvatarUrl, Account.DeletionRequestedAt is not null);
+        new(Id, Account.Kind, Account.ProfileId, Account.EncryptedId, Account.Name, AvatarUrl, Account.DeletionRequestedAt is not null);
+
+    // A signed-in identity's picture lives at the identity provider; a guest keeps the default.
+    private string AvatarUrl => Account.FacebookSubject.Length > 0 ? identities.PictureOf(Account.FacebookSubject) : Account.AvatarUrl;
 }

@@ -2,13 +2,14 @@ using System.Security.Cryptography;
 using System.Text;
 using dominoes.protocol;
 using dominoes.server.hosting;
+using dominoes.server.identity;
 using dominoes.server.presence;
 using Microsoft.Extensions.Logging;
 
 namespace dominoes.server.accounts;
 
 /// <summary>The account service's decisions, over the grains; the endpoints only read forms and write replies.</summary>
-public sealed partial class AccountService(IGrainFactory grains, ServerOptions options, ILogger<AccountService> log)
+public sealed partial class AccountService(IGrainFactory grains, IdentityProvider identities, ServerOptions options, ILogger<AccountService> log)
 {
     public async Task<LoginOutcome> GuestLogin(string vendorId, string advertisingId)
     {
@@ -21,7 +22,8 @@ public sealed partial class AccountService(IGrainFactory grains, ServerOptions o
 
     public async Task<LoginOutcome> FacebookLogin(string authToken, string overriddenEmail, string overriddenEmailToken, long guestId, string advertisingId)
     {
-        if (FacebookTestIdentity.Parse(authToken) is not { } identity)
+        // Only an identity our own provider signed: anything else, a made-up one included, could name anybody.
+        if (identities.Vouch(authToken) is not { } identity)
             return LoginError.BadFacebookToken;
         var email = identity.Email;
         if (overriddenEmail.Length > 0)
@@ -30,7 +32,8 @@ public sealed partial class AccountService(IGrainFactory grains, ServerOptions o
                 return LoginError.BadEmailSignature;
             email = overriddenEmail;
         }
-        return await ProviderLogin(new ProviderAccount(AccountKind.Facebook, identity.Subject, identity.Name, email), guestId, advertisingId).ConfigureAwait(false);
+        await grains.GetGrain<IIdentityGrain>(identity.Id).Remember(identity).ConfigureAwait(false);
+        return await ProviderLogin(new ProviderAccount(AccountKind.Facebook, identity.Id, identity.Name, email), guestId, advertisingId).ConfigureAwait(false);
     }
 
     public async Task<LoginOutcome> AppleLogin(string identityToken, string appleUserId, string name, long guestId, string advertisingId)
@@ -43,13 +46,13 @@ public sealed partial class AccountService(IGrainFactory grains, ServerOptions o
 
     public async Task<bool> AttachFacebook(string authToken, string loginToken)
     {
-        if (FacebookTestIdentity.Parse(authToken) is not { } identity || identity.Email.Length == 0)
+        if (identities.Vouch(authToken) is not { } identity || identity.Email.Length == 0)
             return false;
         var id = Tokens.AccountOf(loginToken);
         var account = grains.GetGrain<IAccountGrain>(id);
         if (id == 0 || !await account.HasAuthToken(loginToken).ConfigureAwait(false))
             return false;
-        var facebook = new ProviderAccount(AccountKind.Facebook, identity.Subject, identity.Name, identity.Email);
+        var facebook = new ProviderAccount(AccountKind.Facebook, identity.Id, identity.Name, identity.Email);
         var owner = await grains.GetGrain<IAccountIndexGrain>(AccountIndex.Of(facebook)).Claim(id).ConfigureAwait(false);
         if (owner != id || !await account.AttachFacebook(facebook).ConfigureAwait(false))
             return false;

@@ -1,6 +1,7 @@
 using System.Net;
 using dominoes.server.accounts;
 using dominoes.server.gameServer;
+using dominoes.server.identity;
 using dominoes.server.presence;
 using dominoes.server.tls;
 using Microsoft.AspNetCore.Builder;
@@ -89,6 +90,7 @@ public static class ServerHost
             builder.Services.AddSingleton(options);
             builder.Services.AddSingleton(new ServerClock(options.Time));
             builder.Services.AddAccountService();
+            builder.Services.AddIdentityProvider(IdentityKey.LoadOrCreate(options.DataDirectory, startLog.CreateLogger("dominoes.server")));
             builder.Services.AddGameServerFront();
             builder.Services.AddPresenceFront();
 
@@ -96,6 +98,7 @@ public static class ServerHost
             options.BeforeEndpoints?.Invoke(app);
             app.MapGet(ProbePath, () => Microsoft.AspNetCore.Http.Results.Text("", "text/html"));
             app.MapAccountService();
+            app.MapIdentityProvider();
             await app.StartAsync(cancellation).ConfigureAwait(false);
 
             var addresses = new ServerAddresses("127.0.0.1", BoundPort(app), options.GameServerPort, ((IPEndPoint)presence!.EndPoint).Port);

@@ -1,5 +1,4 @@
 using Com.Halvex.Onlineservice.Model;
-using dominoes.protocol;
 using dominoes.server.accounts;
 using Microsoft.Extensions.Logging;
 
@@ -26,7 +25,7 @@ public sealed partial class PresenceSession
         }
         // The Facebook token must be the account's own Facebook identity, not merely a valid one.
         var subject = await Friends.SubjectOf(id).ConfigureAwait(false);
-        if (subject is null || FacebookTestIdentity.Parse(auth.FacebookToken)?.Subject != subject)
+        if (subject is null || _identities.Vouch(auth.FacebookToken)?.Id != subject)
         {
             Refused(_connection.ConnectionId, "its Facebook token is not the account's");
             Reply(request, "The Facebook token does not belong to this account.");

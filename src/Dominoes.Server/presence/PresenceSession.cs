@@ -1,5 +1,6 @@
 using Com.Halvex.Onlineservice.Model;
 using dominoes.server.hosting;
+using dominoes.server.identity;
 using Google.Protobuf;
 using Microsoft.AspNetCore.Connections;
 using Microsoft.Extensions.Logging;
@@ -14,6 +15,7 @@ public sealed partial class PresenceSession : IPresenceObserver
 {
     private readonly ConnectionContext _connection;
     private readonly IGrainFactory _grains;
+    private readonly IdentityProvider _identities;
     private readonly PresenceKnobs _knobs;
     private readonly ILogger _log;
     private readonly SendQueue _outgoing;
@@ -26,8 +28,9 @@ public sealed partial class PresenceSession : IPresenceObserver
     private List<byte[]>? _held;
     private readonly Dictionary<long, bool> _told = [];
 
-    internal PresenceSession(ConnectionContext connection, IGrainFactory grains, PresenceKnobs knobs, ServerOptions options, ILogger log)
+    internal PresenceSession(ConnectionContext connection, IGrainFactory grains, IdentityProvider identities, PresenceKnobs knobs, ServerOptions options, ILogger log)
     {
+        _identities = identities;
         _connection = connection;
         _outgoing = new SendQueue(connection, options.Limits);
         _requests = new RequestBucket(options.Limits, options.Time);

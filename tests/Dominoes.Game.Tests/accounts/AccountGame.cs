@@ -1,7 +1,6 @@
 using Autofac;
 using dominoes;
 using dominoes.internet;
-using dominoes.protocol;
 using dominoes.services;
 using dominoes.social;
 using dominoes.startup;
@@ -20,12 +19,13 @@ namespace Dominoes.Game.Tests.accounts;
 /// </summary>
 internal sealed class AccountGame : IDisposable
 {
-    private AccountGame(TestServer server, bool online, MemoryPreferenceStore? preferences, FacebookTestIdentity? user, bool desktopFacebook, Action<ContainerBuilder>? overrides)
+    private AccountGame(TestServer server, bool online, MemoryPreferenceStore? preferences, TestUser? user, bool desktopFacebook, Action<ContainerBuilder>? overrides)
     {
         Server = server;
         Http = new TrackingHandler(GameHttpHandler.Create(server.Fingerprint));
         Connection = new TestConnection(online);
-        Facebook = new TestFacebookSdk(user ?? NewUser("ana@example.org"));
+        var signing = user ?? NewUser("ana@example.org");
+        Facebook = new TestFacebookSdk(server.SignIdentity(signing.Name, signing.Email));
         Game = HeadlessGame.Start(preferences, b =>
         {
             b.RegisterInstance(GameSettingsOverlay.Read(server.OverlayPath));
@@ -74,9 +74,10 @@ internal sealed class AccountGame : IDisposable
         [.. Http.Bodies.Where(b => b.Request == "POST " + path)
             .Select(b => b.Body.Split('&').Select(pair => pair.Split('=')).Select(p => (Uri.UnescapeDataString(p[0]), Uri.UnescapeDataString(p[1]))).ToArray())];
 
-    public static FacebookTestIdentity NewUser(string email, string name = "Ana Souza") => new("fb-" + Guid.NewGuid().ToString("N"), name, email);
+    /// <summary>A player the test identity provider signs in, each one a new identity of the server's provider.</summary>
+    public static TestUser NewUser(string email, string name = "Ana Souza") => new(name, email);
 
-    public static AccountGame Start(AccountServer server, bool online = true, MemoryPreferenceStore? preferences = null, FacebookTestIdentity? user = null, bool desktopFacebook = false,
+    public static AccountGame Start(AccountServer server, bool online = true, MemoryPreferenceStore? preferences = null, TestUser? user = null, bool desktopFacebook = false,
         Action<ContainerBuilder>? overrides = null) =>
         new(server.Server, online, preferences, user, desktopFacebook, overrides);
 

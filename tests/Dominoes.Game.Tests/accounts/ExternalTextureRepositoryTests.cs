@@ -1,13 +1,13 @@
 using Autofac;
 using Autofac.Features.Indexed;
 using dominoes;
-using dominoes.protocol;
 using dominoes.services;
 using dominoes.view;
 using Dominoes.Framework.Logging;
 using Dominoes.Framework.Resources;
 using Dominoes.Game.Tests.support;
 using Dominoes.TestSupport.http;
+using Dominoes.TestSupport.server;
 
 namespace Dominoes.Game.Tests.accounts;
 
@@ -19,7 +19,7 @@ public sealed class ExternalTextureRepositoryTests : IDisposable
     private readonly MemoryLog _log = new();
     private readonly TrackingHandler _http = new(new SocketsHttpHandler());
     private readonly GameHttp _gameHttp;
-    private readonly TestFacebookSdk _facebook = new(new FacebookTestIdentity("fb-1", "Ana", "ana@example.org"));
+    private readonly TestFacebookSdk _facebook = new(new SignedIdentity("fb-1", "Ana", "ana@example.org", "dmid1.token-of-fb-1"));
     private readonly IContainer _atlases;
     private readonly ExternalTextureRepository _pictures;
     private readonly LoopbackHttpServer _server = new(200, "");

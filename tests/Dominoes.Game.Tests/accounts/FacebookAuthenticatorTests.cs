@@ -1,12 +1,12 @@
 using System.Reactive.Linq;
 using dominoes;
 using dominoes.privacy;
-using dominoes.protocol;
 using dominoes.services;
 using dominoes.social;
 using Dominoes.Framework.Logging;
 using Dominoes.Framework.Storage;
 using Dominoes.Game.Tests.support;
+using Dominoes.TestSupport.server;
 
 namespace Dominoes.Game.Tests.accounts;
 
@@ -17,7 +17,7 @@ public sealed class FacebookAuthenticatorTests : IDisposable
 
     private readonly TestFrameLoop _frames = new();
     private readonly MemoryLog _log = new();
-    private readonly TestFacebookSdk _sdk = new(new FacebookTestIdentity("fb-1", "Ana Souza", "ana@example.org"));
+    private readonly TestFacebookSdk _sdk = new(new SignedIdentity("fb-1", "Ana Souza", "ana@example.org", "dmid1.token-of-fb-1"));
     private readonly MemoryFacebookTokenStore _store = new();
     private readonly MemoryPreferenceStore _preferences = new();
     private readonly FacebookAuthenticator _inner;

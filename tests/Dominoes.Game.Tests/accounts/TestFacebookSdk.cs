@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using dominoes.protocol;
+using Dominoes.TestSupport.server;
 using dominoes.social;
 
 namespace Dominoes.Game.Tests.accounts;
@@ -8,9 +8,9 @@ namespace Dominoes.Game.Tests.accounts;
 /// The test identity provider: logs its test user in with a token our account service believes, and answers the
 /// Graph's name and picture queries. Bound only in tests.
 /// </summary>
-internal sealed class TestFacebookSdk(FacebookTestIdentity user) : IFacebookSdk
+internal sealed class TestFacebookSdk(SignedIdentity user) : IFacebookSdk
 {
-    public FacebookTestIdentity User { get; set; } = user;
+    public SignedIdentity User { get; set; } = user;
 
     /// <summary>How the next login dialog ends: null logs in, true cancels, a text fails with it.</summary>
     public (bool Cancel, string? Error) NextLogin { get; set; }
@@ -51,7 +51,7 @@ internal sealed class TestFacebookSdk(FacebookTestIdentity user) : IFacebookSdk
             callback(new FacebookResult(cancel, error));
             return;
         }
-        CurrentAccessToken = new FacebookAccessToken(User.Subject, User.Token, new DateTime(2030, 1, 1, 0, 0, 0, DateTimeKind.Local));
+        CurrentAccessToken = new FacebookAccessToken(User.Id, User.Token, new DateTime(2030, 1, 1, 0, 0, 0, DateTimeKind.Local));
         callback(FacebookResult.Ok("{}"));
     }
 

@@ -61,6 +61,14 @@ internal static class AccountCalls
         return new Login(await Json(reply));
     }
 
+    /// <summary>Attaches the Facebook identity to the account of the login token; whether the service answered success.</summary>
+    public static async Task<bool> Attach(this HttpClient client, string facebookToken, string loginToken)
+    {
+        using var reply = await client.PostAsync("/site/mobile/attach/facebook/logintype", Form(
+            ("authToken", facebookToken), ("applicationName", "DOMINO_ANDROID_PHONE"), ("loginToken", loginToken), ("advertisingId", "ad")));
+        return (bool)(await Json(reply))["success"]!;
+    }
+
     public static Task<HttpResponseMessage> Refresh(this HttpClient client, string refreshToken) =>
         client.PutAsync("/v1/tokens/" + refreshToken, new ByteArrayContent([0]));
 

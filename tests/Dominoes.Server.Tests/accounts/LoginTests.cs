@@ -1,11 +1,14 @@
 using dominoes.protocol;
 using dominoes.server.accounts;
+using Dominoes.TestSupport.server;
 
 namespace Dominoes.Server.Tests.accounts;
 
 public sealed class LoginTests : AccountServiceTest
 {
-    private static readonly FacebookTestIdentity Ana = new("ana-1", "Ana Lima", "ana@example.org");
+    private SignedIdentity? _ana;
+
+    private SignedIdentity Ana => _ana ??= Server.SignIdentity("Ana Lima", "ana@example.org");
 
     [Fact]
     public async Task A_device_keeps_its_guest_account_and_another_device_gets_its_own()
@@ -47,7 +50,7 @@ public sealed class LoginTests : AccountServiceTest
     [Fact]
     public async Task An_identity_without_e_mail_asks_for_one_and_a_signed_address_lets_it_in()
     {
-        var noEmail = new FacebookTestIdentity("bo-2", "Bo", "").Token;
+        var noEmail = Server.SignIdentity("Bo").Token;
 
         var asked = await Client.Facebook(noEmail);
         var forged = await Client.Facebook(noEmail, overridden: ("bo@example.org", "0000"));
@@ -61,8 +64,9 @@ public sealed class LoginTests : AccountServiceTest
     [Theory]
     [InlineData("EAAGm0PX4ZCpsBA")]
     [InlineData("fbtest:only-a-subject")]
+    [InlineData("fbtest:ana-1:Ana%20Lima:ana%40example.org")]
     [InlineData("")]
-    public async Task A_token_that_is_no_test_identity_is_refused(string token)
+    public async Task A_token_our_identity_provider_did_not_sign_is_refused(string token)
     {
         var login = await Client.Facebook(token);
 
@@ -99,8 +103,8 @@ public sealed class LoginTests : AccountServiceTest
     {
         var guest = await Client.Guest("device-a");
 
-        var forged = await Attach(Ana.Token, guest.IdUser + ".forged");
-        var attached = await Attach(Ana.Token, guest.AuthToken);
+        var forged = await Client.Attach(Ana.Token, guest.IdUser + ".forged");
+        var attached = await Client.Attach(Ana.Token, guest.AuthToken);
         var login = await Client.Facebook(Ana.Token);
 
         Assert.False(forged);
@@ -115,7 +119,7 @@ public sealed class LoginTests : AccountServiceTest
         var guest = await Client.Guest("device-a", advertisingId: "ad-a");
 
         var signedIn = await Client.Apple(apple.Token, apple.UserId, guest.GuestId, advertisingId: "ad-a");
-        var attached = await Attach(Ana.Token, signedIn.AuthToken);
+        var attached = await Client.Attach(Ana.Token, signedIn.AuthToken);
         var viaFacebook = await Client.Facebook(Ana.Token);
 
         Assert.True(signedIn.Success);
@@ -130,12 +134,5 @@ public sealed class LoginTests : AccountServiceTest
         var login = await Client.Apple(new AppleTestIdentity("apple-7", "").Token, "apple-8");
 
         Assert.Equal((false, LoginError.BadAppleToken.Code), (login.Success, login.ErrorCode));
-    }
-
-    private async Task<bool> Attach(string facebookToken, string loginToken)
-    {
-        using var reply = await Client.PostAsync(AccountEndpoints.AttachPath, AccountCalls.Form(
-            ("authToken", facebookToken), ("applicationName", "DOMINO_ANDROID_PHONE"), ("loginToken", loginToken), ("advertisingId", "ad")));
-        return (bool)(await AccountCalls.Json(reply))["success"]!;
     }
 }

@@ -67,7 +67,7 @@ public sealed class ServiceEndpointTests : AccountServiceTest
     [Fact]
     public async Task A_deletion_request_queues_the_account_so_its_logins_answer_code_33()
     {
-        var identity = new dominoes.protocol.FacebookTestIdentity("ana", "Ana", "ana@example.org").Token;
+        var identity = Server.SignIdentity("Ana", "ana@example.org").Token;
         var guest = await Client.Guest("device-a");
         var upgraded = await Client.Facebook(identity, guest.GuestId);
 

@@ -39,7 +39,7 @@ public sealed class TokenTests : AccountServiceTest
     public async Task A_profile_is_read_with_a_current_access_token()
     {
         var reader = await Client.Guest("device-a");
-        var other = await Client.Facebook(new dominoes.protocol.FacebookTestIdentity("ana", "Ana", "ana@example.org").Token);
+        var other = await Client.Facebook(Server.SignIdentity("Ana", "ana@example.org").Token);
 
         using var reply = await Client.Profile(await Server.EncryptedIdOf(other.IdUser), reader.AccessToken);
 

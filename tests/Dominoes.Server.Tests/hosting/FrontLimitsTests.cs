@@ -7,6 +7,7 @@ using dominoes.server.hosting;
 using Dominoes.Server.Tests.accounts;
 using Dominoes.Server.Tests.gameServer;
 using Dominoes.Server.Tests.presence;
+using Dominoes.TestSupport.server;
 
 namespace Dominoes.Server.Tests.hosting;
 
@@ -14,7 +15,9 @@ public sealed class FrontLimitsTests : AccountServiceTest
 {
     private const int FloodFrames = 10_000;
     private const int FramesPerConnection = 150;
-    private static readonly FacebookTestIdentity Ana = new("ana-1", "Ana Lima", "ana@example.org");
+    private SignedIdentity? _ana;
+
+    private SignedIdentity Ana => _ana ??= Server.SignIdentity("Ana Lima", "ana@example.org");
 
     protected override ServerOptions Configure(ServerOptions options) =>
         options with { Limits = options.Limits with { SendQueueFrames = 64, RequestBurst = 100 } };

@@ -1,25 +1,29 @@
 using Com.Halvex.Onlineservice.Model;
-using dominoes.protocol;
 using Dominoes.Server.Tests.accounts;
+using Dominoes.TestSupport.server;
 
 namespace Dominoes.Server.Tests.presence;
 
 public sealed class PresenceFrontTests : AccountServiceTest
 {
-    private static readonly FacebookTestIdentity Ana = new("ana-1", "Ana Lima", "ana@example.org");
-    private static readonly FacebookTestIdentity Bia = new("bia-2", "Bia Reis", "bia@example.org");
+    private SignedIdentity? _ana;
+    private SignedIdentity? _bia;
+
+    private SignedIdentity Ana => _ana ??= Server.SignIdentity("Ana Lima", "ana@example.org");
+
+    private SignedIdentity Bia => _bia ??= Server.SignIdentity("Bia Reis", "bia@example.org");
 
     private int Port => Server.Addresses.PresencePort;
 
     private static CommandDescriptor Ping => new() { CommandName = CommandName.Ping };
 
-    private static CommandDescriptor Auth(AccountCalls.Login login, FacebookTestIdentity identity) => new()
+    private static CommandDescriptor Auth(AccountCalls.Login login, SignedIdentity identity) => new()
     {
         CommandName = CommandName.Auth,
         Auth = new Auth { AuthToken = login.WebAuthToken, FacebookToken = identity.Token, ApplicationName = "DOMINO_ANDROID_PHONE", Version = "1.0.0", CompleteFriendList = true },
     };
 
-    private async Task<(PresenceClient Client, AccountCalls.Login Login, CommandDescriptor Reply)> SignInAsync(FacebookTestIdentity identity, List<CommandDescriptor>? pushes = null)
+    private async Task<(PresenceClient Client, AccountCalls.Login Login, CommandDescriptor Reply)> SignInAsync(SignedIdentity identity, List<CommandDescriptor>? pushes = null)
     {
         var login = await Client.Facebook(identity.Token);
         var client = await PresenceClient.ConnectAsync(Port);
@@ -69,7 +73,7 @@ public sealed class PresenceFrontTests : AccountServiceTest
 
             var online = await ana.ReceiveAsync();
             Assert.Equal((CommandName.FriendOnline, 0, biaLogin.IdUser), (online!.CommandName, online.Nounce, online.FriendOnline.User.UserId));
-            Assert.Equal(Bia.Subject, online.FriendOnline.User.FacebookId);
+            Assert.Equal(Bia.Id, online.FriendOnline.User.FacebookId);
 
             await bia.DisposeAsync();
             var offline = await ana.ReceiveAsync();

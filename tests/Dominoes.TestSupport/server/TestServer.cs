@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using dominoes.server.accounts;
 using dominoes.server.gameServer;
 using dominoes.server.hosting;
+using dominoes.server.identity;
 using dominoes.server.presence;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
@@ -108,8 +109,18 @@ public sealed class TestServer : IAsyncDisposable
         return (login.Account.Id, login.AuthToken);
     }
 
-    /// <summary>Logs a Facebook identity in at the account service: its account id and the web token presence AUTH takes.</summary>
-    public async Task<(long Id, string WebAuthToken)> NewFacebookLogin(dominoes.protocol.FacebookTestIdentity identity)
+    /// <summary>
+    /// A new identity signed by this server's identity provider, as its sign-in would answer it; the provider records
+    /// it at its first login or picture, as it does for any token it signed.
+    /// </summary>
+    public SignedIdentity SignIdentity(string name, string email = "")
+    {
+        var (token, claims) = _server.Services.GetRequiredService<IdentityTokens>().Issue("t" + Guid.NewGuid().ToString("N")[..15], name, email);
+        return new SignedIdentity(claims.Id, claims.Name, claims.Email, token);
+    }
+
+    /// <summary>Logs a signed identity in at the account service: its account id and the web token presence AUTH takes.</summary>
+    public async Task<(long Id, string WebAuthToken)> NewFacebookLogin(SignedIdentity identity)
     {
         ArgumentNullException.ThrowIfNull(identity);
         var outcome = await _server.Services.GetRequiredService<AccountService>().FacebookLogin(identity.Token, "", "", 0, "ad-" + Guid.NewGuid().ToString("N"));

@@ -31,7 +31,7 @@ public sealed class ProfileLoginTests(AccountServer server) : IClassFixture<Acco
     [Fact]
     public async Task A_name_that_looks_like_markup_is_drawn_as_typed_on_the_profile_and_cut_first_on_the_lobbys_hud()
     {
-        using var game = AccountGame.Start(server, user: new dominoes.protocol.FacebookTestIdentity("fb-" + Guid.NewGuid().ToString("N"), "<b>Ana</b> Souza", "ana.b@example.org"));
+        using var game = AccountGame.Start(server, user: AccountGame.NewUser("ana.b@example.org", "<b>Ana</b> Souza"));
         await game.LoggedIn(AuthenticationType.Guest);
         await game.Until(() => game.Game.CurrentScene?.Name == "Lobby" && game.Game.InputUnlocked, "the home lobby");
         game.Game.Advance(TimeSpan.FromSeconds(0.5));

@@ -110,7 +110,7 @@ public sealed class OnlineServiceSocketTests(AccountServer server) : IClassFixtu
     public async Task The_AUTH_reply_also_arrives_as_a_command_and_ping_replies_never_do()
     {
         using var http = server.Server.CreateClient();
-        var identity = AccountGame.NewUser("cai@example.org");
+        var identity = server.Server.SignIdentity("Cai", "cai@example.org");
         var login = await FacebookLoginAsync(http, identity.Token);
         var commands = new ConcurrentQueue<CommandDescriptor>();
         Socket.OnCommandRecieved += commands.Enqueue;
