@@ -112,6 +112,13 @@ internal sealed partial class GameSession : IPlayerConnection
         await _grains.GetGrain<IRunningMatchGrain>(User!).Room().ConfigureAwait(false) is { } room
         && await _grains.GetGrain<ITableGrain>(room).Resume(User!).ConfigureAwait(false);
 
+    /// <summary>A chat line for the table; one too long to reach the others is answered to its sender alone, as an error.</summary>
+    private async Task Relay(ITableGrain table, string user, string response, JsonObject data)
+    {
+        if (!await table.Relay(user, response, data.ToJsonString()).ConfigureAwait(false))
+            await SendExtension("error", new JsonObject { ["message"] = "The chat line is too long to send." }).ConfigureAwait(false);
+    }
+
     /// <summary>A request of the running match, when there is one; false leaves it to the lobby's requests.</summary>
     private async Task<bool> TableRequest(string cmd, JsonObject data)
     {
@@ -134,10 +141,10 @@ internal sealed partial class GameSession : IPlayerConnection
                 await table.Quit(user).ConfigureAwait(false);
                 return true;
             case "game.chat":
-                await table.Relay(user, "chat", data.ToJsonString()).ConfigureAwait(false);
+                await Relay(table, user, "chat", data).ConfigureAwait(false);
                 return true;
             case "game.playersMessage":
-                await table.Relay(user, "playersMessage", data.ToJsonString()).ConfigureAwait(false);
+                await Relay(table, user, "playersMessage", data).ConfigureAwait(false);
                 return true;
             default:
                 return false;

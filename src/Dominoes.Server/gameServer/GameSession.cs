@@ -159,7 +159,23 @@ internal sealed partial class GameSession
     }
 
     /// <summary>Sends an extension response: a command with its JSON payload as the "cmdData" text.</summary>
-    public Task SendExtension(string cmd, JsonObject? cmdData, string? room = null)
+    public Task SendExtension(string cmd, JsonObject? cmdData, string? room = null) => Send(ExtensionEnvelope(cmd, cmdData, room));
+
+    /// <summary>Whether an extension response fits in one frame as the wire writes it, its texts escaped.</summary>
+    internal static bool Fits(string cmd, JsonObject cmdData, string? room)
+    {
+        try
+        {
+            GameFrames.Encode(ExtensionEnvelope(cmd, cmdData, room));
+            return true;
+        }
+        catch (FrameTooLargeException)
+        {
+            return false;
+        }
+    }
+
+    private static JsonObject ExtensionEnvelope(string cmd, JsonObject? cmdData, string? room)
     {
         var parameters = new JsonObject();
         if (cmdData is not null)
@@ -167,7 +183,7 @@ internal sealed partial class GameSession
         var envelope = new JsonObject { [GameEnvelope.Kind] = GameEnvelope.Extension, [GameEnvelope.Cmd] = cmd, [GameEnvelope.Params] = parameters };
         if (room is not null)
             envelope[GameEnvelope.Room] = room;
-        return Send(envelope);
+        return envelope;
     }
 
     /// <summary>Drops the connection without a goodbye, as a crashed server or a cut cable would.</summary>

@@ -46,10 +46,12 @@ internal static class SiloSetup
                 var path = Path.Combine(server.DataDirectory, SqliteDatabase.FileName);
                 silo.Services.AddSingleton(services => new SqliteDatabase(path, services.GetRequiredService<StorageMeter>()));
                 silo.Services.AddGrainStorage(Storage, (services, _) => ActivatorUtilities.CreateInstance<SqliteGrainStorage>(services));
+                silo.Services.AddSingleton<IAppendLog>(services => new SqliteAppendLog(services.GetRequiredService<SqliteDatabase>()));
                 break;
             case SiloOptions.MemoryStorage:
                 silo.AddMemoryGrainStorage(Storage, (OptionsBuilder<MemoryGrainStorageOptions> memory) =>
                     memory.Configure<Serializer>((o, serializer) => o.GrainStorageSerializer = new OrleansGrainStorageSerializer(serializer)));
+                silo.Services.AddSingleton<IAppendLog, MemoryAppendLog>();
                 break;
             case SiloOptions.RedisProfile:
                 var address = RedisAddress(options);
@@ -59,6 +61,7 @@ internal static class SiloSetup
                     // Orleans' own binary codecs, not the provider's default JSON with type names written into every state.
                     o.GrainStorageSerializer = new OrleansGrainStorageSerializer(serializer);
                 }));
+                silo.Services.AddSingleton<IAppendLog>(services => new RedisAppendLog(address, options.ServiceId, services.GetRequiredService<StorageMeter>()));
                 break;
             default:
                 throw new InvalidOperationException(

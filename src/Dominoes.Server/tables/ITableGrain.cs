@@ -26,8 +26,11 @@ public interface ITableGrain : IGrainWithStringKey
     /// <summary>The player's rematch vote once the match is over.</summary>
     Task Vote(string playerId, bool vote);
 
-    /// <summary>A chat line (the response's name and its command data, "playerId" already the sender's) for everyone at the table.</summary>
-    Task Relay(string playerId, string cmd, string cmdData);
+    /// <summary>
+    /// A chat line (the response's name and its command data) for everyone at the table, the sender's "playerId" set;
+    /// false when the line is too long for a frame, and so reaches nobody.
+    /// </summary>
+    Task<bool> Relay(string playerId, string cmd, string cmdData);
 
     /// <summary>The turn clock of the given turn ran out.</summary>
     [OneWay]

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Security.Cryptography;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -5,9 +6,12 @@ using dominoes.server.accounts;
 using dominoes.server.connections;
 using dominoes.server.gameServer;
 using dominoes.server.hosting;
+using dominoes.server.storage;
 using DominoesEngine;
 using Microsoft.Extensions.Logging;
 using Orleans.Placement;
+using Orleans.Serialization;
+using Orleans.Storage;
 
 namespace dominoes.server.tables;
 
@@ -15,33 +19,61 @@ namespace dominoes.server.tables;
 /// A table's match and what goes on around it. Orleans runs one request at a time, the turn clock's included; what
 /// a request makes the referee say is sent afterwards, one command after the other, so every seat reads the table
 /// in the order it happened. Each move is stored before anyone hears of it, so a table whose silo is lost goes on
-/// elsewhere from its last move: none lost, none played twice.
+/// elsewhere from its last move: none lost, none played twice. A deal writes the table's header once; each move then
+/// adds one small entry to the deal's log and rewrites nothing, so the hundredth move costs what the first did.
 /// </summary>
 // A table lives beside the connection that dealt it; another silo takes it over from storage should that one be lost.
 [PreferLocalPlacement]
 public sealed partial class TableGrain(
-    [PersistentState("table", SiloSetup.Storage)] IPersistentState<TableState> state, ServerClock clock, ILogger<TableGrain> log)
+    [PersistentState("table", SiloSetup.Storage)] IPersistentState<TableState> state,
+    IAppendLog moves,
+    Serializer serializer,
+    ServerClock clock,
+    ILogger<TableGrain> log)
     : Grain, ITableGrain
 {
+    /// <summary>What the moves' log entries are counted as in the storage figures.</summary>
+    public const string MovesKind = "tableMoves";
+
     private readonly List<(string PlayerId, string Cmd, JsonObject Data)> _outbox = [];
     private readonly HashSet<string> _sentToLobby = [];
+    private readonly List<TableMove> _pending = [];
     private TableReferee? _referee;
     private bool _replaying;
-    private bool _changed;
+    // The deal's header is still to be stored; moves of the deal already in its log.
+    private bool _dealt;
+    private int _logged;
+    private bool _storeFailed;
+    // The seats of a finished match were told they have no match to come back to.
+    private bool _released;
 
     private string Room => this.GetPrimaryKeyString();
 
-    public override Task OnActivateAsync(CancellationToken cancellationToken)
+    public override async Task OnActivateAsync(CancellationToken cancellationToken)
     {
-        if (state.State.Setup is { } setup)
-            Replay(JsonSerializer.Deserialize<TableSetup>(setup) ?? throw new InvalidDataException($"The table {Room} has an empty setup stored."));
-        return Task.CompletedTask;
+        if (state.State.Setup is not { } setup)
+            return;
+        var entries = await moves.Read(MovesLog(state.State.Deal)).ConfigureAwait(true);
+        Replay(setup, entries);
     }
 
-    public override Task OnDeactivateAsync(DeactivationReason reason, CancellationToken cancellationToken)
+    public override async Task OnDeactivateAsync(DeactivationReason reason, CancellationToken cancellationToken)
     {
-        _referee?.Dispose();
-        return Task.CompletedTask;
+        var referee = _referee;
+        referee?.Dispose();
+        // A match that ended, or that everyone left, is nobody's to come back to: its header and moves go, so the store
+        // does not grow with every match played.
+        if (referee is not ({ IsOver: true } or { AnyoneSeated: false }) || _dealt || _pending.Count > 0 || _storeFailed)
+            return;
+        try
+        {
+            await moves.Delete(MovesLog(state.State.Deal)).ConfigureAwait(true);
+            await state.ClearStateAsync().ConfigureAwait(true);
+        }
+        catch (Exception e) when (e is OrleansException or InconsistentStateException or TimeoutException)
+        {
+            NotCleared(Room, e.Message);
+        }
     }
 
     public async Task Start(TableSetup setup)
@@ -51,12 +83,13 @@ public sealed partial class TableGrain(
             throw new ArgumentException($"The table {setup.Room} cannot be dealt in the room {Room}.", nameof(setup));
         _sentToLobby.Clear();
         var seed = BitConverter.ToUInt32(RandomNumberGenerator.GetBytes(sizeof(uint)));
-        state.State = new TableState { Setup = JsonSerializer.Serialize(setup), Seed = seed };
+        state.State = new TableState { Setup = setup, Seed = seed, Deal = state.State.Deal + 1 };
+        (_dealt, _logged, _released) = (true, 0, false);
+        _pending.Clear();
         NewReferee(setup, seed);
         foreach (var seat in setup.Seats.Where(s => !s.Bot))
             await GrainFactory.GetGrain<IRunningMatchGrain>(seat.PlayerId).Set(Room).ConfigureAwait(true);
         _referee!.Start();
-        _changed = true;
         await AfterTurn().ConfigureAwait(true);
     }
 
@@ -69,14 +102,14 @@ public sealed partial class TableGrain(
 
     public async Task<bool> Play(string playerId, string cmdData)
     {
-        var done = Take(new TableMove { Kind = TableMove.Play, PlayerId = playerId, Data = cmdData });
+        var done = Parse(cmdData) is { } request && TableMove.PlayOf(request) is { } move && Take(move, playerId, request);
         await AfterTurn().ConfigureAwait(true);
         return done;
     }
 
     public async Task<bool> Draw(string playerId, string cmdData)
     {
-        var done = Take(new TableMove { Kind = TableMove.Draw, PlayerId = playerId, Data = cmdData });
+        var done = Parse(cmdData) is { } request && TableMove.DrawOf(request) is { } move && Take(move, playerId, request);
         await AfterTurn().ConfigureAwait(true);
         return done;
     }
@@ -86,7 +119,7 @@ public sealed partial class TableGrain(
         if (_referee is null)
             return;
         // A second quit of a seat that is a bot by now tells nobody anything.
-        var left = Take(new TableMove { Kind = TableMove.Quit, PlayerId = playerId });
+        var left = _referee.SeatOf(playerId) is { } seat && Take(new TableMove(TableMoveKind.Quit, seat), playerId, null);
         if (left)
             ToLobby(playerId);
         await Rematch().ConfigureAwait(true);
@@ -97,27 +130,35 @@ public sealed partial class TableGrain(
 
     public async Task Vote(string playerId, bool vote)
     {
-        if (_referee is null)
+        // A seat's first vote on a finished match is the one that counts; any other is read and dropped, and a vote is
+        // never stored: it only decides whether the table deals again.
+        if (_referee is null || !_referee.MayVote(playerId))
             return;
-        Take(new TableMove { Kind = TableMove.Vote, PlayerId = playerId, Yes = vote });
+        _referee.Vote(playerId, vote);
         await Rematch().ConfigureAwait(true);
         await AfterTurn().ConfigureAwait(true);
     }
 
-    public async Task Relay(string playerId, string cmd, string cmdData)
+    public async Task<bool> Relay(string playerId, string cmd, string cmdData)
     {
+        var fits = true;
         if (_referee?.SeatOf(playerId) is not null && Parse(cmdData) is { } data)
         {
             // Whoever the line claims to be from, it is from its sender.
             data["playerId"] = playerId;
-            _referee.SendToOthers(0, cmd, () => data.DeepClone().AsObject());
+            // Each seat reads the line in a frame of its own, escaped as the wire writes it: a line that would not fit
+            // there reaches nobody, rather than being lost on the way to everyone.
+            fits = GameSession.Fits(cmd, data, Room);
+            if (fits)
+                _referee.SendToOthers(0, cmd, () => data.DeepClone().AsObject());
         }
         await Flush().ConfigureAwait(true);
+        return fits;
     }
 
     public async Task TurnTimeUp(long turn)
     {
-        Take(new TableMove { Kind = TableMove.TimeUp, Turn = turn });
+        Take(new TableMove(TableMoveKind.TimeUp, 0, Turn: turn), "", null);
         await AfterTurn().ConfigureAwait(true);
     }
 
@@ -128,70 +169,80 @@ public sealed partial class TableGrain(
         _referee = new TableReferee(setup, new MatchRandom(seed), Send, clock.Time, turn => self.TurnTimeUp(turn));
     }
 
-    // The stored deal and moves, taken again on the same seed with nothing sent: the referee stands where it stood.
-    private void Replay(TableSetup setup)
+    // The stored deal and moves, taken again on the same seed with nothing sent: the referee stands where it stood, its
+    // turn clock running for the turn that is open.
+    private void Replay(TableSetup setup, IReadOnlyList<byte[]> entries)
     {
         _replaying = true;
         try
         {
             NewReferee(setup, state.State.Seed);
             _referee!.Start();
-            foreach (var move in state.State.Moves)
-                Apply(move);
+            foreach (var entry in entries)
+            {
+                var move = serializer.Deserialize<TableMove>(entry);
+                var playerId = move.Seat >= 1 && move.Seat <= _referee.Seats.Count ? _referee.Seats[move.Seat - 1].PlayerId : "";
+                Apply(move, playerId, null);
+            }
         }
         finally
         {
             _replaying = false;
         }
-        _sentToLobby.UnionWith(state.State.SentToLobby);
+        _logged = entries.Count;
     }
 
     // A move the referee takes is noted for the store; one it refuses changed nothing.
-    private bool Take(TableMove move)
+    private bool Take(TableMove move, string playerId, JsonObject? request)
     {
-        if (_referee is null || !Apply(move))
+        if (_referee is null || !Apply(move, playerId, request))
             return false;
-        state.State.Moves.Add(move);
-        _changed = true;
+        _pending.Add(move);
         return true;
     }
 
-    private bool Apply(TableMove move)
+    // A live move comes with the request as the player sent it; a replayed one is read back from its entry.
+    private bool Apply(TableMove move, string playerId, JsonObject? request)
     {
         var referee = _referee!;
-        switch (move.Kind)
+        return move.Kind switch
         {
-            case TableMove.Play:
-                return Parse(move.Data) is { } play && referee.Play(move.PlayerId, play);
-            case TableMove.Draw:
-                return Parse(move.Data) is { } draw && referee.Draw(move.PlayerId, draw);
-            case TableMove.Quit:
-                return referee.Quit(move.PlayerId);
-            case TableMove.Vote:
-                referee.Vote(move.PlayerId, move.Yes);
-                return true;
-            case TableMove.TimeUp:
-                referee.TimeUp(move.Turn);
-                return true;
-            default:
-                throw new InvalidDataException($"The table {Room} has a stored move of unknown kind \"{move.Kind}\".");
-        }
+            TableMoveKind.Play => referee.Play(playerId, request ?? move.Request()),
+            TableMoveKind.Draw => referee.Draw(playerId, request ?? move.Request()),
+            TableMoveKind.Quit => referee.Quit(playerId),
+            TableMoveKind.TimeUp => referee.TimeUp(move.Turn),
+            _ => throw new InvalidDataException($"The table {Room} has a stored move of unknown kind {move.Kind}."),
+        };
     }
+
+    private string MovesLog(int deal) => string.Create(CultureInfo.InvariantCulture, $"table/{Room}/{deal}");
 
     // Stored before anyone hears of it. Should the store fail, the table forgets what it did in memory and starts again
     // from its last stored move: the request fails, and nobody was told of a move that is not kept.
     private async Task Save()
     {
-        if (!_changed)
-            return;
-        state.State.SentToLobby = [.. _sentToLobby];
         try
         {
-            await state.WriteStateAsync().ConfigureAwait(true);
-            _changed = false;
+            if (_dealt)
+            {
+                await state.WriteStateAsync().ConfigureAwait(true);
+                _dealt = false;
+                // The deal before is over; its moves go once the new deal's header is kept.
+                if (state.State.Deal > 1)
+                    await moves.Delete(MovesLog(state.State.Deal - 1)).ConfigureAwait(true);
+            }
+            if (_pending.Count == 0)
+                return;
+            var entries = new byte[_pending.Count][];
+            for (var i = 0; i < entries.Length; i++)
+                entries[i] = serializer.SerializeToArray(_pending[i]);
+            await moves.Append(MovesLog(state.State.Deal), MovesKind, _logged, entries).ConfigureAwait(true);
+            _logged += entries.Length;
+            _pending.Clear();
         }
         catch
         {
+            _storeFailed = true;
             _outbox.Clear();
             DeactivateOnIdle();
             throw;
@@ -202,9 +253,10 @@ public sealed partial class TableGrain(
     {
         await Save().ConfigureAwait(true);
         await Flush().ConfigureAwait(true);
-        // A finished match is nobody's to come back to.
-        if (_referee is not { IsOver: true })
+        // A finished match is nobody's to come back to; its seats are told so once.
+        if (_released || _referee is not { IsOver: true })
             return;
+        _released = true;
         foreach (var seat in _referee.Seats.Where(s => !s.Bot))
             await GrainFactory.GetGrain<IRunningMatchGrain>(seat.PlayerId).Clear(Room).ConfigureAwait(true);
     }
@@ -248,10 +300,7 @@ public sealed partial class TableGrain(
             case RematchOutcome.Failed:
                 // A yes that comes after the no is sent to the lobby as well, once.
                 foreach (var voter in _referee.YesVoters().Where(_sentToLobby.Add))
-                {
                     ToLobby(voter);
-                    _changed = true;
-                }
                 break;
             default:
                 break;
@@ -278,6 +327,9 @@ public sealed partial class TableGrain(
             return null;
         }
     }
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Table {Room}: the finished match was not cleared from the store: {Why}")]
+    private partial void NotCleared(string room, string why);
 
     [LoggerMessage(Level = LogLevel.Debug, Message = "Table {Room}: {Player} is not connected for {Count} command(s).")]
     private partial void NobodyListens(string room, string player, int count);

@@ -109,12 +109,13 @@ internal sealed partial class TableReferee : IDisposable
         return true;
     }
 
-    /// <summary>The turn clock ran out: the server plays that turn, unless it was played meanwhile.</summary>
-    public void TimeUp(long turn)
+    /// <summary>The turn clock ran out: the server plays that turn, unless it was played meanwhile. False when nothing was played.</summary>
+    public bool TimeUp(long turn)
     {
         if (turn != _turn || IsOver || !WaitsOnPerson)
-            return;
+            return false;
         Run(_engine.PlayAsBot());
+        return true;
     }
 
     /// <summary>The player leaves: their seat goes on as a server bot and the others are told. False when they had left already.</summary>
@@ -123,8 +124,9 @@ internal sealed partial class TableReferee : IDisposable
         if (PersonAt(playerId) is not { } seat)
             return false;
         _seats[seat - 1] = _seats[seat - 1] with { Bot = true };
-        // The bot's seat is decided before the seat stops acting, so a turn it held is played on at once.
-        var steps = !IsOver && _engine.GameState.CurrentPlayerIndex == seat && WaitsOnPerson
+        // The bot's seat is decided before the seat stops acting, so a turn it held is played on at once; once the
+        // last person has left, nobody is there to play for.
+        var steps = !IsOver && AnyoneSeated && _engine.GameState.CurrentPlayerIndex == seat && WaitsOnPerson
             ? _engine.PlayAsBot()
             : [];
         _engine.ActingSeats.Remove(seat);
@@ -133,11 +135,15 @@ internal sealed partial class TableReferee : IDisposable
         return true;
     }
 
-    /// <summary>A rematch vote of a finished match, passed on to the others.</summary>
+    /// <summary>Whether a rematch vote of the player counts: the match is over, they still sit at it and have not voted in it yet.</summary>
+    public bool MayVote(string playerId) => IsOver && PersonAt(playerId) is { } seat && !_votes.ContainsKey(seat);
+
+    /// <summary>A rematch vote of a finished match, passed on to the others; a seat's first vote is the one that counts.</summary>
     public RematchOutcome Vote(string playerId, bool vote)
     {
-        if (PersonAt(playerId) is not { } seat || !IsOver)
-            return RematchOutcome.Open;
+        if (!MayVote(playerId))
+            return Outcome();
+        var seat = PersonAt(playerId)!.Value;
         _votes[seat] = vote;
         SendToOthers(seat, "voteRematch", () => new JsonObject { ["playerId"] = playerId, ["vote"] = vote });
         return Outcome();

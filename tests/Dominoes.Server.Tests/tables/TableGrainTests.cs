@@ -10,7 +10,7 @@ namespace Dominoes.Server.Tests.tables;
 /// <summary>A table dealt on the real server, played over real connections.</summary>
 public sealed class TableGrainTests : AccountServiceTest
 {
-    private const string Room = "ranked:DRAW:2:test";
+    private const string Room = TableSeats.Room;
 
     // A whole match's requests at once, on a clock that stands still: the rate's burst holds them all.
     protected override ServerOptions Configure(ServerOptions options) =>
@@ -88,6 +88,54 @@ public sealed class TableGrainTests : AccountServiceTest
     }
 
     [Fact]
+    public async Task A_chat_line_that_outgrows_a_frame_once_escaped_answers_its_sender_with_an_error_and_reaches_nobody()
+    {
+        var (a, b) = (await Player(), await Player());
+        using var clientA = a.Client;
+        using var clientB = b.Client;
+        await Deal(a.Id, b.Id);
+        await clientA.ReadUntil("ext", "connectMatch");
+
+        // Sent as a client that escapes nothing: the line fits the request's frame, and grows past the limit only as
+        // the relay writes it out again, each "<" escaped.
+        await clientA.SendRaw(Unescaped("game.playersMessage", new JsonObject { ["playerId"] = a.Id, ["message"] = new string('<', 9_400) }));
+        await clientA.Extension("game.chat", new JsonObject { ["playerId"] = a.Id, ["message"] = 5 }, Room);
+
+        Assert.Equal(["error", "chat"], await ChatAndErrors(clientA));
+        Assert.Equal(["chat"], await ChatAndErrors(clientB));
+    }
+
+    // What a client reads of the chat and of errors up to its next chat line.
+    private static async Task<List<string>> ChatAndErrors(RawGameClient client)
+    {
+        var read = new List<string>();
+        while (read.LastOrDefault() != "chat")
+        {
+            var envelope = await client.Read() ?? throw new InvalidOperationException("The server closed the connection.");
+            if ((string?)envelope["cmd"] is "chat" or "playersMessage" or "error" && envelope["cmd"] is { } cmd)
+                read.Add((string)cmd!);
+        }
+        return read;
+    }
+
+    private static byte[] Unescaped(string cmd, JsonObject cmdData)
+    {
+        var relaxed = new System.Text.Json.JsonSerializerOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+        var envelope = new JsonObject
+        {
+            ["t"] = "ext",
+            ["cmd"] = cmd,
+            ["params"] = new JsonObject { ["cmdData"] = new JsonObject { ["type"] = "text", ["value"] = cmdData.ToJsonString(relaxed) } },
+            ["room"] = Room,
+        };
+        var body = System.Text.Encoding.UTF8.GetBytes(envelope.ToJsonString(relaxed));
+        var frame = new byte[4 + body.Length];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(frame, body.Length);
+        body.CopyTo(frame, 4);
+        return frame;
+    }
+
+    [Fact]
     public async Task A_table_taken_out_of_memory_mid_match_goes_on_from_its_stored_moves_and_both_seats_read_one_match()
     {
         var (a, b) = (await Player(), await Player());
@@ -136,18 +184,9 @@ public sealed class TableGrainTests : AccountServiceTest
             Assert.Equal(Room, (string?)Data(await client.ReadUntil("ext", "connectMatch"))["matchRoomName"]);
     }
 
-    private async Task Deal(string first, string second) =>
-        await Server.Grains.GetGrain<ITableGrain>(Room).Start(new TableSetup("match-1", Room, "DRAW", false,
-            [new TableSeat(first, "A", "", false), new TableSeat(second, "B", "", false)]));
+    private Task Deal(string first, string second) => TableSeats.Deal(Server, first, second);
 
-    private async Task<(string Id, string Token, RawGameClient Client)> Player()
-    {
-        var (id, token) = await Server.NewGuest();
-        var client = await RawGameClient.Connect("127.0.0.1", Server.Addresses.GameServerPort);
-        await client.Login($"{id}.PELLWICK", token);
-        await client.ReadUntil("ext", "connectLobby");
-        return ($"{id}.PELLWICK", token, client);
-    }
+    private Task<(string Id, string Token, RawGameClient Client)> Player() => TableSeats.Player(Server);
 
     private static JsonObject Data(JsonObject envelope) => RawGameClient.Payload(envelope);
 }

@@ -55,6 +55,9 @@ public sealed class TestServer : IAsyncDisposable
     /// <summary>The players online a login on this silo is told now.</summary>
     public PlayerCounts PlayersOnline => _server.Services.GetRequiredService<PlayerCountsReporter>().Current;
 
+    /// <summary>Listens to this server's stored writes from now on, until disposed.</summary>
+    public StorageWrites ListenToStorage() => new(_server.Services);
+
     public IGrainFactory Grains => _server.Services.GetRequiredService<IGrainFactory>();
 
     /// <summary>This server's own silo, as the cluster's membership names it.</summary>
