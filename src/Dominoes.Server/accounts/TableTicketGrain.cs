@@ -20,10 +20,13 @@ public sealed class TableTicketGrain([PersistentState("ticket", SiloSetup.Storag
         await state.WriteStateAsync().ConfigureAwait(true);
     }
 
+    // A closed ticket resolves to nothing, so nothing of it is kept.
     public async Task Close()
     {
+        if (state.State.Open is null)
+            return;
         state.State.Open = null;
-        await state.WriteStateAsync().ConfigureAwait(true);
+        await state.ClearStateAsync().ConfigureAwait(true);
     }
 
     public Task<TableTicket?> Table() => Task.FromResult(state.State.Open);

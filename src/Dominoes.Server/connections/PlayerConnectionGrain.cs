@@ -93,7 +93,8 @@ public sealed partial class PlayerConnectionGrain(
         return Connections.Count == 0 ? null : GrainFactory.GetGrain<IPlayerConnection>(GrainId.Parse(Connections[^1].GrainId));
     }
 
-    private Task Save() => state.WriteStateAsync();
+    // A player with no open connection keeps no record.
+    private Task Save() => Connections.Count == 0 ? state.ClearStateAsync() : state.WriteStateAsync();
 
     private static string IdOf(IPlayerConnection connection) => connection.GetGrainId().ToString();
 

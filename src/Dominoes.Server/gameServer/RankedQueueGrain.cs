@@ -5,14 +5,20 @@ using dominoes.server.tables;
 
 namespace dominoes.server.gameServer;
 
+/// <summary>How many tables the queue has filled: the next one's room is named after the count, never one in use.</summary>
 [GenerateSerializer]
 public sealed class RankedQueueState
 {
     [Id(0)] public int Tables { get; set; }
-
-    [Id(1)] public List<string> Seated { get; set; } = [];
 }
 
+/// <summary>
+/// The players searching one game type and table size, in the order they came. Who searches is kept in memory only: a
+/// search lives as long as its connection, and a server started again has none, so it must not find players seated from
+/// before. Only the count of tables is stored, written once per table filled. The queue stays in memory while its silo
+/// runs, so nobody's search is dropped for want of calls.
+/// </summary>
+[KeepAlive]
 public sealed class RankedQueueGrain(
     [PersistentState("rankedQueue", SiloSetup.Storage)] IPersistentState<RankedQueueState> state,
     ServerClock clock,
@@ -22,51 +28,36 @@ public sealed class RankedQueueGrain(
     /// <summary>How long a four-seat table with two or more people waits for another before server bots take its empty seats.</summary>
     public static readonly TimeSpan BotWait = TimeSpan.FromSeconds(30);
 
+    private readonly List<string> _seated = [];
     private ITimer? _botClock;
     private long _wait;
 
-    // The wait's clock lives in memory only: a queue read back from storage starts its wait again.
-    public override Task OnActivateAsync(CancellationToken cancellationToken)
-    {
-        WaitForPeople();
-        return Task.CompletedTask;
-    }
-
     public async Task<RankedSeat> Seat(string playerId)
     {
-        var queue = state.State;
-        if (!queue.Seated.Contains(playerId))
-            queue.Seated.Add(playerId);
-        var seat = new RankedSeat(RoomName, [.. queue.Seated], queue.Seated.Count >= Capacity);
+        if (!_seated.Contains(playerId))
+            _seated.Add(playerId);
+        var seat = new RankedSeat(RoomName, [.. _seated], _seated.Count >= Capacity);
         if (seat.Full)
-        {
-            queue.Tables++;
-            queue.Seated.Clear();
-        }
-        await state.WriteStateAsync().ConfigureAwait(true);
+            await Filled().ConfigureAwait(true);
         WaitForPeople();
         return seat;
     }
 
-    public async Task<bool> Leave(string playerId)
+    public Task<bool> Leave(string playerId)
     {
-        if (!state.State.Seated.Remove(playerId))
-            return false;
-        await state.WriteStateAsync().ConfigureAwait(true);
+        if (!_seated.Remove(playerId))
+            return Task.FromResult(false);
         WaitForPeople();
-        return true;
+        return Task.FromResult(true);
     }
 
     public async Task FillWithBots(long wait)
     {
-        var queue = state.State;
-        if (wait != _wait || Capacity != 4 || queue.Seated.Count < 2 || queue.Seated.Count >= Capacity)
+        if (wait != _wait || Capacity != 4 || _seated.Count < 2 || _seated.Count >= Capacity)
             return;
         var room = RoomName;
-        List<string> people = [.. queue.Seated];
-        queue.Tables++;
-        queue.Seated.Clear();
-        await state.WriteStateAsync().ConfigureAwait(true);
+        List<string> people = [.. _seated];
+        await Filled().ConfigureAwait(true);
         WaitForPeople();
         var seats = await GameSession.PeopleSeats(accounts, people).ConfigureAwait(true);
         // The people keep the seats they took, in order; the bots sit after them.
@@ -75,13 +66,21 @@ public sealed class RankedQueueGrain(
         await GrainFactory.GetGrain<ITableGrain>(room).Start(new TableSetup(Tokens.NewId(9), room, GameType, FriendTable: false, seats)).ConfigureAwait(true);
     }
 
+    // The table's room is taken: the next table gets the next count, stored before anyone sits at this one.
+    private async Task Filled()
+    {
+        _seated.Clear();
+        state.State.Tables++;
+        await state.WriteStateAsync().ConfigureAwait(true);
+    }
+
     // A four-seat table that holds two or more people starts its wait for the next one again at every change.
     private void WaitForPeople()
     {
         _botClock?.Dispose();
         _botClock = null;
         var wait = ++_wait;
-        if (Capacity != 4 || state.State.Seated.Count < 2)
+        if (Capacity != 4 || _seated.Count < 2)
             return;
         var self = this.AsReference<IRankedQueueGrain>();
         _botClock = clock.Time.CreateTimer(_ => self.FillWithBots(wait), null, BotWait, Timeout.InfiniteTimeSpan);

@@ -8,19 +8,27 @@ namespace dominoes.server.tables;
 
 /// <summary>
 /// The waiting of a friends' table: seats by position 0 to 3 (the owner's is 0), the seats message after every
-/// change, the owner's start and the time-out on the server's clock. Once dealt, the match is the table grain's.
+/// change, the owner's start and the time-out on the server's clock. Once dealt, the match is the table grain's, and
+/// nothing of the waiting is kept.
 /// </summary>
-public sealed partial class FriendsTableGrain(ServerClock clock, ILogger<FriendsTableGrain> log) : Grain, IFriendsTableGrain
+public sealed partial class FriendsTableGrain(
+    [PersistentState("friendsTable", SiloSetup.Storage)] IPersistentState<FriendsTableState> state,
+    ServerClock clock,
+    ILogger<FriendsTableGrain> log) : Grain, IFriendsTableGrain
 {
-    private TableSeat?[] _seats = [];
-    private string _room = "";
-    private string _gameType = "";
-    private DateTimeOffset _due;
     private ITimer? _timeout;
-    private int _generation;
-    private bool _open;
 
     private string Ticket => this.GetPrimaryKeyString();
+
+    private FriendsTableState Table => state.State;
+
+    // A table read back from the store waits out what was left of its time, or times out at once.
+    public override Task OnActivateAsync(CancellationToken cancellationToken)
+    {
+        if (Table.Open)
+            WaitUntilDue();
+        return Task.CompletedTask;
+    }
 
     public async Task Open(string room, string gameType, int numPlayers, TableSeat owner, TimeSpan timeout)
     {
@@ -28,90 +36,118 @@ public sealed partial class FriendsTableGrain(ServerClock clock, ILogger<Friends
         if (numPlayers is not (2 or 4))
             throw new ArgumentOutOfRangeException(nameof(numPlayers), numPlayers, "A friends' table has two or four seats.");
         Stop();
-        (_room, _gameType, _seats, _open) = (room, gameType, new TableSeat?[numPlayers], true);
-        _seats[0] = owner;
-        _due = clock.Now + timeout;
-        var generation = ++_generation;
-        var self = this.AsReference<IFriendsTableGrain>();
-        _timeout = clock.Time.CreateTimer(_ => self.TimedOut(generation), null, timeout, Timeout.InfiniteTimeSpan);
-        // The table waits on the server's clock, not on calls: it must not be collected meanwhile.
-        DelayDeactivation(timeout + TimeSpan.FromMinutes(1));
-        await Task.CompletedTask.ConfigureAwait(true);
+        state.State = new FriendsTableState
+        {
+            Open = true,
+            Room = room,
+            GameType = gameType,
+            Seats = new TableSeat?[numPlayers],
+            Due = clock.Now + timeout,
+            Generation = Table.Generation + 1,
+        };
+        Table.Seats[0] = owner;
+        await state.WriteStateAsync().ConfigureAwait(true);
+        WaitUntilDue();
     }
 
-    public Task<FriendsJoin> Join(TableSeat player)
+    public async Task<FriendsJoin> Join(TableSeat player)
     {
         ArgumentNullException.ThrowIfNull(player);
-        if (!_open)
-            return Task.FromResult(FriendsJoin.Closed);
+        if (!Table.Open)
+            return FriendsJoin.Closed;
         if (SeatOf(player.PlayerId) is { } seated)
         {
-            _seats[seated] = player;
-            return Task.FromResult(FriendsJoin.Seated);
+            if (Table.Seats[seated] != player)
+            {
+                Table.Seats[seated] = player;
+                await state.WriteStateAsync().ConfigureAwait(true);
+            }
+            return FriendsJoin.Seated;
         }
-        var free = Array.IndexOf(_seats, null);
+        var free = Array.IndexOf(Table.Seats, null);
         if (free < 0)
-            return Task.FromResult(FriendsJoin.Full);
-        _seats[free] = player;
-        return Task.FromResult(FriendsJoin.Seated);
+            return FriendsJoin.Full;
+        Table.Seats[free] = player;
+        await state.WriteStateAsync().ConfigureAwait(true);
+        return FriendsJoin.Seated;
     }
 
-    public Task SendSeats() => _open ? Broadcast("matchSeatsPos", SeatsMessage) : Task.CompletedTask;
+    public Task SendSeats() => Table.Open ? Broadcast("matchSeatsPos", SeatsMessage, Table.Room, Table.Seats) : Task.CompletedTask;
 
     public async Task<bool> Leave(string playerId)
     {
-        if (!_open || SeatOf(playerId) is not { } seat)
+        if (!Table.Open || SeatOf(playerId) is not { } seat)
             return false;
         if (seat == 0)
         {
             // Without its owner nobody can start the table: the others are told it is gone.
-            _seats[0] = null;
+            Table.Seats[0] = null;
+            var (room, seats) = (Table.Room, Table.Seats);
             await Close().ConfigureAwait(true);
-            await Broadcast("error", () => new JsonObject { ["message"] = "The table was closed by its owner." }).ConfigureAwait(true);
-            _seats = [];
+            await Broadcast("error", () => new JsonObject { ["message"] = "The table was closed by its owner." }, room, seats).ConfigureAwait(true);
             return true;
         }
-        _seats[seat] = null;
+        Table.Seats[seat] = null;
+        await state.WriteStateAsync().ConfigureAwait(true);
         await SendSeats().ConfigureAwait(true);
         return true;
     }
 
     public async Task<bool> MoveSeat(string playerId, int seatPos, int newSeatPos)
     {
+        var seats = Table.Seats;
         // The owner's own seat stays where it is; only the others are moved about.
-        if (!_open || SeatOf(playerId) != 0 || _seats.Length != 4 || seatPos is < 1 or > 3 || newSeatPos is < 1 or > 3 || seatPos == newSeatPos
-            || _seats[seatPos] is null)
+        if (!Table.Open || SeatOf(playerId) != 0 || seats.Length != 4 || seatPos is < 1 or > 3 || newSeatPos is < 1 or > 3 || seatPos == newSeatPos
+            || seats[seatPos] is null)
             return false;
-        (_seats[seatPos], _seats[newSeatPos]) = (_seats[newSeatPos], _seats[seatPos]);
+        (seats[seatPos], seats[newSeatPos]) = (seats[newSeatPos], seats[seatPos]);
+        await state.WriteStateAsync().ConfigureAwait(true);
         await SendSeats().ConfigureAwait(true);
         return true;
     }
 
     public async Task<bool> Start(string playerId)
     {
-        if (!_open || SeatOf(playerId) != 0 || _seats.Any(s => s is null))
+        if (!Table.Open || SeatOf(playerId) != 0 || Table.Seats.Any(s => s is null))
             return false;
-        var seats = _seats.Select(s => s!).ToList();
+        var seats = Table.Seats.Select(s => s!).ToList();
+        var (room, gameType) = (Table.Room, Table.GameType);
         await Close().ConfigureAwait(true);
         Started(Ticket, seats.Count);
-        await GrainFactory.GetGrain<ITableGrain>(_room).Start(new TableSetup(Ticket, _room, _gameType, FriendTable: true, seats)).ConfigureAwait(true);
+        await GrainFactory.GetGrain<ITableGrain>(room).Start(new TableSetup(Ticket, room, gameType, FriendTable: true, seats)).ConfigureAwait(true);
         return true;
     }
 
     public async Task TimedOut(int generation)
     {
-        if (!_open || generation != _generation)
+        if (!Table.Open || generation != Table.Generation)
             return;
         TimedOutLog(Ticket);
+        var (room, seats) = (Table.Room, Table.Seats);
         await Close().ConfigureAwait(true);
-        await Broadcast("matchTimeout", () => []).ConfigureAwait(true);
-        _seats = [];
+        await Broadcast("matchTimeout", () => [], room, seats).ConfigureAwait(true);
     }
 
+    private void WaitUntilDue()
+    {
+        var left = Table.Due - clock.Now;
+        if (left < TimeSpan.Zero)
+            left = TimeSpan.Zero;
+        var generation = Table.Generation;
+        var self = this.AsReference<IFriendsTableGrain>();
+        _timeout = clock.Time.CreateTimer(_ => self.TimedOut(generation), null, left, Timeout.InfiniteTimeSpan);
+        // The table waits on the server's clock, not on calls: it must not be collected meanwhile.
+        DelayDeactivation(left + TimeSpan.FromMinutes(1));
+    }
+
+    // The waiting is over: nothing of it is kept, and its ticket resolves to nothing.
     private async Task Close()
     {
         Stop();
-        _open = false;
+        var generation = Table.Generation;
+        await state.ClearStateAsync().ConfigureAwait(true);
+        // The count goes on, so a timer of the closed table never times out one opened later.
+        state.State = new FriendsTableState { Generation = generation };
         await GrainFactory.GetGrain<ITableTicketGrain>(Ticket).Close().ConfigureAwait(true);
     }
 
@@ -123,16 +159,16 @@ public sealed partial class FriendsTableGrain(ServerClock clock, ILogger<Friends
 
     private int? SeatOf(string playerId)
     {
-        var at = Array.FindIndex(_seats, s => s?.PlayerId == playerId);
+        var at = Array.FindIndex(Table.Seats, s => s?.PlayerId == playerId);
         return at < 0 ? null : at;
     }
 
     private JsonObject SeatsMessage()
     {
-        var left = _due - clock.Now;
+        var left = Table.Due - clock.Now;
         return new JsonObject
         {
-            ["playersSeatPos"] = new JsonArray([.. _seats.Select((s, at) => (s, at)).Where(p => p.s is not null).Select(p => (JsonNode)new JsonObject
+            ["playersSeatPos"] = new JsonArray([.. Table.Seats.Select((s, at) => (s, at)).Where(p => p.s is not null).Select(p => (JsonNode)new JsonObject
             {
                 ["playerId"] = p.s!.PlayerId,
                 ["seatPos"] = p.at,
@@ -144,13 +180,13 @@ public sealed partial class FriendsTableGrain(ServerClock clock, ILogger<Friends
     }
 
     // Seats are read before the first send, so a player who gets up meanwhile is not asked after.
-    private async Task Broadcast(string cmd, Func<JsonObject> data)
+    private async Task Broadcast(string cmd, Func<JsonObject> data, string room, TableSeat?[] seats)
     {
-        foreach (var seat in _seats.Where(s => s is not null).ToList())
+        foreach (var seat in seats.Where(s => s is not null).ToList())
         {
-            TableCommand[] commands = [new TableCommand(cmd, data().ToJsonString(), _room)];
+            TableCommand[] commands = [new TableCommand(cmd, data().ToJsonString(), room)];
             if (!await GrainFactory.GetGrain<IPlayerConnectionGrain>(seat!.PlayerId).Deliver(commands).ConfigureAwait(true))
-                NobodyListens(_room, seat.PlayerId, cmd);
+                NobodyListens(room, seat.PlayerId, cmd);
         }
     }
 

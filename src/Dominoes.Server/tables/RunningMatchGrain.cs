@@ -15,15 +15,18 @@ public sealed class RunningMatchGrain([PersistentState("runningMatch", SiloSetup
 
     public async Task Set(string room)
     {
+        if (state.State.Room == room)
+            return;
         state.State.Room = room;
         await state.WriteStateAsync().ConfigureAwait(true);
     }
 
+    // A player with no match keeps no record: the store holds the players at a table, not every player there was.
     public async Task Clear(string room)
     {
         if (state.State.Room != room)
             return;
         state.State.Room = null;
-        await state.WriteStateAsync().ConfigureAwait(true);
+        await state.ClearStateAsync().ConfigureAwait(true);
     }
 }

@@ -66,11 +66,53 @@ public sealed class RestartTests
         }
     }
 
+    [Fact]
+    public async Task A_friends_table_waiting_when_the_server_was_killed_still_seats_a_friend_who_comes_with_its_link()
+    {
+        var data = Directory.CreateTempSubdirectory("dominoes-restart-").FullName;
+        try
+        {
+            string owner, ticket;
+            await using (var server = await ServerProcess.StartOnAsync(data, Settings))
+            {
+                using var http = server.CreateClient();
+                var login = await http.Guest("device-owner");
+                owner = $"{login.IdUser}.PELLWICK";
+                using var client = await LoggedIn(server, owner, login.AuthToken);
+                await client.Extension("game.createFriendMatchTicket", new JsonObject { ["playerId"] = owner, ["numPlayers"] = 2, ["gameType"] = "DRAW" }, "lobby");
+                ticket = (string)RawGameClient.Payload(await client.ReadUntil("ext", "createFriendMatchTicket"))["matchId"]!;
+                await client.ReadUntil("ext", "matchSeatsPos");
+                await server.Kill();
+            }
+
+            await using var again = await ServerProcess.StartOnAsync(data, Settings);
+            using var http2 = again.CreateClient();
+            var friend = await http2.Guest("device-friend");
+            using var joiner = await RawGameClient.Connect("127.0.0.1", again.GameServerPort);
+            await joiner.Login($"{friend.IdUser}.PELLWICK", friend.AuthToken, ticket);
+
+            Assert.Equal(ticket, (string?)RawGameClient.Payload(await joiner.ReadUntil("ext", "showFriendsMatch"))["matchId"]);
+            var seats = RawGameClient.Payload(await joiner.ReadUntil("ext", "matchSeatsPos"))["playersSeatPos"]!.AsArray();
+            Assert.Equal([(owner, 0), ($"{friend.IdUser}.PELLWICK", 1)], seats.Select(p => ((string)p!["playerId"]!, (int)p["seatPos"]!)));
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    private static async Task<RawGameClient> LoggedIn(ServerProcess server, string playerId, string token)
+    {
+        var client = await RawGameClient.Connect("127.0.0.1", server.GameServerPort);
+        await client.Login(playerId, token);
+        await client.ReadUntil("ext", "connectLobby");
+        return client;
+    }
+
     private static async Task<TablePlayer> Searching(ServerProcess server, AccountCalls.Login login)
     {
-        var player = new TablePlayer($"{login.IdUser}.PELLWICK") { Client = await RawGameClient.Connect("127.0.0.1", server.GameServerPort) };
-        await player.Client.Login(player.PlayerId, login.AuthToken);
-        await player.Client.ReadUntil("ext", "connectLobby");
+        var player = new TablePlayer($"{login.IdUser}.PELLWICK");
+        player.Client = await LoggedIn(server, player.PlayerId, login.AuthToken);
         await player.Client.Extension("game.playNowRanked", new JsonObject { ["playerId"] = player.PlayerId, ["numPlayers"] = 2, ["gameType"] = "DRAW" }, "lobby");
         return player;
     }
