@@ -37,6 +37,15 @@ public static class GameEnvelope
     public const string RoomName = "name";
     public const string RoomIsGame = "game";
 
+    /// <summary>An extension's parameter holding its payload, a JSON object as text.</summary>
+    public const string CmdData = "cmdData";
+
+    /// <summary>The parameter of "game.startFriendsMatch" and of a login that names a friends' table's ticket.</summary>
+    public const string MatchTicket = "matchTicket";
+
+    /// <summary>The login's parameter holding the account's login token.</summary>
+    public const string Token = "token";
+
     public const string ParamType = "type";
     public const string ParamValue = "value";
 

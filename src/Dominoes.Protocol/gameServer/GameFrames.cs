@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using System.Text.Unicode;
 
 namespace dominoes.protocol;
 
@@ -13,7 +14,15 @@ public static class GameFrames
     /// <summary>The largest envelope either side sends or accepts, in bytes.</summary>
     public const int MaxFrameBytes = 64 * 1024;
 
-    private const int PrefixBytes = 4;
+    /// <summary>The bytes of a frame's length, before its body.</summary>
+    public const int PrefixBytes = 4;
+
+    public const string NotUtf8 = "not UTF-8";
+    public const string NotJson = "not JSON with one value per key";
+    public const string NotAnObject = "not a JSON object";
+
+    // A key given twice is refused, not settled by whichever copy a reader happens to take.
+    private static readonly JsonDocumentOptions Strict = new() { AllowDuplicateProperties = false };
 
     /// <summary>The frame of one envelope; fails with <see cref="FrameTooLargeException"/> over the cap.</summary>
     public static byte[] Encode(JsonObject envelope)
@@ -26,6 +35,57 @@ public static class GameFrames
         BinaryPrimitives.WriteInt32BigEndian(frame, body.Length);
         body.CopyTo(frame, PrefixBytes);
         return frame;
+    }
+
+    /// <summary>
+    /// The envelope a frame's body holds, or none with <paramref name="error"/> saying why in words of its own: the
+    /// parser's messages quote the text they stumbled on, and a body may hold a token.
+    /// </summary>
+    public static JsonObject? Parse(ReadOnlySpan<byte> body, out string? error)
+    {
+        var node = ParseNode(body, out error);
+        if (node is JsonObject envelope)
+            return envelope;
+        error ??= NotAnObject;
+        return null;
+    }
+
+    /// <summary>A JSON object carried as text inside an envelope (an extension's "cmdData"), read as strictly as a frame.</summary>
+    public static JsonObject? ParseText(string text, out string? error)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        try
+        {
+            error = null;
+            if (JsonNode.Parse(text, documentOptions: Strict) is JsonObject data)
+                return data;
+            error = NotAnObject;
+        }
+        catch (JsonException)
+        {
+            error = NotJson;
+        }
+        return null;
+    }
+
+    private static JsonNode? ParseNode(ReadOnlySpan<byte> body, out string? error)
+    {
+        error = null;
+        // The JSON reader passes bad UTF-8 inside strings through, to fail only when the text is read.
+        if (!Utf8.IsValid(body))
+        {
+            error = NotUtf8;
+            return null;
+        }
+        try
+        {
+            return JsonNode.Parse(body, documentOptions: Strict);
+        }
+        catch (JsonException)
+        {
+            error = NotJson;
+            return null;
+        }
     }
 
     /// <summary>
@@ -48,13 +108,6 @@ public static class GameFrames
         var body = new byte[length];
         if (await stream.ReadAtLeastAsync(body, length, throwOnEndOfStream: false, cancellation).ConfigureAwait(false) < length)
             throw new InvalidDataException($"The stream ended inside a frame of {length} bytes.");
-        try
-        {
-            return JsonNode.Parse(body) as JsonObject ?? throw new InvalidDataException("A frame's body is not a JSON object.");
-        }
-        catch (JsonException e)
-        {
-            throw new InvalidDataException("A frame's body is not JSON: " + e.Message, e);
-        }
+        return Parse(body, out var error) ?? throw new InvalidDataException($"A frame of {length} bytes is {error}.");
     }
 }

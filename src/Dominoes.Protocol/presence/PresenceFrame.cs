@@ -9,6 +9,9 @@ public static class PresenceFrame
     /// <summary>The largest frame, length prefix included, that the game can receive.</summary>
     public const int MaxBytes = 10240;
 
+    /// <summary>How often the game pings the presence server, in seconds, whether it has signed in or not.</summary>
+    public const int PingSeconds = 10;
+
     public static byte[] Write(CommandDescriptor command)
     {
         ArgumentNullException.ThrowIfNull(command);

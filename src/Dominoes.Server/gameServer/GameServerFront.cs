@@ -5,14 +5,17 @@ using Microsoft.Extensions.Logging;
 
 namespace dominoes.server.gameServer;
 
-/// <summary>The game server's TCP front: one session per connection, over the frames both sides share.</summary>
-public sealed class GameServerFront(GameSessions sessions, PlayerCountsReporter counts, AccountService accounts, IGrainFactory grains, ServerOptions options, ILogger<GameServerFront> log)
+/// <summary>The game server's TCP front: one session per connection within the front's caps, over the frames both sides share.</summary>
+internal sealed class GameServerFront(TcpFronts fronts, GameSessions sessions, PlayerCountsReporter counts, AccountService accounts, IGrainFactory grains, ServerOptions options, ILogger<GameServerFront> log)
     : ConnectionHandler
 {
     public override async Task OnConnectedAsync(ConnectionContext connection)
     {
         ArgumentNullException.ThrowIfNull(connection);
-        var session = new GameSession(connection, sessions, counts, accounts, grains, options, log);
+        await using var link = FrontConnection.Open(fronts.Game, connection, log);
+        if (link is null)
+            return;
+        var session = new GameSession(link, connection, sessions, counts, accounts, grains, options, log);
         await session.RunAsync().ConfigureAwait(false);
     }
 }

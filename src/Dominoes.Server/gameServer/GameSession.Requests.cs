@@ -29,12 +29,14 @@ internal sealed partial class GameSession
             return;
         }
         var id = AccountOf(user);
-        if (_sessions.TakeRefusal() || id == 0 || await _accounts.LoginToken(ParamText(parameters, "token")).ConfigureAwait(false) != id)
+        if (_sessions.TakeRefusal() || id == 0 || await _accounts.LoginToken(ParamText(parameters, GameEnvelope.Token)).ConfigureAwait(false) != id)
         {
             await RefuseLogin(user, "the token is not this account's").ConfigureAwait(false);
             return;
         }
         (User, AccountId, LoggedInZone) = (user, id, zone);
+        _link.Who = user;
+        _link.LoggedIn();
         LoggedIn(user, zone, LocalHost);
         await RegisterConnection().ConfigureAwait(false);
         var rooms = new JsonArray(JsonNode.Parse(Room(LobbyRoom, game: false)));
@@ -55,7 +57,7 @@ internal sealed partial class GameSession
             ["numberOfPlayersOnAllFives"] = online.AllFives,
             ["numberOfPlayersOnBlocked"] = online.Block,
         }).ConfigureAwait(false);
-        if (ParamText(parameters, "matchTicket") is { Length: > 0 } ticket && await _accounts.Table(ticket).ConfigureAwait(false) is { } table
+        if (ParamText(parameters, GameEnvelope.MatchTicket) is { Length: > 0 } ticket && await _accounts.Table(ticket).ConfigureAwait(false) is { } table
             && await JoinFriends(table).ConfigureAwait(false))
             return;
         if (await ResumeMatch().ConfigureAwait(false))
@@ -65,23 +67,23 @@ internal sealed partial class GameSession
 
     private Task RefuseLogin(string user, string why)
     {
-        Refused(user, why);
+        Refused(ShownUser(user), why);
         return Send(new JsonObject { [GameEnvelope.Kind] = GameEnvelope.LoginError, [GameEnvelope.Message] = "Login refused: " + why + "." });
     }
 
-    private async Task Extension(string cmd, JsonObject parameters)
+    private async Task Extension(string cmd, JsonObject? data)
     {
         if (cmd == "ping")
             return;
         if (cmd == "game.changeSeatPos")
         {
-            await MoveSeat(CmdData(parameters)).ConfigureAwait(false);
+            await MoveSeat(data).ConfigureAwait(false);
             return;
         }
         // Every request speaks for one player; one that names anybody else is not this caller's to make.
-        if (CmdData(parameters) is not { } data || Text(data, "playerId") != User)
+        if (data is null || Text(data, "playerId") != User)
         {
-            Ignored(User!, cmd + " for another player");
+            Ignored(User!, Shown(cmd) + " for another player");
             return;
         }
         if (await TableRequest(cmd, data).ConfigureAwait(false))
@@ -135,7 +137,7 @@ internal sealed partial class GameSession
                 await LeaveSearch().ConfigureAwait(false);
                 break;
             default:
-                Ignored(User!, cmd);
+                Ignored(User!, Shown(cmd));
                 break;
         }
     }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Net;
-using System.Text.Json;
 using System.Text.Json.Nodes;
 using dominoes.protocol;
 using dominoes.server.accounts;
@@ -25,14 +24,12 @@ internal sealed partial class GameSession
     // What a connection sent is kept for the knobs that look at it, its latest frames only.
     private const int ReceivedKept = 1024;
 
-    private readonly ConnectionContext _connection;
+    private readonly FrontConnection _link;
     private readonly GameSessions _sessions;
     private readonly PlayerCountsReporter _counts;
     private readonly AccountService _accounts;
     private readonly IGrainFactory _grains;
     private readonly ILogger _log;
-    private readonly SendQueue _sending;
-    private readonly RequestBucket _requests;
     private readonly Queue<JsonObject> _received = [];
     // Set by this session's requests and by the request that fills its table, on another session's task.
     private volatile string? _search;
@@ -44,11 +41,10 @@ internal sealed partial class GameSession
     private readonly TimeProvider _time;
     private readonly TimeSpan _friendsTimeout;
 
-    public GameSession(ConnectionContext connection, GameSessions sessions, PlayerCountsReporter counts, AccountService accounts, IGrainFactory grains, ServerOptions options, ILogger log)
+    public GameSession(FrontConnection link, ConnectionContext connection, GameSessions sessions, PlayerCountsReporter counts, AccountService accounts, IGrainFactory grains, ServerOptions options, ILogger log)
     {
-        _connection = connection;
-        _sending = new SendQueue(connection, options.Limits);
-        _requests = new RequestBucket(options.Limits, options.Time);
+        _link = link;
+        link.Who = "a player before login";
         _sessions = sessions;
         _counts = counts;
         _accounts = accounts;
@@ -79,7 +75,7 @@ internal sealed partial class GameSession
     public bool Closed { get; private set; }
 
     // Whose connection a log line speaks of.
-    private string Who => User ?? "a player before login";
+    private string Who => _link.Who;
 
     /// <summary>The game type this player searches or plays at a ranked table; none in the lobby or at a friends' table.</summary>
     public string? RankedGameType =>
@@ -107,55 +103,50 @@ internal sealed partial class GameSession
     public async Task RunAsync()
     {
         _sessions.Add(this);
-        var writing = _sending.RunAsync();
-        var input = _connection.Transport.Input.AsStream();
         try
         {
-            // Read to the end of the stream, not until the connection says it closed: a client's last frame (its
-            // logout) comes with its close, and cancelling the read then would drop that frame.
-            while (await GameFrames.ReadAsync(input, CancellationToken.None).ConfigureAwait(false) is { } envelope)
-            {
-                if (!_requests.Take())
-                {
-                    Dropped(Who, "it sent frames faster than the server takes them");
-                    break;
-                }
-                try
-                {
-                    await Handle(envelope).ConfigureAwait(false);
-                }
-                catch (Exception e) when (e is OrleansException or TimeoutException)
-                {
-                    // The grain this request needed was on a silo that is gone, or did not answer: the request is
-                    // lost, the connection is not, and the player's next request finds the grain on a silo that is up.
-                    Failed(Who, e.Message);
-                }
-                // Kept once handled, so whoever waits to see a request also sees what it did.
-                lock (_received)
-                {
-                    _received.Enqueue(envelope);
-                    if (_received.Count > ReceivedKept)
-                        _received.Dequeue();
-                }
-                Interlocked.Increment(ref _handled);
-                _sessions.Changed();
-            }
-        }
-        catch (Exception e) when (e is FrameTooLargeException or InvalidDataException or IOException or ConnectionResetException or OperationCanceledException)
-        {
-            Dropped(Who, e.Message);
+            // A player is told that the server lets them go, and their game connects again once it is back.
+            if (await _link.ReadAsync(GameServerFrames.Instance, HandleFrame).ConfigureAwait(false) == ConnectionEnd.Stopping && User is not null)
+                await SendExtension(ServerCommands.DisconnectPlayerWithDelay, null).ConfigureAwait(false);
         }
         finally
         {
-            if (_sending.Overflowed)
-                Dropped(Who, "it did not read what the server sent");
-            await LeaveSearch().ConfigureAwait(false);
+            try
+            {
+                await LeaveSearch().ConfigureAwait(false);
+            }
+            catch (Exception e) when (e is OrleansException or TimeoutException)
+            {
+                // The search's grain is on a silo that is gone; its table forgets a player who never comes back.
+                Failed(Who, e.Message);
+            }
             await UnregisterConnection().ConfigureAwait(false);
             Closed = true;
-            _sending.Stop();
-            await writing.ConfigureAwait(false);
             _sessions.Changed();
         }
+    }
+
+    private async Task HandleFrame(GameRequest request)
+    {
+        try
+        {
+            await Handle(request).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is OrleansException or TimeoutException)
+        {
+            // The grain this request needed was on a silo that is gone, or did not answer: the request is
+            // lost, the connection is not, and the player's next request finds the grain on a silo that is up.
+            Failed(Who, e.Message);
+        }
+        // Kept once handled, so whoever waits to see a request also sees what it did.
+        lock (_received)
+        {
+            _received.Enqueue(request.Envelope);
+            if (_received.Count > ReceivedKept)
+                _received.Dequeue();
+        }
+        Interlocked.Increment(ref _handled);
+        _sessions.Changed();
     }
 
     /// <summary>Sends an extension response: a command with its JSON payload as the "cmdData" text.</summary>
@@ -179,7 +170,7 @@ internal sealed partial class GameSession
     {
         var parameters = new JsonObject();
         if (cmdData is not null)
-            parameters["cmdData"] = Param(cmdData.ToJsonString());
+            parameters[GameEnvelope.CmdData] = Param(cmdData.ToJsonString());
         var envelope = new JsonObject { [GameEnvelope.Kind] = GameEnvelope.Extension, [GameEnvelope.Cmd] = cmd, [GameEnvelope.Params] = parameters };
         if (room is not null)
             envelope[GameEnvelope.Room] = room;
@@ -187,16 +178,17 @@ internal sealed partial class GameSession
     }
 
     /// <summary>Drops the connection without a goodbye, as a crashed server or a cut cable would.</summary>
-    public void Abort() => _connection.Abort(new ConnectionAbortedException("The game server dropped the connection."));
+    public void Abort() => _link.Abort("The game server dropped the connection.");
 
     private Task Send(JsonObject envelope)
     {
-        _sending.Enqueue(GameFrames.Encode(envelope));
+        _link.Sending.Enqueue(GameFrames.Encode(envelope));
         return Task.CompletedTask;
     }
 
-    private Task Handle(JsonObject envelope)
+    private Task Handle(GameRequest request)
     {
+        var envelope = request.Envelope;
         switch (Text(envelope, GameEnvelope.Kind))
         {
             case GameEnvelope.Login:
@@ -204,12 +196,20 @@ internal sealed partial class GameSession
             case GameEnvelope.Logout:
                 return LeaveSearch();
             case GameEnvelope.Extension when User is not null:
-                return Extension(Text(envelope, GameEnvelope.Cmd) ?? "", envelope[GameEnvelope.Params] as JsonObject ?? []);
+                return Extension(Text(envelope, GameEnvelope.Cmd) ?? "", request.Data);
+            case GameEnvelope.Extension:
+                Ignored(Who, "a request before login");
+                return Task.CompletedTask;
             default:
-                Ignored(Who, Text(envelope, GameEnvelope.Kind) ?? "?");
+                Ignored(Who, "a frame of no kind the server knows");
                 return Task.CompletedTask;
         }
     }
+
+    // A name the client sent is logged only when it is one of the protocol's: anything else may be a token put where a name goes.
+    private static string Shown(string cmd) => ClientCommands.All.Contains(cmd) ? cmd : $"a command of {cmd.Length} characters that the server does not know";
+
+    private static string ShownUser(string user) => AccountOf(user) != 0 ? user : $"a user name of {user.Length} characters that names no account";
 
     private static string? Text(JsonObject node, string key) =>
         node[key] is JsonValue v && v.TryGetValue<string>(out var s) ? s : null;
@@ -219,18 +219,6 @@ internal sealed partial class GameSession
 
     private static string? ParamText(JsonObject parameters, string key) =>
         parameters[key] is JsonObject p ? Text(p, GameEnvelope.ParamValue) : null;
-
-    private static JsonObject? CmdData(JsonObject parameters)
-    {
-        try
-        {
-            return ParamText(parameters, "cmdData") is { } text ? JsonNode.Parse(text) as JsonObject : null;
-        }
-        catch (JsonException)
-        {
-            return null;
-        }
-    }
 
     private static string Room(string name, bool game) =>
         new JsonObject { [GameEnvelope.RoomName] = name, [GameEnvelope.RoomIsGame] = game }.ToJsonString();
@@ -255,9 +243,6 @@ internal sealed partial class GameSession
     // The token is never named: only whose login it was, and why it failed.
     [LoggerMessage(Level = LogLevel.Information, Message = "Game server: the login of {User} was refused ({Why}).")]
     private partial void Refused(string user, string why);
-
-    [LoggerMessage(Level = LogLevel.Information, Message = "Game server: the connection of {User} ended: {Why}")]
-    private partial void Dropped(string user, string why);
 
     [LoggerMessage(Level = LogLevel.Warning, Message = "Game server: a request of {User} failed: {Why}")]
     private partial void Failed(string user, string why);

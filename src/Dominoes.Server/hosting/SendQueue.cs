@@ -46,9 +46,12 @@ internal sealed class SendQueue
     /// </summary>
     public void Stop()
     {
-        _frames.Writer.TryComplete();
+        Complete();
         _connection.Transport.Output.CancelPendingFlush();
     }
+
+    /// <summary>No more frames; those queued are still written.</summary>
+    public void Complete() => _frames.Writer.TryComplete();
 
     public async Task RunAsync()
     {

@@ -21,10 +21,13 @@ namespace dominoes.server.hosting;
 /// Builds and starts one server process: Kestrel on loopback (HTTPS for the account service; the TCP fronts join it
 /// on their own ports) and the Orleans silo that holds the state, in the same host.
 /// </summary>
-public static class ServerHost
+public static partial class ServerHost
 {
     public const string ProbePath = "/probe";
     public const int MaxRequestBytes = 64 * 1024;
+
+    /// <summary>How long the whole stop may take before what is left is cut off: the fronts' goodbyes, then the silo's.</summary>
+    public static readonly TimeSpan ShutdownBound = TimeSpan.FromSeconds(4);
 
     // A port found free is only free until someone else binds it: with many processes on one machine another one
     // sometimes wins that race.
@@ -71,6 +74,10 @@ public static class ServerHost
         });
         ConfigureLogging(builder.Logging, options);
         using var startLog = BuildStartLog(options);
+        var files = OpenFileLimit.Raise();
+        options = options with { Limits = OpenFileLimit.Fit(options.Limits, files) };
+        FileLimit(startLog.CreateLogger("dominoes.server"), files?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "unknown",
+            options.Limits.MaxConnections, options.Limits.MaxConnectionsPerAddress);
         var certificate = LoopbackCertificate.LoadOrCreate(options.DataDirectory, startLog.CreateLogger("dominoes.server"));
         WebApplication? app = null;
         try
@@ -87,7 +94,10 @@ public static class ServerHost
                 presence = kestrel.ListenPresence(options.PresencePort);
             });
             builder.UseOrleans(silo => SiloSetup.Configure(silo, options));
+            builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = ShutdownBound);
             builder.Services.AddSingleton(options);
+            // After the silo, so that the fronts stop first and their connections still reach the grains as they close.
+            builder.Services.AddSingleton<TcpFronts>().AddHostedService(s => s.GetRequiredService<TcpFronts>());
             builder.Services.AddSingleton(new ServerClock(options.Time));
             builder.Services.AddAccountService();
             builder.Services.AddIdentityProvider(IdentityKey.LoadOrCreate(options.DataDirectory, startLog.CreateLogger("dominoes.server")));
@@ -120,9 +130,9 @@ public static class ServerHost
         if (options.ConsoleLog)
             logging.AddSimpleConsole(console => console.SingleLine = true);
         logging.SetMinimumLevel(LogLevel.Information);
-        // The frameworks' request lines carry whole addresses, and some of ours hold tokens in the path or query.
+        // The frameworks' request lines carry whole addresses, and some of ours hold tokens in the path or query. The
+        // host's own lines name every endpoint as http://, the TCP fronts too; the program prints them as they are.
         logging.AddFilter("Microsoft", LogLevel.Warning);
-        logging.AddFilter("Microsoft.Hosting.Lifetime", LogLevel.Information);
         logging.AddFilter("Orleans", LogLevel.Warning);
         logging.AddFilter("Polly", LogLevel.Warning);
         options.Logging?.Invoke(logging);
@@ -133,6 +143,9 @@ public static class ServerHost
         options.ConsoleLog || options.Logging is not null
             ? LoggerFactory.Create(logging => ConfigureLogging(logging, options))
             : NullLoggerFactory.Instance;
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "Open files: at most {Files}; each TCP front takes at most {Cap} connections, {PerAddress} from one address.")]
+    private static partial void FileLimit(ILogger log, string files, int cap, int perAddress);
 
     private static int BoundPort(WebApplication app)
     {

@@ -5,8 +5,8 @@ using Microsoft.Extensions.Logging;
 
 namespace dominoes.server.presence;
 
-/// <summary>The presence front: one <see cref="PresenceSession"/> per TCP connection on the presence port.</summary>
-public sealed class PresenceConnectionHandler(IGrainFactory grains, IdentityProvider identities, PresenceKnobs knobs, ServerOptions options, ILogger<PresenceConnectionHandler> log) : ConnectionHandler
+/// <summary>The presence front: one <see cref="PresenceSession"/> per TCP connection on the presence port, within the front's caps.</summary>
+internal sealed class PresenceConnectionHandler(TcpFronts fronts, IGrainFactory grains, IdentityProvider identities, PresenceKnobs knobs, ILogger<PresenceConnectionHandler> log) : ConnectionHandler
 {
     public override async Task OnConnectedAsync(ConnectionContext connection)
     {
@@ -16,7 +16,10 @@ public sealed class PresenceConnectionHandler(IGrainFactory grains, IdentityProv
             connection.Abort();
             return;
         }
-        var session = new PresenceSession(connection, grains, identities, knobs, options, log);
+        await using var link = FrontConnection.Open(fronts.Presence, connection, log);
+        if (link is null)
+            return;
+        var session = new PresenceSession(link, grains, identities, knobs, log);
         await session.RunAsync().ConfigureAwait(false);
     }
 }

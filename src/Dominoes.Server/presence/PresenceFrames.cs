@@ -1,47 +1,61 @@
 using System.Buffers;
 using Com.Halvex.Onlineservice.Model;
 using dominoes.protocol;
+using dominoes.server.hosting;
+using Google.Protobuf;
 
 namespace dominoes.server.presence;
 
-/// <summary>Reading presence frames off a connection, and the replies the front writes.</summary>
-internal static class PresenceFrames
+/// <summary>Presence frames as they come off a connection, and the replies the front writes.</summary>
+internal sealed class PresenceFrames : IFrames<CommandDescriptor>
 {
     public const int MaxFrameBytes = PresenceFrame.MaxBytes;
 
-    public enum Read
+    public static readonly PresenceFrames Instance = new();
+
+    private PresenceFrames()
     {
-        Complete,
-        Incomplete,
-        TooLarge,
     }
 
-    /// <summary>Takes the first whole frame's message off the front of the buffer.</summary>
-    public static Read TryRead(ref ReadOnlySequence<byte> buffer, out ReadOnlySequence<byte> message)
+    public FrameSplit Split(ref ReadOnlySequence<byte> buffer, out ReadOnlySequence<byte> body, out long length)
     {
-        message = default;
+        body = default;
+        length = 0;
         var reader = new SequenceReader<byte>(buffer);
-        long length = 0;
         var prefix = 0;
         while (true)
         {
             if (!reader.TryRead(out var octet))
-                return Read.Incomplete;
+                return FrameSplit.Incomplete;
             length |= (long)(octet & 0x7F) << (7 * prefix);
             prefix++;
             if ((octet & 0x80) == 0)
                 break;
             // Three bytes already count past any frame the game accepts.
             if (prefix == 3)
-                return Read.TooLarge;
+                return FrameSplit.TooLarge;
         }
         if (prefix + length > MaxFrameBytes)
-            return Read.TooLarge;
+            return FrameSplit.TooLarge;
         if (reader.Remaining < length)
-            return Read.Incomplete;
-        message = buffer.Slice(reader.Position, length);
-        buffer = buffer.Slice(message.End);
-        return Read.Complete;
+            return FrameSplit.Incomplete;
+        body = buffer.Slice(reader.Position, length);
+        buffer = buffer.Slice(body.End);
+        return FrameSplit.Complete;
+    }
+
+    public CommandDescriptor? Parse(ReadOnlySequence<byte> body, out string? error)
+    {
+        try
+        {
+            error = null;
+            return CommandDescriptor.Parser.ParseFrom(body);
+        }
+        catch (InvalidProtocolBufferException)
+        {
+            error = "not a command";
+            return null;
+        }
     }
 
     public static byte[] Frame(CommandDescriptor command) => PresenceFrame.Write(command);

@@ -1,8 +1,6 @@
 using Com.Halvex.Onlineservice.Model;
 using dominoes.server.hosting;
 using dominoes.server.identity;
-using Google.Protobuf;
-using Microsoft.AspNetCore.Connections;
 using Microsoft.Extensions.Logging;
 
 namespace dominoes.server.presence;
@@ -13,13 +11,11 @@ namespace dominoes.server.presence;
 /// </summary>
 public sealed partial class PresenceSession : IPresenceObserver
 {
-    private readonly ConnectionContext _connection;
+    private readonly FrontConnection _connection;
     private readonly IGrainFactory _grains;
     private readonly IdentityProvider _identities;
     private readonly PresenceKnobs _knobs;
     private readonly ILogger _log;
-    private readonly SendQueue _outgoing;
-    private readonly RequestBucket _requests;
     private long _account;
     private IPresenceObserver? _reference;
 
@@ -28,12 +24,11 @@ public sealed partial class PresenceSession : IPresenceObserver
     private List<byte[]>? _held;
     private readonly Dictionary<long, bool> _told = [];
 
-    internal PresenceSession(ConnectionContext connection, IGrainFactory grains, IdentityProvider identities, PresenceKnobs knobs, ServerOptions options, ILogger log)
+    internal PresenceSession(FrontConnection connection, IGrainFactory grains, IdentityProvider identities, PresenceKnobs knobs, ILogger log)
     {
         _identities = identities;
         _connection = connection;
-        _outgoing = new SendQueue(connection, options.Limits);
-        _requests = new RequestBucket(options.Limits, options.Time);
+        connection.Who = "connection " + connection.ConnectionId;
         _grains = grains;
         _knobs = knobs;
         _log = log;
@@ -72,76 +67,21 @@ public sealed partial class PresenceSession : IPresenceObserver
         return true;
     }
 
-    internal void Write(byte[] frame) => _outgoing.Enqueue(frame);
+    internal void Write(byte[] frame) => _connection.Sending.Enqueue(frame);
 
-    internal void Close() => _connection.Abort(new ConnectionAbortedException("Closed by the server."));
+    internal void Close() => _connection.Abort("Closed by the server.");
 
     internal async Task RunAsync()
     {
         _knobs.Opened(this);
-        var writing = _outgoing.RunAsync();
         try
         {
-            await ReadLoopAsync().ConfigureAwait(false);
-        }
-        catch (Exception e) when (e is ConnectionResetException or ConnectionAbortedException or IOException or OperationCanceledException)
-        {
-            // The peer went away; its presence ends below like any other.
+            await _connection.ReadAsync(PresenceFrames.Instance, HandleAsync).ConfigureAwait(false);
         }
         finally
         {
             _knobs.Closed(this);
-            if (_outgoing.Overflowed)
-                FrameRefused(_connection.ConnectionId, "not read: the client fell too far behind what the server sent");
-            _outgoing.Stop();
-            await writing.ConfigureAwait(false);
             await LeaveAsync().ConfigureAwait(false);
-        }
-    }
-
-    private async Task ReadLoopAsync()
-    {
-        var input = _connection.Transport.Input;
-        while (true)
-        {
-            var result = await input.ReadAsync(_connection.ConnectionClosed).ConfigureAwait(false);
-            var buffer = result.Buffer;
-            try
-            {
-                while (true)
-                {
-                    var read = PresenceFrames.TryRead(ref buffer, out var message);
-                    if (read == PresenceFrames.Read.Incomplete)
-                        break;
-                    if (read == PresenceFrames.Read.TooLarge)
-                    {
-                        FrameRefused(_connection.ConnectionId, "longer than " + PresenceFrames.MaxFrameBytes + " bytes");
-                        return;
-                    }
-                    CommandDescriptor command;
-                    try
-                    {
-                        command = CommandDescriptor.Parser.ParseFrom(message);
-                    }
-                    catch (InvalidProtocolBufferException)
-                    {
-                        FrameRefused(_connection.ConnectionId, "not a command");
-                        return;
-                    }
-                    if (!_requests.Take())
-                    {
-                        FrameRefused(_connection.ConnectionId, "one too many: the client sent faster than the server takes commands");
-                        return;
-                    }
-                    await HandleAsync(command).ConfigureAwait(false);
-                }
-                if (result.IsCompleted || result.IsCanceled)
-                    return;
-            }
-            finally
-            {
-                input.AdvanceTo(buffer.Start, buffer.End);
-            }
         }
     }
 
@@ -161,7 +101,7 @@ public sealed partial class PresenceSession : IPresenceObserver
                     Reply(command);
                 return Task.CompletedTask;
             case CommandName.Auth:
-                return AuthenticateAsync(command);
+                return AuthenticatedAsync(command);
         }
         if (_account == 0)
         {
@@ -177,12 +117,19 @@ public sealed partial class PresenceSession : IPresenceObserver
         };
     }
 
+    private async Task AuthenticatedAsync(CommandDescriptor command)
+    {
+        await AuthenticateAsync(command).ConfigureAwait(false);
+        if (_account != 0)
+        {
+            _connection.Who = "account " + _account;
+            _connection.LoggedIn();
+        }
+    }
+
     private Task Refuse(CommandDescriptor command, string why)
     {
         Reply(command, why);
         return Task.CompletedTask;
     }
-
-    [LoggerMessage(Level = LogLevel.Information, Message = "Presence connection {Connection} closed: a frame was {Why}.")]
-    private partial void FrameRefused(string connection, string why);
 }

@@ -7,17 +7,36 @@ namespace Dominoes.Server.Tests.gameServer;
 /// <summary>A bare client of the game-server front, speaking the frames by hand.</summary>
 internal sealed class RawGameClient : IDisposable
 {
-    private readonly TcpClient _tcp = new();
+    private readonly TcpClient _tcp;
 
-    private RawGameClient()
-    {
-    }
+    private RawGameClient(TcpClient tcp) => _tcp = tcp;
 
-    public static async Task<RawGameClient> Connect(string host, int port)
+    /// <summary>Connects; from <paramref name="from"/>, a loopback address of its own, when given (any of 127.0.0.0/8 is this machine).</summary>
+    public static async Task<RawGameClient> Connect(string host, int port, string? from = null)
     {
-        var client = new RawGameClient();
+        var client = new RawGameClient(from is null ? new TcpClient() : new TcpClient(new System.Net.IPEndPoint(System.Net.IPAddress.Parse(from), 0)));
         await client._tcp.ConnectAsync(host, port);
         return client;
+    }
+
+    /// <summary>Reads past whatever the server still sends: true once it closed the connection, false when it kept it open throughout the read bound.</summary>
+    public async Task<bool> Ended()
+    {
+        try
+        {
+            while (await Read() is not null)
+            {
+            }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            return true;
+        }
+        catch (OperationCanceledException)
+        {
+            return false;
+        }
     }
 
     public Task Send(JsonObject envelope) => SendRaw(GameFrames.Encode(envelope));

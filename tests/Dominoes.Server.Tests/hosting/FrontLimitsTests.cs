@@ -91,20 +91,8 @@ public sealed class FrontLimitsTests : AccountServiceTest
         using var hasty = await RawGameClient.Connect("127.0.0.1", Server.Addresses.GameServerPort);
         var ping = GameFrames.Encode(new JsonObject { ["t"] = "logout" });
         await hasty.SendRaw([.. Enumerable.Repeat(ping, 101).SelectMany(f => f)]);
-        Assert.True(await Ended(hasty), "the hasty client was dropped");
+        Assert.True(await hasty.Ended(), "the hasty client was dropped");
         Assert.Contains(Server.Log.Lines, l => l.Contains("faster than the server takes them", StringComparison.Ordinal));
-    }
-
-    private static async Task<bool> Ended(RawGameClient client)
-    {
-        try
-        {
-            return await client.Read() is null;
-        }
-        catch (IOException)
-        {
-            return true;
-        }
     }
 
     /// <summary>Two players search a ranked table and both join its game room; the rooms they joined.</summary>

@@ -8,7 +8,8 @@ namespace Dominoes.TestSupport.server;
 /// <summary>
 /// The real server program in a child process of the test, on free loopback ports with a data directory of its own
 /// (or one the test keeps, to start the program again on it): a silo that a test can kill as a crash would, with no
-/// chance to say goodbye. It keeps its grains where the command line says; by default in its data directory's database.
+/// chance to say goodbye, or ask to stop as a service manager does. It keeps its grains where the command line says;
+/// by default in its data directory's database.
 /// </summary>
 public sealed partial class ServerProcess : IAsyncDisposable
 {
@@ -18,19 +19,24 @@ public sealed partial class ServerProcess : IAsyncDisposable
     private readonly string _directory;
     private readonly bool _ownsDirectory;
     private readonly Queue<string> _lastLines;
+    private readonly Task _draining;
 
-    private ServerProcess(Process process, string directory, bool ownsDirectory, Queue<string> lastLines, Served served)
+    private ServerProcess(Process process, string directory, bool ownsDirectory, Queue<string> lastLines, Task draining, Banner banner)
     {
         _process = process;
         _directory = directory;
         _ownsDirectory = ownsDirectory;
         _lastLines = lastLines;
-        GameServerPort = served.GameServerPort;
-        AccountUrl = served.AccountUrl;
-        Fingerprint = served.Fingerprint;
+        _draining = draining;
+        GameServerPort = banner.GameServerPort;
+        PresencePort = banner.PresencePort;
+        AccountUrl = banner.AccountUrl;
+        Fingerprint = banner.Fingerprint;
     }
 
     public int GameServerPort { get; }
+
+    public int PresencePort { get; }
 
     /// <summary>The account service's HTTPS address, as the program printed it.</summary>
     public string AccountUrl { get; }
@@ -56,6 +62,25 @@ public sealed partial class ServerProcess : IAsyncDisposable
     public static Task<ServerProcess> StartOnAsync(string dataDirectory, params string[] settings) =>
         StartAsync(dataDirectory, ownsDirectory: false, settings);
 
+    /// <summary>Runs the program with these arguments to its end, as a person at a shell would: its exit status and all it printed.</summary>
+    public static async Task<(int ExitCode, string Output)> RunToEndAsync(params string[] arguments)
+    {
+        var directory = Directory.CreateTempSubdirectory("dominoes-server-process-").FullName;
+        try
+        {
+            using var process = Start(arguments, directory);
+            var output = process.StandardOutput.ReadToEndAsync();
+            var errors = process.StandardError.ReadToEndAsync();
+            using var bound = new CancellationTokenSource(StartBound);
+            await process.WaitForExitAsync(bound.Token).ConfigureAwait(false);
+            return (process.ExitCode, await output.ConfigureAwait(false) + await errors.ConfigureAwait(false));
+        }
+        finally
+        {
+            Directory.Delete(directory, recursive: true);
+        }
+    }
+
     /// <summary>An HTTP client that trusts exactly this program's certificate.</summary>
     public HttpClient CreateClient()
     {
@@ -75,9 +100,27 @@ public sealed partial class ServerProcess : IAsyncDisposable
         await _process.WaitForExitAsync().ConfigureAwait(false);
     }
 
+    /// <summary>Asks the program to stop with SIGTERM, as a service manager does; its exit status once it has, within the bound.</summary>
+    public async Task<int> Terminate(TimeSpan bound)
+    {
+        using (var kill = Process.Start("kill", ["-TERM", _process.Id.ToString(CultureInfo.InvariantCulture)]))
+            await kill.WaitForExitAsync().ConfigureAwait(false);
+        using var limit = new CancellationTokenSource(bound);
+        try
+        {
+            await _process.WaitForExitAsync(limit.Token).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException)
+        {
+            throw new TimeoutException($"The server program did not stop within {bound.TotalSeconds} s of SIGTERM:{Environment.NewLine}{LastLines}");
+        }
+        return _process.ExitCode;
+    }
+
     public async ValueTask DisposeAsync()
     {
         await Kill().ConfigureAwait(false);
+        await _draining.ConfigureAwait(false);
         _process.Dispose();
         if (!_ownsDirectory)
             return;
@@ -93,7 +136,22 @@ public sealed partial class ServerProcess : IAsyncDisposable
 
     private static async Task<ServerProcess> StartAsync(string directory, bool ownsDirectory, string[] settings)
     {
-        var program = typeof(dominoes.server.Program).Assembly.Location;
+        string[] ports = ["--https-port", "0", "--game-server-port", "0", "--presence-port", "0", "--Silo:SiloPort", "0", "--Silo:GatewayPort", "0"];
+        var process = Start(["--data", directory, .. ports, .. settings], directory);
+        var lastLines = new Queue<string>();
+        var banner = new TaskCompletionSource<Banner>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var draining = Task.WhenAll(Drain(process.StandardOutput, lastLines, banner), Drain(process.StandardError, lastLines, null));
+        await Task.WhenAny(banner.Task, Task.Delay(StartBound)).ConfigureAwait(false);
+        if (banner.Task.IsCompletedSuccessfully)
+            return new ServerProcess(process, directory, ownsDirectory, lastLines, draining, await banner.Task.ConfigureAwait(false));
+        var failed = new ServerProcess(process, directory, ownsDirectory, lastLines, draining, new Banner());
+        var lines = failed.LastLines;
+        await failed.DisposeAsync().ConfigureAwait(false);
+        throw new InvalidOperationException($"The server program did not serve within {StartBound.TotalSeconds} s:{Environment.NewLine}{lines}");
+    }
+
+    private static Process Start(IEnumerable<string> arguments, string directory)
+    {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
@@ -102,29 +160,17 @@ public sealed partial class ServerProcess : IAsyncDisposable
             UseShellExecute = false,
             WorkingDirectory = directory,
         };
-        string[] ports = ["--https-port", "0", "--game-server-port", "0", "--presence-port", "0", "--Silo:SiloPort", "0", "--Silo:GatewayPort", "0"];
-        foreach (var argument in new[] { program, "--data", directory }.Concat(ports).Concat(settings))
+        start.ArgumentList.Add(typeof(dominoes.server.Program).Assembly.Location);
+        foreach (var argument in arguments)
             start.ArgumentList.Add(argument);
-        var process = Process.Start(start) ?? throw new InvalidOperationException("The server program could not be started.");
-        var lastLines = new Queue<string>();
-        var served = new TaskCompletionSource<Served>(TaskCreationOptions.RunContinuationsAsynchronously);
-        _ = Drain(process.StandardOutput, lastLines, served);
-        _ = Drain(process.StandardError, lastLines, null);
-        await Task.WhenAny(served.Task, Task.Delay(StartBound)).ConfigureAwait(false);
-        if (served.Task.IsCompletedSuccessfully)
-            return new ServerProcess(process, directory, ownsDirectory, lastLines, await served.Task.ConfigureAwait(false));
-        var failed = new ServerProcess(process, directory, ownsDirectory, lastLines, new Served("", "", 0));
-        var lines = failed.LastLines;
-        await failed.DisposeAsync().ConfigureAwait(false);
-        throw new InvalidOperationException($"The server program did not serve within {StartBound.TotalSeconds} s:{Environment.NewLine}{lines}");
+        return Process.Start(start) ?? throw new InvalidOperationException("The server program could not be started.");
     }
 
     // Every line is read, so the pipe never fills and stalls the program; the latest are kept. The program prints the
-    // account service, then the game server, then its certificate's fingerprint.
-    private static async Task Drain(StreamReader output, Queue<string> lastLines, TaskCompletionSource<Served>? served)
+    // account service, the game server and presence, then its certificate's fingerprint.
+    private static async Task Drain(StreamReader output, Queue<string> lastLines, TaskCompletionSource<Banner>? banner)
     {
-        string? accountUrl = null;
-        int? port = null;
+        var seen = new Banner();
         while (await output.ReadLineAsync().ConfigureAwait(false) is { } line)
         {
             lock (lastLines)
@@ -133,26 +179,26 @@ public sealed partial class ServerProcess : IAsyncDisposable
                 if (lastLines.Count > 40)
                     lastLines.Dequeue();
             }
-            if (served is null)
+            if (banner is null || BannerLine().Match(line) is not { Success: true } match)
                 continue;
-            if (AccountLine().Match(line) is { Success: true } account)
-                accountUrl = account.Groups[1].Value;
-            else if (GameServerLine().Match(line) is { Success: true } game)
-                port = int.Parse(game.Groups[1].Value, CultureInfo.InvariantCulture);
-            else if (CertificateLine().Match(line) is { Success: true } certificate && accountUrl is not null && port is { } gamePort)
-                served.TrySetResult(new Served(accountUrl, certificate.Groups[1].Value, gamePort));
+            var value = match.Groups["value"].Value;
+            seen = match.Groups["name"].Value switch
+            {
+                "account service" => seen with { AccountUrl = value },
+                "game server" => seen with { GameServerPort = Port(value) },
+                "presence" => seen with { PresencePort = Port(value) },
+                _ => seen with { Fingerprint = value["SHA-256 ".Length..] },
+            };
+            if (seen.Fingerprint.Length > 0)
+                banner.TrySetResult(seen);
         }
-        served?.TrySetException(new InvalidOperationException("The server program ended before it served."));
+        banner?.TrySetException(new InvalidOperationException("The server program ended before it served."));
     }
 
-    private sealed record Served(string AccountUrl, string Fingerprint, int GameServerPort);
+    private static int Port(string hostAndPort) => int.Parse(hostAndPort[(hostAndPort.LastIndexOf(':') + 1)..], CultureInfo.InvariantCulture);
 
-    [GeneratedRegex(@"^\s+account service\s+(https://\S+)\s*$")]
-    private static partial Regex AccountLine();
+    private sealed record Banner(string AccountUrl = "", int GameServerPort = 0, int PresencePort = 0, string Fingerprint = "");
 
-    [GeneratedRegex(@"^\s+game server\s+\S+:(\d+)\s*$")]
-    private static partial Regex GameServerLine();
-
-    [GeneratedRegex(@"^\s+certificate\s+SHA-256\s+([0-9A-F]+)\s*$")]
-    private static partial Regex CertificateLine();
+    [GeneratedRegex(@"^\s+(?<name>account service|game server|presence|certificate)\s+(?<value>\S.*?)\s*$")]
+    private static partial Regex BannerLine();
 }

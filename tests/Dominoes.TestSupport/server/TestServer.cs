@@ -91,6 +91,9 @@ public sealed class TestServer : IAsyncDisposable
             Time = clock,
             // Memory, so a test's grains end with it; a test of what a restart keeps chooses the database.
             Silo = new SiloOptions { Storage = SiloOptions.MemoryStorage, SiloPort = 0, GatewayPort = 0 },
+            // The fake clock moves only when a test moves it, often far, while its clients sit still without a
+            // keep-alive: a test of the fronts' deadlines sets its own.
+            Limits = new ConnectionLimits().WithoutDeadlines(),
             ConsoleLog = false,
             BeforeEndpoints = app => knobs.Install(app),
             Logging = logging =>
