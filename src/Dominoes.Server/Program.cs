@@ -6,6 +6,11 @@ public static class Program
 {
     public static async Task<int> Main(string[] args)
     {
+        if (ServerConfiguration.AsksForHelp(args))
+        {
+            Console.Write(ServerConfiguration.Help());
+            return 0;
+        }
         ServerOptions options;
         try
         {

@@ -1,3 +1,4 @@
+using System.ComponentModel.DataAnnotations;
 using dominoes.protocol;
 
 namespace dominoes.server.hosting;
@@ -15,21 +16,31 @@ public sealed record ServerOptions
     public const int DefaultGameServerPort = 9339;
 
     /// <summary>Certificate, fingerprint and the game windows' settings overlay live here.</summary>
+    [Setting("Where the server keeps its database, certificate and the game windows' settings.", Switch = "--data")]
     public required string DataDirectory { get; init; }
 
+    [Setting("The account service's HTTPS port; 0 takes a free one.", Switch = "--https-port")]
+    [Range(0, 65535)]
     public int HttpsPort { get; init; } = DefaultHttpsPort;
 
+    [Setting("The game server's TCP port; 0 takes a free one.", Switch = "--game-server-port")]
+    [Range(0, 65535)]
     public int GameServerPort { get; init; } = DefaultGameServerPort;
 
+    [Setting("The presence server's TCP port; 0 takes a free one.", Switch = "--presence-port")]
+    [Range(0, 65535)]
     public int PresencePort { get; init; } = ProtocolInfo.DefaultPresencePort;
 
     /// <summary>The game's name the load balancer answers for.</summary>
+    [Setting("The game's name the load balancer answers for.")]
     public string GameName { get; init; } = ProtocolInfo.DefaultGameName;
 
     /// <summary>The application's salt shared with the game; it signs an e-mail the player typed in.</summary>
+    [Setting("The salt shared with the game that signs an e-mail a player typed in.")]
     public string AppSalt { get; init; } = "HXDOMINO";
 
     /// <summary>The start of a friends' table's share link; the table's ticket follows as "?match_id=".</summary>
+    [Setting("The start of a friends' table's share link.")]
     public string ShareLinkBase { get; init; } = "hx.dominoes://invite";
 
     /// <summary>How long an access token is honoured after it was issued.</summary>
@@ -44,9 +55,11 @@ public sealed record ServerOptions
     /// <summary>How long a friends' table waits for its owner to start it before it times out.</summary>
     public TimeSpan FriendsTableTimeout { get; init; } = TimeSpan.FromMinutes(5);
 
+    [Setting("The silo")]
     public SiloOptions Silo { get; init; } = new();
 
     /// <summary>What each game-server and presence connection may ask: its send queue and its rate of frames.</summary>
+    [Setting("The TCP fronts' limits")]
     public ConnectionLimits Limits { get; init; } = new();
 
     /// <summary>Lets a caller put its own middleware in front of the endpoints (tests inject faults here).</summary>

@@ -1,3 +1,5 @@
+using System.ComponentModel.DataAnnotations;
+
 namespace dominoes.server.hosting;
 
 /// <summary>How the embedded silo joins its cluster and where it keeps grain state.</summary>
@@ -21,21 +23,30 @@ public sealed record SiloOptions
     public const string RedisProfile = "redis";
 
     /// <summary>The membership store: "localhost" (a cluster of this one silo) or "redis".</summary>
+    [Setting("The membership store: \"localhost\" (this silo alone) or \"redis\".")]
     public string Clustering { get; init; } = LocalhostClustering;
 
     /// <summary>The grain store: "sqlite" (the data directory's database), "memory" (lost when the process ends) or "redis".</summary>
+    [Setting("The grain store: \"sqlite\" (the data directory's database), \"memory\" (lost at the end) or \"redis\".")]
     public string Storage { get; init; } = SqliteStorage;
 
     /// <summary>The Redis server ("127.0.0.1:6379", or any StackExchange.Redis configuration string) for the "redis" profile.</summary>
+    [Setting("The Redis server (host:port) of the \"redis\" clustering or storage.")]
     public string? Redis { get; init; }
 
     /// <summary>The silo-to-silo port; 0 takes a free one.</summary>
+    [Setting("The silo-to-silo port; 0 takes a free one.")]
+    [Range(0, 65535)]
     public int SiloPort { get; init; } = DefaultSiloPort;
 
     /// <summary>The port Orleans clients would use; 0 takes a free one.</summary>
+    [Setting("The silo's gateway port; 0 takes a free one.")]
+    [Range(0, 65535)]
     public int GatewayPort { get; init; } = DefaultGatewayPort;
 
+    [Setting("The cluster's id, the same on every silo of one cluster.")]
     public string ClusterId { get; init; } = "dominoes";
 
+    [Setting("The service's id, the same on every silo of one cluster.")]
     public string ServiceId { get; init; } = "dominoes";
 }

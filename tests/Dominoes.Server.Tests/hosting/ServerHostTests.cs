@@ -87,6 +87,7 @@ public sealed class ServerHostTests
     [InlineData("--Silo:SiloPort", "-1")]
     [InlineData("--Limits:RequestBurst", "0")]
     [InlineData("--Limits:RequestsPerSecond", "fast")]
+    [InlineData("--Limits:LoginTimeout", "soon")]
     public void A_port_or_limit_that_is_no_number_of_its_kind_is_refused_by_name(string key, string value)
     {
         var e = Assert.Throws<InvalidOperationException>(() => ServerConfiguration.Read([key, value], new Dictionary<string, string?>()));
@@ -94,13 +95,38 @@ public sealed class ServerHostTests
     }
 
     [Fact]
+    public async Task Help_lists_every_setting_and_exits_without_serving()
+    {
+        var (exit, output) = await ServerProcess.RunToEndAsync("--help");
+
+        Assert.Equal(0, exit);
+        Assert.DoesNotContain("Dominoes server on loopback", output, StringComparison.Ordinal);
+        foreach (var option in new[] { "--data", "--https-port", "--game-server-port", "--presence-port", "--Silo:Storage", "--Limits:MaxConnectionsPerAddress", "--Limits:LoginTimeout" })
+            Assert.Contains(option, output, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--colour")]
+    [InlineData("--Silo:Colour")]
+    [InlineData("stray")]
+    public async Task An_unknown_option_is_refused_by_name_with_status_2(string option)
+    {
+        var (exit, output) = await ServerProcess.RunToEndAsync("--https-port", "0", option, "blue");
+
+        Assert.Equal(2, exit);
+        Assert.Contains($"\"{option}\"", output, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void The_command_line_chooses_the_data_directory_ports_the_silo_and_the_limits()
     {
         var options = ServerConfiguration.Read(
-            ["--data", "/tmp/d", "--https-port", "0", "--Silo:Clustering", "other", "--Limits:RequestsPerSecond", "500"],
-            new Dictionary<string, string?> { ["GameServerPort"] = "9400" });
+            ["--data", "/tmp/d", "--https-port", "0", "--Silo:Clustering", "other", "--Limits:RequestsPerSecond", "500", "--limits:logintimeout=00:01:00"],
+            new Dictionary<string, string?> { ["GameServerPort"] = "9400", ["Time"] = "not a setting" });
 
-        Assert.Equal(("/tmp/d", 0, 9400, "other", 500.0), (options.DataDirectory, options.HttpsPort, options.GameServerPort, options.Silo.Clustering, options.Limits.RequestsPerSecond));
+        Assert.Equal(("/tmp/d", 0, 9400, "other", 500.0, TimeSpan.FromMinutes(1)),
+            (options.DataDirectory, options.HttpsPort, options.GameServerPort, options.Silo.Clustering, options.Limits.RequestsPerSecond, options.Limits.LoginTimeout));
+        Assert.Equal(new ConnectionLimits().MaxConnections, options.Limits.MaxConnections);
     }
 
     [Fact]
