@@ -18,13 +18,16 @@ public sealed class AccountsModule : Module
 {
     protected override void Load(ContainerBuilder builder)
     {
-        builder.RegisterType<DesktopFacebookSdk>().As<IFacebookSdk>().SingleInstance();
+        builder.RegisterType<IdentityClient>().SingleInstance();
+        builder.RegisterType<DesktopFacebookSdk>().As<IFacebookSdk>().As<ISignInRequests>().SingleInstance();
         builder.RegisterType<FileFacebookTokenStore>().As<IFacebookTokenStore>().SingleInstance();
         builder.RegisterModule<SocialServicesIntaller>();
         // The sign-in flow opens its popups in the scene that asks for it.
         builder.RegisterType<LoginController>().As<ILoginController>().InstancePerLifetimeScope();
         builder.RegisterType<ExternalTextureRepository>().As<IExternalTextureRepository>().SingleInstance();
         builder.RegisterType<SetEmailController>();
+        builder.RegisterType<SignInPanelController>();
+        builder.RegisterType<SignInPanelView>();
         // The older popups and handler: present for a scene that asks, and nothing does.
         builder.RegisterType<LoginPopup>();
         builder.RegisterType<EmailPopup>().As<IEmailPopup>().InstancePerLifetimeScope();

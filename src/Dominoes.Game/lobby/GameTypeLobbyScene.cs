@@ -1,6 +1,7 @@
 using dominoes.nexaro;
 using System.Numerics;
 using Autofac;
+using dominoes.social;
 using dominoes.challenges;
 using dominoes.crosspromotion;
 using dominoes.ads;
@@ -30,7 +31,8 @@ public sealed class GameTypeLobbyScene : GameScene
 
     protected override void RegisterScene(ContainerBuilder builder)
     {
-        PopupSceneInstaller.Register(builder, [.. LobbyPopupTemplates.Rows, SideMenuTemplate.Row, CoachmarkGameplayTemplate.Row]);
+        // The side menu's connect signs the player in here too.
+        PopupSceneInstaller.Register(builder, [.. LobbyPopupTemplates.Rows, SideMenuTemplate.Row, CoachmarkGameplayTemplate.Row, .. SignInPopupTemplates.Rows]);
         SearchMatchController.Register(builder);
         ChallengeViews.Register(builder);
         // New game over a saved one refills the undos here, before the gameplay scene makes its own service.
@@ -68,6 +70,8 @@ public sealed class GameTypeLobbyScene : GameScene
         back.OnClick.Subscribe(_ => lobby.OnBackClick());
         ProfileHudView.Build(root);
         HomeLobbyScene.SideMenuButton(root, new Vector2(200f, -55f));
+        root.AddChild("email").AddComponent<SetEmailController>();
+        root.AddChild("signIn").AddComponent<SignInPanelController>();
         Rules(root);
 
         // The native ad's area, between the variants and the bots' level.

@@ -48,6 +48,7 @@ public sealed class HomeLobbyScene : GameScene
         analytics.AddComponent<NewAppVersionAnalyticsController>();
         root.AddChild("newVersion").AddComponent<NewAppVersionController>();
         root.AddChild("email").AddComponent<SetEmailController>();
+        root.AddChild("signIn").AddComponent<SignInPanelController>();
         var buttons = root.AddChild("buttons");
         buttons.Transform.Stretch();
         var view = buttons.AddComponent<LobbyButtonsView>();

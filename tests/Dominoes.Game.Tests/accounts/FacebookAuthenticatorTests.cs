@@ -139,22 +139,6 @@ public sealed class FacebookAuthenticatorTests : IDisposable
     }
 
     [Fact]
-    public void On_the_desktop_Facebook_initializes_and_fails_a_login_with_a_clear_error_never_as_cancelled()
-    {
-        var desktop = new DesktopFacebookSdk(_log);
-        using var facebook = new FacebookAuthenticator(desktop, new FBApiCaller(desktop), Consent, _frames, _log);
-        facebook.Initialize();
-
-        Exception? failure = null;
-        bool? answer = null;
-        facebook.Login().Subscribe(ok => answer = ok, e => failure = e);
-
-        Assert.True(desktop.IsInitialized);
-        Assert.Null(answer);
-        Assert.Equal(DesktopFacebookSdk.LoginUnavailable, failure?.Message);
-    }
-
-    [Fact]
     public void Apple_never_logs_in_here_and_its_data_never_holds_a_token()
     {
         var apple = new MockAppleAuthenticator(_frames, _log);

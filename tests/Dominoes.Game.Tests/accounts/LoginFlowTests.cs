@@ -18,25 +18,6 @@ public sealed class LoginFlowTests(AccountServer server) : IClassFixture<Account
     private const string FacebookPath = "/site/mobile/login/facebookconnect/v3";
 
     [Fact]
-    public async Task On_the_desktop_the_Facebook_button_ends_in_the_login_error_popup_and_nothing_is_sent()
-    {
-        using var game = await Home(AccountGame.Start(server, desktopFacebook: true));
-        var guest = game.Login;
-        var logins = Events<ILoginAppEvent>(game);
-
-        await Choose(game, "Main");
-        await game.Until(() => DialogMessage(game) == "The sign-in did not work. Please try again later.", "the login error popup");
-
-        Assert.True(game.Game.Shows("Could not sign in"));
-        Assert.Equal(0, game.SentTo(FacebookPath));
-        Assert.Equal([(AppEventId.LoginError, "facebook")], logins.Select(e => (e.Id, e.LoginType)));
-        game.Game.ClickDialog("Main");
-        await game.Frames(60);
-        Assert.Equal("Lobby", game.Game.CurrentScene!.Name);
-        Assert.Same(guest, game.Login);
-    }
-
-    [Fact]
     public async Task The_guest_button_of_a_guest_answers_at_once_and_opens_the_ranked_lobby()
     {
         using var game = await Home(AccountGame.Start(server));

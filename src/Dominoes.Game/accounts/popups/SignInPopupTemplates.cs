@@ -12,13 +12,15 @@ namespace dominoes.social;
 /// The sign-in popups. "Login": Facebook (Main), Apple (Secondary, shown by "BTN_SECONDARY"), guest (Terciary,
 /// shown by "BTN_TERCIARY") and the close button (Quaternary, also the back key). "Connecting": a cancel button
 /// (Main). "Email": a field whose submitted text goes to "EMAIL", an error line shown by "ERROR_MESSAGE", and
-/// "Not now" (Main).
+/// "Not now" (Main). "SignIn": the panel that stands for the identity provider's own login page, a name and an
+/// optional e-mail with OK and Cancel, bound to its sign-in under "SIGN_IN".
 /// </summary>
 public static class SignInPopupTemplates
 {
     public const string LoginPath = "popups/Login";
     public const string ConnectingPath = "popups/Connecting";
     public const string EmailPath = "popups/Email";
+    public const string SignInPath = "popups/SignIn";
     public const string EmailKey = "EMAIL";
 
     public static IReadOnlyList<PopupTemplate> Templates { get; } =
@@ -26,6 +28,7 @@ public static class SignInPopupTemplates
         new(LoginPath, new Prefab("Login", BuildLogin)),
         new(ConnectingPath, new Prefab("Connecting", BuildConnecting)),
         new(EmailPath, new Prefab("Email", BuildEmail)),
+        new(SignInPath, new Prefab("SignIn", BuildSignIn)),
     ];
 
     /// <summary>The rows of a scene that signs the player in.</summary>
@@ -34,6 +37,8 @@ public static class SignInPopupTemplates
         StandardPopups.Row(PopupIdAssets.Login, PopupGroups.Dialogs, ServiceLevel.Expedit, LoginPath),
         StandardPopups.Row(PopupIdAssets.Connecting, PopupGroups.Dialogs, ServiceLevel.Expedit, ConnectingPath),
         StandardPopups.Row(PopupIdAssets.Email, PopupGroups.Dialogs, ServiceLevel.Expedit, EmailPath),
+        // Above the dialogs: the sign-in flow's "Connecting" is already up when the panel is asked for.
+        StandardPopups.Row(PopupIdAssets.SignIn, PopupGroups.Extreme, ServiceLevel.Expedit, SignInPath),
     ];
 
     private static void BuildLogin(Node root)
@@ -94,6 +99,48 @@ public static class SignInPopupTemplates
         var later = Button(row, "Main", "email_later:", UiPalette.Secondary);
         later.Node.AddComponent<ButtonBackFlowElement>().Layer = BackFlowLayer.Layer2;
         view.ButtonResultMapping.Add(new ButtonResultMapping(PopupResult.Main, later));
+    }
+
+    private static void BuildSignIn(Node root)
+    {
+        var (view, panel) = Frame(root, 600f);
+        root.GetComponent<DominoesViewElement>()!.StringKey = SignInPanelController.SignInKey;
+        var panelView = root.AddComponent<SignInPanelView>();
+        Fixed(panel, "Title", "sign_in_title:", 34f, 250f, bold: true);
+        Fixed(panel, "Content", "sign_in_message:", 22f, 190f);
+        Fixed(panel, "NameLabel", "sign_in_name:", 22f, 128f);
+        panelView.NameField = Field(panel, "NameField", 80f, DesktopFacebookSdk.MaxNameLength, ContentType.Standard, "");
+        Fixed(panel, "EmailLabel", "sign_in_email:", 22f, 16f);
+        panelView.EmailField = Field(panel, "EmailField", -32f, DesktopFacebookSdk.MaxEmailLength, ContentType.EmailAddress, "sign_in_email_optional:");
+        var status = panel.AddChild("Status");
+        status.Transform.SizeDelta = new Vector2(400f, 70f);
+        status.Transform.AnchoredPosition = new Vector2(0f, -112f);
+        panelView.Status = status.AddComponent(new Label { FontSize = 20f, Color = UiPalette.MutedText, Wrap = true, BestFit = true, MinFontSize = 14f });
+        var row = Row(panel, -220f);
+        panelView.Cancel = Button(row, "Secondary", "cancel:", UiPalette.Secondary, new Vector2(180f, 60f));
+        panelView.Cancel.Node.AddComponent<ButtonBackFlowElement>().Layer = BackFlowLayer.Layer2;
+        panelView.Ok = Button(row, "Main", "ok:", UiPalette.Accent, new Vector2(180f, 60f));
+        view.ButtonResultMapping.Add(new ButtonResultMapping(PopupResult.Secondary, panelView.Cancel));
+    }
+
+    private static InputField Field(Node panel, string name, float y, int limit, ContentType content, string placeholder)
+    {
+        var field = panel.AddChild(name);
+        field.Transform.SizeDelta = new Vector2(380f, 56f);
+        field.Transform.AnchoredPosition = new Vector2(0f, y);
+        field.AddComponent(new Image { Shape = ImageShape.Rounded, CornerRadius = 12f, Color = UiPalette.Backdrop });
+        var text = field.AddChild("Text");
+        text.Transform.Stretch(left: 14f);
+        var label = text.AddComponent(new Label { FontSize = 24f, Color = UiPalette.Text, Alignment = TextAnchor.MiddleLeft, Wrap = false });
+        Label? hint = null;
+        if (placeholder.Length > 0)
+        {
+            var shown = field.AddChild("Placeholder");
+            shown.Transform.Stretch(left: 14f);
+            hint = shown.AddComponent(new Label { FontSize = 22f, Color = UiPalette.MutedText, Alignment = TextAnchor.MiddleLeft, Wrap = false });
+            shown.AddComponent<Localize>().Term = placeholder;
+        }
+        return field.AddComponent(new InputField { TextLabel = label, Placeholder = hint, ContentType = content, CharacterLimit = limit });
     }
 
     private static (PopupViewInstance View, Node Panel) Frame(Node root, float height) => PopupParts.Frame(root, new Vector2(460f, height));

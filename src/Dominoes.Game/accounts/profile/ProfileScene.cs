@@ -36,6 +36,8 @@ public sealed class ProfileScene : GameScene
         var element = view.AddComponent(new DominoesViewElement { IsRoot = true });
         var screen = view.AddComponent<ProfileScreen>();
         screen.Root = element;
+        root.AddChild("email").AddComponent<SetEmailController>();
+        root.AddChild("signIn").AddComponent<SignInPanelController>();
 
         var back = LobbyArt.RoundedButton(view, "back", new Vector2(0f, 1f), new Vector2(80f, -55f), new Vector2(130f, 60f), "back:", UiPalette.Secondary, 24f);
         back.Node.AddComponent<ButtonBackFlowElement>();

@@ -51,6 +51,9 @@ public sealed class GameWebRequest : IDisposable
     /// <summary>The response status; 0 until an answer came.</summary>
     public long ResponseCode { get; private set; }
 
+    /// <summary>How long the answer asked the caller to wait before asking again (a "Retry-After" of seconds), if it said.</summary>
+    public TimeSpan? RetryAfter { get; private set; }
+
     public IReadOnlyList<byte> DownloadedBytes => _downloaded;
 
     public string DownloadedText => Encoding.UTF8.GetString(_downloaded);
@@ -88,6 +91,7 @@ public sealed class GameWebRequest : IDisposable
                 {
                     _downloaded = body;
                     ResponseCode = (long)response.StatusCode;
+                    RetryAfter = response.Headers.RetryAfter?.Delta;
                 }
                 else
                 {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dominoes.Framework.Nodes;
 using Dominoes.Framework.Rendering;
+using Dominoes.Framework.Resources;
 using Dominoes.Framework.Widgets;
 using dominoes.model;
 using dominoes.view;
@@ -17,6 +18,12 @@ public sealed class InGameAvatar : Component
     private Node _robot = null!;
 
     public int Team { get; private set; }
+
+    /// <summary>The seat's picture; none while the drawn one shows.</summary>
+    public Sprite? Photo => _photo.Sprite;
+
+    /// <summary>The letter the drawn picture shows; empty under a picture or the bots' portrait.</summary>
+    public string Initials => _photo.Sprite is null && _initials.Node.ActiveSelf ? _initials.Text : string.Empty;
 
     public static InGameAvatar Build(Node node, float size)
     {
@@ -63,11 +70,23 @@ public sealed class InGameAvatar : Component
     {
         if (string.IsNullOrWhiteSpace(name))
             return;
+        _photo.Sprite = null;
         _robot.SetActive(isBot);
         _initials.Node.SetActive(!isBot);
         _initials.Text = new string([.. name.Where(char.IsLetter).Take(1)]).ToUpperInvariant();
         var hue = ((seed * 67) + (name.Length * 31)) % 360 / 360f;
         _photo.Color = FromHue(hue);
+    }
+
+    /// <summary>The seat's own picture over the drawn one; none leaves what is shown.</summary>
+    public void SetPhoto(Sprite? photo)
+    {
+        if (photo is null)
+            return;
+        _photo.Sprite = photo;
+        _photo.Color = Color.White;
+        _initials.Node.SetActive(false);
+        _robot.SetActive(false);
     }
 
     public void SetTeamBorder(int teamIndex)

@@ -1,5 +1,6 @@
 using System.Reactive.Disposables;
 using Dominoes.Framework.Nodes;
+using Dominoes.Framework.Resources;
 using Dominoes.Framework.Widgets;
 using dominoes.view;
 
@@ -70,6 +71,13 @@ public sealed partial class PlayerHUD : Component
     public void SetAvatar(string? name, int seat, int team, bool isBot = false)
     {
         _avatar.SetPhoto(name, seat, isBot);
+        _avatar.SetTeamBorder(team);
+    }
+
+    /// <summary>The seat's picture in its team's border; a picture that is not there changes nothing.</summary>
+    public void SetAvatar(Sprite? sprite, int team)
+    {
+        _avatar.SetPhoto(sprite);
         _avatar.SetTeamBorder(team);
     }
 

@@ -1,3 +1,4 @@
+using System.Reactive.Disposables;
 using System.Numerics;
 using Autofac;
 using Dominoes.Framework.Nodes;
@@ -19,6 +20,10 @@ public sealed partial class AvatarDisplay : Component
 {
     private const float Duration = DominoesConstants.POPUP_TWEEN_DURATION;
     private readonly ILocalizationService _localizationService;
+    private readonly IExternalTextureRepository? _textures;
+    private readonly SerialDisposable _picture = new();
+    private string? _pictureUrl;
+    private Color _drawnColor;
     private readonly Color _playerTeamColor;
     private readonly Color _enemyTeamColor;
     private Image _photo = null!;
@@ -34,6 +39,7 @@ public sealed partial class AvatarDisplay : Component
     {
         ArgumentNullException.ThrowIfNull(scope);
         _localizationService = localizationService;
+        _textures = scope.ResolveOptional<IExternalTextureRepository>();
         _playerTeamColor = scope.TryResolveKeyed("TeamBorder0", typeof(Color), out var local) ? (Color)local : TablePopupArt.LocalTeam;
         _enemyTeamColor = scope.TryResolveKeyed("TeamBorder1", typeof(Color), out var other) ? (Color)other : TablePopupArt.OtherTeam;
     }
@@ -73,9 +79,12 @@ public sealed partial class AvatarDisplay : Component
     {
         if (sprite is null)
             return;
+        if (_photo.Sprite is null)
+            _drawnColor = _photo.Color;
         _photo.Sprite = sprite;
         _photo.Color = Color.White;
         _initial.Text = string.Empty;
+        _robot.SetActive(false);
     }
 
     public void SetTeamBorder(int teamIndex)
@@ -117,14 +126,38 @@ public sealed partial class AvatarDisplay : Component
         Host.Tweens.Scale(mark, Vector2.One, 0.5f, Ease.OutBounce);
     }
 
+    public Sprite? Photo => _photo.Sprite;
+
     /// <summary>The name and picture of the profile; the team border too, since the table's colours are by team.</summary>
     public void ShowPlayer(IGameplayProfile profile)
     {
         ArgumentNullException.ThrowIfNull(profile);
+        ShowPicture(profile.AvatarUrl);
         SetPlayerName(profile.ScreenUserName);
         SetTeamBorder(profile.PlayerTeamIndex);
         ShowBot(profile.IsBot);
     }
+
+    /// <summary>
+    /// The picture at the address once it has come; until then, and when none comes, the drawn initial (or the bots'
+    /// portrait). Another address drops the picture of the one before, so a seat never keeps a player who left.
+    /// </summary>
+    public void ShowPicture(string? avatarUrl)
+    {
+        avatarUrl ??= string.Empty;
+        if (avatarUrl == _pictureUrl)
+            return;
+        _pictureUrl = avatarUrl;
+        if (_photo.Sprite is not null)
+        {
+            _photo.Sprite = null;
+            _photo.Color = _drawnColor;
+            _initial.Text = PlayerName.Length > 0 ? PlayerName[..1].ToUpperInvariant() : string.Empty;
+        }
+        _picture.Disposable = _textures?.GetSprite(avatarUrl).Subscribe(SetPhoto, _ => { });
+    }
+
+    protected override void OnDestroy() => _picture.Dispose();
 
     /// <summary>
     /// Past 10 characters a name shows its first 7 and "..."; the keys "guest:", "you:" and "bot:" show their

@@ -94,6 +94,7 @@ public sealed class EndStuffPopup : Component
             var seat = DominoesConstants.PlayerIndexToLinearAvatarPosition(i, twoEntries);
             foreach (var profile in profiles.Where(p => p.PlayerIndex == seat))
             {
+                display.ShowPicture(profile.AvatarUrl);
                 display.SetPlayerName(_localizationService.TranslateGuestName(profile.ScreenUserName));
                 display.SetTeamBorder(profile.PlayerTeamIndex);
                 display.ShowBot(profile.IsBot);

@@ -1,6 +1,7 @@
 using System.Reactive.Linq;
 using dominoes.appEvents;
 using dominoes.prompts;
+using dominoes.rewardedVideo;
 using Autofac;
 using dominoes.services;
 using dominoes.featureModifiers;
@@ -228,7 +229,7 @@ public sealed partial class GameplayView
         button.SetEnabled(enabled && CanUseUndo() && hasSnapshot && undo.HasUndoRemaining() && playerIndex == 0);
     }
 
-    /// <summary>The crown switch (or a rewarded video, which the desktop never has) changed whether undo can be used.</summary>
+    /// <summary>The crown switch or a rewarded video's availability changed whether undo can be used.</summary>
     public void OnUndoAvailabilityChange(bool canUseUndo)
     {
         if (_viewData.UndoButton is not { } button || !_scope.TryResolve<IUndoPlayService>(out var undo))
@@ -237,9 +238,11 @@ public sealed partial class GameplayView
     }
 
     private IObservable<bool> UndoAvailability() =>
-        _scope.Resolve<IFeatureModifiersService>().GetFeatureModifier(FeatureModifiers.Crown).Select(crown => crown.Value || RewardedVideoAvailable);
+        _scope.Resolve<IRewardedVideoService>().HasAdAvailable
+            .CombineLatest(_scope.Resolve<IFeatureModifiersService>().GetFeatureModifier(FeatureModifiers.Crown), (video, crown) => video || crown.Value);
 
-    private bool CanUseUndo() => _scope.Resolve<IFeatureModifiersService>().GetFeatureModifier(FeatureModifiers.Crown).Value.Value || RewardedVideoAvailable;
+    private bool CanUseUndo() =>
+        _scope.Resolve<IFeatureModifiersService>().GetFeatureModifier(FeatureModifiers.Crown).Value.Value || _scope.Resolve<IRewardedVideoService>().HasAdAvailable.Value;
 
     private System.Collections.IEnumerator Delay(float seconds, Action callback)
     {

@@ -21,8 +21,6 @@ public sealed partial class GameplayView : Component, IGameplayView, IGameplaySk
 {
     private const float DoubleTapTimerDuration = 0.35f;
 
-    // The desktop has no rewarded videos: only the crown switch lets the undo button take a play back.
-    private const bool RewardedVideoAvailable = false;
     private static readonly Vector2 TableTileSize = DominoesConstants.DEFAULT_SIZE * 0.97f * DominoesConstants.MAX_SCALE;
 
     private readonly ILifetimeScope _scope;
@@ -152,6 +150,10 @@ public sealed partial class GameplayView : Component, IGameplayView, IGameplaySk
             var hud = _viewData.PlayersHuds[profile.PlayerIndex];
             hud.SetAvatar(name, profile.PlayerIndex, profile.PlayerTeamIndex, profile.IsBot);
             hud.SetDefaultPicture(Translate("bot:"));
+            // The drawn letter stands until the picture comes; one that never comes leaves it.
+            var team = profile.PlayerTeamIndex;
+            _subscriptions.Add(_scope.Resolve<IExternalTextureRepository>().GetSprite(profile.AvatarUrl)
+                .Subscribe(sprite => hud.SetAvatar(sprite, team), e => _log.Warning($"[GameplayView]: the picture of seat {profile.PlayerIndex} did not come: {e.Message}")));
         }
     }
 

@@ -23,6 +23,7 @@ public static class PopupIdAssets
     public static readonly DominoesPopupId Connecting = new(nameof(PopupIds.Connecting));
     public static readonly DominoesPopupId Login = new(nameof(PopupIds.Login));
     public static readonly DominoesPopupId Email = new(nameof(PopupIds.Email));
+    public static readonly DominoesPopupId SignIn = new(nameof(PopupIds.SignIn));
     public static readonly DominoesPopupId NumPlayers = new(nameof(PopupIds.NumPlayers));
     public static readonly DominoesPopupId SearchMatch = new(nameof(PopupIds.SearchMatch));
     public static readonly DominoesPopupId EndRound = new(nameof(PopupIds.EndRound));
@@ -66,6 +67,7 @@ public static class PopupIdAssets
         Connecting,
         Login,
         Email,
+        SignIn,
         NumPlayers,
         SearchMatch,
         EndRound,

@@ -20,6 +20,7 @@ public static class PopupIds
     public const string Connecting = "Connecting";
     public const string Login = "Login";
     public const string Email = "Email";
+    public const string SignIn = "SignIn";
     public const string NumPlayers = "NumPlayers";
     public const string SearchMatch = "SearchMatch";
     public const string EndRound = "EndRound";

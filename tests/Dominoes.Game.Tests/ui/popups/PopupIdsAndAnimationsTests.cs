@@ -26,7 +26,7 @@ public sealed class PopupIdsAndAnimationsTests
         Assert.Throws<ArgumentException>(() => new PopupIdRepository([new DominoesPopupId("Chat"), new DominoesPopupId("Ch at")]));
         var repository = new PopupIdRepository();
         Assert.Same(PopupIdAssets.Loading, repository.Get(PopupIds.Loading));
-        Assert.Equal(39, PopupIdAssets.All.Count);
+        Assert.Equal(40, PopupIdAssets.All.Count);
     }
 
     [Fact]
