@@ -7,7 +7,7 @@ internal static class DesktopApp
 {
     public sealed record Run(int ExitCode, string Output, string Errors);
 
-    public static async Task<Run> RunAsync(IReadOnlyDictionary<string, string?> environment, TimeSpan timeout)
+    public static async Task<Run> RunAsync(IReadOnlyDictionary<string, string?> environment, TimeSpan timeout, params string[] arguments)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "Dominoes.Desktop.dll");
         Assert.True(File.Exists(dll), $"The desktop executable was not built beside the tests: {dll}");
@@ -20,6 +20,8 @@ internal static class DesktopApp
             UseShellExecute = false,
             WorkingDirectory = Path.GetTempPath(),
         };
+        foreach (var argument in arguments)
+            start.ArgumentList.Add(argument);
         foreach (var (name, value) in environment)
         {
             if (value is null)

@@ -39,4 +39,15 @@ public sealed class DesktopArgumentsTests
 
         Assert.Contains("--settings", e.Message, StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData(new[] { "--install-link-handler", "--settings", "o.json" }, true)]
+    [InlineData(new[] { "--uninstall-link-handler" }, false)]
+    [InlineData(new[] { "hx.dominoes://invite?match_id=1" }, null)]
+    public void The_link_handler_switches_ask_to_install_or_uninstall_instead_of_playing(string[] args, bool? install) =>
+        Assert.Equal(install, DesktopArguments.Parse(args).LinkHandler);
+
+    [Fact]
+    public void Installing_and_uninstalling_at_once_is_refused() =>
+        Assert.Throws<ArgumentException>(() => DesktopArguments.Parse(["--install-link-handler", "--uninstall-link-handler"]));
 }

@@ -52,9 +52,10 @@ public sealed class PlatformModule : Module
         builder.RegisterType<RemoteConfigService>().As<IRemoteConfigService>().SingleInstance().AutoActivate();
         builder.RegisterType<PrivacySettingsService>().As<IPrivacySettingsService>().SingleInstance();
         builder.RegisterType<AdvertiserIDService>().As<IAdvertiserIDService>().SingleInstance();
-        // The command line stands for the platform's link handler; the desktop head registers the real arguments.
+        // The command line and the links handed to a running game stand for the platform's link handler; the desktop
+        // head registers the real arguments and hands the links on.
         builder.RegisterInstance(LaunchArguments.None);
-        builder.RegisterType<CommandLineLinkHandler>().As<ILinkHandler>().SingleInstance();
+        builder.RegisterType<DesktopLinkHandler>().As<ILinkHandler>().AsSelf().SingleInstance();
         // Started when first asked for (by start-up), so the launch link is known before the first scene is chosen.
         builder.RegisterType<DeepLink>().As<IDeepLink>().AsSelf().SingleInstance().OnActivated(e => e.Instance.Start());
         builder.RegisterType<DeepLinkService>().As<IDeepLinkService>().SingleInstance();

@@ -94,6 +94,25 @@ public sealed class DeepLinkTests : IDisposable
     }
 
     [Fact]
+    public void A_link_handed_to_the_running_game_is_acted_on_once_in_the_next_frame_and_only_a_link_of_the_game_s_scheme()
+    {
+        var platform = Platform("hx.dominoes://promo?a=1");
+        var (deepLink, service) = Started(platform);
+        var (challenges, _) = Listen(service);
+        var handler = platform.Resolve<DesktopLinkHandler>();
+
+        Assert.True(handler.Receive("hx.dominoes://invite?match_id=S1"));
+        Assert.Empty(challenges);
+        platform.Run.Step();
+        Assert.True(handler.Receive("hx.dominoes://invite?match_id=S1"));
+        Assert.False(handler.Receive("https://go.example.org/invite?match_id=S2"));
+        platform.Run.Step();
+
+        Assert.Equal("S1", Assert.Single(challenges).DeepLinkParameters["match_id"]);
+        Assert.Equal("S1", deepLink.LastDeepLinkEvent?.DeepLinkParameters["match_id"]);
+    }
+
+    [Fact]
     public void The_sdk_stand_in_answers_the_deferred_check_without_a_link_so_the_check_repeats_thirty_times_and_stops()
     {
         var platform = Platform();
