@@ -1,4 +1,5 @@
 using Autofac;
+using Dominoes.Framework.Localization;
 using Dominoes.Framework.Logging;
 using Dominoes.Framework.Resources;
 using dominoes.core.localization;
@@ -27,6 +28,13 @@ public sealed class CoreModule : Module
         builder.RegisterType<FeatureDisable>();
         builder.RegisterType<DisableOnFeatureExists>();
 
+        builder.Register(_ => SystemLanguage.FromEnvironment()).SingleInstance();
+        // Once, as the game starts: a language chosen later in the run is never undone.
+        builder.RegisterBuildCallback(scope =>
+        {
+            var terms = scope.Resolve<ITermTables>();
+            terms.CurrentLanguage = scope.Resolve<SystemLanguage>().StartingLanguage(terms.Languages);
+        });
         builder.RegisterType<LocalizationParamsSources>().SingleInstance();
         builder.RegisterType<LocalizationService>().As<ILocalizationService>().AsSelf().SingleInstance();
         builder.RegisterType<Localize>();

@@ -1,6 +1,7 @@
 using System.Reactive.Linq;
 using System.Text.Json.Nodes;
 using Autofac;
+using dominoes.core.localization;
 using dominoes.device;
 using dominoes.internet;
 using dominoes.nexaroSdk;
@@ -37,6 +38,8 @@ public sealed class HeadlessGame : IDisposable
         builder.RegisterInstance(new OfflineProbe()).As<IEchoProbe>().As<IHttpProbe>();
         builder.RegisterInstance(Clipboard).As<IClipboard>();
         builder.RegisterInstance(FacebookToken).As<IFacebookTokenStore>();
+        // English whatever the machine's locale, unless a test says otherwise.
+        builder.RegisterInstance(new SystemLanguage(_ => null));
         // No account service unless a test starts one: the player stays logged out and nothing leaves the machine.
         builder.RegisterInstance(new GameSettingsOverlay(new JsonObject { ["pellwickUrl"] = "" }));
         overrides?.Invoke(builder);
