@@ -48,6 +48,10 @@ public sealed class ShareService : IShareService
         return _shareLinkStrategies[platform](link, text, title);
     }
 
+    // The messaging applications live on phones only; the desktop's one way is the clipboard.
+    public bool CanShareTo(SharePlatform platform) =>
+        platform == SharePlatform.Native || _application.Platform is "ios" or "android";
+
     /// <summary>The translated share text with the game type, the player count and the link filled in.</summary>
     public string ShareText(string link, GameType gameType, NumberOfPlayers numberOfPlayers)
     {

@@ -10,7 +10,7 @@ namespace dominoes.playWithFriends;
 
 /// <summary>
 /// The waiting room's sharing popup: the friends to challenge, then the share buttons ("BUTTON" copies the text,
-/// "BUTTON_2" and "BUTTON_3" the messaging apps), and a close button.
+/// "BUTTON_2" and "BUTTON_3" the messaging apps, shown by "BTN_SECONDARY" and "BTN_TERCIARY"), and a close button.
 /// </summary>
 public static class FriendsTablePopupTemplates
 {
@@ -36,8 +36,12 @@ public static class FriendsTablePopupTemplates
         row.Transform.SizeDelta = new Vector2(440f, 70f);
         row.GetComponent<HorizontalLayoutGroup>()!.Spacing = 12f;
         Input(PopupParts.Captioned(row, "Native", "share_native:", UiPalette.Accent, new Vector2(136f, 64f), 22f).Node, ViewInputs.BUTTON);
-        Input(PopupParts.Captioned(row, "Messenger", "share_messenger:", UiPalette.Secondary, new Vector2(136f, 64f), 22f).Node, ViewInputs.BUTTON_2);
-        Input(PopupParts.Captioned(row, "Whatsapp", "share_whatsapp:", UiPalette.Secondary, new Vector2(136f, 64f), 22f).Node, ViewInputs.BUTTON_3);
+        var messenger = PopupParts.Captioned(row, "Messenger", "share_messenger:", UiPalette.Secondary, new Vector2(136f, 64f), 22f).Node;
+        Input(messenger, ViewInputs.BUTTON_2);
+        PopupParts.Toggled(messenger, ViewKeys.BTN_SECONDARY);
+        var whatsapp = PopupParts.Captioned(row, "Whatsapp", "share_whatsapp:", UiPalette.Secondary, new Vector2(136f, 64f), 22f).Node;
+        Input(whatsapp, ViewInputs.BUTTON_3);
+        PopupParts.Toggled(whatsapp, ViewKeys.BTN_TERCIARY);
         view.ButtonResultMapping.Add(new ButtonResultMapping(PopupResult.ForcedClose, PopupParts.Close(panel)));
     }
 

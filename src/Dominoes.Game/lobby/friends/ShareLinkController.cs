@@ -22,6 +22,8 @@ public sealed class ShareLinkController : Component
 {
     public const string PopupName = "challenge_friends";
     public const string FailureTerm = "operation_failed:";
+    public const string CopiedTerm = "share_copied:";
+    public const string NotCopiedTerm = "share_not_copied:";
     public static readonly TimeSpan FailureToastTime = TimeSpan.FromSeconds(5);
 
     private readonly IDominoesMatchLobby _lobby;
@@ -97,7 +99,10 @@ public sealed class ShareLinkController : Component
             _log.Error($"[ShareLinkController]: the popup {name} is not in this scene.");
             return;
         }
-        IViewModel model = ViewModel.Empty;
+        // Only the ways this device has are offered: a button that could only fail is not shown.
+        IViewModel model = ViewModel.Empty
+            .Add(ViewKeys.BTN_SECONDARY, _shareService.CanShareTo(SharePlatform.Messenger))
+            .Add(ViewKeys.BTN_TERCIARY, _shareService.CanShareTo(SharePlatform.Whatsapp));
         var native = model.AddInputListener<Unit>(ViewInputs.BUTTON, out model).Select(_ => SharePlatform.Native);
         var messenger = model.AddInputListener<Unit>(ViewInputs.BUTTON_2, out model).Select(_ => SharePlatform.Messenger);
         var whatsapp = model.AddInputListener<Unit>(ViewInputs.BUTTON_3, out model).Select(_ => SharePlatform.Whatsapp);
@@ -129,11 +134,15 @@ public sealed class ShareLinkController : Component
                 {
                     _eventTriggerer.TriggerEvent(new AppDeeplinkEvent(pair.platform == SharePlatform.Native ? "others" : pair.platform.ToString().ToLowerInvariant()));
                     var info = _lobby.MatchInfo;
-                    if (_shareService.ShareLink(pair.link, info.GetGameType(), info.GetNumPlayers(), pair.platform))
+                    var shared = _shareService.ShareLink(pair.link, info.GetGameType(), info.GetNumPlayers(), pair.platform);
+                    if (shared)
                     {
                         _sharedSubject.OnNext(Unit.Default);
                         _log.Info($"[ShareLinkController]: shared {pair.link}");
                     }
+                    // The desktop's share is the clipboard: the player is told whether the text is there to paste.
+                    if (pair.platform == SharePlatform.Native)
+                        Toast(shared ? CopiedTerm : NotCopiedTerm, success: shared);
                 },
                 error =>
                 {
@@ -142,13 +151,15 @@ public sealed class ShareLinkController : Component
                 });
     }
 
-    private void FailureToast()
+    private void FailureToast() => Toast(FailureTerm, success: false);
+
+    private void Toast(string term, bool success)
     {
         if (!_popupIdsRepository.Get(PopupIds.ToastExpedit, out var id) || id is null)
             return;
         var model = ViewModel.Empty
-            .Add(ViewKeys.CONTENT, FailureTerm)
-            .Add(ViewKeys.ICON_1, true)
+            .Add(ViewKeys.CONTENT, term)
+            .Add(ViewKeys.ICON_1, !success)
             .Add(ViewKeys.BTN_SECONDARY, false)
             .Add(ViewKeys.BTN_MAIN, false)
             .Add(ViewKeys.BTN_TERCIARY, false)

@@ -49,7 +49,7 @@ public sealed class FriendsRoomLayoutTests
     }
 
     [Fact]
-    public void The_share_popup_s_three_buttons_lie_side_by_side_inside_its_panel()
+    public void On_the_desktop_the_share_popup_offers_only_the_copy_of_the_link_inside_its_panel()
     {
         using var room = FriendsRoom.Open(owner: true);
         room.Game.Click("bottom/share");
@@ -59,8 +59,11 @@ public sealed class FriendsRoomLayoutTests
         room.Game.Advance(TimeSpan.FromSeconds(1));
 
         var panel = Area(native.Parent!.Parent!);
-        var buttons = new[] { native, Button("Messenger")!, Button("Whatsapp")! }.Select(Area).ToList();
-        Assert.All(buttons, b => Assert.Equal(b, b.Intersect(panel)));
-        Assert.False(Overlap(buttons[0], buttons[1]) || Overlap(buttons[1], buttons[2]));
+        Assert.Equal(Area(native), Area(native).Intersect(panel));
+        Assert.True(room.Game.Shows("Copy link"));
+        // The messaging applications are phones' own: their buttons could only fail here, so they are not shown.
+        Assert.Null(Button("Messenger"));
+        Assert.Null(Button("Whatsapp"));
+        Assert.False(room.Game.Shows("WhatsApp"));
     }
 }

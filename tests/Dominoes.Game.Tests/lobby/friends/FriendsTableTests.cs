@@ -87,7 +87,7 @@ public sealed class FriendsTableTests
     }
 
     [Fact]
-    public void A_share_pressed_before_the_link_arrives_copies_the_text_once_it_does_and_counts_once()
+    public void A_share_pressed_before_the_link_arrives_copies_the_text_once_it_does_says_so_and_counts_once()
     {
         using var room = FriendsRoom.Open(owner: true);
         room.Lobby.Seats(FriendsRoom.Player("me", 0));
@@ -98,18 +98,38 @@ public sealed class FriendsTableTests
         var native = room.Game.StepUntil(() => ShareButton(room, "Native"), 240, "the share popup");
         room.Game.Step(40);
         room.Game.Run.Click(native);
-        room.Game.Run.Click(ShareButton(room, "Messenger")!);
         room.Game.Step(2);
         Assert.Empty(room.Game.Clipboard.Copied);
+        Assert.False(room.Game.Shows("Link copied", contains: true));
 
         room.Link.OnNext("hx.dominoes://invite?match_id=t1");
-        room.Game.Step(2);
+        room.Game.StepUntil(() => room.Game.Shows("Link copied", contains: true), 120, "the copy's toast");
 
         Assert.Contains("hx.dominoes://invite?match_id=t1", Assert.Single(room.Game.Clipboard.Copied), StringComparison.Ordinal);
         // The share counted: the empty seat waits for a friend now.
         room.Game.Run.Click(room.Game.Find("Popups")!.SelfAndDescendants().Last(n => n.ActiveInHierarchy && n.Name == "Close"));
         room.Game.Step(30);
         Assert.True(room.Game.Shows("Waiting"));
+    }
+
+    [Fact]
+    public void A_copy_that_fails_says_so_and_does_not_count_as_shared()
+    {
+        using var room = FriendsRoom.Open(owner: true);
+        room.Lobby.Seats(FriendsRoom.Player("me", 0));
+        room.Link.OnNext("hx.dominoes://invite?match_id=t1");
+        room.Game.Clipboard.Missing = true;
+        room.Game.Step(2);
+
+        room.Game.Click("bottom/share");
+        var native = room.Game.StepUntil(() => ShareButton(room, "Native"), 240, "the share popup");
+        room.Game.Step(40);
+        room.Game.Run.Click(native);
+
+        room.Game.StepUntil(() => room.Game.Shows("could not be copied", contains: true), 120, "the failed copy's toast");
+        room.Game.Run.Click(room.Game.Find("Popups")!.SelfAndDescendants().Last(n => n.ActiveInHierarchy && n.Name == "Close"));
+        room.Game.Step(30);
+        Assert.False(room.Game.Shows("Waiting"));
     }
 
     [Theory]
