@@ -109,7 +109,8 @@ public static class SignInPopupTemplates
         Fixed(panel, "Title", "sign_in_title:", 34f, 250f, bold: true);
         Fixed(panel, "Content", "sign_in_message:", 22f, 190f);
         Fixed(panel, "NameLabel", "sign_in_name:", 22f, 128f);
-        panelView.NameField = Field(panel, "NameField", 80f, DesktopFacebookSdk.MaxNameLength, ContentType.Standard, "");
+        // Room for a name of letters outside the basic plane, two units each; the sign-in counts the characters.
+        panelView.NameField = Field(panel, "NameField", 80f, DesktopFacebookSdk.MaxNameLength * 2, ContentType.Standard, "");
         Fixed(panel, "EmailLabel", "sign_in_email:", 22f, 16f);
         panelView.EmailField = Field(panel, "EmailField", -32f, DesktopFacebookSdk.MaxEmailLength, ContentType.EmailAddress, "sign_in_email_optional:");
         var status = panel.AddChild("Status");

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 
 namespace dominoes.social;
 
@@ -15,9 +16,10 @@ public sealed partial class DesktopFacebookSdk
     {
         if (name.Length == 0)
             return Text("sign_in_name_needed:");
-        if (name.Length > MaxNameLength)
+        // Characters as a reader counts them: a letter outside the basic plane is one, not two.
+        if (name.EnumerateRunes().Count() > MaxNameLength)
             return Text("sign_in_name_too_long:");
-        if (name.Any(char.IsControl))
+        if (name.EnumerateRunes().Any(Rune.IsControl))
             return Text("sign_in_name_invalid:");
         if (email.Length > 0 && (email.Length > MaxEmailLength || email.Count(c => c == '@') != 1 || email.Any(char.IsControl)))
             return Text("sign_in_email_invalid:");
