@@ -32,8 +32,8 @@ public sealed class CoreModule : Module
         // Once, as the game starts: a language chosen later in the run is never undone.
         builder.RegisterBuildCallback(scope =>
         {
-            var terms = scope.Resolve<ITermTables>();
-            terms.CurrentLanguage = scope.Resolve<SystemLanguage>().StartingLanguage(terms.Languages);
+            if (scope.TryResolve<ITermTables>(out var terms))
+                terms.CurrentLanguage = scope.Resolve<SystemLanguage>().StartingLanguage(terms.Languages);
         });
         builder.RegisterType<LocalizationParamsSources>().SingleInstance();
         builder.RegisterType<LocalizationService>().As<ILocalizationService>().AsSelf().SingleInstance();

@@ -111,9 +111,14 @@ public sealed class PellwickServiceTests(AccountServer server) : IClassFixture<A
         await game.LoggedIn(AuthenticationType.Guest);
         await game.Until(() => game.Game.CurrentScene?.Name == "Lobby" && game.Game.InputUnlocked, "the home lobby");
         game.Game.Advance(TimeSpan.FromSeconds(0.5));
-        // The game-type lobby holds no e-mail popup.
+        // A table against bots holds no e-mail popup.
         game.Game.Click("buttons/singlePlayer");
-        await game.Until(() => game.Game.CurrentScene?.Name == "GameTypeLobby", "the single-player lobby");
+        await game.Until(() => game.Game.CurrentScene?.Name == "GameTypeLobby" && game.Game.InputUnlocked, "the single-player lobby");
+        game.Game.Step(5);
+        game.Game.Click("modes/draw");
+        await game.Until(() => game.Game.OpenDialogButton("Main") is not null, "the number of players");
+        game.Game.ClickDialog("Main");
+        await game.Until(() => game.Game.CurrentScene?.Name == "Gameplay", "the table");
 
         game.Game.Container.Resolve<IFacebookAuthenticator>().Login().Subscribe();
         await game.LoggedIn(AuthenticationType.None);
