@@ -93,6 +93,30 @@ public sealed class UndoButtonTests : IDisposable
     }
 
     [Fact]
+    public void Without_the_crown_switch_the_undo_button_is_usable_exactly_while_a_rewarded_video_is_ready()
+    {
+        var table = Start(crown: false, online: true);
+        var undo = table.View.Data.UndoButton!;
+        for (var turns = 0; turns < 60 && !(undo.IsShown && table.Gameplay.ShouldPlayerTilesBeEnabled()); turns++)
+        {
+            table.WaitForMyTurn(6000);
+            if (undo.IsShown)
+                break;
+            table.PlayTurn();
+            table.WaitForMyTurn(6000);
+        }
+        Assert.True(undo.IsShown, "The undo button never showed after a play.");
+        Assert.False(undo.IsEnabled);
+
+        VideoReady();
+        Assert.True(undo.IsEnabled);
+
+        table.Game.Container.Resolve<INexaroSdkTestSurface>().Deliver(RewardedVideoService.AvailabilityEvent, "{\"isAdReady\":\"false\"}");
+        table.Game.Step(2);
+        Assert.False(undo.IsEnabled);
+    }
+
+    [Fact]
     public void Under_the_crown_switch_with_undos_left_and_no_video_no_popup_opens_and_nothing_is_asked_of_the_sdk()
     {
         var table = Start(crown: true, online: false);

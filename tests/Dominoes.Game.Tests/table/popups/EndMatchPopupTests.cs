@@ -1,3 +1,10 @@
+using System.Collections.Immutable;
+using Autofac;
+using dominoes;
+using dominoes.social;
+using Dominoes.Framework.Resources;
+using Dominoes.Game.Tests.accounts;
+using Dominoes.TestSupport.server;
 using dominoes.services;
 using dominoes.table;
 using dominoes.view;
@@ -149,6 +156,41 @@ public sealed class EndMatchPopupTests : IDisposable
         _ui.Run.Host.Quit();
         Assert.Equal(false, popup.Stuff.ActiveAvatarDisplays[0].ShownVote);
         Assert.Equal("waiting", popup.ShownPanel);
+    }
+
+    [Fact]
+    public void Every_player_shows_their_picture_once_it_comes_and_a_player_without_one_keeps_the_initial()
+    {
+        _ui.Dispose();
+        _ui = TablePopupsHarness.Start(isSinglePlayer: false, services: b =>
+        {
+            var atlas = new SpriteAtlas("sprites/main.png", new PixelSize(64, 64), [new Sprite("rosalind_face", "sprites/main.png", new PixelRect(0, 0, 32, 32))]);
+            b.RegisterInstance(atlas).Keyed<SpriteAtlas>(UiModule.MainAtlasId);
+            b.RegisterInstance(new TestFacebookSdk(new SignedIdentity("id-1", "Ana", "", "dmid1.token"))).As<IFacebookSdk>();
+            b.RegisterType<FBApiCaller>().SingleInstance();
+            b.Register(_ => new GameHttp(new SocketsHttpHandler())).SingleInstance();
+            b.RegisterType<ExternalTextureRepository>().As<IExternalTextureRepository>().SingleInstance();
+        });
+        IImmutableList<IGameplayProfile> profiles =
+        [
+            new GameplayProfile("Ana", FacebookAuthenticator.PhotoPath, "1", 0, 0, false),
+            new GameplayProfile("Rosalind", "rosalind_face", "2", 1, 1, false),
+            new GameplayProfile("Bia", "", "3", 2, 0, false),
+            new GameplayProfile("Carla", "no_such_sprite", "4", 3, 1, false),
+        ];
+
+        _ui.EndMatch.Open([100, 20], 0, profiles, true, null);
+        var popup = _ui.Run.StepUntil(() => _ui.Open<EndMatchPopup>(), 60, "the end-of-match popup");
+        _ui.Seconds(1);
+
+        var shown = popup.Stuff.ActiveAvatarDisplays.ToDictionary(d => d.PlayerName);
+        Assert.NotNull(shown["Ana"].Photo);
+        Assert.Equal("rosalind_face", shown["Rosalind"].Photo?.Name);
+        Assert.Null(shown["Bia"].Photo);
+        Assert.Null(shown["Carla"].Photo);
+        Assert.True(_ui.Run.Renderer.Shows("B"));
+        Assert.True(_ui.Run.Renderer.Shows("C"));
+        Assert.False(_ui.Run.Renderer.Shows("R"));
     }
 
     [Theory]

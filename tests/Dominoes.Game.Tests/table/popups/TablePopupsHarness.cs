@@ -49,13 +49,14 @@ public sealed class TablePopupsHarness : InterfaceHarness
         ["match_quit_challenge_message:"] = "Your friends will go on without you.",
     };
 
-    private TablePopupsHarness(bool isSinglePlayer)
+    private TablePopupsHarness(bool isSinglePlayer, Action<ContainerBuilder>? services)
         : base(null) =>
         BuildAndLoad("popups", Terms,
             builder =>
             {
                 builder.RegisterModule<TableModule>();
                 builder.RegisterModule<TablePopupsModule>();
+                services?.Invoke(builder);
             },
             builder =>
             {
@@ -85,7 +86,9 @@ public sealed class TablePopupsHarness : InterfaceHarness
 
     public CreatingTablePopup CreatingTable => Scene.Root.Find("Adapters")!.GetComponent<CreatingTablePopup>()!;
 
-    public static TablePopupsHarness Start(bool isSinglePlayer = true) => new(isSinglePlayer);
+    /// <param name="isSinglePlayer">Whether the scene is a match against bots.</param>
+    /// <param name="services">More application-wide services the test needs (the pictures, say).</param>
+    public static TablePopupsHarness Start(bool isSinglePlayer = true, Action<ContainerBuilder>? services = null) => new(isSinglePlayer, services);
 
     public static IImmutableList<IGameplayProfile> Profiles(int players, bool botsOpposite = true) =>
         players == 2
