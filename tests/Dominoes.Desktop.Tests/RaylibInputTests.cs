@@ -64,6 +64,43 @@ public sealed class RaylibInputTests : IDisposable
         Assert.Equal(clicks, _clicks);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void Clicks_whose_press_and_release_came_in_one_poll_each_reach_the_button(int clicks)
+    {
+        // A tool's click or a touchpad tap: the button went down and up inside one batch of events, so its state after
+        // the poll is up, as if nothing happened; only the window library's own report of each change shows the clicks.
+        Poll(e =>
+        {
+            for (var i = 0; i < clicks; i++)
+            {
+                e.Changes.Enqueue((true, OnButton));
+                e.Changes.Enqueue((false, OnButton));
+            }
+        });
+        for (var i = 0; i < 20 && _input.HasPending; i++)
+            Frame();
+
+        Assert.Equal(clicks, _clicks);
+    }
+
+    [Fact]
+    public void A_press_reported_in_one_poll_lands_where_it_was_made_though_the_mouse_moved_on()
+    {
+        var elsewhere = new Vector2(20f, 20f);
+        Poll(e =>
+        {
+            e.Changes.Enqueue((true, OnButton));
+            e.Changes.Enqueue((false, OnButton));
+            e.Mouse = elsewhere;
+        });
+        for (var i = 0; i < 20 && _input.HasPending; i++)
+            Frame();
+
+        Assert.Equal(1, _clicks);
+    }
+
     [Fact]
     public void A_key_tapped_inside_one_poll_is_pressed_in_exactly_one_frame()
     {
@@ -155,6 +192,7 @@ public sealed class RaylibInputTests : IDisposable
         public Queue<KeyboardKey> Keys { get; } = new();
         public Queue<int> Characters { get; } = new();
         public HashSet<KeyboardKey> Repeats { get; } = [];
+        public Queue<(bool Down, Vector2 Mouse)> Changes { get; } = new();
 
         // What raylib keeps per poll starts afresh with each one.
         public void StartPoll()
@@ -164,6 +202,14 @@ public sealed class RaylibInputTests : IDisposable
             Keys.Clear();
             Characters.Clear();
             Repeats.Clear();
+            Changes.Clear();
+        }
+
+        public bool NextPrimaryChange(out bool down, out Vector2 mouse)
+        {
+            var any = Changes.TryDequeue(out var change);
+            (down, mouse) = change;
+            return any;
         }
 
         public KeyboardKey NextKeyPressed() => Keys.TryDequeue(out var key) ? key : KeyboardKey.Null;

@@ -27,6 +27,12 @@ public interface IWindowEvents
     /// <summary>Whether the player asked the window to close during the last poll.</summary>
     bool CloseRequested { get; }
 
+    /// <summary>
+    /// The next press (true) or release (false) of the left button delivered during the last poll, with the mouse (from
+    /// the top left, y down) where it was then; false when none is left, or when the window library does not report them.
+    /// </summary>
+    bool NextPrimaryChange(out bool down, out Vector2 mouse);
+
     /// <summary>The next key pressed during the last poll, taken from the queue; <see cref="KeyboardKey.Null"/> when none is left.</summary>
     KeyboardKey NextKeyPressed();
 

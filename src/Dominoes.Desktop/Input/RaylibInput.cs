@@ -8,7 +8,7 @@ namespace Dominoes.Desktop;
 /// <summary>
 /// The window's mouse and keyboard in the game's convention (pixels from the lower left, y up). Every poll of the
 /// window's events is latched, so a press and a release the player made between two frames both reach the game: the
-/// press in one frame, the release in the next, and every key press once.
+/// press in one frame, the release in the next (also when both came in one poll), and every key press once.
 /// </summary>
 public sealed class RaylibInput : IInputSource
 {
@@ -44,12 +44,6 @@ public sealed class RaylibInput : IInputSource
     private float _wheel;
     private bool _closeLatched;
 
-    /// <summary>The input of raylib's window.</summary>
-    public RaylibInput()
-        : this(new RaylibWindowEvents())
-    {
-    }
-
     /// <summary>The input of the window whose events <paramref name="events"/> reports.</summary>
     public RaylibInput(IWindowEvents events) => _events = events;
 
@@ -62,6 +56,14 @@ public sealed class RaylibInput : IInputSource
     /// <summary>Takes in what the window's last poll of events brought; call it once after every poll.</summary>
     public void Latch()
     {
+        // Each change the window delivered counts, even a press and its release in one poll: then the state alone shows none.
+        while (_events.NextPrimaryChange(out var changed, out var at))
+        {
+            if (changed == _down)
+                continue;
+            _down = changed;
+            _presses.Enqueue((changed, ToGame(at, _events.WindowSize)));
+        }
         var down = _events.PrimaryDown;
         if (down != _down)
         {

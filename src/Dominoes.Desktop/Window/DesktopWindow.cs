@@ -17,6 +17,7 @@ public sealed partial class DesktopWindow : IDisposable
     private readonly ILog _log;
     private readonly IClock _clock;
     private readonly WindowScript? _script;
+    private readonly RaylibWindowEvents _events;
     private long _framesSeen;
     private bool _readyLogged;
     private bool _quit;
@@ -28,7 +29,8 @@ public sealed partial class DesktopWindow : IDisposable
         _clock = clock;
         Renderer = renderer;
         Audio = audio;
-        Input = new RaylibInput();
+        _events = new RaylibWindowEvents(log);
+        Input = new RaylibInput(_events);
         _script = options.Scripted ? new WindowScript(options, log) : null;
         _lastFrame = clock.Now;
     }
@@ -119,6 +121,7 @@ public sealed partial class DesktopWindow : IDisposable
         _script?.Dispose();
         (Audio as IDisposable)?.Dispose();
         Renderer.Dispose();
+        _events.Dispose();
         Raylib.CloseWindow();
     }
 }
