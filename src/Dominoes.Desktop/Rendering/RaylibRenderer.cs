@@ -10,7 +10,7 @@ namespace Dominoes.Desktop;
 
 /// <summary>Draws the canvas into the raylib window: shapes, textures, text and clips, letterboxed in a dark frame.</summary>
 /// <remarks>Needs the window's OpenGL context: make it after the window opens and use it on the window's thread only.</remarks>
-public sealed partial class RaylibRenderer : IRenderer, IDisposable
+public sealed partial class RaylibRenderer : IPartialRenderer, IDisposable
 {
     /// <summary>The colour of the bars around a canvas whose shape differs from the window's.</summary>
     public static readonly Color LetterboxColor = Color.FromHex("#0B0F0D");
@@ -18,17 +18,25 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     private readonly ILog _log;
     private readonly IResources _assets;
     private readonly Stack<RectF> _clips = new();
+    private readonly GlxPartialPresent? _partial;
     private ScreenSpace _screen;
     private RectF _canvas;
     private bool _inFrame;
     private string? _capturePath;
+    private (int X, int Y, int Width, int Height)? _part;
+    private Vector2? _wholeShownAt;
 
     /// <summary>A renderer that finds fonts and textures among <paramref name="assets"/> and logs what it cannot load.</summary>
     public RaylibRenderer(ILog log, IResources assets)
     {
         _log = log;
         _assets = assets;
+        _partial = GlxPartialPresent.TryOpen(log);
     }
+
+    /// <inheritdoc />
+    /// <remarks>Only once a whole frame has been shown, and not while a screenshot waits: it reads the whole back buffer.</remarks>
+    public bool CanDrawPart => _partial is not null && _wholeShownAt is not null && _capturePath is null;
 
     /// <summary>The number of frames finished and shown.</summary>
     public long FramesPresented { get; private set; }
@@ -42,17 +50,33 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     /// <inheritdoc />
     public void BeginFrame(Viewport viewport, Color background)
     {
-        if (_inFrame)
-            throw new InvalidOperationException("BeginFrame was called twice without EndFrame.");
-        _inFrame = true;
-        _screen = new ScreenSpace(viewport);
-        _canvas = new RectF(0f, 0f, viewport.CanvasSize.X, viewport.CanvasSize.Y);
-        _clips.Clear();
-        Raylib.BeginDrawing();
+        Begin(viewport);
+        _part = null;
         Raylib.ClearBackground(ToRaylib(LetterboxColor));
         Raylib.DrawRectangleRec(_screen.Rect(_canvas), ToRaylib(background));
         // Nothing the game draws may spill onto the letterbox bars.
         ApplyClip();
+    }
+
+    /// <inheritdoc />
+    public void BeginFramePart(Viewport viewport, Color background, RectF part)
+    {
+        // A resized window has nothing of the last frame to keep.
+        if (!CanDrawPart || _wholeShownAt != viewport.WindowSize)
+        {
+            BeginFrame(viewport, background);
+            return;
+        }
+        Begin(viewport);
+        _canvas = _canvas.Intersect(part);
+        // Rounded outward, a part along the window's edge may reach a pixel past it: the window's own pixels only.
+        var (x, y, width, height) = _screen.Scissor(_canvas);
+        var (right, bottom) = (Math.Min(x + width, (int)viewport.WindowSize.X), Math.Min(y + height, (int)viewport.WindowSize.Y));
+        (x, y) = (Math.Max(x, 0), Math.Max(y, 0));
+        _part = (x, y, Math.Max(0, right - x), Math.Max(0, bottom - y));
+        // Everything below is drawn again within the part, the canvas's background first.
+        ApplyClip();
+        Raylib.DrawRectangleRec(_screen.Rect(_canvas), ToRaylib(background));
     }
 
     /// <inheritdoc />
@@ -61,12 +85,24 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
         if (!_inFrame)
             throw new InvalidOperationException("EndFrame was called without BeginFrame.");
         Raylib.EndScissorMode();
-        if (_capturePath is { } path)
+        if (_part is { } part && _partial is { } partial)
         {
-            _capturePath = null;
-            Capture(path);
+            // Shown without a swap, so the rest of the window stays as it is; the events are polled as a swap would.
+            Rlgl.DrawRenderBatchActive();
+            if (part.Width > 0 && part.Height > 0)
+                partial.Present(part.X, (int)_screen.Viewport.WindowSize.Y - (part.Y + part.Height), part.Width, part.Height);
+            Raylib.PollInputEvents();
         }
-        Raylib.EndDrawing();
+        else
+        {
+            if (_capturePath is { } path)
+            {
+                _capturePath = null;
+                Capture(path);
+            }
+            Raylib.EndDrawing();
+            _wholeShownAt = _screen.Viewport.WindowSize;
+        }
         _inFrame = false;
         FramesPresented++;
     }
@@ -169,6 +205,17 @@ public sealed partial class RaylibRenderer : IRenderer, IDisposable
     {
         var shorter = MathF.Min(rect.Width, rect.Height);
         return shorter <= 0f ? 0f : Math.Clamp(2f * radius / shorter, 0f, 1f);
+    }
+
+    private void Begin(Viewport viewport)
+    {
+        if (_inFrame)
+            throw new InvalidOperationException("BeginFrame was called twice without EndFrame.");
+        _inFrame = true;
+        _screen = new ScreenSpace(viewport);
+        _canvas = new RectF(0f, 0f, viewport.CanvasSize.X, viewport.CanvasSize.Y);
+        _clips.Clear();
+        Raylib.BeginDrawing();
     }
 
     private RectF Current() => _clips.TryPeek(out var top) ? top.Intersect(_canvas) : _canvas;

@@ -23,6 +23,9 @@ namespace Dominoes.Framework.Hosting;
 /// </summary>
 public sealed class GameHost : IHostContext, IFrameLoop, IAppLifecycle, IDisposable
 {
+    // Past this share of the canvas a part costs about what the whole does.
+    private const float PartShare = 0.5f;
+
     private readonly IRenderer _renderer;
     private readonly IInputSource _input;
     private readonly ILog _log;
@@ -35,15 +38,15 @@ public sealed class GameHost : IHostContext, IFrameLoop, IAppLifecycle, IDisposa
     private readonly BehaviorSubject<bool> _paused = new(false);
     private readonly PointerRouter _router;
     private readonly LayoutPass _layout = new();
-    private readonly PictureFingerprint _picture;
+    private readonly PictureChanges _picture;
     private readonly object _workGate = new();
     private readonly Func<Vector2, Vector2> _toCanvas;
     private bool _workArrived;
     private DateTimeOffset _last;
     private FrameTime _time;
     private InputSnapshot? _lastInput;
-    private ulong? _drawnPicture;
     private bool _pictureChanged;
+    private bool _changedMuch;
     private bool _redrawAsked;
     private bool _restedAfterFrame;
 
@@ -57,7 +60,7 @@ public sealed class GameHost : IHostContext, IFrameLoop, IAppLifecycle, IDisposa
         Clock = clock;
         _last = clock.Now;
         _scheduler = new FrameScheduler(clock, SignalWork);
-        _picture = new PictureFingerprint(renderer);
+        _picture = new PictureChanges(renderer);
         _router = new PointerRouter(log);
         Speed = new GameSpeed();
         Routines = new RoutineRunner(log);
@@ -238,19 +241,27 @@ public sealed class GameHost : IHostContext, IFrameLoop, IAppLifecycle, IDisposa
 
     private void Draw()
     {
-        // A picture that changed last frame is likely to change again (something moves): draw it straight away. Otherwise
-        // take the fingerprint first, and draw only when it differs from what the window shows.
-        var drawing = !_options.DrawOnlyChanges || _pictureChanged || _redrawAsked;
+        // While much of the picture keeps changing (a slide, a scene fading in), draw it straight away: it is likely to
+        // change again. Otherwise note the frame first, and draw only what differs from what the window shows: nothing when
+        // nothing does, and just the part that changed when the renderer can show a part alone.
+        var direct = !_options.DrawOnlyChanges || _redrawAsked || _changedMuch;
         _redrawAsked = false;
-        DrawInto(drawing ? _renderer : null);
-        if (!drawing && _picture.Value != _drawnPicture)
+        _picture.Part = null;
+        DrawInto(direct ? _renderer : null);
+        var changed = _picture.ChangedArea();
+        _pictureChanged = changed is not null;
+        _changedMuch = changed is { } c && c.Width * c.Height > PartShare * CanvasSize.X * CanvasSize.Y;
+        if (direct)
         {
-            drawing = true;
-            DrawInto(_renderer);
+            _picture.MarkShown();
+            return;
         }
-        _pictureChanged = _picture.Value != _drawnPicture;
-        if (drawing)
-            _drawnPicture = _picture.Value;
+        if (changed is not { } area)
+            return;
+        var part = !_changedMuch && _renderer is IPartialRenderer { CanDrawPart: true };
+        _picture.Part = part ? area : null;
+        DrawInto(_renderer);
+        _picture.MarkShown();
     }
 
     private void DrawInto(IRenderer? target)

@@ -2,8 +2,11 @@ using System.Numerics;
 
 namespace Dominoes.Framework.Rendering;
 
-/// <summary>Records every draw call of the last finished frame, so a test can ask what a player would see.</summary>
-public sealed class RecordingRenderer : IRenderer
+/// <summary>
+/// Records every draw call of the last finished frame, so a test can ask what a player would see, and which part of the
+/// window the frame drew when it drew a part only.
+/// </summary>
+public sealed class RecordingRenderer : IPartialRenderer
 {
     private readonly ITextMeasurer _measurer;
     private readonly Stack<RectF> _clips = new();
@@ -18,8 +21,14 @@ public sealed class RecordingRenderer : IRenderer
     /// <summary>The viewport of the last frame.</summary>
     public Viewport Viewport { get; private set; }
 
-    /// <summary>The number of frames drawn.</summary>
+    /// <summary>The number of frames drawn, whole or in part.</summary>
     public int Frames { get; private set; }
+
+    /// <summary>The part (canvas units) the last frame drew, or null when it drew the whole window.</summary>
+    public RectF? Part { get; private set; }
+
+    /// <inheritdoc />
+    public bool CanDrawPart => Frames > 0;
 
     /// <summary>Visible text calls of the last frame.</summary>
     public IEnumerable<DrawCall> Texts => Calls.Where(c => c.Kind == DrawKind.Text && c.IsVisible);
@@ -36,6 +45,19 @@ public sealed class RecordingRenderer : IRenderer
 
     /// <inheritdoc />
     public void BeginFrame(Viewport viewport, Color background)
+    {
+        Part = null;
+        Start(viewport);
+    }
+
+    /// <inheritdoc />
+    public void BeginFramePart(Viewport viewport, Color background, RectF part)
+    {
+        Part = part;
+        Start(viewport);
+    }
+
+    private void Start(Viewport viewport)
     {
         Viewport = viewport;
         // A new list each frame, as a test may keep the last frame's calls; sized like the last, so it never grows.

@@ -25,9 +25,7 @@ public sealed partial class GameTypeLobby
     private void FollowNativeAd()
     {
         var leaving = _sceneLoader.OnLoadScene.Where(index => index != (int)SceneId.GameTypeLobby).Take(1);
-        var settledCount = _openedPopups.DistinctUntilChanged()
-            .Window(PopupCountWindow, Host.MainThread)
-            .SelectMany(window => window.TakeLast(1));
+        var settledCount = _openedPopups.DistinctUntilChanged().LastOfEachWindow(PopupCountWindow, Host.MainThread);
         _untilDestroyed.Add(settledCount
             .CombineLatest(_nativeAdService.IsAvailable, (count, available) => (count, available))
             .TakeUntil(leaving)

@@ -73,6 +73,35 @@ public sealed class GameHostRestTests : IDisposable
     }
 
     [Fact]
+    public void A_move_too_small_to_change_a_pixel_is_not_drawn_and_a_small_change_draws_only_its_part()
+    {
+        var drawn = Drawn;
+
+        _box.Position += new Vector2(0.2f, 0f);
+        _run.Step();
+        Assert.Equal(drawn, Drawn);
+
+        _box.Position += new Vector2(3f, 0f);
+        _run.Step();
+        Assert.Equal(drawn + 1, Drawn);
+        var part = Assert.NotNull(_run.Renderer.Part);
+        // The box's old and new place, a little around for smoothed edges, and nothing of the label.
+        Assert.InRange(part.Width, 103f, 110f);
+        Assert.InRange(part.Height, 100f, 106f);
+        Assert.True(part.Contains(_box.Position));
+        Assert.True(_run.Renderer.Shows("Ready"));
+    }
+
+    [Fact]
+    public void Changes_over_much_of_the_canvas_draw_the_whole_frame()
+    {
+        _box.Transform.SizeDelta = new Vector2(500f, 900f);
+        _run.Step();
+
+        Assert.Null(_run.Renderer.Part);
+    }
+
+    [Fact]
     public void Input_ends_the_rest_even_when_it_changes_nothing_on_screen()
     {
         var drawn = Drawn;

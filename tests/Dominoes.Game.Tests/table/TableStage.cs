@@ -9,9 +9,9 @@ namespace Dominoes.Game.Tests.table;
 /// <summary>A headless host with one full-canvas node that routes the pointer: enough to put table pieces on.</summary>
 internal sealed class TableStage : IDisposable
 {
-    public TableStage()
+    public TableStage(HostOptions? options = null)
     {
-        Run = new HeadlessRun(Log);
+        Run = new HeadlessRun(Log, options);
         Root = Run.Host.World.Root.AddChild("stage");
         Root.Transform.Stretch();
         Root.AddComponent(new EventSystem());

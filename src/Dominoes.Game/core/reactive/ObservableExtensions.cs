@@ -62,6 +62,43 @@ public static class ObservableExtensions
             return subscriptions;
         });
 
+    /// <summary>
+    /// The last value of every window of <paramref name="span"/> that saw one, windows counted from the subscription, as
+    /// <c>Window(span).SelectMany(w => w.TakeLast(1))</c> gives them; but a timer runs only while a window holds a value,
+    /// so a quiet stream lets the game rest instead of waking it every window.
+    /// </summary>
+    public static IObservable<T> LastOfEachWindow<T>(this IObservable<T> me, TimeSpan span, IScheduler scheduler) =>
+        Observable.Create<T>(observer =>
+        {
+            var start = scheduler.Now;
+            var timer = new SerialDisposable();
+            var pending = false;
+            T latest = default!;
+            var source = me.Subscribe(
+                value =>
+                {
+                    latest = value;
+                    if (pending)
+                        return;
+                    pending = true;
+                    var windows = ((scheduler.Now - start).Ticks / span.Ticks) + 1;
+                    timer.Disposable = scheduler.Schedule(start + TimeSpan.FromTicks(windows * span.Ticks), () =>
+                    {
+                        pending = false;
+                        observer.OnNext(latest);
+                    });
+                },
+                observer.OnError,
+                () =>
+                {
+                    timer.Dispose();
+                    if (pending)
+                        observer.OnNext(latest);
+                    observer.OnCompleted();
+                });
+            return new CompositeDisposable(source, timer);
+        });
+
     /// <summary>As <see cref="Limit{T, K}(IObservable{T}, IObservable{K})"/>, with a clock of period <paramref name="timeLimit"/> started at subscription.</summary>
     public static IObservable<T> Limit<T>(this IObservable<T> me, TimeSpan timeLimit, IScheduler scheduler) =>
         Observable.Defer(() => me.Limit(Observable.Interval(timeLimit, scheduler)));

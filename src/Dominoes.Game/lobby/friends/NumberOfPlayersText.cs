@@ -21,6 +21,7 @@ public sealed class NumberOfPlayersText : Component
     private int _dots;
     private int _lastValue;
     private int _counter;
+    private bool _countShown;
 
     public NumberOfPlayersText(PlayingNumbers numbers, ILocalizationService translationService, IDominoesMatchFactory? gameplayAPIFactory = null)
     {
@@ -55,8 +56,10 @@ public sealed class NumberOfPlayersText : Component
             GameType.TURBO => _numbers.TurboPlayingPlayersQuantity,
             _ => 0,
         };
-        if (count != _lastValue)
+        // A count of 0 that the server reported is a count too ("0 players online"), not the fetching text.
+        if (count != _lastValue || (_numbers.Reported && !_countShown))
         {
+            _countShown = true;
             _text = _translationService.GetByKey(OnlineTerm, false, _translationService.CreateParameter("NUMBER", count.ToString(System.Globalization.CultureInfo.InvariantCulture), false));
             _dots = 0;
             SelfText.Text = _text;
@@ -64,7 +67,7 @@ public sealed class NumberOfPlayersText : Component
             _counter = 0;
             return;
         }
-        if (count != 0)
+        if (_countShown)
             return;
         // The dots come and go after the text; the text itself is never cut.
         if (_counter % 60 == 0)

@@ -60,7 +60,8 @@ public sealed class NumberOfPlayersTextTests
         await game.Until(() => draw.Text == "2 playing", "the Draw count");
 
         Assert.Equal("1 playing", game.Game.Find("modes/turbo/playersOnline")!.GetComponent<Label>()!.Text);
-        Assert.StartsWith("Counting players", game.Game.Find("modes/fives/playersOnline")!.GetComponent<Label>()!.Text, StringComparison.Ordinal);
+        // Nobody plays it: once the server has counted, that is a count too, not a count still to come.
+        Assert.Equal("0 playing", game.Game.Find("modes/fives/playersOnline")!.GetComponent<Label>()!.Text);
         Assert.True(game.Game.Shows("2 playing"));
     }
 

@@ -23,6 +23,7 @@ public sealed class OnGameInfoRecievedDecorator(ISmartFoxServiceStateAdapter dec
         numbers.DrawPlayingPlayersQuantity = Count(data, "numberOfPlayersOnClassic");
         numbers.AllFivesPlayingPlayersQuantity = Count(data, "numberOfPlayersOnAllFives");
         numbers.BlockPlayersQuantity = Count(data, "numberOfPlayersOnBlocked");
+        numbers.Reported = true;
         log.Info("Game info Recieved! " + data.ToJsonString());
     }
 
