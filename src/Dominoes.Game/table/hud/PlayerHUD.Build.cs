@@ -8,8 +8,11 @@ namespace dominoes.table;
 
 public sealed partial class PlayerHUD
 {
-    /// <summary>Builds a seat's HUD in its node: the avatar, the clock bar under it, and the feedback bubbles.</summary>
-    public static PlayerHUD Build(Node node, IAnimationHelper animationHelper, string passText, string quitText, string? yourTurnText, bool invertChatMove)
+    /// <summary>
+    /// Builds a seat's HUD in its node: the avatar, the clock bar under it, and the feedback bubbles; the quit message
+    /// shows at <paramref name="quitAt"/> from the seat's centre (beside the avatar, on the side it moves to, by default).
+    /// </summary>
+    public static PlayerHUD Build(Node node, IAnimationHelper animationHelper, string passText, string quitText, string? yourTurnText, bool invertChatMove, Vector2? quitAt = null)
     {
         ArgumentNullException.ThrowIfNull(node);
         node.Transform.SizeDelta = new Vector2(86f, 104f);
@@ -24,7 +27,7 @@ public sealed partial class PlayerHUD
         hud._timer = timer.AddComponent(new Image { Shape = ImageShape.Rounded, CornerRadius = 4f, Color = TablePalette.Button, RaycastTarget = false });
 
         hud._pass = Bubble(node, "pass", passText, new Vector2(0, 62), Color.FromHex("#E0453A"));
-        hud._quit = Bubble(node, "quit", quitText, new Vector2(invertChatMove ? -80 : 80, 10), Color.FromHex("#3B4452"));
+        hud._quit = Bubble(node, "quit", quitText, quitAt ?? new Vector2(invertChatMove ? -80 : 80, 10), Color.FromHex("#3B4452"));
         if (yourTurnText is not null)
             hud._yourTurn = Bubble(node, "yourTurn", yourTurnText, new Vector2(112, 10), TablePalette.Button);
         node.AddComponent(hud);

@@ -40,10 +40,11 @@ public sealed partial class EndRoundPopup
         {
             sequence.AppendCallback(() =>
             {
+                // Each bubble in its own team's colour: blue (0) for the local team, red (1) for the other.
                 if (pips[0] > 0)
-                    _team1RoundBonusPoints.Show(1, pips[0]);
+                    _team1RoundBonusPoints.Show(0, pips[0]);
                 if (pips[1] > 0)
-                    _team2RoundBonusPoints.Show(0, pips[1]);
+                    _team2RoundBonusPoints.Show(1, pips[1]);
             });
             if (pips[0] > 0 || pips[1] > 0)
                 sequence.AppendInterval(BonusWait);
@@ -58,9 +59,9 @@ public sealed partial class EndRoundPopup
         sequence.AppendCallback(() =>
         {
             if (teams[0].RoundScore > 0)
-                _team1TotalBonusPoints.Show(allFives ? 0 : 1, teams[0].RoundScore);
+                _team1TotalBonusPoints.Show(0, teams[0].RoundScore);
             if (teams[1].RoundScore > 0)
-                _team2TotalBonusPoints.Show(allFives ? 1 : 0, teams[1].RoundScore);
+                _team2TotalBonusPoints.Show(1, teams[1].RoundScore);
         });
         if (anyRound)
             sequence.AppendInterval(BonusWait);

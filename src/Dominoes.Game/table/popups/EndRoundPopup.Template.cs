@@ -90,8 +90,8 @@ public sealed partial class EndRoundPopup
             popup._winnerMedal[team] = Medal(column, RoundFigureAt);
             roundBonus[team] = BonusPoints.Build(TablePopupArt.Place(column, "RoundBonus", new Vector2(62f, 70f), new Vector2(90f, 40f)));
             totalTitles[team] = TablePopupArt.Text(column, "TotalTitle", new Vector2(0f, -14f), new Vector2(200f, 28f), 22f, UiPalette.MutedText);
-            popup._localizedTotalScores[team] = TablePopupArt.Text(column, "TotalScore", new Vector2(0f, -60f), new Vector2(160f, 56f), 50f, color);
-            totalBonus[team] = BonusPoints.Build(TablePopupArt.Place(column, "TotalBonus", new Vector2(66f, -30f), new Vector2(90f, 40f)));
+            popup._localizedTotalScores[team] = TablePopupArt.Text(column, "TotalScore", new Vector2(-40f, -60f), new Vector2(150f, 56f), 50f, color);
+            totalBonus[team] = TotalBonus(column);
             leads[team] = TablePopupArt.Box(column, "TakeTheLead", new Vector2(0f, -112f), new Vector2(70f, 30f), color, 15f).Node;
             TablePopupArt.Text(leads[team], "Arrow", Vector2.Zero, new Vector2(60f, 26f), 22f, UiPalette.Text, "↑");
         }
@@ -132,5 +132,14 @@ public sealed partial class EndRoundPopup
         TablePopupArt.Circle(medal, "Inner", Vector2.Zero, 40f, Color.FromHex("#D9A231"));
         TablePopupArt.Text(medal, "Star", Vector2.Zero, new Vector2(40f), 30f, UiPalette.Text, "1");
         return medal;
+    }
+
+    // Beside the total it adds to, never over it: the total stands left of the column's middle and the bubble swells less.
+    private static BonusPoints TotalBonus(Node column)
+    {
+        var badge = BonusPoints.Build(TablePopupArt.Place(column, "TotalBonus", new Vector2(64f, -60f), new Vector2(80f, 40f)));
+        badge.Transform.SizeDelta = new Vector2(80f, 40f);
+        badge.ScaleFactor = 1.15f;
+        return badge;
     }
 }

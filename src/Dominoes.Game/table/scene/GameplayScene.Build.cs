@@ -53,7 +53,15 @@ public sealed partial class GameplayScene
     private static PlayerHUD Hud(Node root, int seat, RectF rect, IAnimationHelper speed, Func<string, string> t, bool yourTurn, bool invert = false)
     {
         var node = Place(root, $"hud{seat}", rect);
-        return PlayerHUD.Build(node, speed, t("pass:"), t("player_left:"), yourTurn ? t("your_turn:") : null, invert);
+        // The top row's hands run beside their pictures: a top seat's quit message shows under its picture, towards
+        // the middle, on the felt's edge where no hand lies.
+        Vector2? quitAt = seat switch
+        {
+            1 => new Vector2(45f, -62f),
+            2 => new Vector2(-45f, -62f),
+            _ => null,
+        };
+        return PlayerHUD.Build(node, speed, t("pass:"), t("player_left:"), yourTurn ? t("your_turn:") : null, invert, quitAt);
     }
 
     private static (Image Header, Label[] Teams, Label[] Scores, Label Corner, Button Menu) BuildHeader(Node root)

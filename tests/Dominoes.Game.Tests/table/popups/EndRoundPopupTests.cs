@@ -71,6 +71,33 @@ public sealed class EndRoundPopupTests : IDisposable
     }
 
     [Theory]
+    [InlineData(GameType.DRAW, 20, 0, 0)]
+    [InlineData(GameType.DRAW, 0, 12, 1)]
+    [InlineData(GameType.ALL_FIVES, 15, 0, 0)]
+    [InlineData(GameType.ALL_FIVES, 0, 10, 1)]
+    public void A_rounds_bubble_on_a_total_comes_in_its_own_teams_colour_beside_the_total_it_adds_to(GameType gameType, int mine, int bots, int scorer)
+    {
+        var popup = Open([Info(0), Info(1, (2, 3))], round: [mine, bots], totals: [mine + 40, bots + 30], gameType);
+        var bubble = "+" + (mine + bots);
+        var seen = 0;
+        for (var frame = 0; frame < 5 * 60; frame++)
+        {
+            _ui.Run.Step();
+            var screen = _ui.Run.Renderer;
+            var total = screen.FindText(popup.TotalScoreText(scorer));
+            // The total's bubble: the one drawn last, as the round's bubble of All Fives shows first and is gone by then.
+            if (screen.FindText(bubble) is not { } text || total is null || text.Box.Center.Y > total.Box.Center.Y + 60f)
+                continue;
+            seen++;
+            var badge = screen.Calls.Last(c => c.Kind == Dominoes.Framework.Rendering.DrawKind.RoundedRectangle && c.Order < text.Order && c.Box.Contains(text.Box.Center));
+            Assert.Equal(TablePalette.TeamColor(scorer) with { A = 0f }, badge.Color with { A = 0f });
+            Assert.True(badge.Box.Bounds.Intersect(total.Box.Bounds) is not { Width: > 0f, Height: > 0f },
+                $"The bubble at {badge.Box.Bounds} covers the total \"{total.Text}\" at {total.Box.Bounds}.");
+        }
+        Assert.True(seen > 10, "The total's bubble never showed.");
+    }
+
+    [Theory]
     [InlineData(GameType.DRAW, 20, 0, "20", null)]
     [InlineData(GameType.DRAW, 0, 12, null, "12")]
     [InlineData(GameType.ALL_FIVES, 25, 10, "25", "10")]
