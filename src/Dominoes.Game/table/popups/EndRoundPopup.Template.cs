@@ -18,6 +18,7 @@ public sealed partial class EndRoundPopup
     private static readonly Vector2 MedalBesideFigure = new(-44f, 0f);
 
     private Node _nextRoundButton = null!;
+    private Label _nextRoundCaption = null!;
     private Node _nextRoundTimerTitle = null!;
     private Image _fillTransform = null!;
     private Label _team1RoundTitle = null!;
@@ -109,6 +110,7 @@ public sealed partial class EndRoundPopup
         var localization = popup._localization;
         popup._nextRoundButton = TablePopupArt.Button(panel, "NextRound", new Vector2(0f, -374f), new Vector2(280f, 60f), UiPalette.Accent,
             localization.Translate("next_round:"), popup.NextRound).Node;
+        popup._nextRoundCaption = popup._nextRoundButton.GetComponentInChildren<Label>()!;
         popup._nextRoundButton.SetActive(false);
     }
 

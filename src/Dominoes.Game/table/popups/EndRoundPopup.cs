@@ -104,6 +104,8 @@ public sealed partial class EndRoundPopup : Component, IEndRoundPopupDataRendere
             tile.Destroy();
         _instantiatedTiles.Clear();
         _nextRoundButton.SetActive(false);
+        // A Turbo match is one round: its end leads to the match's result, not to a next round.
+        _nextRoundCaption.Text = _localization.Translate(gameType == GameType.TURBO ? "see_result:" : "next_round:");
         _nextRoundTimerTitle.SetActive(true);
         StartCountdown(isSinglePlayer);
         var winner = EndRoundTeamData.RoundWinner(roundScores);

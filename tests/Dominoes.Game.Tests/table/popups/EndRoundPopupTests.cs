@@ -71,6 +71,20 @@ public sealed class EndRoundPopupTests : IDisposable
     }
 
     [Theory]
+    [InlineData(GameType.TURBO, "See the result")]
+    [InlineData(GameType.DRAW, "Next round")]
+    public void The_button_after_a_round_against_bots_offers_a_next_round_only_where_the_match_has_more_than_one(GameType gameType, string caption)
+    {
+        var popup = Open([Info(0), Info(1, (3, 5))], round: [8, 0], totals: [8, 0], gameType);
+
+        _ui.Seconds(3.2);
+
+        Assert.True(popup.NextRoundButtonShown);
+        Assert.True(_ui.Run.Renderer.Shows(caption));
+        Assert.Equal(gameType != GameType.TURBO, _ui.Run.Renderer.Shows("Next round"));
+    }
+
+    [Theory]
     [InlineData(GameType.DRAW, 20, 0, 0)]
     [InlineData(GameType.DRAW, 0, 12, 1)]
     [InlineData(GameType.ALL_FIVES, 15, 0, 0)]

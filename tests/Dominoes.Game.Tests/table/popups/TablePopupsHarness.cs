@@ -29,6 +29,7 @@ public sealed class TablePopupsHarness : InterfaceHarness
         ["result_screen_pip_points:"] = "Points",
         ["result_screen_fives_points:"] = "Fives",
         ["next_round:"] = "Next round",
+        ["see_result:"] = "See the result",
         ["you_win:"] = "You win!",
         ["you_lose:"] = "You lose",
         ["play_again:"] = "Play again",
