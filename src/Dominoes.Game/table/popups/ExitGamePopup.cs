@@ -40,14 +40,15 @@ public sealed class ExitGamePopup : Component
     public void Open(Action<bool> hideCallback)
     {
         var match = _dominoesMatch ?? throw new InvalidOperationException("The leave question needs the scene's match.");
-        Open(match.MatchInfo, _isSinglePlayer, hideCallback);
+        Open(match.MatchInfo, _isSinglePlayer, hideCallback, FriendsSeated(match));
     }
 
-    public void Open(MatchInfo matchInfo, bool isSinglePlayer, Action<bool> hideCallback)
+    /// <summary>Asks about a match; <paramref name="friendsSeated"/> says whether anybody but bots sits with the player.</summary>
+    public void Open(MatchInfo matchInfo, bool isSinglePlayer, Action<bool> hideCallback, bool friendsSeated = true)
     {
         ArgumentNullException.ThrowIfNull(matchInfo);
         ArgumentNullException.ThrowIfNull(hideCallback);
-        var model = Texts(matchInfo, isSinglePlayer);
+        var model = Texts(matchInfo, isSinglePlayer, friendsSeated);
         ContentKey = model.Texts[0];
         var id = _idRepository.Require(PopupIds.AlternateGenericExtreme);
         var popup = _popupService.ScheduleOpen(id, model.Model);
@@ -57,14 +58,24 @@ public sealed class ExitGamePopup : Component
         result.Subscribe(r => hideCallback(r == PopupResult.Secondary));
     }
 
+    /// <summary>Whether a person still sits at the match with the local player: a friend who left is a bot there.</summary>
+    public static bool FriendsSeated(IDominoesMatch match)
+    {
+        ArgumentNullException.ThrowIfNull(match);
+        return match.MatchProfiles.Any(p => p.PlayerIndex != 0 && !p.IsBot);
+    }
+
     /// <summary>Closes the question without leaving.</summary>
     public void Close() => _popup?.Close();
 
-    /// <summary>The question's texts: a friends' match asks about the table, any other about the match against bots or people.</summary>
-    public static (IViewModel Model, IReadOnlyList<string> Texts) Texts(MatchInfo matchInfo, bool isSinglePlayer)
+    /// <summary>
+    /// The question's texts: a friends' match asks about the table its friends go on at, any other match (and a friends'
+    /// match that its friends have all left) about the match against bots or people.
+    /// </summary>
+    public static (IViewModel Model, IReadOnlyList<string> Texts) Texts(MatchInfo matchInfo, bool isSinglePlayer, bool friendsSeated = true)
     {
         ArgumentNullException.ThrowIfNull(matchInfo);
-        string[] texts = matchInfo.IsInvitedMatch
+        string[] texts = matchInfo.IsInvitedMatch && friendsSeated
             ? ["match_quit_challenge_message:", "match_quit_challenge_title:", "match_quit_challenge_action:", "match_quit_challenge_action2:"]
             : [(isSinglePlayer ? "singleplayer" : "multiplayer") + "_match_quit_message:", "match_quit_title:", "match_quit_continue_button:", "match_quit_leave_button:"];
         var model = ViewModel.Empty

@@ -44,7 +44,7 @@ public sealed partial class Gameplay
         {
             if (leave)
                 ReturnPreviousScene(true);
-        });
+        }, ExitGamePopup.FriendsSeated(_dominoesMatch));
     }
 
     public void ReturnPreviousScene(bool triggerQuit)

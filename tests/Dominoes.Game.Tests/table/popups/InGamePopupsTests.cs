@@ -116,14 +116,16 @@ public sealed class InGamePopupsTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false, true, "singleplayer_match_quit_message:", "match_quit_title:")]
-    [InlineData(false, false, "multiplayer_match_quit_message:", "match_quit_title:")]
-    [InlineData(true, false, "match_quit_challenge_message:", "match_quit_challenge_title:")]
-    public void The_leave_question_speaks_of_the_kind_of_match(bool invited, bool singlePlayer, string content, string title)
+    [InlineData(false, true, true, "singleplayer_match_quit_message:", "match_quit_title:")]
+    [InlineData(false, false, true, "multiplayer_match_quit_message:", "match_quit_title:")]
+    [InlineData(true, false, true, "match_quit_challenge_message:", "match_quit_challenge_title:")]
+    // The friend has left and a bot plays the seat: nobody goes on at the table without the player.
+    [InlineData(true, false, false, "multiplayer_match_quit_message:", "match_quit_title:")]
+    public void The_leave_question_speaks_of_the_kind_of_match(bool invited, bool singlePlayer, bool friendsSeated, string content, string title)
     {
         var description = new MatchDescription(GameType.DRAW, NumberOfPlayers.Two);
         var info = invited ? MatchInfo.InvitedFromDescription(description) : singlePlayer ? MatchInfo.LocalFromDescription(description) : MatchInfo.RankedFromDescription(description);
-        var texts = ExitGamePopup.Texts(info, singlePlayer).Texts;
+        var texts = ExitGamePopup.Texts(info, singlePlayer, friendsSeated).Texts;
         Assert.Equal(content, texts[0]);
         Assert.Equal(title, texts[1]);
     }
