@@ -25,6 +25,7 @@ public sealed partial class EndMatchPopup : Component, IEndMatchPopupDataRendere
     private readonly Subject<Unit> _destroyed = new();
     private readonly GameHost? _host;
     private readonly bool _isSinglePlayer;
+    private bool? _ownVote;
     private bool _anyNegativeVote;
     private int _numberOfPlayers;
     private int _numberOfRematchVotes;
@@ -88,6 +89,7 @@ public sealed partial class EndMatchPopup : Component, IEndMatchPopupDataRendere
         _isOpen = true;
         _numberOfPlayers = profiles.Count;
         _numberOfRematchVotes = 0;
+        _ownVote = null;
         _backToChallengeButton.SetActive(isChallenge);
         _playAgainButton.SetActive(true);
         _stuffPopup.Open(teamScores, profiles, _isSinglePlayer, profiles.Count == 2);
@@ -116,9 +118,12 @@ public sealed partial class EndMatchPopup : Component, IEndMatchPopupDataRendere
             ShowPanel(_waitForRematchPanel);
     }
 
-    /// <summary>The local player's own vote.</summary>
+    /// <summary>The local player's own vote; the same vote again (the server's echo of it) changes nothing.</summary>
     public void PlayerVote(bool vote)
     {
+        if (_ownVote == vote)
+            return;
+        _ownVote = vote;
         _defaultPanel.SetActive(false);
         _playAgainButton.SetActive(false);
         _stuffPopup.ShowVote(0, vote);
@@ -140,6 +145,9 @@ public sealed partial class EndMatchPopup : Component, IEndMatchPopupDataRendere
         {
             controller.RestartGame();
             controller.ClickPlayAgain();
+            // Online the press is a vote for a rematch: the player sees it counted at once, not when the others answer.
+            if (!_isSinglePlayer)
+                PlayerVote(true);
         }
         else
         {

@@ -88,6 +88,26 @@ public sealed class EndMatchPopupTests : IDisposable
     }
 
     [Fact]
+    public void Online_play_again_shows_its_player_the_vote_went_out_and_the_servers_echo_of_it_counts_once()
+    {
+        var popup = Open(winner: 0, online: true);
+
+        _ui.Click(popup.PlayAgainButton);
+        _ui.Run.Step();
+        Assert.Equal(["RestartGame", "ClickPlayAgain"], _ui.Controller.Calls);
+        Assert.False(popup.PlayAgainButton.ActiveInHierarchy);
+        Assert.True(popup.Stuff.ActiveAvatarDisplays[0].ShownVote);
+        Assert.True(_ui.Run.Renderer.Shows("Waiting for the others..."));
+
+        _ui.EndMatch.PlayerVote(true);
+        _ui.Run.Step();
+        Assert.Equal("waiting", popup.ShownPanel);
+        _ui.EndMatch.ShowVote(2, true);
+        _ui.Run.Step();
+        Assert.Equal("coming", popup.ShownPanel);
+    }
+
+    [Fact]
     public void Online_a_bot_seat_says_no_at_once_and_no_later_yes_brings_the_rematch_back()
     {
         _ui.Dispose();

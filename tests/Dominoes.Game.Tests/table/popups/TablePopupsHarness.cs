@@ -33,6 +33,7 @@ public sealed class TablePopupsHarness : InterfaceHarness
         ["you_win:"] = "You win!",
         ["you_lose:"] = "You lose",
         ["play_again:"] = "Play again",
+        ["rematch_waiting:"] = "Waiting for the others...",
         ["back_to_lobby:"] = "Lobby",
         ["draw_dominoes:"] = "Draw Dominoes",
         ["challenge_wait:"] = "Creating the table...",
