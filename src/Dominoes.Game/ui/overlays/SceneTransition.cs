@@ -25,6 +25,7 @@ public sealed class SceneTransition : Component, ISceneTransition
 
     private readonly IFrameLoop _frames;
     private CanvasGroup _group = null!;
+    private Node _tile = null!;
     private Tween? _playing;
     private float _normalizedTime = 1f;
 
@@ -45,9 +46,10 @@ public sealed class SceneTransition : Component, ISceneTransition
         node.AddComponent(new Canvas { OverrideSorting = true, SortingOrder = SortingOrder });
         var group = node.AddComponent(new CanvasGroup { Alpha = 0f });
         node.AddComponent(new Image { Color = UiPalette.FeltDark });
-        DrawTile(node);
+        var tile = DrawTile(node);
         var transition = node.AddComponent(new SceneTransition(frames));
         transition._group = group;
+        transition._tile = tile;
         node.SetActive(false);
         host.Scenes.DontDestroyOnLoad(node);
         node.Transform.Stretch();
@@ -65,10 +67,14 @@ public sealed class SceneTransition : Component, ISceneTransition
         _playing?.Kill();
         _normalizedTime = 0f;
         var from = _group.Alpha;
+        // The tile shows only on the whole cover: half seen through it, it would sit on whatever the screen showed (a
+        // popup's text), so it goes first when the cover fades out and comes last when it has faded in.
+        _tile.SetActive(false);
         _playing = ProgressTween.Play(host.Tweens, _group, AnimationSeconds, t => t, t =>
         {
             _normalizedTime = t;
             _group.Alpha = from + ((to - from) * t);
+            _tile.SetActive(_group.Alpha >= 1f);
         });
         var startFrame = _frames.Current.Frame;
         // As an animator's state is read: from the next frame on, until the clip has played through.
@@ -85,7 +91,7 @@ public sealed class SceneTransition : Component, ISceneTransition
             : waiting;
     });
 
-    private static void DrawTile(Node cover)
+    private static Node DrawTile(Node cover)
     {
         var tile = cover.AddChild("Tile");
         tile.Transform.SizeDelta = new Vector2(64f, 128f);
@@ -100,5 +106,6 @@ public sealed class SceneTransition : Component, ISceneTransition
             pip.Transform.AnchoredPosition = new Vector2(0f, y);
             pip.AddComponent(new Image { Shape = ImageShape.Circle, Color = UiPalette.Ink, RaycastTarget = false });
         }
+        return tile;
     }
 }

@@ -26,6 +26,34 @@ public sealed class SceneTransitionTests
     }
 
     [Fact]
+    public void While_the_cover_fades_over_a_popup_its_domino_never_sits_on_the_popups_text()
+    {
+        using var run = new HeadlessRun(new MemoryLog());
+        var popup = run.Host.World.Root.AddChild("popup");
+        popup.Transform.SizeDelta = new System.Numerics.Vector2(400f, 60f);
+        popup.Position = new System.Numerics.Vector2(270f, 480f);
+        popup.AddComponent(new Dominoes.Framework.Widgets.Label { Text = "Match found!", FontSize = 30f });
+        var transition = SceneTransition.Create(run.Host, run.Host);
+
+        foreach (var play in new[] { transition.Show(), transition.Hide() })
+        {
+            var done = false;
+            play.Subscribe(_ => done = true);
+            for (var frame = 0; frame < 60 && !done; frame++)
+            {
+                run.Step();
+                var screen = run.Renderer;
+                var text = screen.Calls.Single(c => c.Text == "Match found!");
+                // The tile is the ivory panel drawn over the text's middle; the cover under it is the felt.
+                var tile = screen.Calls.Where(c => c.Order > text.Order && c.Kind == Dominoes.Framework.Rendering.DrawKind.RoundedRectangle && c.IsVisible && c.Box.Contains(text.Box.Center)).ToList();
+                if (tile.Count > 0)
+                    Assert.Equal(1f, transition.Alpha);
+            }
+        }
+        Assert.False(transition.IsShowing);
+    }
+
+    [Fact]
     public void Hide_uncovers_and_then_deactivates_the_cover()
     {
         using var run = new HeadlessRun(new MemoryLog());
