@@ -152,6 +152,12 @@ public sealed class ChatPopupTests : IAsyncLifetime
         await Open(player);
         var turn = Popup(player)!.Find("Panel/Players/Slot0/Turn")!;
         Assert.True(turn.ActiveSelf);
+        // Drawn clear of the seat's picture and its clock's ring, swollen while the turn runs, and of the seat's texts.
+        var text = player.Game.Screen.FindText("Your turn!")!.Box.Bounds;
+        var ring = Popup(player)!.Find("Panel/Players/Slot0/Avatar/Meter")!.Transform.WorldBox().Bounds;
+        Assert.True(text.Intersect(ring) is not { Width: > 0f, Height: > 0f }, $"\"Your turn!\" at {text} overlaps the picture at {ring}.");
+        foreach (var other in player.Game.Screen.Texts.Where(t => t.Text != "Your turn!" && t.Box.Bounds.Intersect(Popup(player)!.Find("Panel/Players/Slot0")!.Transform.WorldBox().Bounds) is { Width: > 0f }))
+            Assert.True(text.Intersect(other.Box.Bounds) is not { Width: > 0f, Height: > 0f }, $"\"Your turn!\" overlaps \"{other.Text}\".");
 
         await PumpFor(50);
         Assert.True(turn.ActiveSelf);

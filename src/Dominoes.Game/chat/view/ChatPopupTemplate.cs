@@ -101,10 +101,11 @@ public static class ChatPopupTemplate
 
             if (slot == 0)
             {
-                var turn = Element(seat, "Turn", ChatKeys.PLAYER_TURN, 0, new Vector2(108f, 24f));
-                turn.Transform.AnchoredPosition = new Vector2(0f, 66f);
+                // Under the seat's name and position: over the picture it would sit on the turn clock's swollen ring.
+                var turn = Element(seat, "Turn", ChatKeys.PLAYER_TURN, 0, new Vector2(108f, 20f));
+                turn.Transform.AnchoredPosition = new Vector2(0f, -62f);
                 turn.AddComponent(new SetActiveRenderer());
-                Fixed(turn, "Text", "chat_your_turn:", new Vector2(108f, 24f), Vector2.Zero, 16f, UiPalette.Accent);
+                Fixed(turn, "Text", "chat_your_turn:", new Vector2(108f, 20f), Vector2.Zero, 16f, UiPalette.Accent);
                 continue;
             }
             var mute = Element(seat, "Mute", ChatKeys.AVATAR_MUTE_BUTTON, slot, new Vector2(44f));
