@@ -32,12 +32,17 @@ public static class ChatPopupTemplate
     public static PopupTemplate Registration { get; } = new(Path, Template);
 
     /// <summary>Own lines, the partner's team, the opponents' team.</summary>
+    // The sender and the time stand out from their balloon as well as the line itself does: the player's own balloon is
+    // the darker green, under white and pale green; the others' grey under the light blue or orange.
     public static IReadOnlyList<BalloonSkin> Skins { get; } =
     [
-        new(null, Color.FromHex("#9BE7A0"), Color.FromHex("#2E7D32")),
-        new(null, Color.FromHex("#8FC3FF"), Color.FromHex("#1565C0")),
-        new(null, Color.FromHex("#FFB38A"), Color.FromHex("#C62828")),
+        new(null, Color.White, Color.FromHex("#2E7D32")) { DateFontColor = Color.FromHex("#D4F5E4") },
+        new(null, Color.FromHex("#B0D6FF"), Color.FromHex("#1565C0")) { DateFontColor = UiPalette.MutedText },
+        new(null, Color.FromHex("#FFCBAE"), Color.FromHex("#C62828")) { DateFontColor = UiPalette.MutedText },
     ];
+
+    /// <summary>The balloon's own colour: the player's lines, or everybody else's.</summary>
+    public static Color BalloonColor(bool own) => own ? UiPalette.AccentDark : UiPalette.Secondary;
 
     private static void Build(Node root)
     {
@@ -173,7 +178,7 @@ public static class ChatPopupTemplate
         bubble.Transform.SetAnchors(new Vector2(0f, 0f), new Vector2(1f, 1f));
         bubble.Transform.OffsetMin = new Vector2(own ? 12f : 80f, 6f);
         bubble.Transform.OffsetMax = new Vector2(own ? -80f : -12f, -6f);
-        bubble.AddComponent(new Image { Shape = ImageShape.Rounded, CornerRadius = 14f, Color = own ? UiPalette.Accent : UiPalette.Secondary, RaycastTarget = false });
+        bubble.AddComponent(new Image { Shape = ImageShape.Rounded, CornerRadius = 14f, Color = BalloonColor(own), RaycastTarget = false });
         var texts = new[] { (20f, 24f), (0f, 30f), (-26f, 18f) };
         for (var i = 0; i < texts.Length; i++)
         {

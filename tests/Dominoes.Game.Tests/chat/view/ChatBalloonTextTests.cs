@@ -50,4 +50,26 @@ public sealed class ChatBalloonTextTests
         Assert.Equal(Markup.Escape("<color=#FF0000>red</color> <i>system</i> 9:99 AM"), lines[1]);
         Assert.Equal("<color=#808080>3:07 PM</color>", lines[2]);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_sender_and_the_time_of_every_balloon_can_be_read_against_it(int skin)
+    {
+        // Contrast as the web's accessibility guidelines measure it: at least 4.5 for the sender, 3 for the small time.
+        var balloon = ChatPopupTemplate.BalloonColor(own: skin == 0);
+        var style = ChatPopupTemplate.Skins[skin];
+
+        Assert.InRange(Contrast(style.HeaderColor, balloon), 4.5, 21);
+        Assert.InRange(Contrast(style.DateFontColor, balloon), 3, 21);
+    }
+
+    private static double Contrast(Color a, Color b)
+    {
+        static double Channel(float c) => c <= 0.03928 ? c / 12.92 : Math.Pow((c + 0.055) / 1.055, 2.4);
+        static double Luminance(Color c) => (0.2126 * Channel(c.R)) + (0.7152 * Channel(c.G)) + (0.0722 * Channel(c.B));
+        var (light, dark) = (Math.Max(Luminance(a), Luminance(b)), Math.Min(Luminance(a), Luminance(b)));
+        return (light + 0.05) / (dark + 0.05);
+    }
 }
