@@ -16,6 +16,7 @@ public static class GameServerSetup
 
     public static IServiceCollection AddGameServerFront(this IServiceCollection services) =>
         services.AddSingleton<GameSessions>()
+            .AddSingleton<IGameLoginCheck, TokenLoginCheck>()
             .AddSingleton<PlayerCountsReporter>()
             .AddHostedService(s => s.GetRequiredService<PlayerCountsReporter>());
 

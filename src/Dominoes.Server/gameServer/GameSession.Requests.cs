@@ -17,7 +17,6 @@ internal sealed partial class GameSession
         var user = Text(envelope, GameEnvelope.User) ?? "";
         var zone = Text(envelope, GameEnvelope.Zone) ?? "";
         var parameters = envelope[GameEnvelope.Params] as JsonObject ?? [];
-        LoginParams = parameters;
         if (User is not null)
         {
             await RefuseLogin(user, "already logged in").ConfigureAwait(false);
@@ -29,12 +28,12 @@ internal sealed partial class GameSession
             return;
         }
         var id = AccountOf(user);
-        if (_sessions.TakeRefusal() || id == 0 || await _accounts.LoginToken(ParamText(parameters, GameEnvelope.Token)).ConfigureAwait(false) != id)
+        if (!await _logins.Accepts(id, ParamText(parameters, GameEnvelope.Token)).ConfigureAwait(false))
         {
             await RefuseLogin(user, "the token is not this account's").ConfigureAwait(false);
             return;
         }
-        (User, AccountId, LoggedInZone) = (user, id, zone);
+        (User, AccountId) = (user, id);
         _link.Who = user;
         _link.LoggedIn();
         LoggedIn(user, zone, LocalHost);

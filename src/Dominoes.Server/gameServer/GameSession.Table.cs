@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using dominoes.server.accounts;
 using dominoes.server.connections;
+using dominoes.server.hosting;
 using dominoes.server.tables;
 using Microsoft.Extensions.Logging;
 
@@ -11,7 +12,7 @@ internal sealed partial class GameSession : IPlayerConnection
 {
     private string? _match;
     private IPlayerConnection? _reference;
-    private ITimer? _refresh;
+    private PeriodicWork? _refresh;
 
     async Task IPlayerConnection.Deliver(IReadOnlyList<TableCommand> commands)
     {
@@ -26,8 +27,7 @@ internal sealed partial class GameSession : IPlayerConnection
     {
         _reference = _grains.CreateObjectReference<IPlayerConnection>(this);
         await _grains.GetGrain<IPlayerConnectionGrain>(User!).Register(_reference).ConfigureAwait(false);
-        var period = PlayerConnectionGrain.RefreshPeriod;
-        _refresh = _time.CreateTimer(_ => _ = RefreshConnection(), null, period, period);
+        _refresh = new PeriodicWork(_time, PlayerConnectionGrain.RefreshPeriod, RefreshConnection);
     }
 
     private async Task RefreshConnection()

@@ -21,28 +21,28 @@ internal sealed partial class GameSession
     public const int Generation = 1;
     public const int PingSeconds = 5;
 
-    // What a connection sent is kept for the knobs that look at it, its latest frames only.
-    private const int ReceivedKept = 1024;
-
     private readonly FrontConnection _link;
     private readonly GameSessions _sessions;
     private readonly PlayerCountsReporter _counts;
     private readonly AccountService _accounts;
     private readonly IGrainFactory _grains;
     private readonly ILogger _log;
-    private readonly Queue<JsonObject> _received = [];
+    private readonly IGameSessionObserver[] _observers;
+    private readonly IGameLoginCheck _logins;
     // Set by this session's requests and by the request that fills its table, on another session's task.
     private volatile string? _search;
     private volatile string? _table;
     // The game room this connection was last told it joined; a table's announcement joins it first when it is another.
     private volatile string? _joined;
     private readonly bool _dealFullTables;
-    private long _handled;
     private readonly TimeProvider _time;
     private readonly TimeSpan _friendsTimeout;
 
-    public GameSession(FrontConnection link, ConnectionContext connection, GameSessions sessions, PlayerCountsReporter counts, AccountService accounts, IGrainFactory grains, ServerOptions options, ILogger log)
+    public GameSession(FrontConnection link, ConnectionContext connection, GameSessions sessions, PlayerCountsReporter counts, AccountService accounts,
+        IGrainFactory grains, ServerOptions options, IGameLoginCheck logins, IGameSessionObserver[] observers, ILogger log)
     {
+        _logins = logins;
+        _observers = observers;
         _link = link;
         link.Who = "a player before login";
         _sessions = sessions;
@@ -67,11 +67,6 @@ internal sealed partial class GameSession
 
     public long AccountId { get; private set; }
 
-    public string? LoggedInZone { get; private set; }
-
-    /// <summary>The parameters of the login that was accepted or refused last.</summary>
-    public JsonObject? LoginParams { get; private set; }
-
     public bool Closed { get; private set; }
 
     // Whose connection a log line speaks of.
@@ -83,26 +78,11 @@ internal sealed partial class GameSession
         : _table is { } table && table.StartsWith("ranked:", StringComparison.Ordinal) ? table.Split(':')[1]
         : null;
 
-    /// <summary>How many frames of the player the server has handled, all of them (the kept ones are only the latest).</summary>
-    public long Handled => Interlocked.Read(ref _handled);
-
-    /// <summary>The envelopes the player sent, in order, once the server has handled them (the latest thousand).</summary>
-    public IReadOnlyList<JsonObject> Received
-    {
-        get
-        {
-            lock (_received)
-                return [.. _received];
-        }
-    }
-
-    /// <summary>The extension requests the player sent, by command name.</summary>
-    public IReadOnlyList<JsonObject> Requests(string cmd) =>
-        [.. Received.Where(e => Text(e, GameEnvelope.Kind) == GameEnvelope.Extension && Text(e, GameEnvelope.Cmd) == cmd)];
-
     public async Task RunAsync()
     {
-        _sessions.Add(this);
+        _sessions.Opened(this);
+        foreach (var observer in _observers)
+            observer.Opened(this);
         try
         {
             // A player is told that the server lets them go, and their game connects again once it is back.
@@ -122,7 +102,9 @@ internal sealed partial class GameSession
             }
             await UnregisterConnection().ConfigureAwait(false);
             Closed = true;
-            _sessions.Changed();
+            _sessions.Closed(this);
+            foreach (var observer in _observers)
+                observer.Closed(this);
         }
     }
 
@@ -138,15 +120,8 @@ internal sealed partial class GameSession
             // lost, the connection is not, and the player's next request finds the grain on a silo that is up.
             Failed(Who, e.Message);
         }
-        // Kept once handled, so whoever waits to see a request also sees what it did.
-        lock (_received)
-        {
-            _received.Enqueue(request.Envelope);
-            if (_received.Count > ReceivedKept)
-                _received.Dequeue();
-        }
-        Interlocked.Increment(ref _handled);
-        _sessions.Changed();
+        foreach (var observer in _observers)
+            observer.Handled(this, request.Envelope);
     }
 
     /// <summary>Sends an extension response: a command with its JSON payload as the "cmdData" text.</summary>

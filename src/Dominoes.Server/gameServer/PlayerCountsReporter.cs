@@ -14,35 +14,24 @@ public sealed partial class PlayerCountsReporter(GameSessions sessions, IGrainFa
     /// <summary>How often a silo reports; the counts other silos show are this old at most, while the cluster is well.</summary>
     public static readonly TimeSpan Period = TimeSpan.FromSeconds(5);
 
-    private ITimer? _timer;
+    private PeriodicWork? _reports;
     private PlayerCounts _others = PlayerCounts.None;
-    private readonly Lock _gate = new();
-    private Task? _reporting;
 
     /// <summary>The players online across the cluster.</summary>
     public PlayerCounts Current => Volatile.Read(ref _others) + sessions.Counts();
 
     public Task StartAsync(CancellationToken cancellationToken)
     {
-        _timer = options.Time.CreateTimer(_ => _ = Report(), null, Period, Period);
+        _reports = new PeriodicWork(options.Time, Period, ReportOnce);
         return Task.CompletedTask;
     }
 
-    public async Task StopAsync(CancellationToken cancellationToken)
-    {
-        if (_timer is { } timer)
-            await timer.DisposeAsync().ConfigureAwait(false);
-    }
+    public Task StopAsync(CancellationToken cancellationToken) => DisposeAsync().AsTask();
 
-    public ValueTask DisposeAsync() => _timer?.DisposeAsync() ?? ValueTask.CompletedTask;
+    public ValueTask DisposeAsync() => _reports?.DisposeAsync() ?? ValueTask.CompletedTask;
 
-    /// <summary>Reports once now, or joins the report on its way; the timer calls it every period.</summary>
-    internal Task Report()
-    {
-        // A report still on its way when the next is due: that one stands for both, nothing queues behind it.
-        lock (_gate)
-            return _reporting is { IsCompleted: false } running ? running : _reporting = ReportOnce();
-    }
+    /// <summary>Reports once now, or joins the report on its way; the clock calls it every period.</summary>
+    internal Task Report() => _reports?.RunNow() ?? ReportOnce();
 
     private async Task ReportOnce()
     {

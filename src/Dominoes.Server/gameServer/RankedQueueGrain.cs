@@ -29,7 +29,8 @@ public sealed class RankedQueueGrain(
     public static readonly TimeSpan BotWait = TimeSpan.FromSeconds(30);
 
     private readonly List<string> _seated = [];
-    private ITimer? _botClock;
+    private CancellationTokenSource? _botWait;
+    private Task _waiting = Task.CompletedTask;
     private long _wait;
 
     public async Task<RankedSeat> Seat(string playerId)
@@ -74,16 +75,42 @@ public sealed class RankedQueueGrain(
         await state.WriteStateAsync().ConfigureAwait(true);
     }
 
+    public override async Task OnDeactivateAsync(DeactivationReason reason, CancellationToken cancellationToken)
+    {
+        StopWaiting();
+        await _waiting.ConfigureAwait(true);
+    }
+
     // A four-seat table that holds two or more people starts its wait for the next one again at every change.
     private void WaitForPeople()
     {
-        _botClock?.Dispose();
-        _botClock = null;
+        StopWaiting();
         var wait = ++_wait;
         if (Capacity != 4 || _seated.Count < 2)
             return;
-        var self = this.AsReference<IRankedQueueGrain>();
-        _botClock = clock.Time.CreateTimer(_ => self.FillWithBots(wait), null, BotWait, Timeout.InfiniteTimeSpan);
+        _botWait = new CancellationTokenSource();
+        _waiting = FillAfterWait(this.AsReference<IRankedQueueGrain>(), wait, _botWait.Token);
+    }
+
+    private void StopWaiting()
+    {
+        _botWait?.Cancel();
+        _botWait?.Dispose();
+        _botWait = null;
+    }
+
+    // On the server's clock, so a test moves it; the fill comes back as a request of its own, never inside another's.
+    private async Task FillAfterWait(IRankedQueueGrain self, long wait, CancellationToken cancel)
+    {
+        try
+        {
+            await Task.Delay(BotWait, clock.Time, cancel).ConfigureAwait(true);
+        }
+        catch (OperationCanceledException)
+        {
+            return;
+        }
+        await self.FillWithBots(wait).ConfigureAwait(true);
     }
 
     private string Key => this.GetPrimaryKeyString();

@@ -102,7 +102,7 @@ public static partial class ServerHost
             builder.Services.AddAccountService();
             builder.Services.AddIdentityProvider(IdentityKey.LoadOrCreate(options.DataDirectory, startLog.CreateLogger("dominoes.server")));
             builder.Services.AddGameServerFront();
-            builder.Services.AddPresenceFront();
+            options.Services?.Invoke(builder.Services);
 
             app = builder.Build();
             options.BeforeEndpoints?.Invoke(app);

@@ -65,6 +65,9 @@ public sealed record ServerOptions
     /// <summary>Lets a caller put its own middleware in front of the endpoints (tests inject faults here).</summary>
     public Action<Microsoft.AspNetCore.Builder.IApplicationBuilder>? BeforeEndpoints { get; init; }
 
+    /// <summary>Lets a caller add services after the server's own (tests install their observers and decorators here).</summary>
+    public Action<Microsoft.Extensions.DependencyInjection.IServiceCollection>? Services { get; init; }
+
     /// <summary>Lets a caller add log sinks or filters beside the console.</summary>
     public Action<Microsoft.Extensions.Logging.ILoggingBuilder>? Logging { get; init; }
 

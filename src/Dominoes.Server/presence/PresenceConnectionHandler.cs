@@ -6,12 +6,14 @@ using Microsoft.Extensions.Logging;
 namespace dominoes.server.presence;
 
 /// <summary>The presence front: one <see cref="PresenceSession"/> per TCP connection on the presence port, within the front's caps.</summary>
-internal sealed class PresenceConnectionHandler(TcpFronts fronts, IGrainFactory grains, IdentityProvider identities, PresenceKnobs knobs, ILogger<PresenceConnectionHandler> log) : ConnectionHandler
+internal sealed class PresenceConnectionHandler(TcpFronts fronts, IGrainFactory grains, IdentityProvider identities, IEnumerable<IPresenceSessionHook> hooks, ILogger<PresenceConnectionHandler> log) : ConnectionHandler
 {
+    private readonly IPresenceSessionHook? _hook = hooks.SingleOrDefault();
+
     public override async Task OnConnectedAsync(ConnectionContext connection)
     {
         ArgumentNullException.ThrowIfNull(connection);
-        if (knobs.RefuseConnections)
+        if (_hook?.Admits(connection) == false)
         {
             connection.Abort();
             return;
@@ -19,7 +21,7 @@ internal sealed class PresenceConnectionHandler(TcpFronts fronts, IGrainFactory 
         await using var link = FrontConnection.Open(fronts.Presence, connection, log);
         if (link is null)
             return;
-        var session = new PresenceSession(link, grains, identities, knobs, log);
+        var session = new PresenceSession(link, grains, identities, _hook, log);
         await session.RunAsync().ConfigureAwait(false);
     }
 }

@@ -1,15 +1,12 @@
 using System.Net;
 using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Server.Kestrel.Core;
-using Microsoft.Extensions.DependencyInjection;
 
 namespace dominoes.server.presence;
 
 /// <summary>Puts the presence front on its loopback port.</summary>
 public static class PresenceFront
 {
-    public static IServiceCollection AddPresenceFront(this IServiceCollection services) => services.AddSingleton<PresenceKnobs>();
-
     /// <summary>Listens for presence connections; the options answer the port bound once the server has started.</summary>
     public static ListenOptions ListenPresence(this KestrelServerOptions kestrel, int port)
     {

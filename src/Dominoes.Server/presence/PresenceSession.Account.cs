@@ -38,8 +38,8 @@ public sealed partial class PresenceSession
         lock (_pushes)
             _held = [];
         var first = await _grains.GetGrain<IPresenceGrain>(id).Join(_reference).ConfigureAwait(false);
-        if (_knobs.AuthGate is { } gate)
-            await gate(id).ConfigureAwait(false);
+        if (_hook is { } hook)
+            await hook.BeforeFriendsAsync(id).ConfigureAwait(false);
         var friends = await Friends.FriendsOf(id).ConfigureAwait(false);
         var response = new AuthResponse { UserInfo = await UserInfoAsync(new FacebookFriend(id, subject), online: true).ConfigureAwait(false) };
         foreach (var friend in friends)
@@ -47,7 +47,7 @@ public sealed partial class PresenceSession
             var visible = await _grains.GetGrain<IPresenceGrain>(friend.AccountId).IsVisible().ConfigureAwait(false);
             response.Friends.Add(await UserInfoAsync(friend, visible).ConfigureAwait(false));
         }
-        _knobs.Authenticated(this, id);
+        _hook?.Authenticated(this, id);
         lock (_pushes)
         {
             foreach (var friend in response.Friends)

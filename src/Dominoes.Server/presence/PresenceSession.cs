@@ -14,7 +14,7 @@ public sealed partial class PresenceSession : IPresenceObserver
     private readonly FrontConnection _connection;
     private readonly IGrainFactory _grains;
     private readonly IdentityProvider _identities;
-    private readonly PresenceKnobs _knobs;
+    private readonly IPresenceSessionHook? _hook;
     private readonly ILogger _log;
     private long _account;
     private IPresenceObserver? _reference;
@@ -24,13 +24,13 @@ public sealed partial class PresenceSession : IPresenceObserver
     private List<byte[]>? _held;
     private readonly Dictionary<long, bool> _told = [];
 
-    internal PresenceSession(FrontConnection connection, IGrainFactory grains, IdentityProvider identities, PresenceKnobs knobs, ILogger log)
+    internal PresenceSession(FrontConnection connection, IGrainFactory grains, IdentityProvider identities, IPresenceSessionHook? hook, ILogger log)
     {
         _identities = identities;
         _connection = connection;
         connection.Who = "connection " + connection.ConnectionId;
         _grains = grains;
-        _knobs = knobs;
+        _hook = hook;
         _log = log;
     }
 
@@ -73,32 +73,28 @@ public sealed partial class PresenceSession : IPresenceObserver
 
     internal async Task RunAsync()
     {
-        _knobs.Opened(this);
+        _hook?.Opened(this);
         try
         {
             await _connection.ReadAsync(PresenceFrames.Instance, HandleAsync).ConfigureAwait(false);
         }
         finally
         {
-            _knobs.Closed(this);
+            _hook?.Closed(this);
             await LeaveAsync().ConfigureAwait(false);
         }
     }
 
-    private void Reply(CommandDescriptor request, string? error = null) => Write(PresenceFrames.Frame(PresenceFrames.Reply(request, error)));
+    internal void Reply(CommandDescriptor request, string? error = null) => Write(PresenceFrames.Frame(PresenceFrames.Reply(request, error)));
 
     private Task HandleAsync(CommandDescriptor command)
     {
-        if (_knobs.TakeRefusal(command.CommandName) is { } refusal)
-        {
-            Reply(command, refusal);
+        if (_hook?.Intercepts(this, command) == true)
             return Task.CompletedTask;
-        }
         switch (command.CommandName)
         {
             case CommandName.Ping:
-                if (!_knobs.SilentPings)
-                    Reply(command);
+                Reply(command);
                 return Task.CompletedTask;
             case CommandName.Auth:
                 return AuthenticatedAsync(command);

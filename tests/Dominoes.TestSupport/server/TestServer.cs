@@ -44,7 +44,7 @@ public sealed class TestServer : IAsyncDisposable
     public CapturedLog Log { get; }
 
     /// <summary>The game-server front: its connections, what players sent, and its knobs.</summary>
-    public GameServerKnobs GameServer => new(_server.Services.GetRequiredService<GameSessions>());
+    public GameServerKnobs GameServer => new(_server.Services.GetRequiredService<GameServerRecorder>());
 
     /// <summary>The presence front's fault knobs.</summary>
     public PresenceKnobs Presence => _server.Services.GetRequiredService<PresenceKnobs>();
@@ -96,6 +96,7 @@ public sealed class TestServer : IAsyncDisposable
             Limits = new ConnectionLimits().WithoutDeadlines(),
             ConsoleLog = false,
             BeforeEndpoints = app => knobs.Install(app),
+            Services = Observe,
             Logging = logging =>
             {
                 logging.AddProvider(log);
@@ -105,6 +106,17 @@ public sealed class TestServer : IAsyncDisposable
         };
         var server = await ServerHost.StartAsync(configure?.Invoke(options) ?? options);
         return new TestServer(server, directory, dataDirectory is null, clock, knobs, log);
+    }
+
+    // What the tests look at and the faults they ask for live here, beside the server, not in it.
+    private static void Observe(IServiceCollection services)
+    {
+        services.AddSingleton<TokenLoginCheck>();
+        services.AddSingleton<GameServerRecorder>();
+        services.AddSingleton<IGameLoginCheck>(s => s.GetRequiredService<GameServerRecorder>());
+        services.AddSingleton<IGameSessionObserver>(s => s.GetRequiredService<GameServerRecorder>());
+        services.AddSingleton<PresenceKnobs>();
+        services.AddSingleton<IPresenceSessionHook>(s => s.GetRequiredService<PresenceKnobs>());
     }
 
     /// <summary>Logs a new guest device in at the account service, as the game would: its account id and login token.</summary>
