@@ -1,4 +1,3 @@
-using dominoes.server.accounts;
 using dominoes.server.hosting;
 using Microsoft.AspNetCore.Connections;
 using Microsoft.Extensions.Logging;
@@ -7,8 +6,8 @@ namespace dominoes.server.gameServer;
 
 /// <summary>The game server's TCP front: one session per connection within the front's caps, over the frames both sides share.</summary>
 internal sealed class GameServerFront(
-    TcpFronts fronts, GameSessions sessions, PlayerCountsReporter counts, AccountService accounts, IGrainFactory grains, ServerOptions options,
-    IGameLoginCheck logins, IEnumerable<IGameSessionObserver> observers, ILogger<GameServerFront> log)
+    TcpFronts fronts, GameSessions sessions, GameLogin login, GameRequests requests, IGrainFactory grains, ServerOptions options,
+    IEnumerable<IGameSessionObserver> observers, ILogger<GameServerFront> log)
     : ConnectionHandler
 {
     private readonly IGameSessionObserver[] _observers = [.. observers];
@@ -19,7 +18,7 @@ internal sealed class GameServerFront(
         await using var link = FrontConnection.Open(fronts.Game, connection, log);
         if (link is null)
             return;
-        var session = new GameSession(link, connection, sessions, counts, accounts, grains, options, logins, _observers, log);
+        var session = new GameSession(link, connection, sessions, login, requests, grains, options.Time, _observers, log);
         await session.RunAsync().ConfigureAwait(false);
     }
 }

@@ -17,6 +17,20 @@ public static class GameServerSetup
     public static IServiceCollection AddGameServerFront(this IServiceCollection services) =>
         services.AddSingleton<GameSessions>()
             .AddSingleton<IGameLoginCheck, TokenLoginCheck>()
+            .AddSingleton<GameLogin>()
+            .AddSingleton<GameRequests>()
+            .AddSingleton<IGameRequestHandler, PingHandler>()
+            .AddSingleton<IGameRequestHandler, RankedSearchHandler>()
+            .AddSingleton<IGameRequestHandler, LeaveSearchHandler>()
+            .AddSingleton<IGameRequestHandler, OpenFriendsTableHandler>()
+            .AddSingleton<IGameRequestHandler, StartFriendsTableHandler>()
+            .AddSingleton<IGameRequestHandler, MoveSeatHandler>()
+            .AddSingleton<IGameRequestHandler, PlayHandler>()
+            .AddSingleton<IGameRequestHandler, DrawHandler>()
+            .AddSingleton<IGameRequestHandler, VoteHandler>()
+            .AddSingleton<IGameRequestHandler, QuitHandler>()
+            .AddSingleton<IGameRequestHandler, PresetChatHandler>()
+            .AddSingleton<IGameRequestHandler, ChatLineHandler>()
             .AddSingleton<PlayerCountsReporter>()
             .AddHostedService(s => s.GetRequiredService<PlayerCountsReporter>());
 

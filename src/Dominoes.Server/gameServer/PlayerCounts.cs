@@ -1,3 +1,5 @@
+using dominoes.protocol;
+
 namespace dominoes.server.gameServer;
 
 /// <summary>
@@ -32,7 +34,7 @@ public sealed record PlayerCounts(
 
     public PlayerCounts Subtract(PlayerCounts other) => this - other;
 
-    /// <summary>The counts of these players: each in total, and in its game type when it has one ("DRAW", "BLOCKED", "ALL_FIVES", "TURBO").</summary>
+    /// <summary>The counts of these players: each in total, and in its game type when it has one, as the game names it.</summary>
     public static PlayerCounts Of(IEnumerable<string?> gameTypes)
     {
         ArgumentNullException.ThrowIfNull(gameTypes);
@@ -42,10 +44,10 @@ public sealed record PlayerCounts(
             total++;
             switch (type)
             {
-                case "DRAW": draw++; break;
-                case "BLOCKED": block++; break;
-                case "ALL_FIVES": allFives++; break;
-                case "TURBO": turbo++; break;
+                case GameTypeNames.Draw: draw++; break;
+                case GameTypeNames.Blocked: block++; break;
+                case GameTypeNames.AllFives: allFives++; break;
+                case GameTypeNames.Turbo: turbo++; break;
             }
         }
         return new(total, draw, block, allFives, turbo);

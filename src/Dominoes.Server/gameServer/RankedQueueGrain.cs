@@ -60,7 +60,7 @@ public sealed class RankedQueueGrain(
         List<string> people = [.. _seated];
         await Filled().ConfigureAwait(true);
         WaitForPeople();
-        var seats = await GameSession.PeopleSeats(accounts, people).ConfigureAwait(true);
+        var seats = await PersonSeats.Of(accounts, people).ConfigureAwait(true);
         // The people keep the seats they took, in order; the bots sit after them.
         for (var seat = seats.Count + 1; seat <= Capacity; seat++)
             seats.Add(new TableSeat(string.Create(CultureInfo.InvariantCulture, $"bot-{seat}"), "", "", Bot: true));
@@ -115,9 +115,9 @@ public sealed class RankedQueueGrain(
 
     private string Key => this.GetPrimaryKeyString();
 
-    private int Capacity => GameSession.SplitSearch(Key).NumPlayers;
+    private int Capacity => SearchKey.Parse(Key).NumPlayers;
 
-    private string GameType => GameSession.SplitSearch(Key).GameType;
+    private string GameType => SearchKey.Parse(Key).GameType;
 
     private string RoomName => string.Create(CultureInfo.InvariantCulture, $"ranked:{Key}:{state.State.Tables}");
 }

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using dominoes.protocol;
 using DominoesEngine.Enums;
 using DominoesEngine.Models;
 
@@ -7,13 +8,6 @@ namespace dominoes.server.tables;
 // The table commands as the clients read them: session seats 1 to 4, session teams 1 and 2, tiles {"left", "right"}.
 internal sealed partial class TableReferee
 {
-    /// <summary>The text the clients read a game type from: the servers call Draw "CLASSIC".</summary>
-    internal static string ClientGameType(string gameType) => gameType switch
-    {
-        "DRAW" => "CLASSIC",
-        var other => other,
-    };
-
     private void Announce(int seat)
     {
         if (_seats[seat - 1].Bot)
@@ -21,7 +15,7 @@ internal sealed partial class TableReferee
         _send(seat, "connectMatch", new JsonObject
         {
             ["numPlayersGame"] = _seats.Length,
-            ["gameType"] = ClientGameType(Setup.GameType),
+            ["gameType"] = GameTypeNames.ToServerText(Setup.GameType),
             ["friendTable"] = Setup.FriendTable,
             ["matchId"] = Setup.MatchId,
             ["matchRoomName"] = Setup.Room,

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using dominoes.protocol;
 using DominoesEngine;
 using DominoesEngine.Enums;
 using DominoesEngine.Models;
@@ -213,10 +214,10 @@ internal sealed partial class TableReferee : IDisposable
 
     private static GameType EngineGameType(string text) => text switch
     {
-        "DRAW" or "CLASSIC" => GameType.Draw,
-        "BLOCKED" => GameType.Blocked,
-        "TURBO" => GameType.Turbo,
-        "ALL_FIVES" => GameType.AllFives,
+        GameTypeNames.Draw or GameTypeNames.ServerDraw => GameType.Draw,
+        GameTypeNames.Blocked => GameType.Blocked,
+        GameTypeNames.Turbo => GameType.Turbo,
+        GameTypeNames.AllFives => GameType.AllFives,
         _ => throw new ArgumentException($"Unknown game type \"{text}\".", nameof(text)),
     };
 

@@ -1,0 +1,12 @@
+using dominoes.protocol;
+using dominoes.server.tables;
+
+namespace dominoes.server.gameServer;
+
+/// <summary>"game.voteRematch": the player's vote for another match at the same table, once the match is over.</summary>
+internal sealed class VoteHandler(IGrainFactory grains) : TableRequestHandler<VoteData>(grains)
+{
+    public override IReadOnlyList<string> Commands { get; } = [ClientCommands.VoteRematch];
+
+    protected override Task Handle(GameSession session, ITableGrain table, VoteData payload) => table.Vote(session.User!, payload.Vote);
+}
