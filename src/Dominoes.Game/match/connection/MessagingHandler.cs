@@ -1,4 +1,4 @@
-using System.Text.Json.Nodes;
+using dominoes.protocol;
 using dominoes.services;
 using pellwick.services;
 using dominoes.serverClient;
@@ -9,10 +9,10 @@ namespace dominoes.gameServer;
 public sealed class MessagingHandler(ISmartFoxRequestExecutor executor, IPellwickService pellwick, Room room) : IMessagingHandler
 {
     public void SendPremadeMessage(int messageId) =>
-        executor.ExecuteRequest(SmartFoxRequests.Extension("game.chat", new JsonObject { ["playerId"] = PlayerId, ["message"] = messageId }, room));
+        executor.ExecuteRequest(SmartFoxRequests.Extension(ClientCommands.Chat, new PresetChatData(PlayerId, messageId), room));
 
     public void SendChatMessage(string message) =>
-        executor.ExecuteRequest(SmartFoxRequests.Extension("game.playersMessage", new JsonObject { ["playerId"] = PlayerId, ["message"] = message }, room));
+        executor.ExecuteRequest(SmartFoxRequests.Extension(ClientCommands.PlayersMessage, new ChatLineData(PlayerId, message), room));
 
     private string PlayerId => pellwick.LoginPellwick.Value.GetPellwickId();
 }

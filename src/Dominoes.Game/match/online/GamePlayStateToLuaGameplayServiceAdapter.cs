@@ -2,6 +2,7 @@ using System.Collections.Immutable;
 using System.Text.Json.Nodes;
 using dominoes.serverClient;
 using dominoes.services;
+using dominoes.protocol;
 
 namespace dominoes.gameServer;
 
@@ -33,23 +34,24 @@ public sealed class GamePlayStateToLuaGameplayServiceAdapter
 
     public object GetRequest(string name) => name switch
     {
-        DominoesMatch.PlayRequest => "game.playerRound",
-        DominoesMatch.DrawRequest => "game.playerDraw",
+        DominoesMatch.PlayRequest => ClientCommands.PlayerRound,
+        DominoesMatch.DrawRequest => ClientCommands.PlayerDraw,
         _ => name,
     };
 
     public bool SendRequest(object request, object[] parameters)
     {
         ArgumentNullException.ThrowIfNull(parameters);
-        var data = new JsonObject { ["playerIndex"] = _playerIndex, ["playerId"] = _playerId };
+        JsonObject data;
         switch (request)
         {
-            case "game.playerRound":
+            case ClientCommands.PlayerRound:
                 var play = JsonNode.Parse((string)parameters[0])!.AsObject();
-                data["tile"] = new JsonObject { ["left"] = play["left"]!.DeepClone(), ["right"] = play["right"]!.DeepClone() };
-                data["position"] = new JsonObject { ["table_position"] = play["table_position"]!.DeepClone() };
+                var tile = new TileData((int)play["left"]!, (int)play["right"]!);
+                data = GamePayloads.ToJson(new PlayData(_playerIndex, _playerId, tile, new PlayPosition((int)play["table_position"]!)));
                 break;
-            case "game.playerDraw":
+            case ClientCommands.PlayerDraw:
+                data = GamePayloads.ToJson(new DrawData(_playerIndex, _playerId));
                 break;
             default:
                 throw new ArgumentException($"\"{request}\" is no request of the game server's table.", nameof(request));

@@ -1,6 +1,7 @@
 using pellwick.model;
 using dominoes.model;
 using dominoes.serverClient;
+using dominoes.protocol;
 
 namespace dominoes.gameServer;
 
@@ -16,8 +17,8 @@ public sealed class RankedMatchStartCommand(MatchInfo matchInfo, PellwickLogin l
     }
 
     public void ExecuteCreateRequest(Room? lobbyRoom, ISmartFoxRequestExecutor executor) =>
-        executor.ExecuteRequest(SmartFoxRequests.Extension("game.playNowRanked", SmartFoxRequests.Search(PlayerId, MatchInfo), lobbyRoom));
+        executor.ExecuteRequest(SmartFoxRequests.Extension(ClientCommands.PlayNowRanked, SmartFoxRequests.Search(PlayerId, MatchInfo), lobbyRoom));
 
     public void CancelRequest(Room? room, ISmartFoxRequestExecutor executor) =>
-        executor.ExecuteRequest(SmartFoxRequests.Extension("game.cancelPlayNowRanked", SmartFoxRequests.Search(PlayerId, MatchInfo), room));
+        executor.ExecuteRequest(SmartFoxRequests.Extension(ClientCommands.CancelPlayNowRanked, SmartFoxRequests.Search(PlayerId, MatchInfo), room));
 }

@@ -1,5 +1,5 @@
 using System.Reactive.Linq;
-using System.Text.Json.Nodes;
+using dominoes.protocol;
 using dominoes.services;
 using pellwick.model;
 using dominoes.model;
@@ -16,14 +16,14 @@ public sealed class TicketedMatchStartCommand(MatchInfo matchInfo, PellwickLogin
         lifetime.Lobby.Take(1).Subscribe(lobby =>
         {
             var parameters = new ParamObject()
-                .PutText("cmdData", new JsonObject { ["playerId"] = playerId }.ToJsonString())
-                .PutText("matchTicket", lobby.Ticket);
-            executor.ExecuteRequest(new ExtensionRequest("game.startFriendsMatch", parameters, matchRoom));
+                .PutText(GameEnvelope.CmdData, GamePayloads.ToJson(new PlayerData(playerId)).ToJsonString())
+                .PutText(GameEnvelope.MatchTicket, lobby.Ticket);
+            executor.ExecuteRequest(new ExtensionRequest(ClientCommands.StartFriendsMatch, parameters, matchRoom));
         }, _ => { /* A start that failed has told its caller through the lobby already. */ });
 
     public void ExecuteCreateRequest(Room? lobbyRoom, ISmartFoxRequestExecutor executor) =>
-        executor.ExecuteRequest(SmartFoxRequests.Extension("game.createFriendMatchTicket", SmartFoxRequests.Search(login.GetPellwickId(), MatchInfo), lobbyRoom));
+        executor.ExecuteRequest(SmartFoxRequests.Extension(ClientCommands.CreateFriendMatchTicket, SmartFoxRequests.Search(login.GetPellwickId(), MatchInfo), lobbyRoom));
 
     public void CancelRequest(Room? room, ISmartFoxRequestExecutor executor) =>
-        executor.ExecuteRequest(SmartFoxRequests.Extension("game.cancelFriendMatchTicket", SmartFoxRequests.Search(login.GetPellwickId(), MatchInfo), room));
+        executor.ExecuteRequest(SmartFoxRequests.Extension(ClientCommands.CancelFriendMatchTicket, SmartFoxRequests.Search(login.GetPellwickId(), MatchInfo), room));
 }
