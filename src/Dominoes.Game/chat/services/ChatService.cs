@@ -8,6 +8,7 @@ using dominoes.serverClient;
 using Dominoes.Framework.Hosting;
 using Dominoes.Framework.Logging;
 using Dominoes.Framework.Time;
+using dominoes.protocol;
 
 namespace dominoes.services;
 
@@ -38,8 +39,8 @@ public sealed class ChatService : IChatService, IDisposable
         _clock = clock;
         _log = log;
         CurrentMessages = oldMessages ?? ImmutableList<IChatMessage>.Empty;
-        eventListenerHandler.AddEventListener(ServerEvents.ExtensionResponse, SmartfoxEventFilters.FilterByCmd("chat", e => AtEndOfFrame(e, OnPreset)));
-        eventListenerHandler.AddEventListener(ServerEvents.ExtensionResponse, SmartfoxEventFilters.FilterByCmd("playersMessage", e => AtEndOfFrame(e, OnText)));
+        eventListenerHandler.AddEventListener(ServerEvents.ExtensionResponse, SmartfoxEventFilters.FilterByCmd(ServerCommands.Chat, e => AtEndOfFrame(e, OnPreset)));
+        eventListenerHandler.AddEventListener(ServerEvents.ExtensionResponse, SmartfoxEventFilters.FilterByCmd(ServerCommands.PlayersMessage, e => AtEndOfFrame(e, OnText)));
     }
 
     public IObservable<IChatMessage> NewMessageStream => _chatSubject;

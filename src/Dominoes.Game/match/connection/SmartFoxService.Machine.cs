@@ -3,6 +3,7 @@ using System.Reactive.Disposables;
 using System.Reactive.Linq;
 using dominoes.model;
 using dominoes.serverClient;
+using dominoes.protocol;
 
 namespace dominoes.gameServer;
 
@@ -24,7 +25,7 @@ public sealed partial class SmartFoxService
                 ConfigDataFetcher.HttpPort, ConfigDataFetcher.HttpPollingMilliseconds, _bindings.Debug));
         _bindings.Fetcher = fetcher;
         // On the client itself, not through the handler: it outlives every state.
-        _bindings.Client.AddEventListener(ServerEvents.ExtensionResponse, SmartfoxEventFilters.FilterByCmd("configParameters", OnConfigParameters));
+        _bindings.Client.AddEventListener(ServerEvents.ExtensionResponse, SmartfoxEventFilters.FilterByCmd(ServerCommands.ConfigParameters, OnConfigParameters));
         _bindings.PendingMatch = pending;
         _bindings.Ticket = ticket;
         _bindings.RunningMatchToken?.Dismiss();

@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using dominoes.gameServer;
 using dominoes.model;
 using dominoes.serverClient;
+using dominoes.protocol;
 
 namespace dominoes.services;
 
@@ -17,8 +18,8 @@ public sealed class MetaGameService : IMetaGameService
         ArgumentNullException.ThrowIfNull(handler);
         _messaging = messaging ?? throw new ArgumentNullException(nameof(messaging));
         _profiles = profiles ?? throw new ArgumentNullException(nameof(profiles));
-        handler.AddEventListener(ServerEvents.ExtensionResponse, SmartfoxEventFilters.FilterByCmd("voteRematch", OnVoteRecieved));
-        handler.AddEventListener(ServerEvents.ExtensionResponse, SmartfoxEventFilters.FilterByCmd("quitPlayer", OnQuitPlayerRecieved));
+        handler.AddEventListener(ServerEvents.ExtensionResponse, SmartfoxEventFilters.FilterByCmd(ServerCommands.VoteRematch, OnVoteRecieved));
+        handler.AddEventListener(ServerEvents.ExtensionResponse, SmartfoxEventFilters.FilterByCmd(ServerCommands.QuitPlayer, OnQuitPlayerRecieved));
     }
 
     public event Action<IMetaGameCommand> MetaGameEvent = delegate { };

@@ -4,6 +4,7 @@ using System.Text.Json.Nodes;
 using dominoes.model;
 using dominoes.serverClient;
 using dominoes.services;
+using dominoes.protocol;
 
 namespace dominoes.gameServer;
 
@@ -33,11 +34,11 @@ public sealed class OnConnectMatchDecorator : BaseSmartFoxStateDecorator
     public override void OnStateEnter()
     {
         var handler = _bindings.Handler;
-        handler.AddEventListener(ServerEvents.ExtensionResponse, SmartfoxEventFilters.FilterByCmd("connectMatch", OnConnectMatch));
-        handler.AddEventListener(ServerEvents.ExtensionResponse, SmartfoxEventFilters.FilterByCmd("createFriendMatchTicket", OnCreateFriendMatchTicket));
-        handler.AddEventListener(ServerEvents.ExtensionResponse, SmartfoxEventFilters.FilterByCmd("fullTable", MatchError));
-        handler.AddEventListener(ServerEvents.ExtensionResponse, SmartfoxEventFilters.FilterByCmd("showFriendsMatch", OnShowFriendsMatch));
-        handler.AddEventListener(ServerEvents.ExtensionResponse, SmartfoxEventFilters.FilterByCmd("error", MatchError));
+        handler.AddEventListener(ServerEvents.ExtensionResponse, SmartfoxEventFilters.FilterByCmd(ServerCommands.ConnectMatch, OnConnectMatch));
+        handler.AddEventListener(ServerEvents.ExtensionResponse, SmartfoxEventFilters.FilterByCmd(ServerCommands.CreateFriendMatchTicket, OnCreateFriendMatchTicket));
+        handler.AddEventListener(ServerEvents.ExtensionResponse, SmartfoxEventFilters.FilterByCmd(ServerCommands.FullTable, MatchError));
+        handler.AddEventListener(ServerEvents.ExtensionResponse, SmartfoxEventFilters.FilterByCmd(ServerCommands.ShowFriendsMatch, OnShowFriendsMatch));
+        handler.AddEventListener(ServerEvents.ExtensionResponse, SmartfoxEventFilters.FilterByCmd(ServerCommands.Error, MatchError));
         base.OnStateEnter();
     }
 
@@ -106,7 +107,7 @@ public sealed class OnConnectMatchDecorator : BaseSmartFoxStateDecorator
     {
         ArgumentNullException.ThrowIfNull(info);
         if (!info.Is2P)
-            _bindings.Service.ExecuteRequest(SmartFoxRequests.Extension("game.changeSeatPos", new JsonObject { ["seatPos"] = seat, ["newSeatPos"] = 2 }, room));
+            _bindings.Service.ExecuteRequest(SmartFoxRequests.Extension(ClientCommands.ChangeSeatPos, new SeatChangeData(seat, NewSeatPos: 2), room));
         return Observable.Return(Unit.Default);
     });
 

@@ -1,4 +1,5 @@
 using dominoes.serverClient;
+using dominoes.protocol;
 
 namespace dominoes.gameServer;
 
@@ -8,7 +9,7 @@ public sealed class OnConnectServerDecorator(ISmartFoxServiceStateAdapter decora
 {
     public override void OnStateEnter()
     {
-        handler.AddEventListener(ServerEvents.ExtensionResponse, SmartfoxEventFilters.FilterByCmd("connectServer", OnConnectServer));
+        handler.AddEventListener(ServerEvents.ExtensionResponse, SmartfoxEventFilters.FilterByCmd(ServerCommands.ConnectServer, OnConnectServer));
         base.OnStateEnter();
     }
 

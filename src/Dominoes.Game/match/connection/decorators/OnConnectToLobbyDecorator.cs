@@ -1,4 +1,5 @@
 using dominoes.serverClient;
+using dominoes.protocol;
 
 namespace dominoes.gameServer;
 
@@ -8,7 +9,7 @@ public sealed class OnConnectToLobbyDecorator(ISmartFoxServiceStateAdapter decor
 {
     public override void OnStateEnter()
     {
-        handler.AddEventListener(ServerEvents.ExtensionResponse, SmartfoxEventFilters.FilterByCmd("connectLobby", OnConnectLobby));
+        handler.AddEventListener(ServerEvents.ExtensionResponse, SmartfoxEventFilters.FilterByCmd(ServerCommands.ConnectLobby, OnConnectLobby));
         base.OnStateEnter();
     }
 

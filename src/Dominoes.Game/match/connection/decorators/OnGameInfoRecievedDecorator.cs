@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using dominoes.serverClient;
 using Dominoes.Framework.Logging;
+using dominoes.protocol;
 
 namespace dominoes.gameServer;
 
@@ -10,7 +11,7 @@ public sealed class OnGameInfoRecievedDecorator(ISmartFoxServiceStateAdapter dec
 {
     public override void OnStateEnter()
     {
-        handler.AddEventListener(ServerEvents.ExtensionResponse, SmartfoxEventFilters.FilterByCmd("gameInfo", OnGameInfo));
+        handler.AddEventListener(ServerEvents.ExtensionResponse, SmartfoxEventFilters.FilterByCmd(ServerCommands.GameInfo, OnGameInfo));
         base.OnStateEnter();
     }
 

@@ -1,5 +1,6 @@
 using dominoes.serverClient;
 using Dominoes.Framework.Logging;
+using dominoes.protocol;
 
 namespace dominoes.gameServer;
 
@@ -9,7 +10,7 @@ public sealed class OnQuitPlayerDecorator(ISmartFoxServiceStateAdapter decoratee
 {
     public override void OnStateEnter()
     {
-        handler.AddEventListener(ServerEvents.ExtensionResponse, SmartfoxEventFilters.FilterByCmd("quitPlayer", _ => log.Info("Treating a quitPlayer!")));
+        handler.AddEventListener(ServerEvents.ExtensionResponse, SmartfoxEventFilters.FilterByCmd(ServerCommands.QuitPlayer, _ => log.Info("Treating a quitPlayer!")));
         base.OnStateEnter();
     }
 }

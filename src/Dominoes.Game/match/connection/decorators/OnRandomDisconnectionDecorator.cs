@@ -1,5 +1,6 @@
 using dominoes.serverClient;
 using dominoes.services;
+using dominoes.protocol;
 
 namespace dominoes.gameServer;
 
@@ -12,7 +13,7 @@ public sealed class OnRandomDisconnectionDecorator(ISmartFoxServiceStateAdapter 
 {
     public override void OnStateEnter()
     {
-        handler.AddEventListener(ServerEvents.ExtensionResponse, SmartfoxEventFilters.FilterByCmd("disconnectPlayerWithDelay", OnDisconnection));
+        handler.AddEventListener(ServerEvents.ExtensionResponse, SmartfoxEventFilters.FilterByCmd(ServerCommands.DisconnectPlayerWithDelay, OnDisconnection));
         handler.AddEventListener(ServerEvents.ConnectionLost, OnDisconnection);
         base.OnStateEnter();
     }

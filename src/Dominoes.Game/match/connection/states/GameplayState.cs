@@ -8,6 +8,7 @@ using dominoes.serverClient;
 using dominoes.services;
 using dominoes.table;
 using Dominoes.Framework.Logging;
+using dominoes.protocol;
 
 namespace dominoes.gameServer;
 
@@ -19,8 +20,7 @@ public sealed partial class GameplayState : ISmartFoxServiceStateAdapter
 {
     public const float TurnSeconds = 25f;
 
-    private static readonly IReadOnlySet<string> TableCommands =
-        new HashSet<string> { "DEAL GAME", "PLAYER TILES", "PLAY", "BUY", "END ROUND", "END MATCH", "PASS" };
+    private static readonly IReadOnlySet<string> TableCommands = new HashSet<string>(ServerCommands.TableCommands, StringComparer.Ordinal);
 
     private readonly SmartFoxBindings _bindings;
     private readonly IMatchStartCommand? _command;
@@ -139,7 +139,7 @@ public sealed partial class GameplayState : ISmartFoxServiceStateAdapter
     {
         if (vote)
             _interruptReason = MatchInterruptionReason.Rematch;
-        _bindings.Service.ExecuteRequest(SmartFoxRequests.Extension("game.voteRematch", new JsonObject { ["vote"] = vote, ["playerId"] = PlayerId }, _room));
+        _bindings.Service.ExecuteRequest(SmartFoxRequests.Extension(ClientCommands.VoteRematch, new VoteData(vote, PlayerId), _room));
     }
 
     /// <summary>A reconnection or rematch as the gameplay loader takes it: the match while this state is current.</summary>

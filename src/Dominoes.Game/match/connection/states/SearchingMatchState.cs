@@ -1,6 +1,7 @@
 using dominoes.services;
 using dominoes.model;
 using dominoes.serverClient;
+using dominoes.protocol;
 
 namespace dominoes.gameServer;
 
@@ -41,7 +42,7 @@ public sealed class SearchingMatchState : ISmartFoxServiceStateAdapter
 
     public override void OnStateEnter()
     {
-        _handler.AddEventListener(ServerEvents.ExtensionResponse, SmartfoxEventFilters.FilterByCmd("invalidInvitaion", _ => OnInvalidInvitation()));
+        _handler.AddEventListener(ServerEvents.ExtensionResponse, SmartfoxEventFilters.FilterByCmd(ServerCommands.InvalidInvitation, _ => OnInvalidInvitation()));
         _handler.AddEventListener(ServerEvents.RoomJoin, OnRoomJoin);
         try
         {

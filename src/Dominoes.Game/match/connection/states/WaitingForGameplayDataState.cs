@@ -6,6 +6,7 @@ using dominoes.chat;
 using dominoes.model;
 using dominoes.serverClient;
 using dominoes.services;
+using dominoes.protocol;
 
 namespace dominoes.gameServer;
 
@@ -53,15 +54,15 @@ public sealed partial class WaitingForGameplayDataState : ISmartFoxServiceStateA
     public override void OnStateEnter()
     {
         var handler = _bindings.Handler;
-        handler.AddEventListener(ServerEvents.ExtensionResponse, SmartfoxEventFilters.FilterByCmd("matchSeatsPos", e =>
+        handler.AddEventListener(ServerEvents.ExtensionResponse, SmartfoxEventFilters.FilterByCmd(ServerCommands.MatchSeatsPos, e =>
         {
             if (!_canceled)
                 OnMatchSeats(e);
         }));
-        handler.AddEventListener(ServerEvents.ExtensionResponse, SmartfoxEventFilters.FilterByCmd("matchTimeout", _ => MatchError(new MatchTimeOutException())));
-        handler.AddEventListener(ServerEvents.ExtensionResponse, SmartfoxEventFilters.FilterByCmd("error", _ => MatchError(new InvalidOperationException())));
-        _subscriptions.Add(FromSmartfoxEvent("matchProfiles")
-            .Zip(FromSmartfoxEvent("matchBots"), FromSmartfoxEvent("playerPositions"))
+        handler.AddEventListener(ServerEvents.ExtensionResponse, SmartfoxEventFilters.FilterByCmd(ServerCommands.MatchTimeout, _ => MatchError(new MatchTimeOutException())));
+        handler.AddEventListener(ServerEvents.ExtensionResponse, SmartfoxEventFilters.FilterByCmd(ServerCommands.Error, _ => MatchError(new InvalidOperationException())));
+        _subscriptions.Add(FromSmartfoxEvent(ServerCommands.MatchProfiles)
+            .Zip(FromSmartfoxEvent(ServerCommands.MatchBots), FromSmartfoxEvent(ServerCommands.PlayerPositions))
             .Subscribe(all => GoToNextState(all.First, all.Second, all.Third)));
         _chat = SmartFoxChats.Create(_bindings, _profiles, _room);
         if (_command is not null && !_command.MatchInfo.IsInvitedMatch)
@@ -141,14 +142,14 @@ public sealed partial class WaitingForGameplayDataState : ISmartFoxServiceStateA
             var quit = SmartFoxRequests.Quit(PlayerId);
             if (_command is not null)
             {
-                var request = _command.MatchInfo.IsInvitedMatch ? "game.cancelFriendsMatch" : "game.quitPlayer";
+                var request = _command.MatchInfo.IsInvitedMatch ? ClientCommands.CancelFriendsMatch : ClientCommands.QuitPlayer;
                 _command.CancelRequest(_room, _bindings.Service);
                 _bindings.Service.ExecuteRequest(SmartFoxRequests.Extension(request, quit, _room));
                 _command.Canceled(reason);
             }
             else
             {
-                _bindings.Service.ExecuteRequest(SmartFoxRequests.Extension("game.quitPlayer", quit, _room));
+                _bindings.Service.ExecuteRequest(SmartFoxRequests.Extension(ClientCommands.QuitPlayer, quit, _room));
             }
             _canceled = true;
         }
