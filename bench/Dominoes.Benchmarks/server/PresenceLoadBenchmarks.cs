@@ -26,8 +26,12 @@ public class PresenceLoadBenchmarks
     [GlobalSetup]
     public async Task Start()
     {
-        // Every sign-in pushes to every friend online: a connection's queue holds all of them.
-        _server = await TestServer.StartAsync(o => o with { Limits = o.Limits with { RequestBurst = 10_000_000, SendQueueFrames = 4 * Clients } });
+        // Every sign-in pushes to every friend online: a connection's queue holds all of them. The clients all come
+        // from this machine's one address.
+        _server = await TestServer.StartAsync(o => o with
+        {
+            Limits = o.Limits with { RequestBurst = 10_000_000, SendQueueFrames = 4 * Clients, MaxConnectionsPerAddress = Clients },
+        });
         for (var i = 0; i < Clients; i++)
         {
             var identity = _server.SignIdentity($"Player {i}", $"player{i}@example.org");

@@ -36,6 +36,9 @@ public sealed partial class ServerProcess : IAsyncDisposable
 
     public int GameServerPort { get; }
 
+    /// <summary>The program's process, for what only the system tells of it (its memory).</summary>
+    public int ProcessId => _process.Id;
+
     public int PresencePort { get; }
 
     /// <summary>The account service's HTTPS address, as the program printed it.</summary>
