@@ -32,8 +32,7 @@ public static class GameEnvelope
     public const string Rooms = "rooms";
     public const string Message = "message";
 
-    /// <summary>A room: its numeric "id", "name" and whether it is a game room ("game").</summary>
-    public const string RoomId = "id";
+    /// <summary>A room: its "name" and whether it is a game room ("game").</summary>
     public const string RoomName = "name";
     public const string RoomIsGame = "game";
 

@@ -95,6 +95,16 @@ public sealed class ServerHostTests
     }
 
     [Fact]
+    public async Task The_program_names_its_TCP_fronts_as_host_and_port_and_no_endpoint_as_http()
+    {
+        await using var server = await ServerProcess.StartAsync();
+
+        Assert.Matches($@"game server\s+127\.0\.0\.1:{server.GameServerPort}\b", server.LastLines);
+        Assert.Matches($@"presence\s+127\.0\.0\.1:{server.PresencePort}\b", server.LastLines);
+        Assert.DoesNotContain("http://", server.LastLines, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public async Task Help_lists_every_setting_and_exits_without_serving()
     {
         var (exit, output) = await ServerProcess.RunToEndAsync("--help");
