@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using dominoes.protocol;
 using dominoes.server.accounts;
 using dominoes.server.connections;
 using dominoes.server.hosting;
@@ -72,7 +73,7 @@ public sealed partial class FriendsTableGrain(
         return FriendsJoin.Seated;
     }
 
-    public Task SendSeats() => Table.Open ? Broadcast("matchSeatsPos", SeatsMessage, Table.Room, Table.Seats) : Task.CompletedTask;
+    public Task SendSeats() => Table.Open ? Broadcast(ServerCommands.MatchSeatsPos, SeatsMessage, Table.Room, Table.Seats) : Task.CompletedTask;
 
     public async Task<bool> Leave(string playerId)
     {
@@ -84,7 +85,7 @@ public sealed partial class FriendsTableGrain(
             Table.Seats[0] = null;
             var (room, seats) = (Table.Room, Table.Seats);
             await Close().ConfigureAwait(true);
-            await Broadcast("error", () => new JsonObject { ["message"] = "The table was closed by its owner." }, room, seats).ConfigureAwait(true);
+            await Broadcast(ServerCommands.Error, () => new JsonObject { ["message"] = "The table was closed by its owner." }, room, seats).ConfigureAwait(true);
             return true;
         }
         Table.Seats[seat] = null;
@@ -125,7 +126,7 @@ public sealed partial class FriendsTableGrain(
         TimedOutLog(Ticket);
         var (room, seats) = (Table.Room, Table.Seats);
         await Close().ConfigureAwait(true);
-        await Broadcast("matchTimeout", () => [], room, seats).ConfigureAwait(true);
+        await Broadcast(ServerCommands.MatchTimeout, () => [], room, seats).ConfigureAwait(true);
     }
 
     private void WaitUntilDue()

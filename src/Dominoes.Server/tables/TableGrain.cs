@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using dominoes.protocol;
 using dominoes.server.accounts;
 using dominoes.server.connections;
 using dominoes.server.gameServer;
@@ -308,7 +309,7 @@ public sealed partial class TableGrain(
     }
 
     private void ToLobby(string playerId) =>
-        _outbox.Add((playerId, "connectLobby", new JsonObject { ["lobbyName"] = GameSession.LobbyRoom }));
+        _outbox.Add((playerId, ServerCommands.ConnectLobby, new JsonObject { ["lobbyName"] = GameSession.LobbyRoom }));
 
     private void Send(int seat, string cmd, JsonObject cmdData)
     {

@@ -12,7 +12,7 @@ internal sealed partial class TableReferee
     {
         if (_seats[seat - 1].Bot)
             return;
-        _send(seat, "connectMatch", new JsonObject
+        _send(seat, ServerCommands.ConnectMatch, new JsonObject
         {
             ["numPlayersGame"] = _seats.Length,
             ["gameType"] = GameTypeNames.ToServerText(Setup.GameType),
@@ -21,16 +21,16 @@ internal sealed partial class TableReferee
             ["matchRoomName"] = Setup.Room,
         });
         // A player who left is a bot now; the clients list such a seat once, as a bot.
-        _send(seat, "matchProfiles", new JsonObject
+        _send(seat, ServerCommands.MatchProfiles, new JsonObject
         {
             ["profileDatas"] = new JsonArray([.. Setup.Seats.Where(s => !s.Bot).Select(s =>
                 (JsonNode)new JsonObject { ["id"] = s.PlayerId, ["screenName"] = s.ScreenName, ["avatarUrl"] = s.AvatarUrl })]),
         });
-        _send(seat, "matchBots", new JsonObject
+        _send(seat, ServerCommands.MatchBots, new JsonObject
         {
             ["botDatas"] = new JsonArray([.. _seats.Where(s => s.Bot).Select(s => (JsonNode)new JsonObject { ["id"] = s.PlayerId })]),
         });
-        _send(seat, "playerPositions", new JsonObject
+        _send(seat, ServerCommands.PlayerPositions, new JsonObject
         {
             ["playerPositions"] = new JsonArray([.. _seats.Select((s, at) => (JsonNode)new JsonObject { ["playerId"] = s.PlayerId, ["playerIndex"] = at + 1 })]),
         });
@@ -42,38 +42,38 @@ internal sealed partial class TableReferee
         switch (step)
         {
             case GameEvent.DealGame:
-                SendToOthers(0, "DEAL GAME", Deal);
+                SendToOthers(0, ServerCommands.DealGame, Deal);
                 break;
             case GameEvent.PlayerTiles:
                 // Each hand goes to its owner only.
                 for (var seat = 1; seat <= _seats.Length; seat++)
                 {
                     if (!_seats[seat - 1].Bot)
-                        _send(seat, "PLAYER TILES", Hand(seat));
+                        _send(seat, ServerCommands.PlayerTiles, Hand(seat));
                 }
                 break;
             case GameEvent.Play:
-                SendToOthers(0, "PLAY", PlayMessage);
+                SendToOthers(0, ServerCommands.Play, PlayMessage);
                 break;
             case GameEvent.Draw:
                 var drawer = state.CurrentPlayerIndex;
                 var tile = state.LastBoughtTile!;
                 if (!_seats[drawer - 1].Bot)
-                    _send(drawer, "BUY", new JsonObject { ["boughtTile"] = TileNode(tile), ["nextPlayerIndex"] = drawer, ["numStockTiles"] = state.Stock.Count });
-                SendToOthers(drawer, "BUY", () => new JsonObject { ["nextPlayerIndex"] = drawer, ["numStockTiles"] = state.Stock.Count });
+                    _send(drawer, ServerCommands.Buy, new JsonObject { ["boughtTile"] = TileNode(tile), ["nextPlayerIndex"] = drawer, ["numStockTiles"] = state.Stock.Count });
+                SendToOthers(drawer, ServerCommands.Buy, () => new JsonObject { ["nextPlayerIndex"] = drawer, ["numStockTiles"] = state.Stock.Count });
                 break;
             case GameEvent.DrawNotification:
                 // The notice that a seat must buy: a "BUY" without "numStockTiles", to that seat alone.
-                _send(state.CurrentPlayerIndex, "BUY", new JsonObject { ["nextPlayerIndex"] = state.CurrentPlayerIndex });
+                _send(state.CurrentPlayerIndex, ServerCommands.Buy, new JsonObject { ["nextPlayerIndex"] = state.CurrentPlayerIndex });
                 break;
             case GameEvent.Pass:
-                SendToOthers(0, "PASS", () => new JsonObject { ["currentPlayerIndex"] = state.CurrentPlayerIndex, ["nextPlayerIndex"] = state.NextPlayerIndex });
+                SendToOthers(0, ServerCommands.Pass, () => new JsonObject { ["currentPlayerIndex"] = state.CurrentPlayerIndex, ["nextPlayerIndex"] = state.NextPlayerIndex });
                 break;
             case GameEvent.RoundEnd:
-                SendToOthers(0, "END ROUND", RoundEnd);
+                SendToOthers(0, ServerCommands.EndRound, RoundEnd);
                 break;
             case GameEvent.MatchEnd:
-                SendToOthers(0, "END MATCH", () => new JsonObject
+                SendToOthers(0, ServerCommands.EndMatch, () => new JsonObject
                 {
                     ["matchWinningTeam"] = new JsonObject { ["id"] = state.WinningTeamIndex },
                     ["teams"] = new JsonArray([.. state.Teams.Select(t => (JsonNode)new JsonObject { ["score"] = t.Score })]),

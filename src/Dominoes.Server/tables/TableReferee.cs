@@ -72,10 +72,10 @@ internal sealed partial class TableReferee : IDisposable
         if (PersonAt(playerId) is not { } seat || IsOver)
             return false;
         Announce(seat);
-        _send(seat, "DEAL GAME", Deal());
-        _send(seat, "PLAYER TILES", Hand(seat));
+        _send(seat, ServerCommands.DealGame, Deal());
+        _send(seat, ServerCommands.PlayerTiles, Hand(seat));
         if (_engine.IsWaitingForHumanDraw && _engine.GameState.CurrentPlayerIndex == seat)
-            _send(seat, "BUY", new JsonObject { ["nextPlayerIndex"] = seat });
+            _send(seat, ServerCommands.Buy, new JsonObject { ["nextPlayerIndex"] = seat });
         return true;
     }
 
@@ -131,7 +131,7 @@ internal sealed partial class TableReferee : IDisposable
             ? _engine.PlayAsBot()
             : [];
         _engine.ActingSeats.Remove(seat);
-        SendToOthers(seat, "quitPlayer", () => new JsonObject { ["playerId"] = playerId });
+        SendToOthers(seat, ServerCommands.QuitPlayer, () => new JsonObject { ["playerId"] = playerId });
         Run(steps);
         return true;
     }
@@ -146,7 +146,7 @@ internal sealed partial class TableReferee : IDisposable
             return Outcome();
         var seat = PersonAt(playerId)!.Value;
         _votes[seat] = vote;
-        SendToOthers(seat, "voteRematch", () => new JsonObject { ["playerId"] = playerId, ["vote"] = vote });
+        SendToOthers(seat, ServerCommands.VoteRematch, () => new JsonObject { ["playerId"] = playerId, ["vote"] = vote });
         return Outcome();
     }
 
