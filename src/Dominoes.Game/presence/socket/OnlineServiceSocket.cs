@@ -3,6 +3,7 @@ using System.Reactive.Concurrency;
 using Com.Halvex.Onlineservice.Model;
 using Dominoes.Framework.Logging;
 using Dominoes.Framework.Time;
+using dominoes.protocol;
 using Halvex.Socket;
 using Halvex.Socket.Core.Enums;
 using Halvex.Socket.Core.Exceptions;
@@ -19,7 +20,8 @@ namespace dominoes.onlineService;
 public sealed class OnlineServiceSocket : IOnlineServiceSocket, IDisposable
 {
     public const string TAG = "[OnlineServiceSocket] - ";
-    public const int PING_INTERVAL = 10;
+    // The presence server reads a connection silent for a few of these as gone.
+    public const int PING_INTERVAL = PresenceFrame.PingSeconds;
     public static readonly TimeSpan PingTimeout = TimeSpan.FromSeconds(15);
 
     private readonly object _gate = new();
