@@ -105,6 +105,17 @@ public sealed class ServerHostTests
     }
 
     [Fact]
+    public async Task A_server_started_under_a_low_soft_file_limit_raises_it_to_the_hard_one_and_keeps_its_caps_below_it()
+    {
+        var hard = OpenFiles("self").Hard;
+        await using var server = await ServerProcess.StartUnderOpenFileLimitAsync(1024);
+
+        Assert.Equal((hard, hard), OpenFiles(server.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        var cap = OpenFileLimitCap(server.LastLines);
+        Assert.InRange(2 * cap, 1, hard * 3 / 4);
+    }
+
+    [Fact]
     public async Task Help_lists_every_setting_and_exits_without_serving()
     {
         var (exit, output) = await ServerProcess.RunToEndAsync("--help");
@@ -156,6 +167,18 @@ public sealed class ServerHostTests
 
         Assert.Contains("carrier-pigeon", e.Message, StringComparison.Ordinal);
     }
+
+    // The "Max open files" line of a process's limits: its soft and hard limits.
+    private static (long Soft, long Hard) OpenFiles(string process)
+    {
+        var line = File.ReadLines($"/proc/{process}/limits").First(l => l.StartsWith("Max open files", StringComparison.Ordinal));
+        var numbers = line["Max open files".Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        return (long.Parse(numbers[0], System.Globalization.CultureInfo.InvariantCulture), long.Parse(numbers[1], System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    // What the program said at start of each front's cap.
+    private static long OpenFileLimitCap(string output) =>
+        long.Parse(System.Text.RegularExpressions.Regex.Match(output, @"each TCP front takes at most (\d+) connections").Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
 
     private static FormUrlEncodedContent Form(params (string Key, string Value)[] fields) =>
         new(fields.Select(f => KeyValuePair.Create(f.Key, f.Value)));

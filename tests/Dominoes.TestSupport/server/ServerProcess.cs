@@ -61,6 +61,11 @@ public sealed partial class ServerProcess : IAsyncDisposable
     public static Task<ServerProcess> StartAsync(params string[] settings) =>
         StartAsync(Directory.CreateTempSubdirectory("dominoes-server-process-").FullName, ownsDirectory: true, settings);
 
+    /// <summary>Starts the server program with a soft limit of open files of <paramref name="softLimit"/>, below the hard one it inherits.</summary>
+    public static Task<ServerProcess> StartUnderOpenFileLimitAsync(int softLimit, params string[] settings) =>
+        StartAsync(Directory.CreateTempSubdirectory("dominoes-server-process-").FullName, ownsDirectory: true, settings,
+            ["prlimit", "--nofile=" + softLimit.ToString(CultureInfo.InvariantCulture) + ":", "--"]);
+
     /// <summary>Starts the server program on a data directory the caller keeps: a second start on it finds what the first stored.</summary>
     public static Task<ServerProcess> StartOnAsync(string dataDirectory, params string[] settings) =>
         StartAsync(dataDirectory, ownsDirectory: false, settings);
@@ -137,10 +142,10 @@ public sealed partial class ServerProcess : IAsyncDisposable
         }
     }
 
-    private static async Task<ServerProcess> StartAsync(string directory, bool ownsDirectory, string[] settings)
+    private static async Task<ServerProcess> StartAsync(string directory, bool ownsDirectory, string[] settings, string[]? launcher = null)
     {
         string[] ports = ["--https-port", "0", "--game-server-port", "0", "--presence-port", "0", "--Silo:SiloPort", "0", "--Silo:GatewayPort", "0"];
-        var process = Start(["--data", directory, .. ports, .. settings], directory);
+        var process = Start(["--data", directory, .. ports, .. settings], directory, launcher);
         var lastLines = new Queue<string>();
         var banner = new TaskCompletionSource<Banner>(TaskCreationOptions.RunContinuationsAsynchronously);
         var draining = Task.WhenAll(Drain(process.StandardOutput, lastLines, banner), Drain(process.StandardError, lastLines, null));
@@ -153,9 +158,10 @@ public sealed partial class ServerProcess : IAsyncDisposable
         throw new InvalidOperationException($"The server program did not serve within {StartBound.TotalSeconds} s:{Environment.NewLine}{lines}");
     }
 
-    private static Process Start(IEnumerable<string> arguments, string directory)
+    private static Process Start(IEnumerable<string> arguments, string directory, string[]? launcher = null)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        var start = new ProcessStartInfo(launcher is null ? dotnet : launcher[0])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -163,6 +169,9 @@ public sealed partial class ServerProcess : IAsyncDisposable
             UseShellExecute = false,
             WorkingDirectory = directory,
         };
+        // A launcher (prlimit) runs the host in its place, with the limits it sets.
+        foreach (var argument in launcher?.Skip(1).Append(dotnet) ?? [])
+            start.ArgumentList.Add(argument);
         start.ArgumentList.Add(typeof(dominoes.server.Program).Assembly.Location);
         foreach (var argument in arguments)
             start.ArgumentList.Add(argument);
