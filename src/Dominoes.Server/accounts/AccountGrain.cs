@@ -148,7 +148,7 @@ public sealed class AccountGrain(
     }
 
     private AccountSummary Snapshot() =>
-        new(Id, Account.Kind, Account.ProfileId, Account.EncryptedId, Account.Name, AvatarUrl, Account.DeletionRequestedAt is not null);
+        new(Id, Account.Kind, Account.ProfileId, Account.EncryptedId, Account.Name, AvatarUrl, Account.DeletionRequestedAt is not null, Account.FacebookSubject);
 
     // A signed-in identity's picture lives at the identity provider; a guest keeps the default.
     private string AvatarUrl => Account.FacebookSubject.Length > 0 ? identities.PictureOf(Account.FacebookSubject) : Account.AvatarUrl;

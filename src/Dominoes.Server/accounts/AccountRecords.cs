@@ -24,8 +24,12 @@ public sealed record AccountSummary(
     [property: Id(3)] string EncryptedId,
     [property: Id(4)] string Name,
     [property: Id(5)] string AvatarUrl,
-    [property: Id(6)] bool DeletionRequested)
+    [property: Id(6)] bool DeletionRequested,
+    [property: Id(7)] string IdentityId)
 {
+    /// <summary>Signed in with an identity of our provider: one who can have friends.</summary>
+    public bool SignedIn => IdentityId.Length > 0;
+
     // The game tells a guest by a screen name of "g" and digits, and shows its own word for it.
     public string DisplayName => Name.Length > 0 ? Name : "g" + Id;
 }

@@ -3,7 +3,6 @@ using System.Text;
 using dominoes.protocol;
 using dominoes.server.hosting;
 using dominoes.server.identity;
-using dominoes.server.presence;
 using Microsoft.Extensions.Logging;
 
 namespace dominoes.server.accounts;
@@ -54,10 +53,7 @@ public sealed partial class AccountService(IGrainFactory grains, IdentityProvide
             return false;
         var facebook = new ProviderAccount(AccountKind.Facebook, identity.Id, identity.Name, identity.Email);
         var owner = await grains.GetGrain<IAccountIndexGrain>(AccountIndex.Of(facebook)).Claim(id).ConfigureAwait(false);
-        if (owner != id || !await account.AttachFacebook(facebook).ConfigureAwait(false))
-            return false;
-        await grains.GetGrain<IFacebookFriendsGrain>(0).Join(id, facebook.Subject).ConfigureAwait(false);
-        return true;
+        return owner == id && await account.AttachFacebook(facebook).ConfigureAwait(false);
     }
 
     public async Task<TokenSet?> Refresh(string refreshToken)
@@ -118,8 +114,6 @@ public sealed partial class AccountService(IGrainFactory grains, IdentityProvide
                 return LoginError.EmailNeeded;
             owner = await NewOwner(index, identity, guestId, advertisingId).ConfigureAwait(false);
         }
-        if (identity.Provider == AccountKind.Facebook)
-            await grains.GetGrain<IFacebookFriendsGrain>(0).Join(owner, identity.Subject).ConfigureAwait(false);
         return await Login(owner).ConfigureAwait(false);
     }
 

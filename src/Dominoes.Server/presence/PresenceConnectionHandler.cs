@@ -6,7 +6,7 @@ using Microsoft.Extensions.Logging;
 namespace dominoes.server.presence;
 
 /// <summary>The presence front: one <see cref="PresenceSession"/> per TCP connection on the presence port, within the front's caps.</summary>
-internal sealed class PresenceConnectionHandler(TcpFronts fronts, IGrainFactory grains, IdentityProvider identities, IEnumerable<IPresenceSessionHook> hooks, ILogger<PresenceConnectionHandler> log) : ConnectionHandler
+internal sealed class PresenceConnectionHandler(TcpFronts fronts, IGrainFactory grains, IdentityProvider identities, IdentityAddress address, IEnumerable<IPresenceSessionHook> hooks, ILogger<PresenceConnectionHandler> log) : ConnectionHandler
 {
     private readonly IPresenceSessionHook? _hook = hooks.SingleOrDefault();
 
@@ -21,7 +21,7 @@ internal sealed class PresenceConnectionHandler(TcpFronts fronts, IGrainFactory 
         await using var link = FrontConnection.Open(fronts.Presence, connection, log);
         if (link is null)
             return;
-        var session = new PresenceSession(link, grains, identities, _hook, log);
+        var session = new PresenceSession(link, grains, identities, address, _hook, log);
         await session.RunAsync().ConfigureAwait(false);
     }
 }

@@ -1,12 +1,17 @@
 using Com.Halvex.Onlineservice.Model;
 using dominoes.server.accounts;
+using dominoes.server.identity;
 using Microsoft.Extensions.Logging;
 
 namespace dominoes.server.presence;
 
 public sealed partial class PresenceSession
 {
-    private IFacebookFriendsGrain Friends => _grains.GetGrain<IFacebookFriendsGrain>(0);
+    // Friends online who did not fit the AUTH reply: told a batch at a time, after each later reply.
+    private readonly Queue<UserInfo> _notYetTold = [];
+    private FriendCard? _card;
+
+    private IPresenceGrain PresenceOf(long account) => _grains.GetGrain<IPresenceGrain>(account);
 
     private async Task AuthenticateAsync(CommandDescriptor request)
     {
@@ -23,9 +28,9 @@ public sealed partial class PresenceSession
             Reply(request, "The web token is not valid.");
             return;
         }
-        // The Facebook token must be the account's own Facebook identity, not merely a valid one.
-        var subject = await Friends.SubjectOf(id).ConfigureAwait(false);
-        if (subject is null || _identities.Vouch(auth.FacebookToken)?.Id != subject)
+        // The identity token must be one our provider signed for the account's own identity, not merely a valid one.
+        var account = await _grains.GetGrain<IAccountGrain>(id).Summary().ConfigureAwait(false);
+        if (account is not { SignedIn: true } || _identities.Vouch(auth.FacebookToken)?.Id != account.IdentityId)
         {
             Refused(_connection.ConnectionId, "its Facebook token is not the account's");
             Reply(request, "The Facebook token does not belong to this account.");
@@ -34,30 +39,33 @@ public sealed partial class PresenceSession
         // Join before reading the friends' presence: a friend who comes or goes meanwhile is then either in the list
         // or in a push held until the list has gone, never lost between the two.
         _account = id;
+        _card = PresenceCards.CardOf(account);
         _reference = _grains.CreateObjectReference<IPresenceObserver>(this);
         lock (_pushes)
             _held = [];
-        var first = await _grains.GetGrain<IPresenceGrain>(id).Join(_reference).ConfigureAwait(false);
+        var first = await PresenceOf(id).Join(_reference).ConfigureAwait(false);
         if (_hook is { } hook)
             await hook.BeforeFriendsAsync(id).ConfigureAwait(false);
-        var friends = await Friends.FriendsOf(id).ConfigureAwait(false);
-        var response = new AuthResponse { UserInfo = await UserInfoAsync(new FacebookFriend(id, subject), online: true).ConfigureAwait(false) };
-        foreach (var friend in friends)
+        var me = PresenceCards.Of(_card, online: true, _address);
+        var friends = await _grains.GetGrain<IFriendsGrain>(id).List().ConfigureAwait(false);
+        // Every friend at once: each answers whether it is online, and one that is hears of this account's coming.
+        var hello = first ? PresenceCards.OnlineFrame(me) : null;
+        var presence = await Task.WhenAll(friends.Select(f => PresenceOf(f.AccountId).Greet(id, hello))).ConfigureAwait(false);
+        await PresenceOf(id).Met([.. friends.Where((_, at) => presence[at].Online).Select(f => f.AccountId)]).ConfigureAwait(false);
+        var reply = new CommandDescriptor
         {
-            var visible = await _grains.GetGrain<IPresenceGrain>(friend.AccountId).IsVisible().ConfigureAwait(false);
-            response.Friends.Add(await UserInfoAsync(friend, visible).ConfigureAwait(false));
-        }
+            CommandName = CommandName.AuthResponse,
+            Nounce = request.Nounce,
+            AuthResponse = new AuthResponse { UserInfo = me },
+        };
+        var left = FriendListFrames.Fill(reply, friends.Select((f, at) => PresenceCards.Of(f, presence[at].Visible, _address)));
         _hook?.Authenticated(this, id);
         lock (_pushes)
         {
-            foreach (var friend in response.Friends)
+            foreach (var friend in reply.AuthResponse.Friends)
                 _told[friend.UserId] = friend.Status != Status.Offline;
-            Write(PresenceFrames.Frame(new CommandDescriptor
-            {
-                CommandName = CommandName.AuthResponse,
-                Nounce = request.Nounce,
-                AuthResponse = response,
-            }));
+            left.ForEach(_notYetTold.Enqueue);
+            Write(PresenceFrames.Frame(reply));
             foreach (var push in _held!)
             {
                 if (Tells(push))
@@ -65,9 +73,23 @@ public sealed partial class PresenceSession
             }
             _held = null;
         }
-        Authenticated(_connection.ConnectionId, id, friends.Count);
-        if (first)
-            await TellFriendsAsync(friends, OnlinePush(response.UserInfo)).ConfigureAwait(false);
+        Authenticated(_connection.ConnectionId, id, friends.Count, reply.AuthResponse.Friends.Count);
+    }
+
+    /// <summary>After a reply: the next batch of friends online that the AUTH reply had no room for.</summary>
+    private void TellFriendsNotYetTold()
+    {
+        lock (_pushes)
+        {
+            if (_held is not null || _notYetTold.Count == 0)
+                return;
+            // A push about a friend since the reply says more than the list did.
+            foreach (var push in FriendListFrames.NextBatch(_notYetTold, f => !_told.ContainsKey(f.UserId)))
+            {
+                if (Tells(push))
+                    Write(push);
+            }
+        }
     }
 
     private async Task StatusUpdateAsync(CommandDescriptor request)
@@ -79,15 +101,10 @@ public sealed partial class PresenceSession
             return;
         }
         var visible = update.Status is Status.Available or Status.Busy;
-        var changed = await _grains.GetGrain<IPresenceGrain>(_account).SetVisible(visible).ConfigureAwait(false);
+        var change = await PresenceOf(_account).SetVisible(visible).ConfigureAwait(false);
         Reply(request);
-        if (!changed)
-            return;
-        var subject = await Friends.SubjectOf(_account).ConfigureAwait(false) ?? "";
-        var push = visible
-            ? OnlinePush(await UserInfoAsync(new FacebookFriend(_account, subject), online: true).ConfigureAwait(false))
-            : OfflinePush(_account);
-        await TellFriendsAsync(await Friends.FriendsOf(_account).ConfigureAwait(false), push).ConfigureAwait(false);
+        if (change.Changed)
+            await TellAsync(change.OnlineFriends, visible ? PresenceCards.OnlineFrame(PresenceCards.Of(_card!, online: true, _address)) : PresenceCards.OfflineFrame(_account)).ConfigureAwait(false);
     }
 
     private async Task InstallBroadcastAsync(CommandDescriptor request)
@@ -99,7 +116,7 @@ public sealed partial class PresenceSession
         }
         Reply(request);
         var push = new CommandDescriptor { CommandName = CommandName.InstallBroadcast, InstallBroadcast = new InstallBroadcast { SrcUserId = _account } };
-        await TellFriendsAsync(await Friends.FriendsOf(_account).ConfigureAwait(false), push).ConfigureAwait(false);
+        await TellAsync(await PresenceOf(_account).OnlineFriends().ConfigureAwait(false), PresenceFrames.Frame(push)).ConfigureAwait(false);
     }
 
     private async Task PlayRequestAsync(CommandDescriptor request)
@@ -111,14 +128,13 @@ public sealed partial class PresenceSession
             Reply(request, "A challenge speaks only for its own account.");
             return;
         }
-        var friends = await Friends.FriendsOf(_account).ConfigureAwait(false);
-        if (!friends.Any(f => f.AccountId == challenge.DstUserId))
+        if (!await _grains.GetGrain<IFriendsGrain>(_account).Has(challenge.DstUserId).ConfigureAwait(false))
         {
             Reply(request, "The player challenged is not a friend.");
             return;
         }
         var push = new CommandDescriptor { CommandName = CommandName.PlayRequestV2, PlayRequestV2 = challenge.Clone() };
-        var reached = await _grains.GetGrain<IPresenceGrain>(challenge.DstUserId).Push(PresenceFrames.Frame(push)).ConfigureAwait(false);
+        var reached = await PresenceOf(challenge.DstUserId).Push(PresenceFrames.Frame(push)).ConfigureAwait(false);
         Reply(request, reached ? null : "The friend is not online.");
     }
 
@@ -126,43 +142,23 @@ public sealed partial class PresenceSession
     {
         if (_reference is null)
             return;
-        var presence = _grains.GetGrain<IPresenceGrain>(_account);
-        var wasVisible = await presence.IsVisible().ConfigureAwait(false);
-        if (await presence.Leave(_reference).ConfigureAwait(false) && wasVisible)
-            await TellFriendsAsync(await Friends.FriendsOf(_account).ConfigureAwait(false), OfflinePush(_account)).ConfigureAwait(false);
+        var left = await PresenceOf(_account).Leave(_reference).ConfigureAwait(false);
+        if (left.Last)
+        {
+            var goodbye = left.WasVisible ? PresenceCards.OfflineFrame(_account) : null;
+            await Task.WhenAll(left.OnlineFriends.Select(f => PresenceOf(f).Farewell(_account, goodbye))).ConfigureAwait(false);
+        }
         _grains.DeleteObjectReference<IPresenceObserver>(_reference);
         _reference = null;
     }
 
-    private async Task<UserInfo> UserInfoAsync(FacebookFriend friend, bool online)
-    {
-        var account = await _grains.GetGrain<IAccountGrain>(friend.AccountId).Summary().ConfigureAwait(false);
-        return new UserInfo
-        {
-            UserId = friend.AccountId,
-            FacebookId = friend.FacebookSubject,
-            Name = account?.Name ?? "",
-            PhotoUrl = account?.AvatarUrl ?? "",
-            Status = online ? Status.Available : Status.Offline,
-        };
-    }
-
-    private async Task TellFriendsAsync(IReadOnlyList<FacebookFriend> friends, CommandDescriptor push)
-    {
-        var frame = PresenceFrames.Frame(push);
-        foreach (var friend in friends)
-            await _grains.GetGrain<IPresenceGrain>(friend.AccountId).Push(frame).ConfigureAwait(false);
-    }
-
-    private static CommandDescriptor OnlinePush(UserInfo user) =>
-        new() { CommandName = CommandName.FriendOnline, FriendOnline = new FriendOnline { User = user.Clone() } };
-
-    private static CommandDescriptor OfflinePush(long account) =>
-        new() { CommandName = CommandName.FriendOfflineV2, FriendOfflineV2 = new FriendOfflineV2 { UserId = account } };
+    // Only to friends online: an offline friend's presence is not woken to be told nothing.
+    private Task TellAsync(IReadOnlyList<long> friends, byte[] frame) =>
+        Task.WhenAll(friends.Select(f => PresenceOf(f).Push(frame)));
 
     // Account ids only: the tokens never go into a log line.
-    [LoggerMessage(Level = LogLevel.Information, Message = "Presence connection {Connection} authenticated account {Account} with {Friends} friends.")]
-    private partial void Authenticated(string connection, long account, int friends);
+    [LoggerMessage(Level = LogLevel.Information, Message = "Presence connection {Connection} authenticated account {Account} with {Friends} friends ({Listed} in its list).")]
+    private partial void Authenticated(string connection, long account, int friends, int listed);
 
     [LoggerMessage(Level = LogLevel.Information, Message = "Presence connection {Connection} was refused: {Why}.")]
     private partial void Refused(string connection, string why);

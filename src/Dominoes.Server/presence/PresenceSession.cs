@@ -15,6 +15,7 @@ public sealed partial class PresenceSession : IPresenceObserver
     private readonly IGrainFactory _grains;
     private readonly IdentityProvider _identities;
     private readonly IPresenceSessionHook? _hook;
+    private readonly IdentityAddress _address;
     private readonly ILogger _log;
     private long _account;
     private IPresenceObserver? _reference;
@@ -24,9 +25,10 @@ public sealed partial class PresenceSession : IPresenceObserver
     private List<byte[]>? _held;
     private readonly Dictionary<long, bool> _told = [];
 
-    internal PresenceSession(FrontConnection connection, IGrainFactory grains, IdentityProvider identities, IPresenceSessionHook? hook, ILogger log)
+    internal PresenceSession(FrontConnection connection, IGrainFactory grains, IdentityProvider identities, IdentityAddress address, IPresenceSessionHook? hook, ILogger log)
     {
         _identities = identities;
+        _address = address;
         _connection = connection;
         connection.Who = "connection " + connection.ConnectionId;
         _grains = grains;
@@ -95,6 +97,7 @@ public sealed partial class PresenceSession : IPresenceObserver
         {
             case CommandName.Ping:
                 Reply(command);
+                TellFriendsNotYetTold();
                 return Task.CompletedTask;
             case CommandName.Auth:
                 return AuthenticatedAsync(command);

@@ -3,6 +3,7 @@ using dominoes.protocol;
 using dominoes.server.accounts;
 using dominoes.server.connections;
 using dominoes.server.hosting;
+using dominoes.server.presence;
 using Microsoft.Extensions.Logging;
 
 namespace dominoes.server.tables;
@@ -116,6 +117,8 @@ public sealed partial class FriendsTableGrain(
         await Close().ConfigureAwait(true);
         Started(Ticket, seats.Count);
         await GrainFactory.GetGrain<ITableGrain>(room).Start(new TableSetup(Ticket, room, gameType, FriendTable: true, seats)).ConfigureAwait(true);
+        // Everyone seated here came through the table's invitation: they are friends from now on.
+        await GrainFactory.GetGrain<IFriendshipsGrain>(0).SatTogether([.. seats.Where(s => !s.Bot).Select(s => s.PlayerId)]).ConfigureAwait(true);
         return true;
     }
 

@@ -15,6 +15,7 @@ public sealed class OnlineServiceTests(AccountServer server) : IClassFixture<Acc
         var alone = ana.Status;
 
         using var bia = await PresenceGame.FacebookAsync(server, "bia@example.org");
+        await bia.BefriendAsync(ana);
         await bia.AuthenticatedAsync();
 
         // Bia's whole snapshot lists Ana online; Ana hears of Bia by a push.
@@ -54,6 +55,7 @@ public sealed class OnlineServiceTests(AccountServer server) : IClassFixture<Acc
         ana.Presence.NewPlayerInstalled.Subscribe(installs.Add);
 
         using var bia = await PresenceGame.FacebookAsync(server, "bia@example.org");
+        await bia.BefriendAsync(ana);
         await bia.AuthenticatedAsync();
         await ana.UntilAsync(() => ana.Log.Any(l => l.EndsWith("command recieved -> InstallBroadcast", StringComparison.Ordinal)), "Bia's announcement", others: bia);
         Assert.Empty(installs);
@@ -91,6 +93,7 @@ public sealed class OnlineServiceTests(AccountServer server) : IClassFixture<Acc
         using var ana = await PresenceGame.FacebookAsync(server, "ana@example.org");
         await ana.AuthenticatedAsync();
         using var bia = await PresenceGame.FacebookAsync(server, "bia@example.org");
+        await bia.BefriendAsync(ana);
         await bia.AuthenticatedAsync();
         bool Online() => ana.Status.OnlinePlayers.Any(p => p.PellwickId == bia.PellwickId);
         await ana.UntilAsync(Online, "Bia online", others: bia);

@@ -51,6 +51,16 @@ internal sealed class PresenceGame : IDisposable
         return game;
     }
 
+    /// <summary>
+    /// Makes the two friends, as a friends' table they sat at would. Called before this game has stepped a frame since
+    /// its Facebook login, its presence sign-in that follows already finds the friend.
+    /// </summary>
+    public async Task BefriendAsync(PresenceGame other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        Assert.True(await Server.MakeFriends(Id, other.Id));
+    }
+
     public Task AuthenticatedAsync() =>
         UntilAsync(() => Socket.Status.Value == OnlineServiceStatus.Connected && Statuses.Count(s => !s.IsAnUpdate) >= 1 && Log.Any(l => l.StartsWith("Online ", StringComparison.Ordinal)), "the presence authentication");
 

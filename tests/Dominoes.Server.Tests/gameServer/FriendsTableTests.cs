@@ -91,38 +91,4 @@ public sealed class FriendsTableTests : AccountServiceTest
 
     private static List<(string, int)> SeatList(JsonObject seats) =>
         [.. seats["playersSeatPos"]!.AsArray().Select(s => ((string)s!["playerId"]!, (int)s["seatPos"]!))];
-
-    private sealed record Player(RawGameClient Client, string Id) : IDisposable
-    {
-        public void Dispose() => Client.Dispose();
-
-        public static async Task<Player> LogIn(Dominoes.TestSupport.server.TestServer server, string? ticket = null)
-        {
-            var (id, token) = await server.NewGuest();
-            var client = await RawGameClient.Connect("127.0.0.1", server.Addresses.GameServerPort);
-            await client.Login($"{id}.PELLWICK", token, ticket);
-            await client.ReadUntil("ext", "gameInfo");
-            if (ticket is null)
-                await client.ReadUntil("ext", "connectLobby");
-            return new Player(client, $"{id}.PELLWICK");
-        }
-
-        public async Task<string> Open(int seats, string gameType)
-        {
-            await Client.Extension("game.createFriendMatchTicket", new JsonObject { ["playerId"] = Id, ["numPlayers"] = seats, ["gameType"] = gameType }, "lobby");
-            return (string)RawGameClient.Payload(await Client.ReadUntil("ext", "createFriendMatchTicket"))["matchId"]!;
-        }
-
-        public async Task<JsonObject> Seats() => RawGameClient.Payload(await Client.ReadUntil("ext", "matchSeatsPos"));
-
-        public async Task<JsonObject> SeatsOf(int count)
-        {
-            while (true)
-            {
-                var seats = await Seats();
-                if (seats["playersSeatPos"]!.AsArray().Count == count)
-                    return seats;
-            }
-        }
-    }
 }

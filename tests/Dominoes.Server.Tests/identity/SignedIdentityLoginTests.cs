@@ -55,7 +55,7 @@ public sealed class SignedIdentityLoginTests : AccountServiceTest
         var login = await Client.Facebook(token);
         var attached = await Client.Attach(token, guest.AuthToken);
         await using var presence = await PresenceClient.ConnectAsync(Server.Addresses.PresencePort);
-        var auth = await presence.RequestAsync(Auth(account.WebAuthToken, token));
+        var auth = await presence.RequestAsync(PresenceClient.Auth(account.WebAuthToken, token));
 
         Assert.Equal((false, LoginError.BadFacebookToken.Code), (login.Success, login.ErrorCode));
         Assert.False(attached);
@@ -83,10 +83,4 @@ public sealed class SignedIdentityLoginTests : AccountServiceTest
         Assert.NotEqual(victimLogin.IdUser, eveLogin.IdUser);
         Assert.Equal((victimLogin.IdUser, "Vera"), (victimAgain.IdUser, (string?)victimAgain.Reply["username"]));
     }
-
-    private static CommandDescriptor Auth(string webToken, string facebookToken) => new()
-    {
-        CommandName = CommandName.Auth,
-        Auth = new Auth { AuthToken = webToken, FacebookToken = facebookToken, ApplicationName = "DOMINO_ANDROID_PHONE", Version = "1.0.0", CompleteFriendList = true },
-    };
 }

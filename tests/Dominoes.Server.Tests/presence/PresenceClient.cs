@@ -49,6 +49,13 @@ internal sealed class PresenceClient : IAsyncDisposable
         }
     }
 
+    /// <summary>An AUTH as the game sends it: the account's web token and its identity token.</summary>
+    public static CommandDescriptor Auth(string webToken, string identityToken) => new()
+    {
+        CommandName = CommandName.Auth,
+        Auth = new Auth { AuthToken = webToken, FacebookToken = identityToken, ApplicationName = "DOMINO_ANDROID_PHONE", Version = "1.0.0", CompleteFriendList = true },
+    };
+
     public static byte[] Frame(CommandDescriptor command)
     {
         using var bytes = new MemoryStream();

@@ -23,6 +23,14 @@ public sealed class PresenceFrontTests : AccountServiceTest
         Auth = new Auth { AuthToken = login.WebAuthToken, FacebookToken = identity.Token, ApplicationName = "DOMINO_ANDROID_PHONE", Version = "1.0.0", CompleteFriendList = true },
     };
 
+    /// <summary>Logs both in and makes them friends, as a friends' table they sat at would.</summary>
+    private async Task<(AccountCalls.Login First, AccountCalls.Login Second)> FriendsAsync(SignedIdentity first, SignedIdentity second)
+    {
+        var logins = (await Client.Facebook(first.Token), await Client.Facebook(second.Token));
+        Assert.True(await Server.MakeFriends(logins.Item1.IdUser, logins.Item2.IdUser));
+        return logins;
+    }
+
     private async Task<(PresenceClient Client, AccountCalls.Login Login, CommandDescriptor Reply)> SignInAsync(SignedIdentity identity, List<CommandDescriptor>? pushes = null)
     {
         var login = await Client.Facebook(identity.Token);
@@ -45,8 +53,7 @@ public sealed class PresenceFrontTests : AccountServiceTest
     [Fact]
     public async Task AUTH_needs_the_accounts_web_token_and_its_own_Facebook_identity()
     {
-        var login = await Client.Facebook(Ana.Token);
-        await Client.Facebook(Bia.Token);
+        var (login, _) = await FriendsAsync(Ana, Bia);
         await using var client = await PresenceClient.ConnectAsync(Port);
 
         // The login token is a real token of the account, but not the web token the presence server takes.
@@ -65,6 +72,7 @@ public sealed class PresenceFrontTests : AccountServiceTest
     [Fact]
     public async Task Friends_hear_who_comes_online_and_goes_offline()
     {
+        await FriendsAsync(Ana, Bia);
         var (ana, _, _) = await SignInAsync(Ana);
         await using (ana)
         {
@@ -94,8 +102,7 @@ public sealed class PresenceFrontTests : AccountServiceTest
     [InlineData(WhileAnaSignsIn.BiaHides, Status.Offline)]
     public async Task A_friend_whose_presence_changes_while_a_player_signs_in_is_shown_as_they_are_now(WhileAnaSignsIn change, Status expected)
     {
-        var anaLogin = await Client.Facebook(Ana.Token);
-        var biaLogin = await Client.Facebook(Bia.Token);
+        var (anaLogin, biaLogin) = await FriendsAsync(Ana, Bia);
         PresenceClient? bia = null;
         if (change == WhileAnaSignsIn.BiaHides)
             bia = (await SignInAsync(Bia)).Client;
@@ -143,6 +150,7 @@ public sealed class PresenceFrontTests : AccountServiceTest
     [Fact]
     public async Task A_challenge_is_relayed_only_for_the_account_that_signed_in()
     {
+        await FriendsAsync(Ana, Bia);
         var (ana, anaLogin, _) = await SignInAsync(Ana);
         await using (ana)
         {
@@ -171,7 +179,7 @@ public sealed class PresenceFrontTests : AccountServiceTest
     [Fact]
     public async Task A_challenge_to_a_friend_who_is_offline_or_no_friend_is_answered_ERROR()
     {
-        var biaLogin = await Client.Facebook(Bia.Token);
+        var (_, biaLogin) = await FriendsAsync(Ana, Bia);
         var (ana, anaLogin, _) = await SignInAsync(Ana);
         await using (ana)
         {

@@ -146,6 +146,9 @@ public sealed class TestServer : IAsyncDisposable
         return (login.Account.Id, login.WebAuthToken);
     }
 
+    /// <summary>Makes two signed-in accounts friends, as sitting at one friends' table does; false when they already were.</summary>
+    public Task<bool> MakeFriends(long first, long second) => Grains.GetGrain<IFriendshipsGrain>(0).Befriend(first, second);
+
     /// <summary>The other games the account is linked to, which the deletion API lists until the player confirms.</summary>
     public Task LinkProducts(long accountId, params string[] products) =>
         Grains.GetGrain<dominoes.server.accounts.IAccountGrain>(accountId).LinkProducts(products);

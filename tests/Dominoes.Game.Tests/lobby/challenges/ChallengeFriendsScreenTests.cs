@@ -25,6 +25,7 @@ public sealed class ChallengeFriendsScreenTests(AccountServer server) : IClassFi
         using var ana = await PresenceGame.FacebookAsync(server, "ana@example.org");
         await ana.AuthenticatedAsync();
         using var bia = await PresenceGame.FacebookAsync(server, "bia@example.org");
+        await bia.BefriendAsync(ana);
         await bia.AuthenticatedAsync();
         await ana.UntilAsync(() => ana.Status.OnlinePlayers.Any(p => p.PellwickId == bia.PellwickId), "Bia online", others: bia);
         var pushed = new List<CommandDescriptor>();
@@ -57,6 +58,7 @@ public sealed class ChallengeFriendsScreenTests(AccountServer server) : IClassFi
         using var ana = await PresenceGame.FacebookAsync(server, "ana@example.org");
         await ana.AuthenticatedAsync();
         using var bia = await PresenceGame.FacebookAsync(server, "bia.m@example.org", "<color=#FF0000>Bia</color>");
+        await bia.BefriendAsync(ana);
         await bia.AuthenticatedAsync();
         await ana.UntilAsync(() => ana.Status.OnlinePlayers.Any(p => p.PellwickId == bia.PellwickId), "Bia online", others: bia);
         var (screen, _, _) = Open(ana);
@@ -72,6 +74,7 @@ public sealed class ChallengeFriendsScreenTests(AccountServer server) : IClassFi
         using var ana = await PresenceGame.FacebookAsync(server, "ana@example.org");
         await ana.AuthenticatedAsync();
         using var bia = await PresenceGame.FacebookAsync(server, "bia@example.org");
+        await bia.BefriendAsync(ana);
         await bia.AuthenticatedAsync();
         await ana.UntilAsync(() => ana.Status.OnlinePlayers.Count > 0, "a friend online", others: bia);
         var (screen, _, _) = Open(ana);
@@ -95,6 +98,7 @@ public sealed class ChallengeFriendsScreenTests(AccountServer server) : IClassFi
         using var ana = await PresenceGame.FacebookAsync(server, "ana@example.org");
         await ana.AuthenticatedAsync();
         using var bia = await PresenceGame.FacebookAsync(server, "bia@example.org");
+        await bia.BefriendAsync(ana);
         await bia.AuthenticatedAsync();
         await ana.UntilAsync(() => ana.Status.OnlinePlayers.Any(p => p.PellwickId == bia.PellwickId), "Bia online", others: bia);
         var (screen, store, _, table) = OpenAt(ana);
@@ -132,6 +136,7 @@ public sealed class ChallengeFriendsScreenTests(AccountServer server) : IClassFi
         using var ana = await PresenceGame.FacebookAsync(server, "ana@example.org");
         await ana.AuthenticatedAsync();
         using var bia = await PresenceGame.FacebookAsync(server, "bia@example.org");
+        await bia.BefriendAsync(ana);
         await bia.AuthenticatedAsync();
         await ana.UntilAsync(() => ana.Status.OnlinePlayers.Any(p => p.PellwickId == bia.PellwickId), "Bia online", others: bia);
         var events = new List<string>();

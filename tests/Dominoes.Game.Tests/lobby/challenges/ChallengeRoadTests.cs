@@ -19,6 +19,7 @@ public sealed class ChallengeRoadTests(AccountServer server) : IClassFixture<Acc
     {
         using var a = await PresenceGame.FacebookAsync(server, "ana@example.org");
         using var b = await PresenceGame.FacebookAsync(server, "bia@example.org");
+        await b.BefriendAsync(a);
         await a.AuthenticatedAsync();
         await b.AuthenticatedAsync();
         await Both(a, b, () => a.Status.OnlinePlayers.Any(p => p.PellwickId == b.PellwickId), "Bia online for Ana");

@@ -24,6 +24,7 @@ public sealed class ChallengeServiceTests(AccountServer server) : IClassFixture<
         using var ana = await PresenceGame.FacebookAsync(server, "ana@example.org");
         await ana.AuthenticatedAsync();
         using var bia = await PresenceGame.FacebookAsync(server, "bia@example.org");
+        await bia.BefriendAsync(ana);
         await bia.AuthenticatedAsync();
         var ticket = await OpenTable(ana.Id);
         var pushed = new List<CommandDescriptor>();
@@ -52,12 +53,14 @@ public sealed class ChallengeServiceTests(AccountServer server) : IClassFixture<
     public async Task A_challenge_to_an_offline_friend_fails_with_the_servers_error_and_a_bad_friend_id_sends_nothing()
     {
         var biaId = "";
+        long biaAccount;
         using (var bia = await PresenceGame.FacebookAsync(server, "bia@example.org"))
         {
             await bia.AuthenticatedAsync();
-            biaId = bia.PellwickId;
+            (biaId, biaAccount) = (bia.PellwickId, bia.Id);
         }
         using var ana = await PresenceGame.FacebookAsync(server, "ana@example.org");
+        Assert.True(await server.Server.MakeFriends(ana.Id, biaAccount));
         await ana.AuthenticatedAsync();
 
         Exception? offline = null;

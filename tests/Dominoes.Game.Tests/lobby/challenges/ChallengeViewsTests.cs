@@ -182,6 +182,7 @@ public sealed class ChallengeViewsTests(AccountServer server) : IClassFixture<Ac
         await ana.AuthenticatedAsync();
         ana.Account.Game.WaitForScene("Lobby");
         using var bia = await PresenceGame.FacebookAsync(server, "bia@example.org");
+        await bia.BefriendAsync(ana);
         await bia.AuthenticatedAsync();
         await ana.UntilAsync(() => ana.Log.Any(l => l.EndsWith("command recieved -> InstallBroadcast", StringComparison.Ordinal)), "Bia's announcement", others: bia);
 
@@ -217,6 +218,7 @@ public sealed class ChallengeViewsTests(AccountServer server) : IClassFixture<Ac
         await ana.AuthenticatedAsync();
         ana.Account.Game.WaitForScene("Lobby");
         using var bia = await PresenceGame.FacebookAsync(server, "bia.s@example.org", "<size=80>Bia");
+        await bia.BefriendAsync(ana);
         await bia.AuthenticatedAsync();
         await ana.UntilAsync(() => ana.Log.Any(l => l.EndsWith("command recieved -> InstallBroadcast", StringComparison.Ordinal)), "Bia's announcement", others: bia);
 
