@@ -25,43 +25,53 @@ public static class AccountEndpoints
     public const string DeletionPath = "/v1/user-data-delete-request/";
 
     public static IServiceCollection AddAccountService(this IServiceCollection services) =>
-        services.AddSingleton<AccountService>();
+        services.AddSingleton<AccountService>().AddSingleton<AccountGuard>();
 
-    public static void MapAccountService(this IEndpointRouteBuilder app)
+    public static void MapAccountService(this IEndpointRouteBuilder endpoints)
     {
+        var app = endpoints.Guarded();
         app.MapPost(GuestLoginPath, async (HttpRequest request, AccountService accounts) =>
         {
             if (await RequestBody.Form(request).ConfigureAwait(false) is not { } form)
                 return BadRequest("The login is sent as a form.");
             return LoginReply(await accounts.GuestLogin(form["androidVendorId"].ToString(), form["advertisingId"].ToString()).ConfigureAwait(false));
-        });
-        app.MapPost(FacebookLoginPath, async (HttpRequest request, AccountService accounts) =>
+        }).Throttled(AccountThrottle.Guests);
+        app.MapPost(FacebookLoginPath, async (HttpRequest request, AccountService accounts, AccountGuard guard) =>
         {
             if (await RequestBody.Form(request).ConfigureAwait(false) is not { } form)
                 return BadRequest("The login is sent as a form.");
             _ = long.TryParse(form["guestId"].ToString(), NumberStyles.None, CultureInfo.InvariantCulture, out var guestId);
-            return LoginReply(await accounts.FacebookLogin(
+            var outcome = await accounts.FacebookLogin(
                 form["authToken"].ToString(), form["overridenEmail"].ToString(), form["overridenEmailToken"].ToString(),
-                guestId, form["advertisingId"].ToString()).ConfigureAwait(false));
-        });
-        app.MapPost(AppleLoginPath, async (HttpRequest request, AccountService accounts) =>
+                guestId, form["advertisingId"].ToString()).ConfigureAwait(false);
+            if (outcome.Error == LoginError.BadFacebookToken || outcome.Error == LoginError.BadEmailSignature)
+                guard.TokenRefused(request.HttpContext, "Facebook token(s) or e-mail signature(s)");
+            return LoginReply(outcome);
+        }).Throttled(AccountThrottle.Logins).TakesToken("Facebook token(s)");
+        app.MapPost(AppleLoginPath, async (HttpRequest request, AccountService accounts, AccountGuard guard) =>
         {
             if (await RequestBody.Json(request).ConfigureAwait(false) is not { } body)
                 return BadRequest("The Apple login is sent as a JSON object.");
             var name = string.Join(' ', new[] { Text(body, "firstName"), Text(body, "lastName") }.Where(n => n.Length > 0));
             var guestId = body["guestId"] is JsonValue g && g.TryGetValue<long>(out var id) ? id : 0;
-            return LoginReply(await accounts.AppleLogin(
-                Text(body, "identityToken"), Text(body, "appleUserId"), name, guestId, Text(body, "advertisingId")).ConfigureAwait(false));
-        });
-        app.MapPost(AttachPath, async (HttpRequest request, AccountService accounts) =>
+            var outcome = await accounts.AppleLogin(
+                Text(body, "identityToken"), Text(body, "appleUserId"), name, guestId, Text(body, "advertisingId")).ConfigureAwait(false);
+            if (outcome.Error == LoginError.BadAppleToken)
+                guard.TokenRefused(request.HttpContext, "Apple identity token(s)");
+            return LoginReply(outcome);
+        }).Throttled(AccountThrottle.Logins).TakesToken("Apple identity token(s)");
+        app.MapPost(AttachPath, async (HttpRequest request, AccountService accounts, AccountGuard guard) =>
         {
             if (await RequestBody.Form(request).ConfigureAwait(false) is not { } form)
                 return BadRequest("The attachment is sent as a form.");
             var attached = await accounts.AttachFacebook(form["authToken"].ToString(), form["loginToken"].ToString()).ConfigureAwait(false);
+            if (!attached)
+                guard.TokenRefused(request.HttpContext, "attachment(s)");
             return Json(new JsonObject { ["success"] = attached });
-        });
+        }).Throttled(AccountThrottle.Logins).TakesToken("attachment(s)");
         app.MapPut(TokensPath + "{refreshToken}", async (string refreshToken, AccountService accounts) =>
-            await accounts.Refresh(refreshToken).ConfigureAwait(false) is { } tokens ? Json(TokenSetJson(tokens)) : Results.Unauthorized());
+            await accounts.Refresh(refreshToken).ConfigureAwait(false) is { } tokens ? Json(TokenSetJson(tokens)) : Results.Unauthorized())
+            .TakesToken("refresh token(s)");
         app.MapGet(ProfilesPath + "{encryptedUserId}", async (string encryptedUserId, HttpRequest request, AccountService accounts) =>
         {
             if (await accounts.Bearer(request.Headers.Authorization).ConfigureAwait(false) == 0)
@@ -75,7 +85,7 @@ public static class AccountEndpoints
                 ["avatarUrl"] = profile.AvatarUrl,
                 ["userId"] = profile.Id,
             });
-        });
+        }).TakesToken("access token(s)");
         app.MapGet(LoadBalancerPath, (string? game, ServerOptions options) =>
         {
             if (game != options.GameName)
@@ -103,7 +113,7 @@ public static class AccountEndpoints
                 ["serverName"] = table.ServerName,
                 ["serverPort"] = table.ServerPort,
             });
-        });
+        }).TakesToken("login token(s)");
         app.MapPost(ShareLinkPath, async (HttpRequest request, AccountService accounts, ServerOptions options) =>
         {
             if (await accounts.Bearer(request.Headers.Authorization).ConfigureAwait(false) == 0)
@@ -113,7 +123,7 @@ public static class AccountEndpoints
             if (await accounts.Table(ticket).ConfigureAwait(false) is null)
                 return Results.NotFound();
             return Json(new JsonObject { ["url"] = options.ShareLinkBase + "?match_id=" + Uri.EscapeDataString(ticket) });
-        });
+        }).TakesToken("access token(s)");
         app.MapPost(RevokePath, async (HttpRequest request, AccountService accounts) =>
         {
             if (await accounts.Bearer(request.Headers.Authorization).ConfigureAwait(false) == 0)
@@ -122,7 +132,7 @@ public static class AccountEndpoints
             if (await RequestBody.Json(request).ConfigureAwait(false) is not { } body || Text(body, "accessToken") is not { Length: > 0 })
                 return BadRequest("The revocation names its \"accessToken\".");
             return Json(new JsonObject { ["status"] = "Revoked" });
-        });
+        }).TakesToken("access token(s)");
         app.MapPost(DeletionPath + "{application}/{profileId}", async (string profileId, bool? confirmed, HttpRequest request, AccountService accounts) =>
         {
             var id = await accounts.Bearer(request.Headers.Authorization).ConfigureAwait(false);
@@ -142,7 +152,7 @@ public static class AccountEndpoints
                 ["updated_at"] = requested,
                 ["url"] = "",
             });
-        });
+        }).TakesToken("access token(s)");
     }
 
     private static IResult LoginReply(AccountService.LoginOutcome outcome)

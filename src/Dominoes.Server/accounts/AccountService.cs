@@ -59,10 +59,7 @@ public sealed partial class AccountService(IGrainFactory grains, IdentityProvide
     public async Task<TokenSet?> Refresh(string refreshToken)
     {
         var id = Tokens.AccountOf(refreshToken);
-        var tokens = id == 0 ? null : await grains.GetGrain<IAccountGrain>(id).Refresh(refreshToken).ConfigureAwait(false);
-        if (tokens is null)
-            RefreshRefused(id);
-        return tokens;
+        return id == 0 ? null : await grains.GetGrain<IAccountGrain>(id).Refresh(refreshToken).ConfigureAwait(false);
     }
 
     /// <summary>The account a bearer access token belongs to, when the token is its current, unexpired one.</summary>
@@ -150,9 +147,6 @@ public sealed partial class AccountService(IGrainFactory grains, IdentityProvide
 
     [LoggerMessage(Level = LogLevel.Information, Message = "Account {Id} is queued for deletion; its login was refused.")]
     private partial void LoginRefused(long id);
-
-    [LoggerMessage(Level = LogLevel.Information, Message = "A refresh token was refused (account {Id}).")]
-    private partial void RefreshRefused(long id);
 
     /// <summary>A login's outcome: the tokens, or the refusal.</summary>
     public readonly record struct LoginOutcome(IssuedLogin? Login, LoginError? Error)

@@ -62,6 +62,10 @@ public sealed record ServerOptions
     [Setting("The TCP fronts' limits")]
     public ConnectionLimits Limits { get; init; } = new();
 
+    /// <summary>What one remote address may ask of the account service.</summary>
+    [Setting("The account service's limits")]
+    public accounts.AccountLimits Accounts { get; init; } = new();
+
     /// <summary>Lets a caller put its own middleware in front of the endpoints (tests inject faults here).</summary>
     public Action<Microsoft.AspNetCore.Builder.IApplicationBuilder>? BeforeEndpoints { get; init; }
 

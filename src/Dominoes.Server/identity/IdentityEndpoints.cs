@@ -20,11 +20,12 @@ public static class IdentityEndpoints
     public static IServiceCollection AddIdentityProvider(this IServiceCollection services, IdentityKey key) =>
         services.AddSingleton(key).AddSingleton<IdentityTokens>().AddSingleton<IdentityProvider>().AddSingleton<IdentityAddress>();
 
-    public static void MapIdentityProvider(this IEndpointRouteBuilder app)
+    public static void MapIdentityProvider(this IEndpointRouteBuilder endpoints)
     {
+        var app = endpoints.Guarded();
         app.MapPost(SignInPath, async (HttpRequest request, IdentityProvider identities) =>
         {
-            if (await RequestBody.Json(request).ConfigureAwait(false) is not { } body)
+            if (await RequestBody.Json(request, ownTextChecks: true).ConfigureAwait(false) is not { } body)
                 return Error("The sign-in is sent as a JSON object.");
             if (Text(body, "name") is not { } name)
                 return Error("The sign-in names its \"name\".");
@@ -42,11 +43,13 @@ public static class IdentityEndpoints
                 ["name"] = claims.Name,
                 ["expires"] = claims.Expires.UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture),
             });
-        });
+        }).Throttled(AccountThrottle.Logins);
         app.MapGet(MePath, (HttpRequest request, IdentityProvider identities) =>
-            identities.Vouch(Bearer(request)) is { } claims ? Json(new JsonObject { ["id"] = claims.Id, ["name"] = claims.Name }) : Results.Unauthorized());
+            identities.Vouch(Bearer(request)) is { } claims ? Json(new JsonObject { ["id"] = claims.Id, ["name"] = claims.Name }) : Results.Unauthorized())
+            .TakesToken("identity token(s)");
         app.MapGet(MyPicturePath, async (HttpRequest request, IdentityProvider identities) =>
-            identities.Vouch(Bearer(request)) is { } claims ? Png(await identities.Picture(claims).ConfigureAwait(false)) : Results.Unauthorized());
+            identities.Vouch(Bearer(request)) is { } claims ? Png(await identities.Picture(claims).ConfigureAwait(false)) : Results.Unauthorized())
+            .TakesToken("identity token(s)");
         app.MapGet(PicturePath, async (string id, IdentityProvider identities) =>
             await identities.Picture(id).ConfigureAwait(false) is { } picture ? Png(picture) : Results.NotFound());
     }
