@@ -14,6 +14,9 @@ public sealed class DesktopEntry
     public const string FileName = "hx-dominoes.desktop";
     public const string MimeType = "x-scheme-handler/" + Bootstrap.AppScheme;
 
+    // What an argument of the command line may not hold unquoted.
+    private const string Reserved = "\"'\\><~|&;$*?#()`";
+
     private readonly string _applications;
     private readonly Func<string, string[], bool> _run;
 
@@ -111,10 +114,14 @@ public sealed class DesktopEntry
         return process.ExitCode == 0;
     }
 
-    // The desktop entry's own quoting: every argument in double quotes, with its quote, backquote, dollar and
-    // backslash escaped, a percent sign doubled so it is no field code; then the value's own escape of backslashes.
+    // The desktop entry's own quoting, only where an argument holds a reserved character (the simplest launchers
+    // split the line at spaces and take the words as they stand): in double quotes, with its quote, backquote,
+    // dollar and backslash escaped, then the value's own escape of backslashes. A percent sign is doubled so it is
+    // no field code.
     private static string Quoted(string argument)
     {
+        if (argument.Length > 0 && !argument.Any(c => char.IsWhiteSpace(c) || Reserved.Contains(c)))
+            return argument.Replace("%", "%%", StringComparison.Ordinal);
         var escaped = new StringBuilder();
         foreach (var c in argument)
         {

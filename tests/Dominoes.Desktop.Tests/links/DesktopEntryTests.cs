@@ -22,10 +22,20 @@ public sealed class DesktopEntryTests : IDisposable
 
         var lines = File.ReadAllLines(entry.Path);
         Assert.Contains("MimeType=x-scheme-handler/hx.dominoes;", lines);
-        Assert.Contains("Exec=\"/opt/dominoes/Dominoes Desktop\" \"--settings\" \"/tmp/a \\\\\"b\\\\\"/50%%.json\" %u", lines);
+        Assert.Contains("Exec=\"/opt/dominoes/Dominoes Desktop\" --settings \"/tmp/a \\\\\"b\\\\\"/50%%.json\" %u", lines);
         Assert.Equal(
             ["xdg-mime default hx-dominoes.desktop x-scheme-handler/hx.dominoes", "update-desktop-database " + Path.Combine(_folder, "applications")],
             _ran);
+    }
+
+    [Fact]
+    public void Arguments_without_reserved_characters_stand_as_they_are_for_the_simplest_launchers()
+    {
+        var entry = Entry();
+
+        entry.Install(["/opt/dominoes/game", "--settings", "/tmp/overlay.json"]);
+
+        Assert.Contains("Exec=/opt/dominoes/game --settings /tmp/overlay.json %u", File.ReadAllLines(entry.Path));
     }
 
     [Fact]

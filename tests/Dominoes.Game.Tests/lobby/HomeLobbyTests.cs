@@ -53,14 +53,14 @@ public sealed class HomeLobbyTests
         game.ClickDialog("Close");
         game.Advance(TimeSpan.FromSeconds(1));
         Assert.Single(offers);
-        Assert.False(game.Shows("Continue with Facebook"));
+        Assert.False(game.Shows("Sign in with a name"));
 
         game.Click("buttons/multiplayer");
         game.Step(30);
 
         Assert.Equal(2, offers.Count);
         Assert.Equal("Lobby", game.CurrentScene!.Name);
-        Assert.True(game.Shows("Continue with Facebook"));
+        Assert.True(game.Shows("Sign in with a name"));
         Assert.True(game.Shows("Play as a guest"));
     }
 
@@ -125,7 +125,7 @@ public sealed class HomeLobbyTests
         game.Step(2);
         Assert.True(game.Shows("Playing with people"));
         Assert.Contains(AppEventId.ViewLobbyMultiplayer, views);
-        Assert.False(game.Shows("Continue with Facebook"));
+        Assert.False(game.Shows("Sign in with a name"));
         Assert.Equal((AppEventId.LoginSuccess, "guest"), (Assert.Single(logins).Id, logins[0].LoginType));
 
         game.Click("modes/turbo");

@@ -27,6 +27,28 @@ public sealed class RendererTests : IDisposable
     }
 
     [Fact]
+    public void A_picture_is_drawn_in_its_own_colours_and_without_one_the_placeholder_keeps_its_colour()
+    {
+        var placeholder = Color.FromHex("#46536E");
+        var node = _ui.AddNode("avatar", n =>
+        {
+            n.AddComponent(new Image { Shape = ImageShape.Circle, Color = placeholder });
+            n.AddComponent(new SpriteValueRenderer());
+        });
+        var renderer = node.GetComponent<SpriteValueRenderer>()!;
+
+        renderer.Apply(new Dominoes.Framework.Resources.Sprite("face", "runtime:face", new Dominoes.Framework.Resources.PixelRect(0, 0, 8, 8)));
+        _ui.Run.Step();
+        var drawn = Assert.Single(_ui.Run.Renderer.Calls, c => c.Texture == "runtime:face");
+        Assert.Equal(Color.White, drawn.Color);
+
+        renderer.Apply(null);
+        _ui.Run.Step();
+        Assert.DoesNotContain(_ui.Run.Renderer.Calls, c => c.Texture == "runtime:face");
+        Assert.Equal(placeholder, node.GetComponent<Image>()!.Color);
+    }
+
+    [Fact]
     public void A_boolean_scale_hides_at_once_first_then_grows_and_shrinks_over_half_a_second()
     {
         var node = _ui.AddNode("bubble", n => n.AddComponent(new BooleanScaleRenderer()));
