@@ -110,7 +110,11 @@ public sealed class Lobby : Component
         _untilDestroyed.Add(_loginController.QueryUserForLogin("match_connect", "menu_play_multi", true, true)
             .Where(ok => ok)
             .Take(1)
-            .Subscribe(_ => ReallyGoToPlayWithFriends(), e => _log.Error($"[Lobby]: the login prompt failed: {e.Message}", e)));
+            .Subscribe(_ =>
+            {
+                RememberAnswer();
+                ReallyGoToPlayWithFriends();
+            }, e => _log.Error($"[Lobby]: the login prompt failed: {e.Message}", e)));
     }
 
     public void ReallyGoToPlayWithFriends()
@@ -119,10 +123,13 @@ public sealed class Lobby : Component
         _sceneLoader.LoadGameTypeLobby(false, _onlineFactories.Friends(_pellwickService.LoginPellwick));
     }
 
-    /// <summary>Whether an online road asks for a login first.</summary>
+    /// <summary>
+    /// Whether an online road asks for a login first: not once the player has answered it, in this run or any before
+    /// (as a guest or signed in), and never while a login that is not a guest's holds.
+    /// </summary>
     public bool ShouldAskForLogin()
     {
-        if (_sessionPersistenceService.HasData(_askForLoginKey))
+        if (_sessionPersistenceService.HasData(_askForLoginKey) || _persistenceService.HasData(_askForLoginKey))
             return false;
         var socialHidden = _featureModifierService.GetFeatureModifier(FeatureModifiers.RemoveFacebookLogin).Value.Value
                            && !_loginController.IsValidIOSDevice;
@@ -243,7 +250,7 @@ public sealed class Lobby : Component
                 .Take(1)
                 .SelectMany(_ =>
                 {
-                    _sessionPersistenceService.SaveData(_askForLoginKey, "");
+                    RememberAnswer();
                     return GetProfileAndGoToNextScene();
                 })
                 .Subscribe(_ => { }, e => _log.Error($"[Lobby]: the login prompt failed: {e.Message}", e)));
@@ -252,6 +259,14 @@ public sealed class Lobby : Component
         _untilDestroyed.Add(GetProfileAndGoToNextScene()
             .Where(opened => opened)
             .Subscribe(_ => _eventTriggerer.TriggerEvent(new LoginAppEvent(AppEventId.LoginSuccess, "guest", ""))));
+    }
+
+    // A player who answered the prompt (went on as a guest, or signed in) is not asked again at the next start either:
+    // the sign-in stays in the side menu. A prompt closed without an answer comes back.
+    private void RememberAnswer()
+    {
+        _sessionPersistenceService.SaveData(_askForLoginKey, "");
+        _persistenceService.SaveData(_askForLoginKey, "");
     }
 
     private void StartLocalGameplay(IObservable<string> name, IObservable<string> photoUrl) =>

@@ -14,6 +14,10 @@ public static class ToastPrefab
     public const string Path = "popups/Toast";
     public const string SmallPath = "popups/ToastSmall";
 
+    // Below the screens' top bars (the lobby's menu and profile, the table's scores), which stay in sight and in reach.
+    private const float Top = 96f;
+    private const float AnswersHeight = 80f;
+
     public static Prefab Standard { get; } = new("Toast", root => Build(root, small: false));
 
     public static Prefab Small { get; } = new("ToastSmall", root => Build(root, small: true));
@@ -26,11 +30,12 @@ public static class ToastPrefab
         var height = small ? 90f : 130f;
         var panel = ViewBuilders.Panel(root, "Panel", new Vector2(480f, height), UiPalette.Panel);
         panel.Transform.SetAnchors(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
-        panel.Transform.AnchoredPosition = new Vector2(0f, -(height / 2f) - 24f);
+        panel.Transform.AnchoredPosition = new Vector2(0f, -(height / 2f) - Top);
         var tap = panel.Node.AddComponent(new Button { TargetGraphic = panel, Tints = false });
+        Label? title = null;
         if (!small)
         {
-            var title = ViewBuilders.Text(panel.Node, "Title", ViewKeys.TITLE, new Vector2(440f, 40f), 28f, UiPalette.Text, bold: true);
+            title = ViewBuilders.Text(panel.Node, "Title", ViewKeys.TITLE, new Vector2(440f, 40f), 28f, UiPalette.Text, bold: true);
             title.Transform.AnchoredPosition = new Vector2(0f, 28f);
         }
         var content = ViewBuilders.Text(panel.Node, "Content", ViewKeys.CONTENT, new Vector2(440f, small ? 60f : 56f), 24f, UiPalette.MutedText);
@@ -39,18 +44,23 @@ public static class ToastPrefab
         var expire = root.AddChild("Expire").AddComponent(new Button());
         var timer = root.AddComponent(new ToastTimer { Button = expire });
         if (!small)
-            timer.PausedWhileShown = Answers(root, panel, height, view);
+        {
+            var (answers, main, check) = Answers(panel, view);
+            timer.PausedWhileShown = [main, check];
+            root.AddComponent(new ToastLayout { Panel = panel.Transform, Answers = answers, Main = main, Avatar = check, Texts = [title!.Transform, content.Transform], Height = height, Top = Top, AnswersHeight = AnswersHeight });
+        }
         view.ButtonResultMapping.Add(new ButtonResultMapping(PopupResult.Main, tap));
         view.ButtonResultMapping.Add(new ButtonResultMapping(PopupResult.ForcedClose, expire));
     }
 
-    // Hidden until the model names them, so a plain toast stays a plain toast; one that asks waits for its answer.
-    private static Node[] Answers(Node root, Image panel, float height, PopupViewInstance view)
+    // Hidden until the model names them, so a plain toast stays a plain toast; one that asks waits for its answer, and
+    // holds the picture and the answers inside its own panel.
+    private static (Node Answers, Node Main, Node Check) Answers(Image panel, PopupViewInstance view)
     {
         var avatar = panel.Node.AddChild("Avatar");
-        avatar.Transform.SetAnchors(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f));
+        avatar.Transform.SetAnchors(new Vector2(0f, 1f), new Vector2(0f, 1f));
         avatar.Transform.SizeDelta = new Vector2(64f, 64f);
-        avatar.Transform.AnchoredPosition = new Vector2(-40f, 0f);
+        avatar.Transform.AnchoredPosition = new Vector2(48f, -65f);
         avatar.AddComponent(new Image { Shape = ImageShape.Circle, Color = UiPalette.Ivory, RaycastTarget = false });
         avatar.AddComponent(new SpriteValueRenderer());
         avatar.AddComponent(new DominoesViewElement { StringKey = ViewKeys.AVATAR_PICTURE });
@@ -60,15 +70,15 @@ public static class ToastPrefab
         PopupParts.Toggled(check, ViewKeys.AVATAR_CHECK);
         check.SetActive(false);
 
-        var row = root.AddChild("Answers");
-        row.Transform.SetAnchors(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
+        var row = panel.Node.AddChild("Answers");
+        row.Transform.SetAnchors(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
         row.Transform.SizeDelta = new Vector2(480f, 64f);
-        row.Transform.AnchoredPosition = new Vector2(0f, -height - 24f - 44f);
+        row.Transform.AnchoredPosition = new Vector2(0f, AnswersHeight / 2f);
         var main = Answer(row, "Main", ViewKeys.BTN_MAIN_TEXT, UiPalette.Accent, 120f);
         var secondary = Answer(row, "Secondary", ViewKeys.BTN_SECONDARY_TEXT, UiPalette.Secondary, -120f);
         view.ButtonResultMapping.Add(new ButtonResultMapping(PopupResult.Main, main));
         view.ButtonResultMapping.Add(new ButtonResultMapping(PopupResult.Secondary, secondary));
-        return [main.Node, check];
+        return (row, main.Node, check);
     }
 
     private static Button Answer(Node row, string name, string key, Dominoes.Framework.Rendering.Color color, float x)

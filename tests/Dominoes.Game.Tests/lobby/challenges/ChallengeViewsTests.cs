@@ -268,7 +268,8 @@ public sealed class ChallengeViewsTests(AccountServer server) : IClassFixture<Ac
     }
 
     private static Dominoes.Framework.Nodes.Node Toast(AccountGame game) =>
-        game.Game.CurrentScene!.Root.Find("Popups")!.SelfAndDescendants().Last(n => n.Name == "Answers" && n.ActiveInHierarchy).Parent!;
+        // The answers stand on the toast's panel, the panel on the toast's root.
+        game.Game.CurrentScene!.Root.Find("Popups")!.SelfAndDescendants().Last(n => n.Name == "Answers" && n.ActiveInHierarchy).Parent!.Parent!;
 
     // Taps an answer of the toast on top once it has settled.
     private static void Answer(AccountGame game, string button)
