@@ -40,6 +40,10 @@ public sealed partial class PlayerCountsReporter(GameSessions sessions, IGrainFa
             var own = sessions.Counts();
             var sum = await grains.GetGrain<IPlayerCountsGrain>(0).Report(silo.SiloAddress.ToParsableString(), own).ConfigureAwait(false);
             Volatile.Write(ref _others, sum - own);
+            // Every player in a lobby sees the counts move while the lobby is open, a period late at most.
+            var current = Current;
+            foreach (var session in sessions.Open)
+                await session.TellCounts(current).ConfigureAwait(false);
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {

@@ -46,9 +46,7 @@ internal sealed partial class GameLogin(IGameLoginCheck logins, AccountService a
         }).ConfigureAwait(false);
         await session.SendExtension(ServerCommands.ConfigParameters, GamePayloads.ToJson(new ConfigParametersData(GameSession.Generation, GameSession.PingSeconds)))
             .ConfigureAwait(false);
-        var online = counts.Current;
-        await session.SendExtension(ServerCommands.GameInfo,
-            GamePayloads.ToJson(new GameInfoData(online.Total, online.Turbo, online.Draw, online.AllFives, online.Block))).ConfigureAwait(false);
+        await session.SendCounts(counts.Current).ConfigureAwait(false);
         if (GameSession.ParamText(parameters, GameEnvelope.MatchTicket) is { Length: > 0 } ticket && await accounts.Table(ticket).ConfigureAwait(false) is { } table
             && await JoinFriends(session, table).ConfigureAwait(false))
             return;

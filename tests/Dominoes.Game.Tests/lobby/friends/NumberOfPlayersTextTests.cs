@@ -61,8 +61,16 @@ public sealed class NumberOfPlayersTextTests
 
         Assert.Equal("1 playing", game.Game.Find("modes/turbo/playersOnline")!.GetComponent<Label>()!.Text);
         // Nobody plays it: once the server has counted, that is a count too, not a count still to come.
-        Assert.Equal("0 playing", game.Game.Find("modes/fives/playersOnline")!.GetComponent<Label>()!.Text);
+        var fives = game.Game.Find("modes/fives/playersOnline")!.GetComponent<Label>()!;
+        Assert.Equal("0 playing", fives.Text);
         Assert.True(game.Game.Shows("2 playing"));
+
+        // While the lobby stays open, the counts follow the players: a new search shows at the server's next report.
+        using var fivesPlayer = await OtherPlayer.InLobby(server);
+        await fivesPlayer.Search("ALL_FIVES", 2);
+        server.Clock.Advance(dominoes.server.gameServer.PlayerCountsReporter.Period);
+        await game.Until(() => fives.Text == "1 playing", "the All Fives count to follow");
+        Assert.True(game.Game.Shows("1 playing"));
     }
 
     [Fact]
