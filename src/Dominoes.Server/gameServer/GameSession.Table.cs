@@ -16,7 +16,7 @@ internal sealed partial class GameSession : IPlayerConnection
     async Task IPlayerConnection.Deliver(IReadOnlyList<TableCommand> commands)
     {
         foreach (var command in commands)
-            await DeliverTable(command.Cmd, JsonNode.Parse(command.CmdData)!.AsObject(), command.Room).ConfigureAwait(false);
+            await DeliverTable(command.Cmd, command.CmdData, command.Room).ConfigureAwait(false);
     }
 
     Task IPlayerConnection.Seated(string room) => SeatedAt(room);
@@ -67,8 +67,11 @@ internal sealed partial class GameSession : IPlayerConnection
     [LoggerMessage(Level = LogLevel.Information, Message = "Game server: the registration of {User}'s connection was not updated: {Why}")]
     private partial void NotRefreshed(string user, string why);
 
-    /// <summary>A table's command for this player; a match announced at a room the player is not in joins it first.</summary>
-    internal async Task DeliverTable(string cmd, JsonObject cmdData, string room)
+    /// <summary>
+    /// A table's command for this player, its payload passed on as the table wrote it; a match announced at a room the
+    /// player is not in joins it first.
+    /// </summary>
+    internal async Task DeliverTable(string cmd, string cmdData, string room)
     {
         if (cmd == ServerCommands.ConnectMatch)
         {

@@ -105,14 +105,17 @@ internal sealed partial class GameSession
     }
 
     /// <summary>Sends an extension response: a command with its JSON payload as the "cmdData" text.</summary>
-    public Task SendExtension(string cmd, JsonObject? cmdData, string? room = null) => Send(ExtensionEnvelope(cmd, cmdData, room));
+    public Task SendExtension(string cmd, JsonObject? cmdData, string? room = null) => Send(ExtensionEnvelope(cmd, cmdData?.ToJsonString(), room));
+
+    /// <summary>Sends an extension response whose payload is JSON text already, as a table wrote it.</summary>
+    private Task SendExtension(string cmd, string cmdData, string room) => Send(ExtensionEnvelope(cmd, cmdData, room));
 
     /// <summary>Whether an extension response fits in one frame as the wire writes it, its texts escaped.</summary>
     internal static bool Fits(string cmd, JsonObject cmdData, string? room)
     {
         try
         {
-            GameFrames.Encode(ExtensionEnvelope(cmd, cmdData, room));
+            GameFrames.Encode(ExtensionEnvelope(cmd, cmdData.ToJsonString(), room));
             return true;
         }
         catch (FrameTooLargeException)
@@ -121,11 +124,11 @@ internal sealed partial class GameSession
         }
     }
 
-    private static JsonObject ExtensionEnvelope(string cmd, JsonObject? cmdData, string? room)
+    private static JsonObject ExtensionEnvelope(string cmd, string? cmdData, string? room)
     {
         var parameters = new JsonObject();
         if (cmdData is not null)
-            parameters[GameEnvelope.CmdData] = Param(cmdData.ToJsonString());
+            parameters[GameEnvelope.CmdData] = Param(cmdData);
         var envelope = new JsonObject { [GameEnvelope.Kind] = GameEnvelope.Extension, [GameEnvelope.Cmd] = cmd, [GameEnvelope.Params] = parameters };
         if (room is not null)
             envelope[GameEnvelope.Room] = room;

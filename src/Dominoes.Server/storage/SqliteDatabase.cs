@@ -34,6 +34,15 @@ internal sealed class SqliteDatabase : IDisposable
     private readonly Lock _gate = new();
     private readonly SqliteConnection _connection;
     private readonly StorageMeter _meter;
+    // Prepared once and run with new values under the gate: a write allocates its data and little else.
+    private readonly SqliteCommand _readState;
+    private readonly SqliteCommand _stateVersion;
+    private readonly SqliteCommand _writeState;
+    private readonly SqliteCommand _clearState;
+    private readonly SqliteCommand _readLog;
+    private readonly SqliteCommand _lastEntry;
+    private readonly SqliteCommand _append;
+    private readonly SqliteCommand _deleteLog;
 
     /// <exception cref="InvalidOperationException">The file is no database this server can open; the message names it.</exception>
     public SqliteDatabase(string path, StorageMeter meter)
@@ -59,6 +68,19 @@ internal sealed class SqliteDatabase : IDisposable
             throw new InvalidOperationException($"The grain database {path} cannot be opened: {e.Message}", e);
         }
         _connection = connection;
+        const string State = "WHERE grain_type = $t AND grain_id = $i AND state_name = $s";
+        _readState = Prepare($"SELECT data, version FROM grain_state {State}", "$t", "$i", "$s");
+        _stateVersion = Prepare($"SELECT version FROM grain_state {State}", "$t", "$i", "$s");
+        _writeState = Prepare(
+            "INSERT INTO grain_state (grain_type, grain_id, state_name, version, data) VALUES ($t, $i, $s, $v, $d) "
+            + "ON CONFLICT (grain_type, grain_id, state_name) DO UPDATE SET version = excluded.version, data = excluded.data",
+            "$t", "$i", "$s", "$v", "$d");
+        _clearState = Prepare($"DELETE FROM grain_state {State}", "$t", "$i", "$s");
+        _readLog = Prepare("SELECT entry FROM grain_log WHERE log = $l ORDER BY seq", "$l");
+        // The highest number is read from the key's end, so the check costs the same however long the log is.
+        _lastEntry = Prepare("SELECT max(seq) FROM grain_log WHERE log = $l", "$l");
+        _append = Prepare("INSERT INTO grain_log (log, seq, entry) VALUES ($l, $n, $e)", "$l", "$n", "$e");
+        _deleteLog = Prepare("DELETE FROM grain_log WHERE log = $l", "$l");
     }
 
     public string Path { get; }
@@ -68,9 +90,7 @@ internal sealed class SqliteDatabase : IDisposable
     {
         lock (_gate)
         {
-            using var read = Command("SELECT data, version FROM grain_state WHERE grain_type = $t AND grain_id = $i AND state_name = $s",
-                ("$t", grainType), ("$i", grainId), ("$s", stateName));
-            using var row = read.ExecuteReader();
+            using var row = Run(_readState, null, grainType, grainId, stateName).ExecuteReader();
             return row.Read() ? ((byte[])row.GetValue(0), row.GetInt64(1)) : null;
         }
     }
@@ -82,15 +102,11 @@ internal sealed class SqliteDatabase : IDisposable
         lock (_gate)
         {
             using var transaction = _connection.BeginTransaction();
-            var stored = StoredVersion(grainType, grainId, stateName);
+            var stored = StoredVersion(transaction, grainType, grainId, stateName);
             if (stored != expected)
                 throw Conflict(grainType, grainId, stateName, stored, expected);
             var version = (stored ?? 0) + 1;
-            using (var write = Command(
-                       "INSERT INTO grain_state (grain_type, grain_id, state_name, version, data) VALUES ($t, $i, $s, $v, $d) "
-                       + "ON CONFLICT (grain_type, grain_id, state_name) DO UPDATE SET version = excluded.version, data = excluded.data",
-                       ("$t", grainType), ("$i", grainId), ("$s", stateName), ("$v", version), ("$d", data)))
-                write.ExecuteNonQuery();
+            Run(_writeState, transaction, grainType, grainId, stateName, version, data).ExecuteNonQuery();
             transaction.Commit();
             _meter.Wrote(stateName, data.Length);
             return version;
@@ -104,12 +120,10 @@ internal sealed class SqliteDatabase : IDisposable
         lock (_gate)
         {
             using var transaction = _connection.BeginTransaction();
-            var stored = StoredVersion(grainType, grainId, stateName);
+            var stored = StoredVersion(transaction, grainType, grainId, stateName);
             if (stored != expected)
                 throw Conflict(grainType, grainId, stateName, stored, expected);
-            using (var delete = Command("DELETE FROM grain_state WHERE grain_type = $t AND grain_id = $i AND state_name = $s",
-                       ("$t", grainType), ("$i", grainId), ("$s", stateName)))
-                delete.ExecuteNonQuery();
+            Run(_clearState, transaction, grainType, grainId, stateName).ExecuteNonQuery();
             transaction.Commit();
         }
     }
@@ -119,8 +133,7 @@ internal sealed class SqliteDatabase : IDisposable
     {
         lock (_gate)
         {
-            using var read = Command("SELECT entry FROM grain_log WHERE log = $l ORDER BY seq", ("$l", log));
-            using var row = read.ExecuteReader();
+            using var row = Run(_readLog, null, log).ExecuteReader();
             var entries = new List<byte[]>();
             while (row.Read())
                 entries.Add((byte[])row.GetValue(0));
@@ -135,20 +148,11 @@ internal sealed class SqliteDatabase : IDisposable
         lock (_gate)
         {
             using var transaction = _connection.BeginTransaction();
-            // The highest number is read from the key's end, so the check costs the same however long the log is.
-            using (var last = Command("SELECT max(seq) FROM grain_log WHERE log = $l", ("$l", log)))
-            {
-                var held = last.ExecuteScalar() is long highest ? highest + 1 : 0;
-                if (held != count)
-                    throw new InconsistentStateException($"The log {log} holds {held} entries, not the {count} its writer knew of.", Text(held), Text(count));
-            }
-            using var insert = Command("INSERT INTO grain_log (log, seq, entry) VALUES ($l, $n, $e)", ("$l", log), ("$n", 0L), ("$e", Array.Empty<byte>()));
+            var held = Run(_lastEntry, transaction, log).ExecuteScalar() is long highest ? highest + 1 : 0;
+            if (held != count)
+                throw new InconsistentStateException($"The log {log} holds {held} entries, not the {count} its writer knew of.", Text(held), Text(count));
             for (var i = 0; i < entries.Count; i++)
-            {
-                insert.Parameters["$n"].Value = (long)(count + i);
-                insert.Parameters["$e"].Value = entries[i];
-                insert.ExecuteNonQuery();
-            }
+                Run(_append, transaction, log, (long)(count + i), entries[i]).ExecuteNonQuery();
             transaction.Commit();
             foreach (var entry in entries)
                 _meter.Wrote(kind, entry.Length);
@@ -158,31 +162,37 @@ internal sealed class SqliteDatabase : IDisposable
     public void DeleteLog(string log)
     {
         lock (_gate)
-        {
-            using var delete = Command("DELETE FROM grain_log WHERE log = $l", ("$l", log));
-            delete.ExecuteNonQuery();
-        }
+            Run(_deleteLog, null, log).ExecuteNonQuery();
     }
 
     public void Dispose()
     {
         lock (_gate)
+        {
+            foreach (var command in new[] { _readState, _stateVersion, _writeState, _clearState, _readLog, _lastEntry, _append, _deleteLog })
+                command.Dispose();
             _connection.Dispose();
+        }
     }
 
-    private long? StoredVersion(string grainType, string grainId, string stateName)
-    {
-        using var read = Command("SELECT version FROM grain_state WHERE grain_type = $t AND grain_id = $i AND state_name = $s",
-            ("$t", grainType), ("$i", grainId), ("$s", stateName));
-        return read.ExecuteScalar() is long version ? version : null;
-    }
+    private long? StoredVersion(SqliteTransaction transaction, string grainType, string grainId, string stateName) =>
+        Run(_stateVersion, transaction, grainType, grainId, stateName).ExecuteScalar() is long version ? version : null;
 
-    private SqliteCommand Command(string sql, params (string Name, object Value)[] parameters)
+    private SqliteCommand Prepare(string sql, params string[] parameters)
     {
         var command = _connection.CreateCommand();
         command.CommandText = sql;
-        foreach (var (name, value) in parameters)
-            command.Parameters.AddWithValue(name, value);
+        foreach (var name in parameters)
+            command.Parameters.Add(new SqliteParameter { ParameterName = name });
+        command.Prepare();
+        return command;
+    }
+
+    private static SqliteCommand Run(SqliteCommand command, SqliteTransaction? transaction, params object[] values)
+    {
+        command.Transaction = transaction;
+        for (var i = 0; i < values.Length; i++)
+            command.Parameters[i].Value = values[i];
         return command;
     }
 

@@ -153,6 +153,8 @@ public sealed partial class FriendsTableGrain(
         // The count goes on, so a timer of the closed table never times out one opened later.
         state.State = new FriendsTableState { Generation = generation };
         await GrainFactory.GetGrain<ITableTicketGrain>(Ticket).Close().ConfigureAwait(true);
+        // Nothing waits on the clock any more: the table leaves memory as soon as this request is done.
+        DeactivateOnIdle();
     }
 
     private void Stop()
