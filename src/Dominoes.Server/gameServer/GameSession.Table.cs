@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using dominoes.protocol;
 using dominoes.server.connections;
 using dominoes.server.hosting;
@@ -10,6 +9,9 @@ namespace dominoes.server.gameServer;
 internal sealed partial class GameSession : IPlayerConnection
 {
     private volatile string? _match;
+    // Whether the current match has ended, and this seat's rematch vote on it gone to the table.
+    private volatile bool _ended;
+    private volatile bool _voted;
     private IPlayerConnection? _reference;
     private PeriodicWork? _refresh;
 
@@ -78,12 +80,29 @@ internal sealed partial class GameSession : IPlayerConnection
             if (_joined != room)
                 await JoinRoom(room).ConfigureAwait(false);
             (_match, _search, _table) = (room, null, room);
+            (_ended, _voted) = (false, false);
+        }
+        else if (cmd == ServerCommands.EndMatch)
+        {
+            _ended = true;
         }
         else if (cmd == ServerCommands.ConnectLobby)
         {
             (_match, _table, _joined) = (null, null, null);
         }
         await SendExtension(cmd, cmdData, room).ConfigureAwait(false);
+    }
+
+    /// <summary>
+    /// Whether the player's rematch vote goes to the table: the table counts a seat's first vote once the match has
+    /// ended, so any other is dropped before a call.
+    /// </summary>
+    internal bool TakeVote()
+    {
+        if (!_ended || _voted)
+            return false;
+        _voted = true;
+        return true;
     }
 
     /// <summary>The player has left the running match for the lobby.</summary>

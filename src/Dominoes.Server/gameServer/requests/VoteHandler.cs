@@ -8,5 +8,6 @@ internal sealed class VoteHandler(IGrainFactory grains) : TableRequestHandler<Vo
 {
     public override IReadOnlyList<string> Commands { get; } = [ClientCommands.VoteRematch];
 
-    protected override Task Handle(GameSession session, ITableGrain table, VoteData payload) => table.Vote(session.User!, payload.Vote);
+    protected override Task Handle(GameSession session, ITableGrain table, VoteData payload) =>
+        session.TakeVote() ? table.Vote(session.User!, payload.Vote) : Task.CompletedTask;
 }
