@@ -21,7 +21,18 @@ public static class Program
             await Console.Error.WriteLineAsync(e.Message).ConfigureAwait(false);
             return 2;
         }
-        await using var server = await ServerHost.StartAsync(options).ConfigureAwait(false);
+        RunningServer started;
+        try
+        {
+            started = await ServerHost.StartAsync(options).ConfigureAwait(false);
+        }
+        catch (InvalidOperationException e)
+        {
+            // A setting or a file the server cannot work with: its message names it.
+            await Console.Error.WriteLineAsync("The server did not start: " + e.Message).ConfigureAwait(false);
+            return 1;
+        }
+        await using var server = started;
         var a = server.Addresses;
         Console.WriteLine($"Dominoes server on loopback:");
         Console.WriteLine($"  account service   {a.AccountUrl}");

@@ -43,10 +43,11 @@ internal static class SiloSetup
         switch (options.Storage)
         {
             case SiloOptions.SqliteStorage:
-                var path = Path.Combine(server.DataDirectory, SqliteDatabase.FileName);
-                silo.Services.AddSingleton(services => new SqliteDatabase(path, services.GetRequiredService<StorageMeter>()));
+                // Opened now, so a file that is no database stops the start with its name before anything else starts.
+                var database = new SqliteDatabase(Path.Combine(server.DataDirectory, SqliteDatabase.FileName));
+                silo.Services.AddSingleton(_ => database);
                 silo.Services.AddGrainStorage(Storage, (services, _) => ActivatorUtilities.CreateInstance<SqliteGrainStorage>(services));
-                silo.Services.AddSingleton<IAppendLog>(services => new SqliteAppendLog(services.GetRequiredService<SqliteDatabase>()));
+                silo.Services.AddSingleton<IAppendLog, SqliteAppendLog>();
                 break;
             case SiloOptions.MemoryStorage:
                 silo.AddMemoryGrainStorage(Storage, (OptionsBuilder<MemoryGrainStorageOptions> memory) =>

@@ -33,7 +33,6 @@ internal sealed class SqliteDatabase : IDisposable
 
     private readonly Lock _gate = new();
     private readonly SqliteConnection _connection;
-    private readonly StorageMeter _meter;
     // Prepared once and run with new values under the gate: a write allocates its data and little else.
     private readonly SqliteCommand _readState;
     private readonly SqliteCommand _stateVersion;
@@ -45,10 +44,9 @@ internal sealed class SqliteDatabase : IDisposable
     private readonly SqliteCommand _deleteLog;
 
     /// <exception cref="InvalidOperationException">The file is no database this server can open; the message names it.</exception>
-    public SqliteDatabase(string path, StorageMeter meter)
+    public SqliteDatabase(string path)
     {
         Path = path;
-        _meter = meter;
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
             DataSource = path,
@@ -108,7 +106,6 @@ internal sealed class SqliteDatabase : IDisposable
             var version = (stored ?? 0) + 1;
             Run(_writeState, transaction, grainType, grainId, stateName, version, data).ExecuteNonQuery();
             transaction.Commit();
-            _meter.Wrote(stateName, data.Length);
             return version;
         }
     }
@@ -143,7 +140,7 @@ internal sealed class SqliteDatabase : IDisposable
 
     /// <summary>Adds entries after the first <paramref name="count"/>; nothing else of the log is written.</summary>
     /// <exception cref="InconsistentStateException">The log does not hold exactly <paramref name="count"/> entries.</exception>
-    public void Append(string log, string kind, int count, IReadOnlyList<byte[]> entries)
+    public void Append(string log, int count, IReadOnlyList<byte[]> entries)
     {
         lock (_gate)
         {
@@ -154,8 +151,6 @@ internal sealed class SqliteDatabase : IDisposable
             for (var i = 0; i < entries.Count; i++)
                 Run(_append, transaction, log, (long)(count + i), entries[i]).ExecuteNonQuery();
             transaction.Commit();
-            foreach (var entry in entries)
-                _meter.Wrote(kind, entry.Length);
         }
     }
 

@@ -9,8 +9,8 @@ namespace dominoes.server.storage;
 /// Grain state in the embedded database, serialized by Orleans' own binary serializer. The ETag is the stored version:
 /// a write or a clear over any other version than the one read fails with <see cref="InconsistentStateException"/>.
 /// </summary>
-internal sealed class SqliteGrainStorage(SqliteDatabase database, Serializer serializer, IActivatorProvider activators)
-    : IGrainStorage, ILifecycleParticipant<ISiloLifecycle>
+internal sealed class SqliteGrainStorage(SqliteDatabase database, Serializer serializer, IActivatorProvider activators, StorageMeter meter)
+    : IGrainStorage
 {
     private readonly OrleansGrainStorageSerializer _serializer = new(serializer);
 
@@ -37,6 +37,7 @@ internal sealed class SqliteGrainStorage(SqliteDatabase database, Serializer ser
         ArgumentNullException.ThrowIfNull(grainState);
         var data = _serializer.Serialize(grainState.State).ToArray();
         var version = database.WriteState(TypeOf(grainId), KeyOf(grainId), stateName, Version(grainState.ETag), data);
+        meter.Wrote(stateName, data.Length);
         grainState.ETag = ETag(version);
         grainState.RecordExists = true;
         return Task.CompletedTask;
@@ -50,11 +51,6 @@ internal sealed class SqliteGrainStorage(SqliteDatabase database, Serializer ser
         grainState.ETag = null;
         grainState.RecordExists = false;
         return Task.CompletedTask;
-    }
-
-    // Taking part in the silo's start opens the database then, so a file that is no database stops the start.
-    public void Participate(ISiloLifecycle lifecycle)
-    {
     }
 
     private static string TypeOf(GrainId grainId) => grainId.Type.ToString()!;

@@ -85,7 +85,7 @@ public sealed class SqliteGrainStorageTests : IDisposable
 
     private static GrainState<AccountIdsState> Fresh() => new(new AccountIdsState());
 
-    private SqliteDatabase Open() => new(File, _services.GetRequiredService<StorageMeter>());
+    private SqliteDatabase Open() => new(File);
 
     private SqliteGrainStorage Storage(SqliteDatabase database) =>
         ActivatorUtilities.CreateInstance<SqliteGrainStorage>(_services, database);
