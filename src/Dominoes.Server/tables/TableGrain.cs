@@ -36,9 +36,10 @@ public sealed partial class TableGrain(
     /// <summary>What the moves' log entries are counted as in the storage figures.</summary>
     public const string MovesKind = "tableMoves";
 
-    private readonly List<(string PlayerId, string Cmd, JsonObject Data)> _outbox = [];
+    private readonly List<(string PlayerId, string Cmd, string Data)> _outbox = [];
     private readonly HashSet<string> _sentToLobby = [];
     private readonly List<TableMove> _pending = [];
+    private (JsonObject? Data, string Text) _lastSent = (null, "");
     private TableReferee? _referee;
     private bool _replaying;
     // The deal's header is still to be stored; moves of the deal already in its log.
@@ -151,7 +152,7 @@ public sealed partial class TableGrain(
             // there reaches nobody, rather than being lost on the way to everyone.
             fits = GameSession.Fits(cmd, data, Room);
             if (fits)
-                _referee.SendToOthers(0, cmd, () => data.DeepClone().AsObject());
+                _referee.SendToOthers(0, cmd, () => data);
         }
         await Flush().ConfigureAwait(true);
         return fits;
@@ -265,9 +266,17 @@ public sealed partial class TableGrain(
     // Each player's commands go in one call, in order, to whichever silo holds their connection.
     private async Task Flush()
     {
-        var byPlayer = _outbox.GroupBy(m => m.PlayerId)
-            .Select(p => (Player: p.Key, Commands: (IReadOnlyList<TableCommand>)[.. p.Select(m => new TableCommand(m.Cmd, m.Data.ToJsonString(), Room))]))
-            .ToList();
+        if (_outbox.Count == 0)
+            return;
+        var byPlayer = new List<(string Player, List<TableCommand> Commands)>(4);
+        foreach (var (player, cmd, data) in _outbox)
+        {
+            var at = byPlayer.FindIndex(p => p.Player == player);
+            if (at < 0)
+                byPlayer.Add((player, [new TableCommand(cmd, data, Room)]));
+            else
+                byPlayer[at].Commands.Add(new TableCommand(cmd, data, Room));
+        }
         _outbox.Clear();
         var reached = await Task.WhenAll(byPlayer.Select(p => Reach(p.Player, p.Commands))).ConfigureAwait(true);
         for (var i = 0; i < byPlayer.Count; i++)
@@ -278,7 +287,7 @@ public sealed partial class TableGrain(
     }
 
     // A player whose registration sat on a silo that is gone is not reached now; their login hands the table back.
-    private async Task<bool> Reach(string player, IReadOnlyList<TableCommand> commands)
+    private async Task<bool> Reach(string player, List<TableCommand> commands)
     {
         try
         {
@@ -309,12 +318,16 @@ public sealed partial class TableGrain(
     }
 
     private void ToLobby(string playerId) =>
-        _outbox.Add((playerId, ServerCommands.ConnectLobby, new JsonObject { ["lobbyName"] = GameSession.LobbyRoom }));
+        _outbox.Add((playerId, ServerCommands.ConnectLobby, new JsonObject { ["lobbyName"] = GameSession.LobbyRoom }.ToJsonString()));
 
+    // Written as text once, however many seats hear the same data.
     private void Send(int seat, string cmd, JsonObject cmdData)
     {
-        if (_referee is { } referee && !_replaying)
-            _outbox.Add((referee.Seats[seat - 1].PlayerId, cmd, cmdData));
+        if (_referee is not { } referee || _replaying)
+            return;
+        if (!ReferenceEquals(cmdData, _lastSent.Data))
+            _lastSent = (cmdData, cmdData.ToJsonString());
+        _outbox.Add((referee.Seats[seat - 1].PlayerId, cmd, _lastSent.Text));
     }
 
     private static JsonObject? Parse(string cmdData)

@@ -26,7 +26,7 @@ internal sealed partial class TableReferee : IDisposable
 
     /// <param name="setup">The table and its seats.</param>
     /// <param name="random">The match's generator.</param>
-    /// <param name="send">Sends a command to the person at a seat (1 to 4).</param>
+    /// <param name="send">Sends a command to the person at a seat (1 to 4); data sent to every seat is one object, not to be changed.</param>
     /// <param name="time">The clock of the 25 s turns.</param>
     /// <param name="timeUp">Called on the clock's thread when a turn ran out; the owner hands the turn number back to <see cref="TimeUp"/>.</param>
     public TableReferee(TableSetup setup, MatchRandom random, Action<int, string, JsonObject> send, TimeProvider time, Action<long> timeUp)
@@ -165,13 +165,17 @@ internal sealed partial class TableReferee : IDisposable
     public IReadOnlyList<string> YesVoters() =>
         [.. _votes.Where(v => v.Value && !_seats[v.Key - 1].Bot).Select(v => _seats[v.Key - 1].PlayerId)];
 
-    /// <summary>Sends a command to every person at the table but the one at <paramref name="from"/>; each gets a copy of its own.</summary>
+    /// <summary>
+    /// Sends a command to every person at the table but the one at <paramref name="from"/>: its data is made once, when
+    /// anyone is there to hear it, and the same data goes to each.
+    /// </summary>
     public void SendToOthers(int from, string cmd, Func<JsonObject> cmdData)
     {
+        JsonObject? data = null;
         for (var seat = 1; seat <= _seats.Length; seat++)
         {
             if (seat != from && !_seats[seat - 1].Bot)
-                _send(seat, cmd, cmdData());
+                _send(seat, cmd, data ??= cmdData());
         }
     }
 
