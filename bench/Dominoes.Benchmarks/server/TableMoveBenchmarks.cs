@@ -68,7 +68,7 @@ public class TableMoveBenchmarks
         var server = _server!;
         using var writes = server.ListenToStorage();
         var players = _guests.Select(g => new LoadPlayer(g.Id, _latencies)).ToList();
-        var before = GC.GetTotalAllocatedBytes(precise: false);
+        var before = GC.GetTotalAllocatedBytes(precise: true);
         try
         {
             await Task.WhenAll(players.Select((p, i) => p.LogIn(server.Addresses.GameServerPort, _guests[i].Token)));
@@ -78,7 +78,7 @@ public class TableMoveBenchmarks
         {
             players.ForEach(p => p.Dispose());
         }
-        _allocated += GC.GetTotalAllocatedBytes(precise: false) - before;
+        _allocated += GC.GetTotalAllocatedBytes(precise: true) - before;
         _matches.Add(writes.Of(TableGrain.MovesKind));
     }
 }
