@@ -81,6 +81,10 @@ internal sealed class AccountGame : IDisposable
         Action<ContainerBuilder>? overrides = null) =>
         new(server.Server, online, preferences, user, desktopFacebook, overrides);
 
+    /// <summary>A game against a server of the test's own, set up as the test needs.</summary>
+    public static AccountGame Start(TestServer server, bool desktopFacebook, Action<ContainerBuilder>? overrides = null) =>
+        new(server, true, null, null, desktopFacebook, overrides);
+
     /// <summary>Steps frames until the condition holds, letting every request in flight answer before each frame.</summary>
     public async Task Until(Func<bool> condition, string what, int maxFrames = 900)
     {

@@ -3,6 +3,8 @@ using System.Net.Sockets;
 using System.Reactive.Linq;
 using System.Text.Json.Nodes;
 using Autofac;
+using dominoes.server.accounts;
+using Dominoes.TestSupport.server;
 using dominoes.appEvents;
 using dominoes.social;
 using dominoes.startup;
@@ -103,6 +105,25 @@ public sealed class SignInPanelTests(AccountServer server) : IClassFixture<Accou
 
         Assert.NotEqual(AuthenticationType.Facebook, game.Login.ActiveAuthenticationTypes);
         Assert.False(game.Game.Container.Resolve<IFacebookSdk>().IsLoggedIn);
+        Assert.NotNull(Panel(game));
+    }
+
+    [Fact]
+    public async Task A_throttled_sign_in_says_when_to_try_again()
+    {
+        await using var strict = await TestServer.StartAsync(o => o with { Accounts = new AccountLimits { LoginBurst = 1, LoginsPerMinute = 1 } });
+        using var game = await Home(AccountGame.Start(strict, desktopFacebook: true));
+        await OpenPanel(game);
+        // Another sign-in from this machine has just used the allowance.
+        using (var other = strict.CreateClient())
+        using (var first = await other.PostAsync(IdentityClient.SignInPath, new StringContent("{\"name\":\"Bia\"}", System.Text.Encoding.UTF8, "application/json")))
+            Assert.Equal(HttpStatusCode.OK, first.StatusCode);
+
+        await Type(game, "Ana", "ana@example.org");
+        Ok(game);
+        await game.Until(() => Status(game)?.StartsWith("Too many sign-ins from here. Try again in ", StringComparison.Ordinal) == true, "the throttle's reason");
+
+        Assert.Equal(AuthenticationType.Guest, game.Login.ActiveAuthenticationTypes);
         Assert.NotNull(Panel(game));
     }
 
