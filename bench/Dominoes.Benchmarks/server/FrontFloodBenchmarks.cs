@@ -2,13 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
-using System.Security.Cryptography;
 using System.Text.Json.Nodes;
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Engines;
-using BenchmarkDotNet.Jobs;
-using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using dominoes.protocol;
 using Dominoes.TestSupport.server;
 
@@ -49,15 +44,13 @@ public class FrontFloodBenchmarks
     public async Task Start()
     {
         // The flood is held as long as the run lasts, not closed by the deadline for a first frame.
-        _server = await ServerProcess.StartAsync("--Silo:Storage", "memory", "--Limits:FirstFrameTimeout", "01:00:00", "--Limits:LoginTimeout", "01:00:00");
-        using var http = Https(_server);
-        for (var i = 0; i < Players + 1; i++)
-            _guests.Add(await Guest(http, i));
+        _server = await ServerProcess.StartAsync(["--Silo:Storage", "memory", "--Limits:FirstFrameTimeout", "01:00:00", "--Limits:LoginTimeout", "01:00:00", .. Guests.Unthrottled]);
+        _guests.AddRange(await Guests.Make(_server, Players + 1, "flood-device-"));
         // One login first, so the silo has its grains' types loaded before the first measure.
         _held.Add((await LogIn(_guests[^1], "127.4.0.1")).Client);
-        _before = Rss(_server.ProcessId);
+        _before = ProcessFigures.Rss(_server.ProcessId);
         _floodHeld = await FloodAsync();
-        _flooded = Rss(_server.ProcessId);
+        _flooded = ProcessFigures.Rss(_server.ProcessId);
     }
 
     [Benchmark]
@@ -80,7 +73,7 @@ public class FrontFloodBenchmarks
     {
         if (_server is null)
             return;
-        var after = Rss(_server.ProcessId);
+        var after = ProcessFigures.Rss(_server.ProcessId);
         var sorted = _logins.Order().ToList();
         Console.WriteLine($"// flood of {Flood} idle connections from {FloodAddresses} addresses: {_floodHeld} held, {Flood - _floodHeld} refused; " +
             $"RSS {_before / 1024} KB before, {_flooded / 1024} KB after, {(_flooded - _before) / Math.Max(1, _floodHeld)} bytes per idle connection");
@@ -155,41 +148,5 @@ public class FrontFloodBenchmarks
                 return (client, Stopwatch.GetElapsedTime(started).TotalMilliseconds);
         }
         throw new InvalidOperationException($"{guest.PlayerId}: the login was not answered.");
-    }
-
-    private static HttpClient Https(ServerProcess server)
-    {
-        var fingerprint = server.Fingerprint;
-        var handler = new SocketsHttpHandler
-        {
-            SslOptions = { RemoteCertificateValidationCallback = (_, certificate, _, _) => certificate?.GetCertHashString(HashAlgorithmName.SHA256) == fingerprint },
-        };
-        return new HttpClient(handler) { BaseAddress = new Uri(server.AccountUrl) };
-    }
-
-    private static async Task<(string PlayerId, string Token)> Guest(HttpClient http, int i)
-    {
-        using var reply = await http.PostAsync("/rest/mobile/guest/login/android/vendor", new FormUrlEncodedContent(new Dictionary<string, string>
-        {
-            ["affiliate"] = "72", ["androidVendorId"] = "flood-device-" + i.ToString(CultureInfo.InvariantCulture), ["application"] = "DOMINO_ANDROID_PHONE", ["advertisingId"] = "ad",
-        }));
-        reply.EnsureSuccessStatusCode();
-        var login = JsonNode.Parse(await reply.Content.ReadAsStringAsync())!;
-        return ($"{(long)login["idUser"]!}.PELLWICK", (string)login["authToken"]!);
-    }
-
-    // One run of the flood and the logins, in this process: the server is a process of its own anyway, and the run is
-    // measured by what it prints, not by its time.
-    private sealed class OneRun : ManualConfig
-    {
-        public OneRun() => AddJob(Job.Default.WithToolchain(InProcessEmitToolchain.Instance).WithStrategy(RunStrategy.Monitoring)
-            .WithLaunchCount(1).WithWarmupCount(0).WithIterationCount(1).WithInvocationCount(1).WithUnrollFactor(1));
-    }
-
-    // The resident set of the process, from the kernel's own account of it.
-    private static long Rss(int process)
-    {
-        var line = File.ReadLines($"/proc/{process}/status").First(l => l.StartsWith("VmRSS:", StringComparison.Ordinal));
-        return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) * 1024;
     }
 }

@@ -1,3 +1,4 @@
+using System.Net;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using dominoes.server.hosting;
@@ -17,7 +18,6 @@ namespace Dominoes.Benchmarks.server;
 public class TableMoveBenchmarks
 {
     private readonly List<(string Id, string Token)> _guests = [];
-    private readonly List<double> _latencies = [];
     private readonly List<IReadOnlyList<long>> _matches = [];
     private TestServer? _server;
     private string? _data;
@@ -67,12 +67,12 @@ public class TableMoveBenchmarks
     {
         var server = _server!;
         using var writes = server.ListenToStorage();
-        var players = _guests.Select(g => new LoadPlayer(g.Id, _latencies)).ToList();
+        var players = _guests.Select(g => new LoadPlayer(g.Id)).ToList();
         var before = GC.GetTotalAllocatedBytes(precise: true);
         try
         {
-            await Task.WhenAll(players.Select((p, i) => p.LogIn(server.Addresses.GameServerPort, _guests[i].Token)));
-            await Task.WhenAll(players.Select(p => p.PlayRankedMatch()));
+            await Task.WhenAll(players.Select((p, i) => p.LogIn(new IPEndPoint(IPAddress.Loopback, server.Addresses.GameServerPort), _guests[i].Token)));
+            await Task.WhenAll(players.Select(p => p.PlayRankedMatch(TimeSpan.Zero, null, CancellationToken.None)));
         }
         finally
         {

@@ -28,6 +28,9 @@ public sealed class RedisServer : IAsyncDisposable
 
     public int Port { get; }
 
+    /// <summary>The redis-server process, for a benchmark that holds it to cores of its own.</summary>
+    public int ProcessId => _process.Id;
+
     /// <summary>The address as the server's Silo:Redis setting takes it.</summary>
     public string Address => $"127.0.0.1:{Port}";
 

@@ -66,6 +66,10 @@ public sealed partial class ServerProcess : IAsyncDisposable
         StartAsync(Directory.CreateTempSubdirectory("dominoes-server-process-").FullName, ownsDirectory: true, settings,
             ["prlimit", "--nofile=" + softLimit.ToString(CultureInfo.InvariantCulture) + ":", "--"]);
 
+    /// <summary>Starts the server program held to <paramref name="cores"/> (a CPU list as taskset reads it: "0-3"), as a load benchmark runs it.</summary>
+    public static Task<ServerProcess> StartPinnedAsync(string cores, params string[] settings) =>
+        StartAsync(Directory.CreateTempSubdirectory("dominoes-server-process-").FullName, ownsDirectory: true, settings, ["taskset", "-c", cores]);
+
     /// <summary>Starts the server program on a data directory the caller keeps: a second start on it finds what the first stored.</summary>
     public static Task<ServerProcess> StartOnAsync(string dataDirectory, params string[] settings) =>
         StartAsync(dataDirectory, ownsDirectory: false, settings);
@@ -169,7 +173,7 @@ public sealed partial class ServerProcess : IAsyncDisposable
             UseShellExecute = false,
             WorkingDirectory = directory,
         };
-        // A launcher (prlimit) runs the host in its place, with the limits it sets.
+        // A launcher (prlimit, taskset) runs the host in its place, with the limits it sets.
         foreach (var argument in launcher?.Skip(1).Append(dotnet) ?? [])
             start.ArgumentList.Add(argument);
         start.ArgumentList.Add(typeof(dominoes.server.Program).Assembly.Location);
