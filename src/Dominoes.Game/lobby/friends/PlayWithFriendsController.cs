@@ -8,7 +8,6 @@ using dominoes.gameplay.model;
 using dominoes.model;
 using dominoes.scenes;
 using dominoes.services;
-using dominoes.table;
 using dominoes.view;
 using dominoes.view.popupSystem;
 using Dominoes.Framework.Logging;

@@ -1,6 +1,6 @@
+using dominoes.services;
 using System.Reactive.Concurrency;
 using Autofac;
-using dominoes.table;
 
 namespace dominoes.gameServer;
 

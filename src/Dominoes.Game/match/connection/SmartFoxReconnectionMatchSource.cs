@@ -2,7 +2,6 @@ using System.Reactive.Linq;
 using dominoes.services;
 using pellwick.services;
 using dominoes.model;
-using dominoes.table;
 using Dominoes.Framework.Hosting;
 
 namespace dominoes.gameServer;

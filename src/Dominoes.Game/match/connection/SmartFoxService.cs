@@ -8,7 +8,6 @@ using pellwick.model;
 using pellwick.services;
 using dominoes.internet;
 using dominoes.serverClient;
-using dominoes.table;
 using Dominoes.Framework.Hosting;
 using Dominoes.Framework.Logging;
 

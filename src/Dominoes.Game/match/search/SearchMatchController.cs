@@ -9,7 +9,6 @@ using dominoes.internet;
 using dominoes.model;
 using dominoes.scenes;
 using dominoes.services;
-using dominoes.table;
 using dominoes.view.popupSystem;
 using Dominoes.Framework.Time;
 

@@ -4,6 +4,7 @@ using System.Reactive.Linq;
 using dominoes.appEvents;
 using dominoes.model;
 using dominoes.scenes;
+using dominoes.services;
 using dominoes.view;
 using dominoes.view.popupSystem;
 

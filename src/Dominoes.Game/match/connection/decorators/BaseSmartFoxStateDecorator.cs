@@ -1,5 +1,4 @@
 using dominoes.services;
-using dominoes.table;
 
 namespace dominoes.gameServer;
 

@@ -6,7 +6,6 @@ using dominoes.chat;
 using dominoes.model;
 using dominoes.serverClient;
 using dominoes.services;
-using dominoes.table;
 using Dominoes.Framework.Logging;
 using dominoes.protocol;
 

@@ -1,4 +1,4 @@
-using dominoes.table;
+using dominoes.services;
 
 namespace dominoes.gameServer;
 

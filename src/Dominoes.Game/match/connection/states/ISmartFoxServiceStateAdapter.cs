@@ -1,6 +1,5 @@
 using System.Reactive.Linq;
 using dominoes.services;
-using dominoes.table;
 
 namespace dominoes.gameServer;
 

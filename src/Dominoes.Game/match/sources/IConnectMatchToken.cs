@@ -1,7 +1,6 @@
 using dominoes.model;
-using dominoes.services;
 
-namespace dominoes.table;
+namespace dominoes.services;
 
 /// <summary>A match on its way to the table: connect to it, or cancel it.</summary>
 public interface IConnectMatchToken

@@ -2,11 +2,9 @@ using System.Collections.Immutable;
 using dominoes.chat;
 using dominoes.model;
 using dominoes.services;
-using dominoes.table;
-using Dominoes.Game.Tests.match;
 using Dominoes.Game.Tests.support;
 
-namespace Dominoes.Game.Tests.table.loading;
+namespace Dominoes.Game.Tests.match.sources;
 
 public sealed class SimpleMatchSourceTests : IDisposable
 {

@@ -1,4 +1,4 @@
-namespace dominoes.table;
+namespace dominoes.services;
 
 /// <summary>Announces matches that are ready to be shown: new, resumed, rematched or reconnected.</summary>
 public interface IDominoesMatchSource

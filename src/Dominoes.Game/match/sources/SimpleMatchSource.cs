@@ -1,9 +1,8 @@
 using System.Reactive.Linq;
 using System.Reactive.Subjects;
 using dominoes.model;
-using dominoes.services;
 
-namespace dominoes.table;
+namespace dominoes.services;
 
 /// <summary>The match source a screen feeds by hand. It does not replay: an event nobody listens to is lost.</summary>
 public sealed class SimpleMatchSource : IDominoesMatchSource, IDisposable
