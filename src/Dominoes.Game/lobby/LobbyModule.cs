@@ -30,7 +30,7 @@ public sealed class LobbyModule : Module
             var service = c.Resolve<ISmartFoxService>();
             var host = c.Resolve<GameHost>();
             return new OnlineMatchFactories(
-                login => new RemoteDominoesMatchFactory(service, login, host.Clock, host.MainThread),
+                login => new RemoteDominoesMatchFactory(service, login, host.Clock, host.MainThread, host.Log),
                 login => new PlayWithFriendsMatchFactory(service, login, host.Clock, host.MainThread));
         }).SingleInstance();
     }

@@ -213,7 +213,7 @@ public sealed class ChatPopupTests : IAsyncLifetime
     private static Found Search(GameServerGame game)
     {
         var host = game.Game.Container.Resolve<GameHost>();
-        var found = new Found(new RemoteDominoesMatchFactory(game.Service, game.Pellwick.LoginPellwick, host.Clock, host.MainThread));
+        var found = new Found(new RemoteDominoesMatchFactory(game.Service, game.Pellwick.LoginPellwick, host.Clock, host.MainThread, host.Log));
         found.Factory.Build(new MatchDescription(GameType.DRAW, NumberOfPlayers.Two)).Lobby.SelectMany(l => l.DominoesMatch).Subscribe(m => found.Match = m, e => throw e);
         return found;
     }

@@ -52,7 +52,7 @@ public sealed class TableChatTests : IAsyncLifetime
     private static void Search(GameServerGame game, Action<IDominoesMatch> found)
     {
         var host = game.Game.Container.Resolve<GameHost>();
-        var factory = new RemoteDominoesMatchFactory(game.Service, game.Pellwick.LoginPellwick, host.Clock, host.MainThread);
+        var factory = new RemoteDominoesMatchFactory(game.Service, game.Pellwick.LoginPellwick, host.Clock, host.MainThread, host.Log);
         factory.Build(new MatchDescription(GameType.DRAW, NumberOfPlayers.Two)).Lobby.SelectMany(l => l.DominoesMatch).Subscribe(found, e => throw e);
     }
 }

@@ -208,7 +208,7 @@ public sealed class ChatWindow : Component
             _subscriptions.Add(textures.GetSprite(line.MessageIcon ?? string.Empty)
                 .Where(s => s is not null)
                 .TakeUntil(balloon.Destroyed)
-                .Subscribe(s => picture.Sprite = s, _ => { }));
+                .Subscribe(s => picture.Sprite = s, e => Node.World?.Host.Log.Warning($"[ChatWindow]: a balloon's picture did not load: {e.Message}")));
         }
         _totalMessages++;
     }

@@ -132,7 +132,7 @@ public sealed class ChallengeFriendsController : Component
         {
             if (sprite is not null)
                 card.Avatar.Sprite = sprite;
-        }, _ => { }));
+        }, e => _log.Warning($"[ChallengeFriendsController]: the picture of {friend.PellwickId} did not load: {e.Message}")));
         var isOnline = flags.Where(f => f.FacebookId == friend.FacebookId).Select(f => f.Online).StartWith(online).DistinctUntilChanged().Replay(1);
         subscriptions.Add(isOnline.Connect());
         subscriptions.Add(isOnline.Subscribe(card.ShowOnline));

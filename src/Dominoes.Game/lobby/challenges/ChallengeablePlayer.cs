@@ -120,7 +120,7 @@ public sealed class ChallengeablePlayer : Component
             _textureRepository.GetSprite(player.PhotoUrl)
                 .Take(1)
                 .TakeUntil(_chanceProfileSignal)
-                .Subscribe(sprite => PlayerImage.Sprite = sprite, _ => { });
+                .Subscribe(sprite => PlayerImage.Sprite = sprite, e => Node.World?.Host.Log.Warning($"[ChallengeablePlayer]: the picture of {player.PellwickId} did not load: {e.Message}"));
         }
         PlayerName.Text = Markup.Escape(player.Name.Split((char[]?)null, 2, StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "");
         OnlineStatusDot.SetActive(_onlineStatus);

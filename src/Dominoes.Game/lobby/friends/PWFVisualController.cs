@@ -223,7 +223,7 @@ public sealed class PWFVisualController : Component
 
     private PwfAvatar PopulatePlayer(int element, int seat)
     {
-        var avatar = new PwfAvatar(Room.Seats[element], seat, _lobby, _loadingFace.Loading, _textureRepository, _localization, Host.MainThread);
+        var avatar = new PwfAvatar(Room.Seats[element], seat, _lobby, _loadingFace.Loading, _textureRepository, _localization, Host.MainThread, _log);
         _avatarDict[seat] = avatar;
         Room.Seats[element].Root.SetActive(true);
         return avatar;
@@ -300,7 +300,7 @@ public sealed class PWFVisualController : Component
         });
         flight.Node.SetActive(true);
         flight.Sprite = null;
-        var picture = _textureRepository.GetSprite(profile.AvatarUrl).Take(1).Subscribe(s => flight.Sprite = s, _ => { });
+        var picture = _textureRepository.GetSprite(profile.AvatarUrl).Take(1).Subscribe(s => flight.Sprite = s, e => _log.Warning($"[PWFVisualController]: the picture of {profile.PellwickId} did not load: {e.Message}"));
         flight.Transform.AnchoredPosition = origin.Transform.AnchoredPosition;
         flight.Transform.LocalScale = Vector2.One;
         var done = false;

@@ -189,7 +189,7 @@ public sealed class PlayWithFriendsController : Component
         {
             ChatController?.Close();
             PwfVisualController.SetTableViewReady();
-        }, _ => { }));
+        }, e => NotStarted("ready", e)));
         if (_lobby.AmIOwner)
         {
             // A two-seat table starts once, as soon as it is ready; a four-seat one at each press of its start button.
@@ -208,8 +208,11 @@ public sealed class PlayWithFriendsController : Component
             ChatController?.Close();
             PwfVisualController.SetTableViewWillStart();
             StartMatchFlow();
-        }, _ => { }));
+        }, e => NotStarted("started", e)));
     }
+
+    // The table's failure is shown by the match's own flow; what waited for its start only notes it.
+    private void NotStarted(string what, Exception e) => _log.Info($"[PlayWithFriendsController]: the table was not {what}: {e.Message}");
 
     private static int LobbyViewToTableViewPosition(int index) => index switch
     {
@@ -246,7 +249,7 @@ public sealed class PlayWithFriendsController : Component
             .SelectMany(_ => _lobby.DominoesMatch.Take(1))
             .Take(1)
             .TakeUntil(_destroyed)
-            .Subscribe(match => _matchSource.TriggerNewMatchEvent(match, _matchFactory, MatchOrigin.Challenge), _ => { }));
+            .Subscribe(match => _matchSource.TriggerNewMatchEvent(match, _matchFactory, MatchOrigin.Challenge), e => NotStarted("opened", e)));
 
     private IPopupInstance? PopupFeedback(string popupId, string title, string content, string mainText, string secondaryText)
     {

@@ -5,6 +5,7 @@ using System.Reactive.Linq;
 using System.Reactive.Subjects;
 using dominoes.core.localization;
 using dominoes.services;
+using Dominoes.Framework.Logging;
 using Dominoes.Framework.Nodes;
 using Dominoes.Framework.Resources;
 using Dominoes.Framework.Widgets;
@@ -53,6 +54,7 @@ public sealed class PwfAvatar : IPwfAvatar, IDisposable
     private readonly IExternalTextureRepository _textureRepository;
     private readonly ILocalizationService _localization;
     private readonly IScheduler _scheduler;
+    private readonly ILog _log;
     private readonly CompositeDisposable _life = [];
     private readonly SerialDisposable _picture = new();
     private readonly SerialDisposable _dots = new();
@@ -65,7 +67,7 @@ public sealed class PwfAvatar : IPwfAvatar, IDisposable
     private IGameplayProfile? _currentPlayer;
 
     public PwfAvatar(PwfSeatNodes nodes, int seat, IDominoesMatchLobby lobby, IObservable<bool> loadingFace,
-        IExternalTextureRepository textureRepository, ILocalizationService localization, IScheduler scheduler)
+        IExternalTextureRepository textureRepository, ILocalizationService localization, IScheduler scheduler, ILog log)
     {
         ArgumentNullException.ThrowIfNull(nodes);
         ArgumentNullException.ThrowIfNull(lobby);
@@ -75,6 +77,7 @@ public sealed class PwfAvatar : IPwfAvatar, IDisposable
         _textureRepository = textureRepository;
         _localization = localization;
         _scheduler = scheduler;
+        _log = log;
         _life.Add(_picture);
         _life.Add(_dots);
         nodes.Name.RichText = true;
@@ -131,7 +134,7 @@ public sealed class PwfAvatar : IPwfAvatar, IDisposable
                 SetPicture(sprite);
                 _pictureShown.OnNext(sprite is not null);
             },
-            _ => { });
+            e => _log.Warning($"[PwfAvatar]: the picture of {player.PellwickId} did not load: {e.Message}"));
         Filled = true;
         _currentPlayer = player;
     }

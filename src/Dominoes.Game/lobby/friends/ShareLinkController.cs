@@ -167,7 +167,7 @@ public sealed class ShareLinkController : Component
             .Add(ViewKeys.AVATAR_CHECK, false)
             .Add(ViewKeys.TITLE_GROUP, false);
         var toast = _popupService.ScheduleOpen(id, model);
-        _untilDestroyed.Add(toast.Result.Subscribe(_ => { }, _ => { }));
+        _untilDestroyed.Add(toast.Result.Subscribe(_ => { }, e => _log.Warning($"[ShareLinkController]: the failure toast failed: {e.Message}")));
         _untilDestroyed.Add(Observable.Timer(FailureToastTime, Host.MainThread).Subscribe(_ => toast.Close()));
     }
 }

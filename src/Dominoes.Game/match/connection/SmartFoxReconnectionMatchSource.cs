@@ -17,7 +17,7 @@ public sealed class SmartFoxReconnectionMatchSource : IDominoesMatchSource, IDis
         ArgumentNullException.ThrowIfNull(service);
         var published = service.ReconnectionStream.Select(token => (INewMatchEvent)new ReconnectionEvent(token, token.MatchInfo.IsInvitedMatch
             ? new PlayWithFriendsMatchFactory(service, pellwick.LoginPellwick, host.Clock, host.MainThread)
-            : new RemoteDominoesMatchFactory(service, pellwick.LoginPellwick, host.Clock, host.MainThread))).Publish();
+            : new RemoteDominoesMatchFactory(service, pellwick.LoginPellwick, host.Clock, host.MainThread, host.Log))).Publish();
         _matches = published;
         _connection = published.Connect();
     }

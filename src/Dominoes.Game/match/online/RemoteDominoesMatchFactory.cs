@@ -2,13 +2,14 @@ using System.Reactive.Concurrency;
 using System.Reactive.Linq;
 using dominoes.model;
 using dominoes.services;
+using Dominoes.Framework.Logging;
 using Dominoes.Framework.Time;
 using pellwick.model;
 
 namespace dominoes.gameServer;
 
 /// <summary>A ranked match with random opponents: one start per build, waiting until the game room is joined.</summary>
-public sealed class RemoteDominoesMatchFactory(ISmartFoxService service, IObservable<PellwickLogin> login, IClock clock, IScheduler mainThread)
+public sealed class RemoteDominoesMatchFactory(ISmartFoxService service, IObservable<PellwickLogin> login, IClock clock, IScheduler mainThread, ILog log)
     : IDominoesMatchFactory
 {
     private readonly OnlineMatchStart _start = new(service, login, clock, mainThread);
@@ -30,8 +31,8 @@ public sealed class RemoteDominoesMatchFactory(ISmartFoxService service, IObserv
         }).ColdReplay();
         var waiting = new ReactiveProperty<bool>(true);
         // Subscribed at once, so the login wait and the start begin during the build; a failure reaches the caller
-        // through the lobby, which shares this one start.
-        start.SelectMany(s => s.MatchRoomFound).Take(1).Subscribe(_ => waiting.Value = false, _ => { });
+        // through the lobby, which shares this one start, and is only noted here.
+        start.SelectMany(s => s.MatchRoomFound).Take(1).Subscribe(_ => waiting.Value = false, e => log.Info($"RemoteDominoesMatchFactory: the ranked start failed: {e.Message}"));
         return new MatchConstructionSite(waiting, start.SelectMany(s => s.Lobby));
     }
 

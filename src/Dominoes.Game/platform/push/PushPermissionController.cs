@@ -23,7 +23,21 @@ public sealed class PushPermissionController(IPushNotificationService push, IApp
         }
         else
         {
-            _ = push.GrantPushPermissions();
+            _ = Grant();
+        }
+    }
+
+    // The prompt runs on after this frame; its failure is noted here, not left to an unobserved task.
+    private async Task Grant()
+    {
+        var log = Host.Log;
+        try
+        {
+            await push.GrantPushPermissions().ConfigureAwait(true);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            log.Warning("[Push]: asking for the permission failed: " + e.Message);
         }
     }
 
@@ -33,7 +47,7 @@ public sealed class PushPermissionController(IPushNotificationService push, IApp
         {
             case PushPopupResult.Accept:
                 triggerer.TriggerEvent(new SimpleAppEvent(AppEventId.ClickPushAccept));
-                _ = push.GrantPushPermissions();
+                _ = Grant();
                 break;
             case PushPopupResult.Decline:
                 triggerer.TriggerEvent(new SimpleAppEvent(AppEventId.ClickPushDecline));

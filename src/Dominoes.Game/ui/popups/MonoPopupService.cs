@@ -65,7 +65,7 @@ public sealed class MonoPopupService : Component, IMonoPopupService, IPopupOpene
             {
                 var view = _popupsOrchestrator.Create(prefab, groupId, viewModel, row.Concept.AnimationType, row.Concept.UseSafeArea);
                 // The popup closes at its first answer; the wrapper runs its close once.
-                view.Result.Subscribe(_ => view.Close(), _ => { });
+                view.Result.Subscribe(_ => view.Close(), e => _log.Warning($"The popup {id} failed and is closed: {e.Message}"));
                 return view;
             })
             .TakeUntil(_destroyed)

@@ -1,5 +1,6 @@
 using System.Reactive;
 using System.Reactive.Linq;
+using Dominoes.Framework.Logging;
 
 namespace dominoes.view.popupSystem;
 
@@ -10,10 +11,15 @@ public sealed partial class PopupService<T>
     {
         private readonly IReadOnlyReactiveProperty<bool> _isOpened;
         private readonly IObservable<IQueueablePopupInstance> _popup;
+        private readonly T _id;
+        private readonly ILog _log;
 
-        public PopupDecorator(Func<T, int, IViewModel, IObservable<IQueueablePopupInstance>> factory, T id, int index, IViewModel viewModel, IReadOnlyReactiveProperty<bool> isOpened)
+        public PopupDecorator(Func<T, int, IViewModel, IObservable<IQueueablePopupInstance>> factory, T id, int index, IViewModel viewModel, IReadOnlyReactiveProperty<bool> isOpened,
+            ILog log)
         {
             _isOpened = isOpened;
+            _id = id;
+            _log = log;
             _popup = isOpened.Where(open => open).Take(1)
                 .SelectMany(_ => factory(id, index, viewModel).Take(1))
                 .ColdReplay(1);
@@ -30,7 +36,7 @@ public sealed partial class PopupService<T>
             if (!_isOpened.Value)
                 return;
             // At once when the view exists, else as soon as it has been made.
-            _popup.Take(1).Subscribe(view => view.Close(), _ => { });
+            _popup.Take(1).Subscribe(view => view.Close(), e => _log.Warning($"The popup {_id} could not be made, so there is none to close: {e.Message}"));
         }
     }
 }

@@ -29,7 +29,7 @@ public sealed partial class PopupService<T> : IPopupService<T>, IPopupOpenedTrac
             return group;
         group = new PopupGroup<T>(
             (isOpened, id, viewModel) => System.Reactive.Linq.Observable.Return<IQueueablePopupInstance>(
-                new PopupDecorator(_factory, id, index, viewModel, isOpened)),
+                new PopupDecorator(_factory, id, index, viewModel, isOpened, _log)),
             _log);
         _groups[index] = group;
         _openedPopups.Add(group.OpenedPopups);

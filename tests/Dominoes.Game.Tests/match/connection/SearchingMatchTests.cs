@@ -159,7 +159,7 @@ public sealed class SearchingMatchTests : IAsyncLifetime
     private static RemoteDominoesMatchFactory Ranked(GameServerGame game)
     {
         var host = game.Game.Container.Resolve<GameHost>();
-        return new RemoteDominoesMatchFactory(game.Service, game.Pellwick.LoginPellwick, host.Clock, host.MainThread);
+        return new RemoteDominoesMatchFactory(game.Service, game.Pellwick.LoginPellwick, host.Clock, host.MainThread, host.Log);
     }
 
     private static List<string> Commands(GameServerGame game) =>

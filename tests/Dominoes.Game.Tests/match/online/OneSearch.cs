@@ -39,7 +39,7 @@ internal sealed class OneSearch : IDisposable
         var game = await GameServerGame.Start(server);
         var search = new OneSearch(game, await game.ReachLobby());
         var host = game.Game.Container.Resolve<GameHost>();
-        new RemoteDominoesMatchFactory(game.Service, game.Pellwick.LoginPellwick, host.Clock, host.MainThread)
+        new RemoteDominoesMatchFactory(game.Service, game.Pellwick.LoginPellwick, host.Clock, host.MainThread, host.Log)
             .Build(new MatchDescription(GameType.DRAW, players)).Lobby.Do(l => search.Lobby = l).SelectMany(l => l.DominoesMatch)
             .Subscribe(m => search.Match = m, e => search.Error = e);
         await game.Until(() => game.GameServer.Open.Any(c => c.Requests("game.playNowRanked").Count > 0), "the search");

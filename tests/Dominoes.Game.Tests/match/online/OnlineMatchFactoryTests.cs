@@ -27,7 +27,7 @@ public sealed class OnlineMatchFactoryTests : IDisposable
     public void Without_a_logged_in_account_within_5_s_the_online_starts_fail_with_a_time_out_and_make_no_command()
     {
         var loggedOut = Observable.Return(new PellwickLogin()).Concat(Observable.Never<PellwickLogin>());
-        var ranked = new RemoteDominoesMatchFactory(Service, loggedOut, Host.Clock, Host.MainThread).Build(Description);
+        var ranked = new RemoteDominoesMatchFactory(Service, loggedOut, Host.Clock, Host.MainThread, Host.Log).Build(Description);
         var friends = new PlayWithFriendsMatchFactory(Service, loggedOut, Host.Clock, Host.MainThread).Build(Description);
         Exception? rankedError = null, friendsError = null;
         ranked.Lobby.Subscribe(_ => { }, e => rankedError = e);
@@ -48,7 +48,7 @@ public sealed class OnlineMatchFactoryTests : IDisposable
     public void A_ranked_build_starts_once_however_often_its_lobby_is_subscribed()
     {
         var login = Observable.Return(new PellwickLogin("t", "", 5, "", "", 5, "", AuthenticationType.Guest));
-        var site = new RemoteDominoesMatchFactory(Service, login, Host.Clock, Host.MainThread).Build(Description);
+        var site = new RemoteDominoesMatchFactory(Service, login, Host.Clock, Host.MainThread, Host.Log).Build(Description);
 
         site.Lobby.Subscribe(_ => { }, _ => { });
         site.Lobby.Subscribe(_ => { }, _ => { });

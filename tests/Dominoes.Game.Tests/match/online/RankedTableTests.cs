@@ -217,7 +217,7 @@ public sealed class RankedTableTests : IAsyncLifetime
     private static SearchedMatch Search(GameServerGame game, NumberOfPlayers players = NumberOfPlayers.Two)
     {
         var host = game.Game.Container.Resolve<GameHost>();
-        var factory = new RemoteDominoesMatchFactory(game.Service, game.Pellwick.LoginPellwick, host.Clock, host.MainThread);
+        var factory = new RemoteDominoesMatchFactory(game.Service, game.Pellwick.LoginPellwick, host.Clock, host.MainThread, host.Log);
         var found = new SearchedMatch();
         var site = factory.Build(new MatchDescription(GameType.DRAW, players));
         site.Lobby.SelectMany(l => l.DominoesMatch).Subscribe(found.Take, e => throw e);
