@@ -76,6 +76,18 @@ internal static class JsonText
     public static int RequiredInt(JsonNode? parent, string key) =>
         TryInt(Required(parent, key), out var value) ? value : throw new FormatException($"\"{key}\" must be an integer.");
 
+    /// <summary>An integer given as a number or as the decimal text of one ("5").</summary>
+    public static int RequiredIntOrText(JsonNode? parent, string key)
+    {
+        var node = Required(parent, key);
+        if (TryInt(node, out var value))
+            return value;
+        return node is JsonValue text && text.TryGetValue<string>(out var digits)
+            && int.TryParse(digits, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value)
+            ? value
+            : throw new FormatException($"\"{key}\" must be an integer or its text, got {Describe(node)}.");
+    }
+
     public static string RequiredString(JsonNode? parent, string key) =>
         Required(parent, key) is JsonValue node && node.TryGetValue<string>(out var text)
             ? text

@@ -97,5 +97,28 @@ public sealed class ServerCommandChainTests
         Assert.Equal([10, 25], scores.Totals);
     }
 
+    [Theory]
+    [InlineData("5")]
+    [InlineData("\"5\"")]
+    public void A_plays_hand_bonus_counts_whether_it_comes_as_a_number_or_as_its_text(string totalBonus)
+    {
+        var scores = new AddScoreToCmdsDecorator();
+        var play = Json("""{"cmd": "PLAY", "cmdData": {"playerIndex": 1, "nextPlayerIndex": 2, "playedTile": {"left": 5, "right": 5}, "tableTiles": [{"left": 5, "right": 5}], "cornerPoints": 10, "bonus": 10, "teams": [{"teamIndex": 1, "score": 10}, {"teamIndex": 2, "score": 20}], "numPlayerTiles": [{"playerIndex": 2, "totalBonus": BONUS}]}}""".Replace("BONUS", totalBonus, StringComparison.Ordinal));
+
+        var batch = new LuaToGameplayAdapter(new CommandFactory(SessionTranslationStrategy.Create(NumberOfPlayers.Two, 2)))
+            .Adapt(new FixTableLuaDecorator().Decorate(scores.Decorate([play])));
+
+        Assert.Equal([20, 25], scores.Totals);
+        var recorder = new Recorder();
+        recorder.HandleCmds(batch);
+        Assert.Contains("score 2 corner 10 bonus 10 [25 20]", recorder.Seen);
+    }
+
+    [Fact]
+    public void A_hand_bonus_whose_text_is_no_number_is_refused() =>
+        Assert.Contains("totalBonus", Assert.Throws<FormatException>(() => new AddScoreToCmdsDecorator().Decorate(
+            Json("""{"cmd": "PLAY", "cmdData": {"playerIndex": 1, "numPlayerTiles": [{"playerIndex": 2, "totalBonus": "five"}]}}"""))).Message,
+            StringComparison.Ordinal);
+
     private static JsonNode Json(string text) => JsonNode.Parse(text)!;
 }

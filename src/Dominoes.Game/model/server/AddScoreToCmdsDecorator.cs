@@ -54,10 +54,11 @@ public sealed class AddScoreToCmdsDecorator
     {
         foreach (var team in OptionalArray(cmdData, "teams"))
             totals[Team(JsonText.RequiredInt(team, "teamIndex"), "teamIndex")] = JsonText.RequiredInt(team, "score");
+        // Some servers send a hand's bonus as the text of its number.
         foreach (var hand in OptionalArray(cmdData, "numPlayerTiles"))
         {
             if (JsonText.IsOptionalPresent(hand, "totalBonus"))
-                Add(totals, TeamOfSeat(JsonText.RequiredInt(hand, "playerIndex")), JsonText.RequiredInt(hand, "totalBonus"));
+                Add(totals, TeamOfSeat(JsonText.RequiredInt(hand, "playerIndex")), JsonText.RequiredIntOrText(hand, "totalBonus"));
         }
         if (JsonText.IsOptionalPresent(cmdData, "bonus"))
             Add(totals, TeamOfSeat(JsonText.RequiredInt(cmdData, "playerIndex")), JsonText.RequiredInt(cmdData, "bonus"));
