@@ -27,6 +27,9 @@ internal sealed class LobbyGame : IDisposable
 
     public MemoryLog Log => _game.Log;
 
+    /// <summary>The virtual clock's time.</summary>
+    public DateTimeOffset Now => _game.Run.Clock.Now;
+
     /// <summary>Waits for the home lobby to take input.</summary>
     public void WaitHome()
     {

@@ -18,15 +18,9 @@ public sealed partial class GameplayLoader
     public const string TimeParameter = "TIME";
     public const int CountdownSeconds = 30;
 
-    /// <summary>The seconds left to answer: 30 at once, then one fewer each second down to 0, then it ends; also when the loader goes.</summary>
+    /// <summary>The seconds left to answer from now: 30 at once, then one fewer at each whole second down to 0, then it ends; also when the loader goes.</summary>
     internal IObservable<int> CreateTimer() =>
-        Observable.Interval(TimeSpan.FromSeconds(1), _frameLoop.MainThread)
-            .Select(tick => CountdownSeconds - 1 - (int)tick)
-            .StartWith(CountdownSeconds)
-            .Take(CountdownSeconds + 1)
-            .TakeUntil(_destroyed)
-            .Replay(1)
-            .RefCount();
+        Countdown.SecondsFromNow(CountdownSeconds, _frameLoop.MainThread).TakeUntil(_destroyed);
 
     private void DealWithReconnection(INewMatchEvent matchEvent)
     {

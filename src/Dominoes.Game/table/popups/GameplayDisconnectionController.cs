@@ -83,9 +83,8 @@ public sealed class GameplayDisconnectionController : Component
             _current.Disposable = null;
             return;
         }
-        var countdown = Observable.Interval(TimeSpan.FromSeconds(1), _frames)
-            .Select(t => CountdownSeconds - 1 - (int)t).StartWith(CountdownSeconds).Take(CountdownSeconds + 1)
-            .Replay(1).RefCount();
+        // From the loss itself, however late the popup opens: the popup and its time-out read the same seconds.
+        var countdown = Countdown.SecondsFromNow(CountdownSeconds, _frames);
         var model = ViewModelHelper.FromKey("connection_lost_reconnect")
             .AddLocalizationParameter(ViewKeys.CONTENT, "TIME", countdown.Select(s => s.ToString(CultureInfo.InvariantCulture)))
             .Add(ViewKeys.BTN_SECONDARY, false);

@@ -16,19 +16,26 @@ public sealed partial class ReconnectionPromptTests
     public void An_unanswered_prompt_counts_30_down_to_0_then_closes_and_gives_the_reconnection_up(bool goToLobbyOnCancel)
     {
         using var stage = LoaderStage.Open(goToLobbyOnCancel);
+        var announcedAt = stage.Game.Now;
         var announced = stage.Announce(stage.NewMatch());
         stage.WaitForDialog();
 
         var shown = new List<int>();
+        var zeroAt = DateTimeOffset.MinValue;
         for (var frame = 0; frame < 60 * 32 && stage.Game.DialogMessage() is { } message; frame++)
         {
             var seconds = int.Parse(SecondsLeft().Match(message).Groups[1].Value, CultureInfo.InvariantCulture);
             if (shown.Count == 0 || shown[^1] != seconds)
+            {
                 shown.Add(seconds);
+                zeroAt = stage.Game.Now;
+            }
             stage.Game.Step();
         }
 
         Assert.Equal(Enumerable.Range(0, 31).Reverse(), shown);
+        // The last second is the 30th from the announcement, not a frame late for each second before it.
+        Assert.InRange((zeroAt - announcedAt).TotalSeconds, 30.0, 30.0 + 2 * Dominoes.Framework.Hosting.HeadlessRun.FrameSeconds);
         Assert.Equal(1, announced.Cancels);
         Assert.Equal([AppEventId.ViewPopupReconnectMatch, AppEventId.ClickReconnectClose], stage.Events);
         AssertScene(stage, goToLobbyOnCancel ? "Lobby" : LoaderStage.SceneName);

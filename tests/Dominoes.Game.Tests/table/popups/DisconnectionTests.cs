@@ -38,6 +38,27 @@ public sealed class DisconnectionTests : IDisposable
         Assert.Equal((int)SceneId.Lobby, _ui.Loader.Loaded.Single().Scene);
     }
 
+    [Theory]
+    [InlineData(0.0)]
+    [InlineData(12.3)]
+    public void A_loss_goes_home_when_its_own_countdown_reaches_0_30_seconds_after_it_even_when_it_replaced_an_earlier_one(double earlierLossBefore)
+    {
+        var clock = _ui.Run.Clock;
+        if (earlierLossBefore > 0)
+        {
+            _ui.Transport.Interruptions.OnNext(MatchInterruptionReason.Disconnected);
+            _ui.Run.Advance(TimeSpan.FromSeconds(earlierLossBefore));
+        }
+        _ui.Transport.Interruptions.OnNext(MatchInterruptionReason.Disconnected);
+        var lost = clock.Now;
+
+        _ui.Run.StepUntil(() => _ui.Loader.Loaded.Count > 0, 60 * 45, "the home lobby");
+
+        // Within the frame the 30th second falls in: not a frame's lateness for every second counted.
+        Assert.InRange((clock.Now - lost).TotalSeconds, 30.0, 30.0 + Dominoes.Framework.Hosting.HeadlessRun.FrameSeconds * 1.5);
+        Assert.Equal((int)SceneId.Lobby, _ui.Loader.Loaded.Single().Scene);
+    }
+
     [Fact]
     public void A_match_announced_before_the_countdown_ends_closes_the_popup_and_the_player_stays()
     {
