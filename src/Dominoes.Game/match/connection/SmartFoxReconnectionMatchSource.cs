@@ -6,28 +6,36 @@ using Dominoes.Framework.Hosting;
 
 namespace dominoes.gameServer;
 
-/// <summary>The matches the connection hands back to be re-attached, each with the factory of its kind.</summary>
+/// <summary>
+/// The matches the connection hands back to be re-attached, each with the factory of its kind. One that nobody has
+/// answered yet is announced again to each new listener, so a screen that opens after it came (the first screen at
+/// start-up, or the next one) still offers it.
+/// </summary>
 public sealed class SmartFoxReconnectionMatchSource : IDominoesMatchSource, IDisposable
 {
     private readonly IObservable<INewMatchEvent> _matches;
     private readonly IDisposable _connection;
+    private ReconnectionEvent? _latest;
 
     public SmartFoxReconnectionMatchSource(ISmartFoxService service, IPellwickService pellwick, GameHost host)
     {
         ArgumentNullException.ThrowIfNull(service);
-        var published = service.ReconnectionStream.Select(token => (INewMatchEvent)new ReconnectionEvent(token, token.MatchInfo.IsInvitedMatch
+        var published = service.ReconnectionStream.Select(token => _latest = new ReconnectionEvent(token, token.MatchInfo.IsInvitedMatch
             ? new PlayWithFriendsMatchFactory(service, pellwick.LoginPellwick, host.Clock, host.MainThread)
             : new RemoteDominoesMatchFactory(service, pellwick.LoginPellwick, host.Clock, host.MainThread, host.Log))).Publish();
         _matches = published;
         _connection = published.Connect();
     }
 
-    public IObservable<INewMatchEvent> MatchesStream => _matches;
+    public IObservable<INewMatchEvent> MatchesStream => Observable.Defer(() =>
+        _latest is { IsWaiting: true } waiting ? _matches.StartWith(waiting) : _matches);
 
     public void Dispose() => _connection.Dispose();
 
     private sealed class ReconnectionEvent(IConnectMatchToken token, IDominoesMatchFactory factory) : INewMatchEvent
     {
+        public bool IsWaiting => token is GameplayState.ConnectionToken { IsWaiting: true };
+
         public IDominoesMatchFactory DominoesMatchFactory => factory;
 
         public bool IsReconnection => true;

@@ -39,7 +39,11 @@ public sealed partial class SmartFoxService
     private void ChangeState(ISmartFoxServiceState next)
     {
         _stateChanged.OnNext(System.Reactive.Unit.Default);
-        _stateTokens.Disposable = next.ReconnectionStream.Subscribe(_reconnection.OnNext);
+        _stateTokens.Disposable = next.ReconnectionStream.Subscribe(token =>
+        {
+            _lastReattached = token;
+            _reconnection.OnNext(token);
+        });
         if (_current is { } current)
         {
             current.OnNextState -= ChangeState;

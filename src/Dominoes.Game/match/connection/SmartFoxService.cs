@@ -44,6 +44,7 @@ public sealed partial class SmartFoxService : ISmartFoxRequestExecutor, IDisposa
     private ServerClient _client;
     private bool _isLogged;
     private ISmartFoxServiceState? _current;
+    private IConnectMatchToken? _lastReattached;
 
     public SmartFoxService(GameHost host, GameHttp http, PellwickSettings settings, IInternetConnectionService internet, IPellwickService pellwick,
         IPersistenceService persistence, PlayingNumbers numbers, ServerClientFactory clients, ILog log, Autofac.Features.Indexed.IIndex<string, IScheduler> schedulers,
@@ -102,7 +103,12 @@ public sealed partial class SmartFoxService : ISmartFoxRequestExecutor, IDisposa
 
     public int Generation { get; private set; }
 
-    public IObservable<IConnectMatchToken> ReconnectionStream => _reconnection;
+    /// <summary>
+    /// Every match handed back to be re-attached; one that still waits for its answer comes first to a late
+    /// subscriber, since the server may hand it back at login before any screen listens.
+    /// </summary>
+    public IObservable<IConnectMatchToken> ReconnectionStream => Observable.Defer(() =>
+        _lastReattached is GameplayState.ConnectionToken { IsWaiting: true } waiting ? _reconnection.StartWith(waiting) : _reconnection);
 
     public string CurrentIp => Volatile.Read(ref _client).CurrentIp;
 

@@ -21,12 +21,18 @@ internal static class RankedTable
     /// a request is still on its way, or being handled, the wait is for the network in real time; only when nothing
     /// is pending does the virtual clock move on, so a slow machine waits longer, never further in virtual time.
     /// </summary>
-    public static async Task Pump(GameServerGame a, GameServerGame b, Func<bool> condition, string what)
+    public static Task Pump(GameServerGame a, GameServerGame b, Func<bool> condition, string what) => Pump([a, b], condition, what);
+
+    /// <summary>As the pump of two games, for one.</summary>
+    public static Task Pump(GameServerGame game, Func<bool> condition, string what) => Pump([game], condition, what);
+
+    private static async Task Pump(GameServerGame[] games, Func<bool> condition, string what)
     {
-        GameServerGame[] games = [a, b];
         var quiet = TimeSpan.Zero;
         while (!condition())
         {
+            // Web requests in flight (a login, the server's address) answer first; their answers land in the next frame.
+            await Task.WhenAll(games.Select(g => g.Http.WhenIdle())).WaitAsync(AnswerLimit);
             var heard = games.Where(g => g.Service.Client.WaitForEvents(TimeSpan.Zero)).ToList();
             if (heard.Count > 0)
             {

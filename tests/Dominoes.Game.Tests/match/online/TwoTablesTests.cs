@@ -1,12 +1,8 @@
-using System.Text.Json.Nodes;
 using Autofac;
-using dominoes.featureModifiers;
 using dominoes.gameServer;
-using dominoes.serverClient;
 using dominoes.services;
 using dominoes.table;
 using dominoes.model;
-using Dominoes.Game.Tests.match.connection;
 using Dominoes.Game.Tests.table;
 using Dominoes.TestSupport.server;
 
@@ -24,8 +20,8 @@ public sealed class TwoTablesTests : IAsyncLifetime
     [Fact]
     public async Task Two_players_who_search_from_the_lobby_play_their_match_to_its_end_and_each_table_is_told_the_same_and_no_other_hand()
     {
-        using var a = await Player.Start(_server);
-        using var b = await Player.Start(_server);
+        using var a = await OnlinePlayer.Start(_server);
+        using var b = await OnlinePlayer.Start(_server);
         await a.Search();
         await b.Search();
         await a.Game.Until(() => a.Game.Game.CurrentScene?.Name == "Gameplay" && a.Game.Game.InputUnlocked, "A's table");
@@ -53,8 +49,8 @@ public sealed class TwoTablesTests : IAsyncLifetime
     [Fact]
     public async Task A_table_whose_connection_drops_counts_down_until_the_match_is_handed_back_and_its_prompt_takes_the_player_back_in()
     {
-        using var a = await Player.Start(_server);
-        using var b = await Player.Start(_server);
+        using var a = await OnlinePlayer.Start(_server);
+        using var b = await OnlinePlayer.Start(_server);
         await a.Search();
         await b.Search();
         await a.Game.Until(() => a.Game.Game.CurrentScene?.Name == "Gameplay" && a.Game.Game.InputUnlocked, "A's table");
@@ -79,7 +75,7 @@ public sealed class TwoTablesTests : IAsyncLifetime
     }
 
     // Each table plays its own turns with the mouse and leaves each round's end by its button, until both show the match's end.
-    private static async Task PlayOut(TestServer server, Player a, Player b, TableGame[] tables)
+    private static async Task PlayOut(TestServer server, OnlinePlayer a, OnlinePlayer b, TableGame[] tables)
     {
         foreach (var table in tables)
             table.Game.Run.Host.Speed.Set("tests", 8f);
@@ -106,53 +102,5 @@ public sealed class TwoTablesTests : IAsyncLifetime
                 await Task.Run(() => a.Game.Service.Client.WaitForEvents(TimeSpan.FromMilliseconds(2)));
         }
         Assert.Fail("The match did not end on both tables.");
-    }
-
-    private sealed class Player : IDisposable
-    {
-        private Player(GameServerGame game)
-        {
-            Game = game;
-            // Every frame the table hears, as it came off the wire, before any state reads it.
-            game.Service.Client.AddEventListener(ServerEvents.ExtensionResponse, e =>
-            {
-                var command = e.ToLuaCommand();
-                Frames.Add(((string)command["cmd"]!, command["cmdData"] as JsonObject ?? []));
-            });
-        }
-
-        public GameServerGame Game { get; }
-
-        public List<(string Cmd, JsonObject Data)> Frames { get; } = [];
-
-        public int Seat => (int)Frames.Last(f => f.Cmd == "playerPositions").Data["playerPositions"]!.AsArray()
-            .Single(p => (string?)p!["playerId"] == Game.Login.GetPellwickId())!["playerIndex"]!;
-
-        public static async Task<Player> Start(TestServer server)
-        {
-            var game = await GameServerGame.Start(server, overrides: b => b.RegisterInstance(
-                new FeatureModifierSettings(new Dictionary<FeatureModifiers, bool> { [FeatureModifiers.RemoveFacebookLogin] = true })));
-            return new Player(game);
-        }
-
-        public async Task Search()
-        {
-            Game.Game.WaitForScene("Lobby");
-            Game.Game.Click("buttons/multiplayer");
-            Game.Game.WaitForScene("GameTypeLobby");
-            await Game.Until(() => Game.StateId == SmartFoxStateId.ConnectedInLobby, "the server's lobby");
-            Game.Game.Click("modes/draw");
-            Game.Game.ClickDialog("Main");
-            await Game.Until(() => Game.Sent("game.playNowRanked") == 1, "the search");
-        }
-
-        // What every seat is told alike: the table's commands, and of each draw who drew and what is left, not the tile.
-        public string Public() => string.Join("\n", Frames
-            .Where(f => f.Cmd is "DEAL GAME" or "PLAY" or "PASS" or "END ROUND" or "END MATCH" || (f.Cmd == "BUY" && f.Data["numStockTiles"] is not null))
-            .Select(f => f.Cmd == "BUY"
-                ? $"BUY {f.Data["nextPlayerIndex"]} {f.Data["numStockTiles"]}"
-                : f.Cmd + " " + f.Data.ToJsonString()));
-
-        public void Dispose() => Game.Dispose();
     }
 }

@@ -145,6 +145,10 @@ public sealed partial class GameplayState : ISmartFoxServiceStateAdapter
     public sealed class ConnectionToken(GameplayState state) : IConnectMatchToken
     {
         private readonly Subject<MatchCancelReason> _canceled = new();
+        private bool _answered;
+
+        /// <summary>Whether the match is still running here and nobody has taken or refused it yet.</summary>
+        public bool IsWaiting => state._isCurrentState && !_answered;
 
         public MatchInfo MatchInfo => state.MatchInfo;
 
@@ -155,17 +159,20 @@ public sealed partial class GameplayState : ISmartFoxServiceStateAdapter
         public void ConnectMatch(Action<IDominoesMatch?> action)
         {
             ArgumentNullException.ThrowIfNull(action);
+            _answered = true;
             action(state._isCurrentState ? state._match : null);
         }
 
         public bool Cancel()
         {
+            _answered = true;
             CancelAction();
             return true;
         }
 
         internal void ForceCancel()
         {
+            _answered = true;
             _canceled.OnNext(MatchCancelReason.Manual);
             CancelAction();
         }
