@@ -24,4 +24,14 @@ public interface IPellwickService
 
     /// <summary>Asks for a guest login (a provider that holds a token still wins).</summary>
     void ForceGuestLogin();
+
+    /// <summary>
+    /// A server refused the token of the login state: the login is dropped (the state becomes None at once) and the
+    /// game logs in again the way it last did, after 1 s, then 2, 4 ... up to 30 s while refusals and failed attempts
+    /// follow one another. Nothing happens when the state is not logged in.
+    /// </summary>
+    void TokenRefused();
+
+    /// <summary>A server took the login state's token: the next refusal waits 1 s again.</summary>
+    void TokenAccepted();
 }

@@ -24,6 +24,9 @@ public sealed partial class PellwickService : IPellwickService, IDisposable
     public const string GuestIdKey = "guestId";
     private static readonly TimeSpan Throttle = TimeSpan.FromSeconds(0.1);
 
+    /// <summary>The longest wait before logging in again after a refused token.</summary>
+    public static readonly TimeSpan LongestRetry = TimeSpan.FromSeconds(30);
+
     private readonly IFacebookAuthenticator _facebook;
     private readonly IAppleAuthenticator _apple;
     private readonly ILocalizationService _localization;
@@ -45,7 +48,11 @@ public sealed partial class PellwickService : IPellwickService, IDisposable
     private readonly BehaviorSubject<TypedAccesToken> _forcedGuest;
     private readonly IConnectableObservable<PellwickLogin> _pipeline;
     private readonly CompositeDisposable _subscriptions = [];
+    private readonly SerialDisposable _loginAgain = new();
     private bool _initialized;
+    // Refusals and failed attempts in a row since a server last took a token; each doubles the wait before the next attempt.
+    private int _refusals;
+    private bool _recovering;
 
     public PellwickService(
         IFacebookAuthenticator facebook,
@@ -81,7 +88,8 @@ public sealed partial class PellwickService : IPellwickService, IDisposable
         _log = log;
         _forcedGuest = new BehaviorSubject<TypedAccesToken>(GuestToken(clock));
         _pipeline = BuildPipeline();
-        _subscriptions.Add(_pipeline.Subscribe(login => _login.Value = login));
+        _subscriptions.Add(_pipeline.Subscribe(OnLogin));
+        _subscriptions.Add(_loginAgain);
     }
 
     public PellwickAsyncProcessor Processor { get; }
@@ -113,6 +121,41 @@ public sealed partial class PellwickService : IPellwickService, IDisposable
     }
 
     public void ForceGuestLogin() => _forcedGuest.OnNext(GuestToken(_clock));
+
+    public void TokenRefused()
+    {
+        if (!_login.Value.IsLoggedIn())
+            return;
+        _recovering = true;
+        // Nothing may go on using a token the servers no longer know.
+        _login.Value = new PellwickLogin();
+        LoginAgainLater();
+    }
+
+    public void TokenAccepted() => _refusals = 0;
+
+    /// <summary>The wait before the next attempt after <paramref name="refusals"/> refusals or failures in a row: 1, 2, 4 ... up to 30 s.</summary>
+    public static TimeSpan RetryDelay(int refusals) =>
+        TimeSpan.FromSeconds(Math.Min(LongestRetry.TotalSeconds, Math.Pow(2, Math.Clamp(refusals - 1, 0, 5))));
+
+    private void OnLogin(PellwickLogin login)
+    {
+        _login.Value = login;
+        if (!_recovering)
+            return;
+        if (login.IsLoggedIn())
+            _recovering = false;
+        else
+            LoginAgainLater();
+    }
+
+    // The attempt is the one a fresh trigger makes: whichever provider holds a token, else the device's guest.
+    private void LoginAgainLater()
+    {
+        var delay = RetryDelay(++_refusals);
+        _log.Warning($"[Pellwick]: the login is not accepted; logging in again in {delay.TotalSeconds:0} s.");
+        _loginAgain.Disposable = Observable.Timer(delay, _frames.MainThread).Subscribe(_ => _forcedGuest.OnNext(GuestToken(_clock)));
+    }
 
     public void Dispose()
     {

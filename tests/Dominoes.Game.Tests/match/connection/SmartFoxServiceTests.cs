@@ -212,6 +212,56 @@ public sealed class SmartFoxServiceTests : IAsyncLifetime
         Assert.DoesNotContain(game.Game.Log.All, e => e.Message.Contains(game.Login.AuthToken!, StringComparison.Ordinal));
     }
 
+    [Fact]
+    public async Task A_refused_login_ends_the_waiting_start_with_the_refusal_and_logs_in_anew_after_a_wait_that_doubles_while_it_fails()
+    {
+        using var game = await GameServerGame.Start(_server);
+        var host = game.Game.Container.Resolve<Dominoes.Framework.Hosting.GameHost>();
+        var logins = new List<(DateTimeOffset At, bool LoggedIn)>();
+        using var watch = game.Pellwick.LoginPellwick.Changes.Subscribe(l => logins.Add((host.Clock.Now, l.IsLoggedIn())));
+        _server.GameServer.RefuseNextLogins();
+        // The first login again fails at the account service: it is tried again after twice the wait.
+        _server.Knobs.Next(AccountEndpoint.GuestLogin, new Fault.Status(500));
+        Exception? ended = null;
+        new RemoteDominoesMatchFactory(game.Service, game.Pellwick.LoginPellwick, host.Clock, host.MainThread, host.Log)
+            .Build(new MatchDescription(GameType.DRAW, NumberOfPlayers.Two)).Lobby.Subscribe(_ => { }, e => ended = e);
+
+        await game.Until(() => game.StateId == SmartFoxStateId.ConnectedInLobby, "the server's lobby", maxFrames: 2400);
+
+        Assert.IsType<LoginRefusedException>(ended);
+        Assert.Equal([false, false, true], logins.Select(l => l.LoggedIn));
+        Assert.InRange((logins[1].At - logins[0].At).TotalSeconds, 1.0, 1.4);
+        Assert.InRange((logins[2].At - logins[1].At).TotalSeconds, 2.0, 2.4);
+        Assert.Equal(2, game.GameServer.Connections.Count);
+        Assert.Equal(game.Login.GetPellwickId(), game.GameServer.Connections[1].User);
+    }
+
+    [Fact]
+    public async Task Logins_refused_for_half_a_minute_reconnect_a_handful_of_times_not_once_a_second()
+    {
+        using var game = await GameServerGame.Start(_server);
+        _server.GameServer.RefuseNextLogins(1000);
+        var token = game.Service.GetConnectionToken();
+
+        await game.Until(() => game.GameServer.Connections.Count > 0, "the first connection");
+        var started = game.Game.Run.Clock.Now;
+        await game.Until(() => (game.Game.Run.Clock.Now - started).TotalSeconds >= 30, "half a minute", maxFrames: 60 * 40);
+
+        // 1 + 2 + 4 + 8 + 16 s of waits fit in 30 s.
+        Assert.InRange(game.GameServer.Connections.Count, 5, 6);
+        token.Dismiss();
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 2)]
+    [InlineData(3, 4)]
+    [InlineData(5, 16)]
+    [InlineData(6, 30)]
+    [InlineData(40, 30)]
+    public void The_wait_before_logging_in_again_doubles_with_each_refusal_up_to_half_a_minute(int refusals, int seconds) =>
+        Assert.Equal(TimeSpan.FromSeconds(seconds), pellwick.services.PellwickService.RetryDelay(refusals));
+
     [Theory]
     [InlineData(500, null)]
     [InlineData(200, "{\"success\": tru")]

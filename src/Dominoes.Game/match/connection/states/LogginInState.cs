@@ -6,7 +6,8 @@ namespace dominoes.gameServer;
 
 /// <summary>
 /// Logs in with the player's global id and login token; the server's answers (the lobby, another host, a table)
-/// move it on through the decorators. A refused login disconnects and starts again from the address 1 s later.
+/// move it on through the decorators. A refused login ends the pending start with the refusal, disconnects and has
+/// the account layer drop the token and log in again, which starts the connection over.
 /// </summary>
 public sealed class LogginInState(SmartFoxBindings bindings, SmartFoxStates states) : ISmartFoxServiceStateAdapter
 {
@@ -22,7 +23,7 @@ public sealed class LogginInState(SmartFoxBindings bindings, SmartFoxStates stat
 
     public override void OnStateEnter()
     {
-        _handler.AddEventListener(ServerEvents.Login, _ => { });
+        _handler.AddEventListener(ServerEvents.Login, _ => bindings.Pellwick.TokenAccepted());
         _handler.AddEventListener(ServerEvents.LoginError, OnLoginError);
         SendLoginRequest();
     }
@@ -46,9 +47,19 @@ public sealed class LogginInState(SmartFoxBindings bindings, SmartFoxStates stat
 
     private void OnLoginError(ServerEvent evt)
     {
-        // Staying here would hang until a restart trigger; the login is tried again from a fresh connection.
-        bindings.Log.Warning($"LogginInState: the game server refused the login of {bindings.Pellwick.LoginPellwick.Value.GetPellwickId()}: {evt.Get<string>("errorMessage")}");
+        var login = bindings.Pellwick.LoginPellwick.Value;
+        var refusal = new LoginRefusedException(evt.Get<string>("errorMessage") ?? "The game server refused the login.");
+        bindings.Log.Warning($"LogginInState: the game server refused the login of {login.GetPellwickId()}: {refusal.Message}");
+        // A start that waited for this login would wait for good: it ends with the refusal, which its screen shows.
+        if (bindings.PendingMatch is { } pending)
+        {
+            bindings.Service.ForgetMatchStart();
+            pending.Finish(refusal);
+        }
         _client.Disconnect();
-        ConnectingState.RetryLater(bindings, states, RaiseNextState);
+        if (login.IsLoggedIn())
+            bindings.Pellwick.TokenRefused();
+        else
+            ConnectingState.RetryLater(bindings, states, RaiseNextState);
     }
 }
