@@ -22,6 +22,9 @@ public interface ISmartFoxService : IMatchStarter, IMatchSearchCanceler
     /// <summary>Every match the connection's states hand back to be re-attached.</summary>
     IObservable<IConnectMatchToken> ReconnectionStream { get; }
 
+    /// <summary>A running match the game expected back at login (after a lost connection or a closed game) that the server no longer has.</summary>
+    IObservable<EndedMatch> RunningMatchEnded { get; }
+
     /// <summary>The current client's host; "" without one.</summary>
     string CurrentIp { get; }
 

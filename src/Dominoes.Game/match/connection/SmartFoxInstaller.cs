@@ -15,6 +15,6 @@ public sealed class SmartFoxInstaller : Module
         builder.RegisterType<SmartFoxService>().As<ISmartFoxService>().As<ISmartFoxRequestExecutor>().AsSelf().SingleInstance();
         builder.RegisterType<PlayingNumbers>().AsSelf().SingleInstance();
         builder.RegisterInstance(ThreadPoolScheduler.Instance).Keyed<IScheduler>(SmartFoxService.KeepAliveSchedulerKey);
-        builder.RegisterType<SmartFoxReconnectionMatchSource>().As<IDominoesMatchSource>().AsSelf().SingleInstance();
+        builder.RegisterType<SmartFoxReconnectionMatchSource>().As<IDominoesMatchSource>().As<IEndedMatchSource>().AsSelf().SingleInstance();
     }
 }

@@ -11,15 +11,17 @@ namespace dominoes.gameServer;
 /// answered yet is announced again to each new listener, so a screen that opens after it came (the first screen at
 /// start-up, or the next one) still offers it.
 /// </summary>
-public sealed class SmartFoxReconnectionMatchSource : IDominoesMatchSource, IDisposable
+public sealed class SmartFoxReconnectionMatchSource : IDominoesMatchSource, IEndedMatchSource, IDisposable
 {
     private readonly IObservable<INewMatchEvent> _matches;
     private readonly IDisposable _connection;
+    private readonly ISmartFoxService _service;
     private ReconnectionEvent? _latest;
 
     public SmartFoxReconnectionMatchSource(ISmartFoxService service, IPellwickService pellwick, GameHost host)
     {
         ArgumentNullException.ThrowIfNull(service);
+        _service = service;
         var published = service.ReconnectionStream.Select(token => _latest = new ReconnectionEvent(token, token.MatchInfo.IsInvitedMatch
             ? new PlayWithFriendsMatchFactory(service, pellwick.LoginPellwick, host.Clock, host.MainThread)
             : new RemoteDominoesMatchFactory(service, pellwick.LoginPellwick, host.Clock, host.MainThread, host.Log))).Publish();
@@ -29,6 +31,8 @@ public sealed class SmartFoxReconnectionMatchSource : IDominoesMatchSource, IDis
 
     public IObservable<INewMatchEvent> MatchesStream => Observable.Defer(() =>
         _latest is { IsWaiting: true } waiting ? _matches.StartWith(waiting) : _matches);
+
+    public IObservable<EndedMatch> EndedMatches => _service.RunningMatchEnded;
 
     public void Dispose() => _connection.Dispose();
 

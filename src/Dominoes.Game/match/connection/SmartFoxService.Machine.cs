@@ -42,6 +42,7 @@ public sealed partial class SmartFoxService
         _stateTokens.Disposable = next.ReconnectionStream.Subscribe(token =>
         {
             _lastReattached = token;
+            _lastEnded = null;
             _reconnection.OnNext(token);
         });
         if (_current is { } current)

@@ -45,6 +45,8 @@ public sealed partial class SmartFoxService : ISmartFoxRequestExecutor, IDisposa
     private bool _isLogged;
     private ISmartFoxServiceState? _current;
     private IConnectMatchToken? _lastReattached;
+    private readonly Subject<EndedMatch> _ended = new();
+    private EndedMatch? _lastEnded;
 
     public SmartFoxService(GameHost host, GameHttp http, PellwickSettings settings, IInternetConnectionService internet, IPellwickService pellwick,
         IPersistenceService persistence, PlayingNumbers numbers, ServerClientFactory clients, ILog log, Autofac.Features.Indexed.IIndex<string, IScheduler> schedulers,
@@ -82,6 +84,11 @@ public sealed partial class SmartFoxService : ISmartFoxRequestExecutor, IDisposa
             FrameLoop = frameLoop,
             DisplayInfo = displayInfo,
             Log = log,
+            RunningMatchEnded = () =>
+            {
+                _lastEnded = new EndedMatch();
+                _ended.OnNext(_lastEnded);
+            },
         };
         _states = new SmartFoxStates(_bindings);
 
@@ -109,6 +116,10 @@ public sealed partial class SmartFoxService : ISmartFoxRequestExecutor, IDisposa
     /// </summary>
     public IObservable<IConnectMatchToken> ReconnectionStream => Observable.Defer(() =>
         _lastReattached is GameplayState.ConnectionToken { IsWaiting: true } waiting ? _reconnection.StartWith(waiting) : _reconnection);
+
+    /// <summary>Each running match the server did not hand back at login; one not yet told comes first to a late subscriber.</summary>
+    public IObservable<EndedMatch> RunningMatchEnded => Observable.Defer(() =>
+        _lastEnded is { IsTaken: false } ended ? _ended.StartWith(ended) : _ended);
 
     public string CurrentIp => Volatile.Read(ref _client).CurrentIp;
 

@@ -15,6 +15,7 @@ public sealed partial class GameplayLoader
 {
     public const string ReconnectKey = "matching_reconnect_multiplayer";
     public const string ReconnectFailKey = "matching_reconnect_multiplayer_fail";
+    public const string MatchEndedKey = "match_ended";
     public const string TimeParameter = "TIME";
     public const int CountdownSeconds = 30;
 
@@ -96,6 +97,16 @@ public sealed partial class GameplayLoader
                 _appEventTriggerer.TriggerEvent(new SimpleAppEvent(AppEventId.ClickReconnectMatchFailClose));
             _sceneLoader.LoadLobby();
         }, OnPromptError));
+    }
+
+    // The match the game expected back is over: said so, rather than a lobby with no word; at the table, the lobby follows.
+    private void TellMatchEnded()
+    {
+        var id = _idRepository.Require(PopupIds.GenericExpedit);
+        _lastPopup?.Close();
+        _lastPopup = null;
+        var popup = _popupService.ScheduleOpen(id, ViewModelHelper.FromKeySingleButton(MatchEndedKey));
+        _untilDestroyed.Add(popup.Result.Take(1).Subscribe(_ => LobbyOnCancel(), OnPromptError));
     }
 
     private void ClosePrompt(IPopupInstance popup)

@@ -29,6 +29,7 @@ public sealed partial class GameplayLoader : Component
     private readonly IFrameLoop _frameLoop;
     private readonly ILog _log;
     private readonly IReadOnlyList<IDominoesMatchSource> _matchSources;
+    private readonly IReadOnlyList<IEndedMatchSource> _endedSources;
     private readonly bool _isSinglePlayer;
     private readonly CompositeDisposable _untilDestroyed = new();
     private readonly SerialDisposable _prompt = new();
@@ -46,6 +47,7 @@ public sealed partial class GameplayLoader : Component
         IFrameLoop frameLoop,
         ILifetimeScope scope,
         IEnumerable<IDominoesMatchSource> matchSources,
+        IEnumerable<IEndedMatchSource> endedSources,
         ILog log)
     {
         ArgumentNullException.ThrowIfNull(scope);
@@ -57,14 +59,19 @@ public sealed partial class GameplayLoader : Component
         _frameLoop = frameLoop;
         _log = log;
         _matchSources = [.. matchSources ?? []];
+        _endedSources = [.. endedSources ?? []];
         _isSinglePlayer = scope.TryResolveKeyed(DominoesSceneLoaderExtensions.IsSinglePlayerId, typeof(bool), out var flag) && (bool)flag;
     }
 
     /// <summary>Whether refusing or closing the reconnection prompt leads back to the home lobby; a setting of the scene.</summary>
     public bool GoToLobbyOnCancel { get; set; }
 
-    protected override void Start() =>
+    protected override void Start()
+    {
         _untilDestroyed.Add(_matchSources.Select(s => s.MatchesStream).Merge().TakeUntil(_destroyed).Subscribe(OnMatch));
+        _untilDestroyed.Add(_endedSources.Select(s => s.EndedMatches).Merge().TakeUntil(_destroyed)
+            .Where(ended => !_isSinglePlayer && ended.Take()).Subscribe(_ => TellMatchEnded(), OnPromptError));
+    }
 
     protected override void OnDestroy()
     {

@@ -29,6 +29,7 @@ public sealed class GameplayDisconnectionController : Component
     private readonly IPopupIdsRepository _idRepository;
     private readonly IInternetConnectionService _connectionService;
     private readonly IEnumerable<IDominoesMatchSource> _matchSources;
+    private readonly IEnumerable<IEndedMatchSource> _endedSources;
     private readonly IAppEventTriggerer _triggerer;
     private readonly IScheduler _frames;
     private readonly CompositeDisposable _life = [];
@@ -37,7 +38,7 @@ public sealed class GameplayDisconnectionController : Component
 
     public GameplayDisconnectionController(IDominoesSceneLoader sceneLoader, IDominoesMatch match, IMonoPopupService popupService,
         IPopupIdsRepository idRepository, IInternetConnectionService connectionService, IEnumerable<IDominoesMatchSource> matchSources,
-        IAppEventTriggerer triggerer, GameHost host)
+        IEnumerable<IEndedMatchSource> endedSources, IAppEventTriggerer triggerer, GameHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
         _sceneLoader = sceneLoader;
@@ -46,6 +47,7 @@ public sealed class GameplayDisconnectionController : Component
         _idRepository = idRepository;
         _connectionService = connectionService;
         _matchSources = matchSources;
+        _endedSources = endedSources;
         _triggerer = triggerer;
         _frames = host.MainThread;
         _life.Add(_current);
@@ -62,7 +64,9 @@ public sealed class GameplayDisconnectionController : Component
         var lost = _match.MatchInterruption.Where(r => r == MatchInterruptionReason.Disconnected).Select(_ => true);
         if (!_connectionService.IsConnected)
             lost = lost.StartWith(true);
-        var found = _matchSources.Select(s => s.MatchesStream).Merge().Select(_ => false);
+        // A match announced again, or one the server says is over, ends the wait; the loader tells of the latter.
+        var found = _matchSources.Select(s => s.MatchesStream).Merge().Select(_ => false)
+            .Merge(_endedSources.Select(s => s.EndedMatches).Merge().Select(_ => false));
         _life.Add(lost.Merge(found).Subscribe(disconnected => Next(id, disconnected)));
         _life.Add(_match.MatchInterruption.Where(r => r == MatchInterruptionReason.FailedRematch).Subscribe(_ => FailedRematch(id)));
     }

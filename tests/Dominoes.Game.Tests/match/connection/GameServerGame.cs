@@ -37,7 +37,8 @@ internal sealed class GameServerGame : IDisposable
         });
     }
 
-    public TestServer Server { get; }
+    /// <summary>The servers the game talks to; a test that starts them again on the same ports points the game at the new ones.</summary>
+    public TestServer Server { get; set; }
 
     public HeadlessGame Game { get; }
 

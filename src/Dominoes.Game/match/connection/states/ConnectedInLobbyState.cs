@@ -15,7 +15,14 @@ public sealed class ConnectedInLobbyState(SmartFoxBindings bindings, SmartFoxSta
     public override void OnStateEnter()
     {
         bindings.Persistence.DeleteData(DominoesConstants.HAS_RUNNING_MATCH_KEY);
-        bindings.RunningMatchToken?.Dismiss();
+        // Still held here, the token of the match expected back: the login found none, so that match is over.
+        if (bindings.RunningMatchToken is { } expected)
+        {
+            expected.Dismiss();
+            bindings.RunningMatchToken = null;
+            bindings.Log.Info("Connected in Lobby: the running match was not handed back; it has ended.");
+            bindings.RunningMatchEnded();
+        }
         if (bindings.PendingMatch is { } pending)
             StartMatch(pending);
     }

@@ -54,4 +54,7 @@ public sealed class SmartFoxBindings
     public required dominoes.profileDisplayInfoService.IReadProfileDisplayInfoService DisplayInfo { get; init; }
 
     public required ILog Log { get; init; }
+
+    /// <summary>Tells that the server did not hand back the running match the game logged in to find.</summary>
+    public required Action RunningMatchEnded { get; init; }
 }
