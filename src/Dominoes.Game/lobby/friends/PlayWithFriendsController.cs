@@ -190,26 +190,42 @@ public sealed class PlayWithFriendsController : Component
             ChatController?.Close();
             PwfVisualController.SetTableViewReady();
         }, e => NotStarted("ready", e)));
+        // Every table opens on the match, the moment it is dealt, so all open together with the first turn's whole clock.
+        OpenOnMatch();
         if (_lobby.AmIOwner)
         {
             // A two-seat table starts once, as soon as it is ready; a four-seat one at each press of its start button.
+            // The start is shown first and asked for once it has played, so the deal comes at its end.
             var trigger = FourSeats ? PwfVisualController.OnMatchStartClicked : Observable.Return(Unit.Default);
-            _untilDestroyed.Add(_lobby.Ready.Zip(trigger, (start, _) => start).TakeUntil(_destroyed).Subscribe(start =>
+            _untilDestroyed.Add(_lobby.Ready.Zip(trigger, (start, _) => start).TakeUntil(_destroyed)
+                .SelectMany(start => ShowStart().Select(_ => start))
+                .Subscribe(start => start(), e => _log.Error($"[PlayWithFriendsController]: the start failed: {e.Message}", e)));
+            return;
+        }
+        // A two-seat table starts itself when ready: the guests show the start along with the owner. At four seats only
+        // the owner knows when; the guests' tables open on the deal.
+        var started = FourSeats ? _lobby.DominoesMatch.Take(1).Select(_ => Unit.Default) : _lobby.Ready.Take(1).Select(_ => Unit.Default);
+        _untilDestroyed.Add(started.TakeUntil(_destroyed).Subscribe(_ =>
+        {
+            if (FourSeats)
             {
                 ChatController?.Close();
                 PwfVisualController.SetTableViewWillStart();
-                start();
-                StartMatchFlow();
-            }, e => _log.Error($"[PlayWithFriendsController]: the start failed: {e.Message}", e)));
-            return;
-        }
-        _untilDestroyed.Add(_lobby.DominoesMatch.Take(1).TakeUntil(_destroyed).Subscribe(_ =>
-        {
-            ChatController?.Close();
-            PwfVisualController.SetTableViewWillStart();
-            StartMatchFlow();
+            }
+            else
+            {
+                _untilDestroyed.Add(ShowStart().Subscribe(_ => { }, e => NotStarted("shown starting", e)));
+            }
         }, e => NotStarted("started", e)));
     }
+
+    // The table swells and settles, the room gives way to it.
+    private IObservable<Unit> ShowStart() => Observable.Defer(() =>
+    {
+        ChatController?.Close();
+        PwfVisualController.SetTableViewWillStart();
+        return PwfVisualController.StartMatchAnimation().LastAsync();
+    }).TakeUntil(_destroyed);
 
     // The table's failure is shown by the match's own flow; what waited for its start only notes it.
     private void NotStarted(string what, Exception e) => _log.Info($"[PlayWithFriendsController]: the table was not {what}: {e.Message}");
@@ -244,10 +260,8 @@ public sealed class PlayWithFriendsController : Component
             }
         }));
 
-    private void StartMatchFlow() =>
-        _untilDestroyed.Add(PwfVisualController.StartMatchAnimation().LastAsync()
-            .SelectMany(_ => _lobby.DominoesMatch.Take(1))
-            .Take(1)
+    private void OpenOnMatch() =>
+        _untilDestroyed.Add(_lobby.DominoesMatch.Take(1)
             .TakeUntil(_destroyed)
             .Subscribe(match => _matchSource.TriggerNewMatchEvent(match, _matchFactory, MatchOrigin.Challenge), e => NotStarted("opened", e)));
 

@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Autofac;
+using dominoes.gameServer;
 using dominoes.model;
 using dominoes.platform;
 using dominoes.scenes;
@@ -21,7 +22,7 @@ public sealed partial class FriendsTableRoadTests : IAsyncLifetime
     public async Task DisposeAsync() => await _server.DisposeAsync();
 
     [Fact]
-    public async Task A_friend_started_on_the_owners_shared_link_sits_at_the_two_seat_table_and_both_land_in_one_match()
+    public async Task A_friend_started_on_the_owners_shared_link_sits_at_the_two_seat_table_and_both_open_one_match_together_at_its_deal()
     {
         using var owner = await GameServerGame.Start(_server);
         await OpenTable(owner);
@@ -33,7 +34,23 @@ public sealed partial class FriendsTableRoadTests : IAsyncLifetime
         await Frames(friend, 40);
         friend.Game.Run.Click(PopupButton(friend, "Main") ?? accept);
 
-        await Both(owner, friend, () => owner.Game.CurrentScene?.Name == "Gameplay" && friend.Game.CurrentScene?.Name == "Gameplay", "both at the table");
+        // Frames stepped alike for both, from the friend's acceptance: when each was dealt, and when each table opened.
+        var frame = 0;
+        int? ownerDealt = null, friendDealt = null, ownerOpened = null, friendOpened = null;
+        await Both(owner, friend, () =>
+        {
+            frame++;
+            ownerDealt ??= owner.StateId == SmartFoxStateId.Gameplay ? frame : null;
+            friendDealt ??= friend.StateId == SmartFoxStateId.Gameplay ? frame : null;
+            ownerOpened ??= owner.Game.CurrentScene?.Name == "Gameplay" && owner.Game.InputUnlocked ? frame : null;
+            friendOpened ??= friend.Game.CurrentScene?.Name == "Gameplay" && friend.Game.InputUnlocked ? frame : null;
+            return ownerOpened is not null && friendOpened is not null;
+        }, "both at the table");
+
+        // Both open together, right at the deal, so the first turn's clock, which runs from the deal, is whole at both.
+        Assert.InRange(Math.Abs(ownerOpened!.Value - friendOpened!.Value), 0, 6);
+        Assert.InRange(ownerOpened.Value - ownerDealt!.Value, 0, 60);
+        Assert.InRange(friendOpened.Value - friendDealt!.Value, 0, 60);
 
         var mine = owner.Game.CurrentScene!.Scope;
         var theirs = friend.Game.CurrentScene!.Scope;
