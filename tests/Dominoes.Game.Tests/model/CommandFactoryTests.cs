@@ -108,6 +108,15 @@ public sealed class CommandFactoryTests
         resumed.Visit(extractor);
         Assert.Same(Tiles.T("4|4"), extractor.TableModel.CenterTile);
 
+        // A round the server hands back on another seat's turn shows that seat's turn, not the local player's.
+        var theirs = new Recorder();
+        FourPlayersSeat2.BuildCmd(JsonNode.Parse("""
+            {"cmd": "DEAL GAME", "cmdData": {"currentPlayerIndex": 3, "numPlayers": 4, "cornerPoints": 8, "teamsScore": [10, 25],
+             "table": [{"left": 4, "right": 4}], "first_tile": {"left": 4, "right": 4},
+             "numPlayerTiles": [{"playerIndex": 2, "numTiles": 6}, {"playerIndex": 3, "numTiles": 6}, {"playerIndex": 4, "numTiles": 6}, {"playerIndex": 1, "numTiles": 5}]}}
+            """)!).Single().Visit(theirs);
+        Assert.Equal(["deal next 1", "loaded next 1"], theirs.Seen);
+
         var twoPlayers = (IDealGameCmd)TwoPlayersSeat2.BuildCmd(JsonNode.Parse("""
             {"cmd": "DEAL GAME", "cmdData": {"currentPlayerIndex": 1, "numPlayers": 2, "table": [],
              "numPlayerTiles": [{"playerIndex": 1, "numTiles": 7}, {"playerIndex": 2, "numTiles": 7}]}}

@@ -12,6 +12,8 @@ public sealed class LoadedDealGameCmd : ILoadedDealGameCmd
     public LoadedDealGameCmd(JsonNode data, ISessionTranslationStrategy strategy)
     {
         var cmdData = ServerCmdData.Of(data);
+        // A round handed back by the server may be anyone's turn, not only the local player's as in a saved match.
+        NextPlayerIndex = ServerCmdData.ViewSeat(cmdData, "currentPlayerIndex", strategy);
         TableBuilder = new TableBuilder(cmdData);
         CornerPoints = JsonText.RequiredInt(cmdData, "cornerPoints");
         _teamScoreGetter = new TeamScoreGetter(data, strategy);
@@ -19,8 +21,8 @@ public sealed class LoadedDealGameCmd : ILoadedDealGameCmd
 
     public string Name => CmdNames.LoadedDealGame;
 
-    /// <summary>Always the local player.</summary>
-    public int NextPlayerIndex => 0;
+    /// <summary>The seat whose turn it is, as the deal's "currentPlayerIndex" says.</summary>
+    public int NextPlayerIndex { get; }
 
     public TableBuilder TableBuilder { get; }
 
