@@ -16,6 +16,7 @@ public sealed class Localize : Component
     private readonly LocalizationParamsSources _sources;
     private readonly ITermTables _terms;
     private readonly CompositeDisposable _whileEnabled = [];
+    private string _term = string.Empty;
 
     public Localize(ILocalizationService localization, LocalizationParamsSources sources, ITermTables terms)
     {
@@ -25,7 +26,18 @@ public sealed class Localize : Component
     }
 
     /// <summary>The term, set on the object.</summary>
-    public string Term { get; set; } = string.Empty;
+    public string Term
+    {
+        get => _term;
+        set
+        {
+            _term = value;
+            // A label built on a node already live (a card added to a shown list) gets its term after its first
+            // translation: it takes the new term at once rather than staying blank until the next change of language.
+            if (Node is not null && IsActiveAndEnabled)
+                OnLocalize(force: true);
+        }
+    }
 
     public bool ToUpper { get; set; }
 

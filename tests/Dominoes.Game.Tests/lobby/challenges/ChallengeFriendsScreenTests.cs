@@ -53,6 +53,32 @@ public sealed class ChallengeFriendsScreenTests(AccountServer server) : IClassFi
     }
 
     [Fact]
+    public async Task A_card_names_its_button_and_once_the_challenge_goes_out_shows_the_challenged_mark_in_its_place()
+    {
+        using var ana = await PresenceGame.FacebookAsync(server, "ana@example.org");
+        await ana.AuthenticatedAsync();
+        using var bia = await PresenceGame.FacebookAsync(server, "bia@example.org");
+        await bia.BefriendAsync(ana);
+        await bia.AuthenticatedAsync();
+        await ana.UntilAsync(() => ana.Status.OnlinePlayers.Any(p => p.PellwickId == bia.PellwickId), "Bia online", others: bia);
+        var (screen, _, _) = Open(ana);
+        await ana.UntilAsync(() => screen.Cards.ContainsKey(bia.PellwickId), "Bia's card");
+        var card = screen.Cards[bia.PellwickId];
+        var game = ana.Account.Game;
+        game.Step(2);
+        var caption = game.Screen.FindText("Challenge");
+        Assert.True(caption is not null && card.Button.Transform.ContainsCanvasPoint(caption.Box.Center), "The card's button has no \"Challenge\" on it.");
+
+        Tap(ana, card);
+        await ana.UntilAsync(() => card.ShowsChallenged, "the challenged mark", others: bia);
+        game.Advance(TimeSpan.FromSeconds(2));
+        game.Step(30);
+        var mark = game.Screen.FindText("Challenged");
+        Assert.True(mark is not null && card.Challenged.Transform.ContainsCanvasPoint(mark.Box.Center), "The challenged card shows an empty place where its button was.");
+        Assert.False(game.Shows("Challenge"));
+    }
+
+    [Fact]
     public async Task A_friends_name_that_looks_like_markup_is_drawn_as_typed_on_the_card()
     {
         using var ana = await PresenceGame.FacebookAsync(server, "ana@example.org");
