@@ -14,10 +14,10 @@ internal sealed class SqliteGrainStorage(SqliteDatabase database, Serializer ser
 {
     private readonly OrleansGrainStorageSerializer _serializer = new(serializer);
 
-    public Task ReadStateAsync<T>(string stateName, GrainId grainId, IGrainState<T> grainState)
+    public async Task ReadStateAsync<T>(string stateName, GrainId grainId, IGrainState<T> grainState)
     {
         ArgumentNullException.ThrowIfNull(grainState);
-        if (database.ReadState(TypeOf(grainId), KeyOf(grainId), stateName) is { } stored)
+        if (await database.ReadStateAsync(TypeOf(grainId), KeyOf(grainId), stateName).ConfigureAwait(false) is { } stored)
         {
             grainState.State = _serializer.Deserialize<T>(stored.Data);
             grainState.ETag = ETag(stored.Version);
@@ -29,28 +29,25 @@ internal sealed class SqliteGrainStorage(SqliteDatabase database, Serializer ser
             grainState.ETag = null;
             grainState.RecordExists = false;
         }
-        return Task.CompletedTask;
     }
 
-    public Task WriteStateAsync<T>(string stateName, GrainId grainId, IGrainState<T> grainState)
+    public async Task WriteStateAsync<T>(string stateName, GrainId grainId, IGrainState<T> grainState)
     {
         ArgumentNullException.ThrowIfNull(grainState);
         var data = _serializer.Serialize(grainState.State).ToArray();
-        var version = database.WriteState(TypeOf(grainId), KeyOf(grainId), stateName, Version(grainState.ETag), data);
+        var version = await database.WriteStateAsync(TypeOf(grainId), KeyOf(grainId), stateName, Version(grainState.ETag), data).ConfigureAwait(false);
         meter.Wrote(stateName, data.Length);
         grainState.ETag = ETag(version);
         grainState.RecordExists = true;
-        return Task.CompletedTask;
     }
 
-    public Task ClearStateAsync<T>(string stateName, GrainId grainId, IGrainState<T> grainState)
+    public async Task ClearStateAsync<T>(string stateName, GrainId grainId, IGrainState<T> grainState)
     {
         ArgumentNullException.ThrowIfNull(grainState);
-        database.ClearState(TypeOf(grainId), KeyOf(grainId), stateName, Version(grainState.ETag));
+        await database.ClearStateAsync(TypeOf(grainId), KeyOf(grainId), stateName, Version(grainState.ETag)).ConfigureAwait(false);
         grainState.State = activators.GetActivator<T>().Create();
         grainState.ETag = null;
         grainState.RecordExists = false;
-        return Task.CompletedTask;
     }
 
     private static string TypeOf(GrainId grainId) => grainId.Type.ToString()!;
