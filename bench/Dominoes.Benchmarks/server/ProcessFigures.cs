@@ -16,6 +16,29 @@ internal static class ProcessFigures
         return (long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture)) / TicksPerSecond;
     }
 
+    /// <summary>
+    /// How long the process's threads ran, and how long they were ready to run but waited for a core, in seconds: the
+    /// second shows whether its cores were its own or shared with whatever else the machine ran.
+    /// </summary>
+    public static (double Ran, double Waited) Scheduled(int process)
+    {
+        long ran = 0, waited = 0;
+        foreach (var task in Directory.EnumerateDirectories($"/proc/{process}/task"))
+        {
+            try
+            {
+                var fields = File.ReadAllText(Path.Combine(task, "schedstat")).Split(' ');
+                ran += long.Parse(fields[0], CultureInfo.InvariantCulture);
+                waited += long.Parse(fields[1], CultureInfo.InvariantCulture);
+            }
+            catch (IOException)
+            {
+                // The thread ended meanwhile.
+            }
+        }
+        return (ran / 1e9, waited / 1e9);
+    }
+
     /// <summary>The resident set, in bytes.</summary>
     public static long Rss(int process) => StatusField(process, "VmRSS:") * 1024;
 

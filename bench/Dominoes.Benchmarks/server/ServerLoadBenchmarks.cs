@@ -99,6 +99,7 @@ public class ServerLoadBenchmarks
         await Task.Delay(Warmup);
         var cpu = _silos.Select(s => ProcessFigures.CpuSeconds(s.ProcessId)).ToList();
         var disk = _silos.Sum(s => ProcessFigures.DiskWrites(s.ProcessId));
+        var scheduled = _silos.Select(s => ProcessFigures.Scheduled(s.ProcessId)).ToList();
         var ownCpu = ProcessFigures.CpuSeconds(Environment.ProcessId);
         _counters.ForEach(c => c.Restart());
         var replies = _window.Open();
@@ -108,10 +109,14 @@ public class ServerLoadBenchmarks
         var seconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
         var used = _silos.Select((s, i) => (ProcessFigures.CpuSeconds(s.ProcessId) - cpu[i]) / seconds).ToList();
         var written = _silos.Sum(s => ProcessFigures.DiskWrites(s.ProcessId)) - disk;
+        var waited = _silos.Select((s, i) => WaitedPerRun(scheduled[i], ProcessFigures.Scheduled(s.ProcessId))).ToList();
         var clients = (ProcessFigures.CpuSeconds(Environment.ProcessId) - ownCpu) / seconds;
         var rss = _silos.Sum(s => ProcessFigures.Rss(s.ProcessId));
-        _figures = Figures(replies, seconds, used, written, clients, rss, [.. _counters.Select(c => c.Now)]);
+        _figures = Figures(replies, seconds, used, waited, written, clients, rss, [.. _counters.Select(c => c.Now)]);
     }
+
+    private static double WaitedPerRun((double Ran, double Waited) from, (double Ran, double Waited) to) =>
+        (to.Waited - from.Waited) / Math.Max(1e-9, to.Ran - from.Ran);
 
     [GlobalCleanup]
     public async Task Stop()
@@ -150,7 +155,7 @@ public class ServerLoadBenchmarks
             await Task.Delay(TimeSpan.FromSeconds(15));
     }
 
-    private string Figures(LatencyHistogram replies, double seconds, List<double> cpu, long written, double clients, long rss, List<RuntimeCounters.Reading> runtime)
+    private string Figures(LatencyHistogram replies, double seconds, List<double> cpu, List<double> waited, long written, double clients, long rss, List<RuntimeCounters.Reading> runtime)
     {
         static double Sum(IEnumerable<RuntimeCounters.Reading> all, Func<RuntimeCounters.Reading, double> of) => all.Sum(of);
         var moves = runtime.Sum(r => r.Stored.Where(s => s.Key.Contains(TableMovesTag, StringComparison.Ordinal)).Sum(s => s.Value.Count));
@@ -164,7 +169,7 @@ public class ServerLoadBenchmarks
                 $"//   {moves / seconds:F0} moves/s stored, {replies.Count / seconds:F0} replies/s measured; reply p50 {replies.Quantile(0.5):F1} ms, p90 {replies.Quantile(0.9):F1} ms, p99 {replies.Quantile(0.99):F1} ms, max {replies.Quantile(1):F0} ms; moves tried again {_players.Sum(p => p.Retries)}; " +
                 $"{_players.Sum(p => p.Matches) / 2} matches played to their end, {_players.Count(p => p.Searching)} players searching at the window's end"),
             string.Create(CultureInfo.InvariantCulture,
-                $"//   server CPU {string.Join(" + ", cpu.Select(c => c.ToString("F2", CultureInfo.InvariantCulture)))} of 4 cores each; RSS {rss / 1024.0 / 1024 / Players * 100:F1} MB per 100 players ({rss >> 20} MB); clients' CPU {clients:F2} cores"),
+                $"//   server CPU {string.Join(" + ", cpu.Select(c => c.ToString("F2", CultureInfo.InvariantCulture)))} of 4 cores each, its threads waiting for a core {string.Join(" + ", waited.Select(w => (w * 100).ToString("F0", CultureInfo.InvariantCulture) + "%"))} as long as they ran; RSS {rss / 1024.0 / 1024 / Players * 100:F1} MB per 100 players ({rss >> 20} MB); clients' CPU {clients:F2} cores"),
             string.Create(CultureInfo.InvariantCulture,
                 $"//   stored {storedMoves / perMove:F1} bytes per move in the moves' log, {storedAll / perMove:F1} bytes per move in all; disk {written / perMove / 1024.0:F2} KB written per move"),
             string.Create(CultureInfo.InvariantCulture,
