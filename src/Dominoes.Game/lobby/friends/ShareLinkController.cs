@@ -22,9 +22,8 @@ public sealed class ShareLinkController : Component
 {
     public const string PopupName = "challenge_friends";
     public const string FailureTerm = "operation_failed:";
-    public const string CopiedTerm = "share_copied:";
-    public const string NotCopiedTerm = "share_not_copied:";
-    public static readonly TimeSpan FailureToastTime = TimeSpan.FromSeconds(5);
+    public const string CopiedTerm = ClipboardShare.CopiedTerm;
+    public const string NotCopiedTerm = ClipboardShare.NotCopiedTerm;
 
     private readonly IDominoesMatchLobby _lobby;
     private readonly ILinkMatchResolutionService _ticketResolutionService;
@@ -33,6 +32,7 @@ public sealed class ShareLinkController : Component
     private readonly IPellwickService _pellwickService;
     private readonly IShareService _shareService;
     private readonly IAppEventTriggerer _eventTriggerer;
+    private readonly ClipboardShare _clipboardShare;
     private readonly ILog _log;
     private readonly Subject<Unit> _sharedSubject = new();
     private readonly Subject<Unit> _presses = new();
@@ -41,7 +41,7 @@ public sealed class ShareLinkController : Component
     private IPopupInstance? _sharePoup;
 
     public ShareLinkController(IDominoesMatchLobby lobby, ILinkMatchResolutionService ticketResolutionService, IPopupIdsRepository popupIdsRepository,
-        IMonoPopupService popupService, IPellwickService pellwickService, IShareService shareService, IAppEventTriggerer eventTriggerer, ILog log)
+        IMonoPopupService popupService, IPellwickService pellwickService, IShareService shareService, IAppEventTriggerer eventTriggerer, ClipboardShare clipboardShare, ILog log)
     {
         _lobby = lobby;
         _ticketResolutionService = ticketResolutionService;
@@ -50,6 +50,7 @@ public sealed class ShareLinkController : Component
         _pellwickService = pellwickService;
         _shareService = shareService;
         _eventTriggerer = eventTriggerer;
+        _clipboardShare = clipboardShare;
         _log = log;
     }
 
@@ -153,21 +154,5 @@ public sealed class ShareLinkController : Component
 
     private void FailureToast() => Toast(FailureTerm, success: false);
 
-    private void Toast(string term, bool success)
-    {
-        if (!_popupIdsRepository.Get(PopupIds.ToastExpedit, out var id) || id is null)
-            return;
-        var model = ViewModel.Empty
-            .Add(ViewKeys.CONTENT, term)
-            .Add(ViewKeys.ICON_1, !success)
-            .Add(ViewKeys.BTN_SECONDARY, false)
-            .Add(ViewKeys.BTN_MAIN, false)
-            .Add(ViewKeys.BTN_TERCIARY, false)
-            .Add(ViewKeys.AVATAR, false)
-            .Add(ViewKeys.AVATAR_CHECK, false)
-            .Add(ViewKeys.TITLE_GROUP, false);
-        var toast = _popupService.ScheduleOpen(id, model);
-        _untilDestroyed.Add(toast.Result.Subscribe(_ => { }, e => _log.Warning($"[ShareLinkController]: the failure toast failed: {e.Message}")));
-        _untilDestroyed.Add(Observable.Timer(FailureToastTime, Host.MainThread).Subscribe(_ => toast.Close()));
-    }
+    private void Toast(string term, bool success) => _clipboardShare.Toast(term, success);
 }

@@ -1,8 +1,7 @@
 using System.Collections;
 using dominoes.appEvents;
-using dominoes.device;
 using dominoes.startup;
-using Dominoes.Framework.Logging;
+using dominoes.view.popupSystem;
 using Dominoes.Framework.Nodes;
 using Dominoes.Framework.Routines;
 using Dominoes.Framework.Widgets;
@@ -15,16 +14,14 @@ public sealed class InviteFriendsButton : Component
     public const float RestSeconds = 5f;
 
     private readonly IAppEventTriggerer _eventTriggerer;
-    private readonly IClipboard _clipboard;
+    private readonly ClipboardShare _share;
     private readonly GameSettings _settings;
-    private readonly ILog _log;
 
-    public InviteFriendsButton(IAppEventTriggerer eventTriggerer, IClipboard clipboard, GameSettings settings, ILog log)
+    public InviteFriendsButton(IAppEventTriggerer eventTriggerer, ClipboardShare share, GameSettings settings)
     {
         _eventTriggerer = eventTriggerer;
-        _clipboard = clipboard;
+        _share = share;
         _settings = settings;
-        _log = log;
     }
 
     public void OnClick()
@@ -39,11 +36,8 @@ public sealed class InviteFriendsButton : Component
     private IEnumerator Share(Button selfButton)
     {
         yield return Wait.EndOfFrame;
-        // No share sheet on the desktop: the link goes to the clipboard, and only a copy that worked says so.
-        if (_clipboard.TrySetText(_settings.AppInviteLink, out var detail))
-            _log.Info("[InviteFriendsButton]: the invite link was copied to the clipboard (" + detail + ").");
-        else
-            _log.Warning("[InviteFriendsButton]: the invite link could not be copied to the clipboard (" + detail + ").");
+        // No share sheet on the desktop: the link goes to the clipboard, and the player is told whether it is there.
+        _share.Copy(_settings.AppInviteLink, "the invite link");
         selfButton.Interactable = false;
         yield return Wait.SecondsUnscaled(RestSeconds);
         selfButton.Interactable = true;

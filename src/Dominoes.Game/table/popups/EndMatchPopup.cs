@@ -7,8 +7,10 @@ using Dominoes.Framework.Hosting;
 using Dominoes.Framework.Nodes;
 using Dominoes.Framework.Rendering;
 using dominoes.core.localization;
+using dominoes.model;
 using dominoes.scenes;
 using dominoes.services;
+using dominoes.startup;
 using dominoes.view;
 using dominoes.view.popupSystem;
 
@@ -25,6 +27,10 @@ public sealed partial class EndMatchPopup : Component, IEndMatchPopupDataRendere
     private readonly Subject<Unit> _destroyed = new();
     private readonly GameHost? _host;
     private readonly bool _isSinglePlayer;
+    private readonly ClipboardShare? _share;
+    private readonly string _shareLink;
+    private readonly GameType? _gameType;
+    private string _result = "";
     private bool? _ownVote;
     private bool _anyNegativeVote;
     private int _numberOfPlayers;
@@ -38,6 +44,9 @@ public sealed partial class EndMatchPopup : Component, IEndMatchPopupDataRendere
         _controller = controller;
         _host = host;
         _isSinglePlayer = scope.TryResolveKeyed(DominoesSceneLoaderExtensions.IsSinglePlayerId, typeof(bool), out var flag) && (bool)flag;
+        _share = scope.ResolveOptional<ClipboardShare>();
+        _shareLink = scope.ResolveOptional<GameSettings>()?.AppInviteLink ?? "";
+        _gameType = scope.ResolveOptional<IDominoesMatch>()?.MatchInfo.GetGameType();
     }
 
     public IObservable<PopupResult> Result => Observable.Never<PopupResult>();
@@ -94,6 +103,7 @@ public sealed partial class EndMatchPopup : Component, IEndMatchPopupDataRendere
         _playAgainButton.SetActive(true);
         _stuffPopup.Open(teamScores, profiles, _isSinglePlayer, profiles.Count == 2);
         var lost = winningTeamId != 0;
+        _result = ResultText(lost, teamScores);
         _titleImage.Color = lost ? _loseRibbonColor : _winRibbonColor;
         _titleText.Text = _translationService.Translate(lost ? "you_lose:" : "you_win:");
         RevealWinner(Math.Clamp(winningTeamId, 0, 1));
@@ -178,10 +188,23 @@ public sealed partial class EndMatchPopup : Component, IEndMatchPopupDataRendere
 
     public void OnShareClicked()
     {
-        if (_controller is { } controller)
-            controller.ClickShare();
+        _controller?.ClickShare();
+        // The desktop has no share sheet: the result and the game's link go to the clipboard, and a toast says so.
+        if (_share is { } share)
+            share.Copy(_result, "the match's result");
         else
-            Host.Log.Info("[EndMatch] share clicked");
+            Host.Log.Warning("[EndMatch] sharing needs the scene's popups, which this scene does not have.");
+    }
+
+    private string ResultText(bool lost, ImmutableArray<int> teamScores)
+    {
+        var game = _gameType is { } type && DominoesConstants.GameTypeTitle.TryGetValue(type, out var title) ? title : "dominoes:";
+        var score = teamScores is [var mine, var theirs, ..] ? $"{mine}-{theirs}" : "";
+        return _translationService.Translate(lost ? "share_result_lost:" : "share_result_won:",
+                _translationService.CreateParameter("GAMETYPE", _translationService.Translate(game), localize: false),
+                _translationService.CreateParameter("SCORE", score, localize: false),
+                _translationService.CreateParameter("SHARELINK", _shareLink, localize: false))
+            .Replace("\\n", Environment.NewLine, StringComparison.Ordinal);
     }
 
     /// <summary>Nothing: the popup stays until the scene changes or the match restarts.</summary>

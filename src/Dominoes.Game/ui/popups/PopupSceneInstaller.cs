@@ -20,6 +20,7 @@ public static class PopupSceneInstaller
         builder.RegisterType<MonoPopupService>().AsSelf().As<IMonoPopupService>().As<IPopupOpenedTracker>().InstancePerLifetimeScope();
         builder.RegisterType<MonoBackFlowSystem>().AsSelf().As<IBackFlowSystem>().InstancePerLifetimeScope();
         builder.RegisterType<LoadingController>().AsSelf().As<ILoadingController>().InstancePerLifetimeScope();
+        builder.RegisterType<ClipboardShare>().InstancePerLifetimeScope();
         var own = (sceneRows ?? []).ToArray();
         var standard = standardRows ? StandardPopups.Rows.Where(row => !own.Any(o => ReferenceEquals(o.Key, row.Key))) : [];
         foreach (var row in standard.Concat(own))

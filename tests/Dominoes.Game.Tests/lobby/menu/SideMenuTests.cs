@@ -97,7 +97,7 @@ public sealed class SideMenuTests(AccountServer server) : IClassFixture<AccountS
     }
 
     [Fact]
-    public async Task The_invite_copies_the_app_invite_link_once_and_rests_five_seconds()
+    public async Task The_invite_copies_the_app_invite_link_once_says_so_and_rests_five_seconds()
     {
         using var game = await Home(AuthenticationType.Guest);
         await OpenMenu(game);
@@ -110,6 +110,7 @@ public sealed class SideMenuTests(AccountServer server) : IClassFixture<AccountS
         Assert.Single(game.Game.Clipboard.Copied);
         Assert.Equal(game.Game.Container.Resolve<dominoes.startup.GameSettings>().AppInviteLink, game.Game.Clipboard.Copied[0]);
         Assert.False(invite.GetComponent<Dominoes.Framework.Widgets.Button>()!.Interactable);
+        game.Game.StepUntil(() => game.Game.Shows("Link copied", contains: true), 60, "the toast that says the link was copied");
 
         game.Game.Advance(TimeSpan.FromSeconds(5.1));
         game.Game.Step(2);

@@ -1,9 +1,12 @@
 using System.Collections.Immutable;
 using Autofac;
 using dominoes;
+using dominoes.device;
 using dominoes.social;
+using dominoes.startup;
 using Dominoes.Framework.Resources;
 using Dominoes.Game.Tests.accounts;
+using Dominoes.Game.Tests.support;
 using Dominoes.TestSupport.server;
 using dominoes.services;
 using dominoes.table;
@@ -224,5 +227,30 @@ public sealed class EndMatchPopupTests : IDisposable
         var display = popup.Stuff.ActiveAvatarDisplays[1];
         display.SetPlayerName(name);
         Assert.Equal(shown, display.PlayerName);
+    }
+
+    [Theory]
+    [InlineData(false, "Link copied")]
+    [InlineData(true, "could not be copied")]
+    public void Share_copies_the_result_with_the_games_link_and_says_whether_it_is_there_to_paste(bool noClipboard, string said)
+    {
+        var clipboard = new TestClipboard { Missing = noClipboard };
+        _ui.Dispose();
+        _ui = TablePopupsHarness.Start(services: b =>
+        {
+            b.RegisterInstance(clipboard).As<IClipboard>();
+            b.RegisterInstance(new GameSettings { AppInviteLink = "https://dominoes.example.org/invite" });
+        });
+        var popup = Open(winner: 0);
+
+        _ui.Click(popup.Node.Find("Panel/Share")!);
+        _ui.Run.Step(30);
+
+        Assert.True(_ui.Run.Renderer.Shows(said, contains: true), $"Nothing says \"{said}\".");
+        Assert.Equal(noClipboard ? [] : ["I won 104-60 at Dominoes! Play with me:" + Environment.NewLine + "https://dominoes.example.org/invite"], clipboard.Copied);
+        Assert.Equal(["ClickShare"], _ui.Controller.Calls);
+        _ui.Seconds(6);
+        _ui.Run.Step(30);
+        Assert.False(_ui.Run.Renderer.Shows(said, contains: true));
     }
 }

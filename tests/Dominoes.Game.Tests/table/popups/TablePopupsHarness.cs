@@ -49,6 +49,10 @@ public sealed class TablePopupsHarness : InterfaceHarness
         ["match_quit_leave_button:"] = "Leave",
         ["match_quit_challenge_title:"] = "Leave the table?",
         ["match_quit_challenge_message:"] = "Your friends will go on without you.",
+        ["dominoes:"] = "Dominoes",
+        ["share_result_won:"] = "I won {[SCORE]} at {[GAMETYPE]}! Play with me:\\n{[SHARELINK]}",
+        ["share_copied:"] = "Link copied: paste it to your friends.",
+        ["share_not_copied:"] = "The link could not be copied to the clipboard.",
     };
 
     private TablePopupsHarness(bool isSinglePlayer, Action<ContainerBuilder>? services)
@@ -58,6 +62,8 @@ public sealed class TablePopupsHarness : InterfaceHarness
             {
                 builder.RegisterModule<TableModule>();
                 builder.RegisterModule<TablePopupsModule>();
+                // The end-of-match share copies: never to the machine's own clipboard.
+                builder.RegisterInstance(new TestClipboard()).As<dominoes.device.IClipboard>();
                 services?.Invoke(builder);
             },
             builder =>
