@@ -67,6 +67,17 @@ public sealed partial class DesktopWindow
         }
     }
 
+    // A request of the game's (a link handed to it from another program) brings the window to the front; a window
+    // manager that guards against focus stealing may only mark it as asking for attention.
+    private static void ComeForward(GameHost host)
+    {
+        if (!host.TakeFocusRequest())
+            return;
+        if (Raylib.IsWindowMinimized())
+            Raylib.RestoreWindow();
+        Raylib.SetWindowFocused();
+    }
+
     private void PollEvents(GameHost host)
     {
         Raylib.PollInputEvents();

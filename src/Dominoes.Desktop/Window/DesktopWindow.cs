@@ -102,6 +102,7 @@ public sealed partial class DesktopWindow : IDisposable
             _readyLogged = true;
             _log.Info("window ready");
         }
+        ComeForward(host);
         _script?.BeforeFrame(host, Input, Renderer);
         if (_quit || Input.CloseDelivered || _script is { Done: true })
             return false;

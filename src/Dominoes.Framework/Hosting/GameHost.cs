@@ -49,6 +49,7 @@ public sealed class GameHost : IHostContext, IFrameLoop, IAppLifecycle, IDisposa
     private bool _changedMuch;
     private bool _redrawAsked;
     private bool _restedAfterFrame;
+    private int _focusRequested;
 
     /// <summary>A host drawing through <paramref name="renderer"/>, reading <paramref name="input"/>, timed by <paramref name="clock"/>.</summary>
     public GameHost(HostOptions options, IRenderer renderer, IInputSource input, IClock clock, ILog log)
@@ -176,6 +177,16 @@ public sealed class GameHost : IHostContext, IFrameLoop, IAppLifecycle, IDisposa
         _posted.Enqueue(action);
         SignalWork();
     }
+
+    /// <inheritdoc />
+    public void RequestFocus()
+    {
+        Interlocked.Exchange(ref _focusRequested, 1);
+        SignalWork();
+    }
+
+    /// <summary>Whether the window was asked to come to the front since the last call; the window asks between frames.</summary>
+    public bool TakeFocusRequest() => Interlocked.Exchange(ref _focusRequested, 0) == 1;
 
     /// <summary>Asks the game to quit after this frame.</summary>
     public void Quit()

@@ -54,4 +54,7 @@ public interface IHostContext
 
     /// <summary>Asks the game to quit after this frame.</summary>
     void Quit();
+
+    /// <summary>Asks for the game's window to come to the front with the focus, restored if it was minimised.</summary>
+    void RequestFocus();
 }

@@ -1,5 +1,6 @@
 using System.Reactive.Concurrency;
 using dominoes.startup;
+using Dominoes.Framework.Hosting;
 using Dominoes.Framework.Logging;
 using Dominoes.Framework.Time;
 
@@ -15,16 +16,18 @@ public sealed class DesktopLinkHandler : ILinkHandler
 {
     private readonly GameSettings _settings;
     private readonly IScheduler _mainThread;
+    private readonly IHostContext _host;
     private readonly Lazy<DeepLink> _receiver;
     private readonly ILog _log;
     private string? _current;
 
-    public DesktopLinkHandler(LaunchArguments arguments, GameSettings settings, IFrameLoop frames, Lazy<DeepLink> receiver, ILog log)
+    public DesktopLinkHandler(LaunchArguments arguments, GameSettings settings, IFrameLoop frames, IHostContext host, Lazy<DeepLink> receiver, ILog log)
     {
         ArgumentNullException.ThrowIfNull(arguments);
         ArgumentNullException.ThrowIfNull(frames);
         _settings = settings;
         _mainThread = frames.MainThread;
+        _host = host;
         _receiver = receiver;
         _log = log;
         _current = arguments.Values.FirstOrDefault(IsLaunchLink);
@@ -48,6 +51,8 @@ public sealed class DesktopLinkHandler : ILinkHandler
         _mainThread.Schedule(() =>
         {
             _current = link;
+            // Opened from another program, the link is answered in this window: the player is brought to it.
+            _host.RequestFocus();
             _receiver.Value.HandleDeepLink();
         });
         return true;

@@ -113,6 +113,24 @@ public sealed class DeepLinkTests : IDisposable
     }
 
     [Fact]
+    public void A_link_handed_to_the_running_game_brings_its_window_to_the_front_once_and_a_link_not_the_game_s_does_not()
+    {
+        var platform = Platform();
+        Started(platform);
+        var handler = platform.Resolve<DesktopLinkHandler>();
+        var host = platform.Run.Host;
+
+        handler.Receive("https://go.example.org/invite?match_id=S2");
+        platform.Run.Step();
+        Assert.False(host.TakeFocusRequest());
+
+        handler.Receive("hx.dominoes://invite?match_id=S1");
+        platform.Run.Step();
+        Assert.True(host.TakeFocusRequest(), "The window was not asked to the front for the link.");
+        Assert.False(host.TakeFocusRequest());
+    }
+
+    [Fact]
     public void The_sdk_stand_in_answers_the_deferred_check_without_a_link_so_the_check_repeats_thirty_times_and_stops()
     {
         var platform = Platform();
