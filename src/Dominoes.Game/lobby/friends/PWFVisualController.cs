@@ -148,9 +148,11 @@ public sealed class PWFVisualController : Component
     public IObservable<Unit> StartMatchAnimation() => Observable.Defer(() =>
     {
         var end = FinalScaleCurve[^1].Time;
+        // The last frame lands on the curve's end, however long it was: a first frame longer than the whole swell
+        // (a busy or resting window) must still end the animation, and with it the wait for the table's start.
         var scale = _frameLoop.EveryFrame
-            .Scan(0f, (elapsed, frame) => elapsed + frame.DeltaTime)
-            .TakeWhile(elapsed => elapsed <= end)
+            .Scan(0f, (elapsed, frame) => Math.Min(elapsed + frame.DeltaTime, end))
+            .TakeUntil(elapsed => elapsed >= end)
             .Select(Evaluate)
             .Publish().RefCount();
         // The start replaces the waiting screen for good.

@@ -26,6 +26,26 @@ public sealed class FriendsTableTests
         Assert.True(room.Game.Shows(drawn), $"\"{drawn}\" is not drawn; the seat reads \"{room.SeatText(2)}\".");
     }
 
+    [Theory]
+    [InlineData(1.0 / 60.0)]
+    // A frame longer than the whole swell: a window that rested or stalled just as the friend sat down.
+    [InlineData(0.5)]
+    public void A_full_two_seat_table_starts_once_its_swell_has_played_however_long_its_first_frame(double firstFrame)
+    {
+        using var room = FriendsRoom.Open(owner: true);
+        var starts = 0;
+        room.Lobby.Seats(FriendsRoom.Player("me", 0), FriendsRoom.Player("Bia", 2));
+        room.Game.Step();
+        room.Lobby.ReadyNow.OnNext(() => starts++);
+
+        room.Game.Run.Clock.Advance(TimeSpan.FromSeconds(firstFrame));
+        room.Game.Run.Host.Frame();
+        room.Game.Advance(TimeSpan.FromSeconds(PWFVisualController.DelayAfterFinalScale + 0.5));
+
+        Assert.Equal(1, starts);
+        Assert.DoesNotContain(room.Game.Log.Errors, e => e.Message.Contains("start failed", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_joined_toast_draws_the_newcomers_name_as_typed()
     {
