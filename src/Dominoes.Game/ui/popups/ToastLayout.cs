@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dominoes.Framework.Nodes;
+using Dominoes.Framework.Widgets;
 
 namespace dominoes.view.popupSystem;
 
@@ -34,11 +35,14 @@ public sealed class ToastLayout : Component
         Panel.SizeDelta = new Vector2(picture ? 520f : 480f, height);
         Panel.AnchoredPosition = new Vector2(0f, -(height / 2f) - Top);
         var rise = asks ? AnswersHeight / 2f : 0f;
+        // A toast of one message and no title (a copy that worked, say) shows its message in the middle of its panel.
+        var titled = Texts.Count > 1 && Texts[0].Node.GetComponent<Label>() is { Text.Length: > 0 };
         for (var i = 0; i < Texts.Count; i++)
         {
             var text = Texts[i];
             text.SizeDelta = text.SizeDelta with { X = picture ? 432f : 440f };
-            text.AnchoredPosition = new Vector2(picture ? 36f : 0f, (i == 0 ? 28f : -22f) + rise);
+            var y = i == 0 ? 28f : titled ? -22f : 0f;
+            text.AnchoredPosition = new Vector2(picture ? 36f : 0f, y + rise);
         }
     }
 }
