@@ -116,6 +116,17 @@ public sealed class TurnLoopTests
         Assert.Same(Tile1(stock), engine.GameState.LastBoughtTile);
     }
 
+    [Fact]
+    public void A_human_whose_turn_comes_with_no_play_and_an_empty_stock_passes_at_once_and_the_bot_plays_on()
+    {
+        var engine = New(GameType.Draw, NumberOfPlayers.Two).Hands("6-5 0-0", "5-2 2-3 4-4").Stock("").Table("6-6");
+        var events = engine.Play(PlayedTile.Of(Tile.Of(6, 5), TablePosition.RIGHT)).Take(4).ToList();
+
+        // The bot's 5-2 leaves the human nothing for 6 or 2: a pass, with no wait for the human, then the bot again.
+        Assert.Equal([GameEvent.Play, GameEvent.Play, GameEvent.Pass, GameEvent.Play], events);
+        Assert.Equal(["0-0"], engine.GameState.HumanPlayer.Tiles.Select(t => t.ToString()));
+    }
+
     [Theory]
     [InlineData(GameType.AllFives, "5-5", "5-2", "RIGHT LEFT TOP BOTTOM")]
     [InlineData(GameType.AllFives, "5-5 5-3", "5-2", "LEFT TOP BOTTOM")]

@@ -28,6 +28,9 @@ public sealed class TableRefereeTests
         string Shown(int seat) => string.Join("\n", table.Sent[seat - 1].Where(m => Public.Contains(m.Cmd)).Select(m => m.Cmd + m.Data.ToJsonString()));
         Assert.Equal(Shown(1), Shown(2));
         Assert.Single(table.Of(1, "END MATCH"));
+        // Without a stock, a person with nothing to play passes at once: the turn clock never moved in this match.
+        if (gameType == "BLOCKED")
+            Assert.NotEmpty(table.Of(1, "PASS"));
         for (var seat = 1; seat <= 2; seat++)
         {
             Assert.All(table.Of(seat, "PLAYER TILES"), m => Assert.Equal(seat, (int)m["playerIndex"]!));
