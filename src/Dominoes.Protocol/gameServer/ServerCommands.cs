@@ -44,6 +44,9 @@ public static class ServerCommands
     /// <summary>Another player left the table.</summary>
     public const string QuitPlayer = "quitPlayer";
 
+    /// <summary>Another player's connection was lost ("away" true), or they are back at their seat ("away" false).</summary>
+    public const string PlayerAway = "playerAway";
+
     public const string VoteRematch = "voteRematch";
     public const string Chat = "chat";
     public const string PlayersMessage = "playersMessage";

@@ -13,8 +13,8 @@ public interface IPlayerConnectionGrain : IGrainWithStringKey
     /// <summary>The connection is still open; it keeps its place among the player's connections.</summary>
     Task Refresh(IPlayerConnection connection);
 
-    /// <summary>The connection closed; an older one still open takes over.</summary>
-    Task Unregister(IPlayerConnection connection);
+    /// <summary>The connection closed; an older one still open takes over. False when the player has no connection left.</summary>
+    Task<bool> Unregister(IPlayerConnection connection);
 
     /// <summary>Sends the commands to the player's newest connection; false when they have none, or it could not be reached.</summary>
     Task<bool> Deliver(IReadOnlyList<TableCommand> commands);

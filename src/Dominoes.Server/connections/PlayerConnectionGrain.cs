@@ -52,11 +52,12 @@ public sealed partial class PlayerConnectionGrain(
         await Save().ConfigureAwait(true);
     }
 
-    public async Task Unregister(IPlayerConnection connection)
+    public async Task<bool> Unregister(IPlayerConnection connection)
     {
         var id = IdOf(connection);
         if (Connections.RemoveAll(c => c.GrainId == id) > 0)
             await Save().ConfigureAwait(true);
+        return Connections.Count > 0;
     }
 
     public Task<bool> Deliver(IReadOnlyList<TableCommand> commands)

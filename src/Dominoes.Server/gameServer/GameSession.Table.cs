@@ -45,26 +45,47 @@ internal sealed partial class GameSession : IPlayerConnection
         }
     }
 
-    private async Task UnregisterConnection()
+    // Whether the player still has another connection open (or it could not be told).
+    private async Task<bool> UnregisterConnection()
     {
         if (_refresh is { } refresh)
             await refresh.DisposeAsync().ConfigureAwait(false);
         if (_reference is not { } reference)
-            return;
+            return false;
         try
         {
-            await _grains.GetGrain<IPlayerConnectionGrain>(User!).Unregister(reference).ConfigureAwait(false);
+            return await _grains.GetGrain<IPlayerConnectionGrain>(User!).Unregister(reference).ConfigureAwait(false);
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
             // A registration left behind expires; the silo may be stopping under this connection.
             NotRefreshed(User!, e.Message);
+            return true;
         }
         finally
         {
             _grains.DeleteObjectReference<IPlayerConnection>(reference);
         }
     }
+
+    // The connection closed without a quit while its match runs: the table marks the seat for the others.
+    private async Task AwayFromMatch()
+    {
+        if (_match is not { } room || _ended || User is not { } user)
+            return;
+        try
+        {
+            await _grains.GetGrain<tables.ITableGrain>(room).Away(user).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            // The table's silo is gone: its players are all away alike, and nobody is left to see a mark.
+            NotMarkedAway(user, e.Message);
+        }
+    }
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "Game server: the table of {User} was not told that their connection was lost: {Why}")]
+    private partial void NotMarkedAway(string user, string why);
 
     [LoggerMessage(Level = LogLevel.Information, Message = "Game server: the registration of {User}'s connection was not updated: {Why}")]
     private partial void NotRefreshed(string user, string why);

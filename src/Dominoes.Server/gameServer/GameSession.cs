@@ -79,10 +79,12 @@ internal sealed partial class GameSession
         _sessions.Opened(this);
         foreach (var observer in _observers)
             observer.Opened(this);
+        var stopping = false;
         try
         {
             // A player is told that the server lets them go, and their game connects again once it is back.
-            if (await _link.ReadAsync(GameServerFrames.Instance, HandleFrame).ConfigureAwait(false) == ConnectionEnd.Stopping && User is not null)
+            stopping = await _link.ReadAsync(GameServerFrames.Instance, HandleFrame).ConfigureAwait(false) == ConnectionEnd.Stopping;
+            if (stopping && User is not null)
                 await SendExtension(ServerCommands.DisconnectPlayerWithDelay, null).ConfigureAwait(false);
         }
         finally
@@ -96,7 +98,11 @@ internal sealed partial class GameSession
                 // The search's grain is on a silo that is gone; its table forgets a player who never comes back.
                 Failed(_link.Who, e.Message);
             }
-            await UnregisterConnection().ConfigureAwait(false);
+            var connected = await UnregisterConnection().ConfigureAwait(false);
+            // A player whose last connection was lost mid-match is marked at the table until they are back; a server
+            // that stops lets everyone go alike, and marks nobody.
+            if (!connected && !stopping)
+                await AwayFromMatch().ConfigureAwait(false);
             Closed = true;
             _sessions.Closed(this);
             foreach (var observer in _observers)

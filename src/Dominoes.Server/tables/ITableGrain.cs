@@ -20,6 +20,9 @@ public interface ITableGrain : IGrainWithStringKey
     /// <summary>The player's "game.playerDraw"; false when refused.</summary>
     Task<bool> Draw(string playerId, string cmdData);
 
+    /// <summary>The player's last connection closed without a quit: the others see the seat marked until they are back.</summary>
+    Task Away(string playerId);
+
     /// <summary>The player leaves the table for the lobby; their seat goes on as a bot.</summary>
     Task Quit(string playerId);
 

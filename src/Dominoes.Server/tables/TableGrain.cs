@@ -116,6 +116,13 @@ public sealed partial class TableGrain(
         return done;
     }
 
+    public async Task Away(string playerId)
+    {
+        // Where the player stands is no move of the match: nothing is stored, and a table started again marks nobody.
+        _referee?.Away(playerId);
+        await Flush().ConfigureAwait(true);
+    }
+
     public async Task Quit(string playerId)
     {
         if (_referee is null)

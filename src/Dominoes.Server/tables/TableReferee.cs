@@ -21,6 +21,8 @@ internal sealed partial class TableReferee : IDisposable
     private readonly TimeProvider _time;
     private readonly Action<long> _timeUp;
     private readonly Dictionary<int, bool> _votes = [];
+    // The seats of people whose connection was lost: the others see them marked until they come back or leave.
+    private readonly HashSet<int> _away = [];
     private ITimer? _clock;
     private long _turn;
 
@@ -76,6 +78,19 @@ internal sealed partial class TableReferee : IDisposable
         _send(seat, ServerCommands.PlayerTiles, Hand(seat));
         if (_engine.IsWaitingForHumanDraw && _engine.GameState.CurrentPlayerIndex == seat)
             _send(seat, ServerCommands.Buy, new JsonObject { ["nextPlayerIndex"] = seat });
+        if (_away.Remove(seat))
+            SendToOthers(seat, ServerCommands.PlayerAway, () => AwayMessage(seat, away: false));
+        foreach (var other in _away)
+            _send(seat, ServerCommands.PlayerAway, AwayMessage(other, away: true));
+        return true;
+    }
+
+    /// <summary>The player's last connection was lost: the others see their seat marked. False when there is nobody to mark.</summary>
+    public bool Away(string playerId)
+    {
+        if (PersonAt(playerId) is not { } seat || IsOver || !_away.Add(seat))
+            return false;
+        SendToOthers(seat, ServerCommands.PlayerAway, () => AwayMessage(seat, away: true));
         return true;
     }
 
@@ -125,6 +140,8 @@ internal sealed partial class TableReferee : IDisposable
         if (PersonAt(playerId) is not { } seat)
             return false;
         _seats[seat - 1] = _seats[seat - 1] with { Bot = true };
+        // The others are told of the quit; a bot is never away.
+        _away.Remove(seat);
         // The bot's seat is decided before the seat stops acting, so a turn it held is played on at once; once the
         // last person has left, nobody is there to play for.
         var steps = !IsOver && AnyoneSeated && _engine.GameState.CurrentPlayerIndex == seat && WaitsOnPerson
@@ -186,6 +203,8 @@ internal sealed partial class TableReferee : IDisposable
     }
 
     public void Dispose() => _clock?.Dispose();
+
+    private JsonObject AwayMessage(int seat, bool away) => new() { ["playerId"] = _seats[seat - 1].PlayerId, ["away"] = away };
 
     // The seat of a person still at the table; none for a stranger or a seat a bot took over.
     private int? PersonAt(string playerId) => SeatOf(playerId) is { } seat && !_seats[seat - 1].Bot ? seat : null;
