@@ -160,5 +160,7 @@ public sealed class GameplayCmdFamilyTests
         public void Visit(QuitPlayerCommand command) => Seen.Add($"quit {command.PlayerIndex}");
 
         public void Visit(VoteCommand command) => Seen.Add($"vote {command.Vote.Vote} {command.Vote.PlayerViewIndex}");
+
+        public void Visit(AwayPlayerCommand command) => Seen.Add($"away {command.PlayerIndex} {command.Away}");
     }
 }

@@ -7,7 +7,7 @@ using dominoes.protocol;
 
 namespace dominoes.services;
 
-/// <summary>The game server's "quitPlayer" and "voteRematch" as meta-game commands of the match, by the seats' profiles it was given.</summary>
+/// <summary>The game server's "quitPlayer", "playerAway" and "voteRematch" as meta-game commands of the match, by the seats' profiles it was given.</summary>
 public sealed class MetaGameService : IMetaGameService
 {
     private readonly IMessagingHandler _messaging;
@@ -20,6 +20,7 @@ public sealed class MetaGameService : IMetaGameService
         _profiles = profiles ?? throw new ArgumentNullException(nameof(profiles));
         handler.AddEventListener(ServerEvents.ExtensionResponse, SmartfoxEventFilters.FilterByCmd(ServerCommands.VoteRematch, OnVoteRecieved));
         handler.AddEventListener(ServerEvents.ExtensionResponse, SmartfoxEventFilters.FilterByCmd(ServerCommands.QuitPlayer, OnQuitPlayerRecieved));
+        handler.AddEventListener(ServerEvents.ExtensionResponse, SmartfoxEventFilters.FilterByCmd(ServerCommands.PlayerAway, OnPlayerAwayRecieved));
     }
 
     public event Action<IMetaGameCommand> MetaGameEvent = delegate { };
@@ -32,6 +33,16 @@ public sealed class MetaGameService : IMetaGameService
             return;
         if (_profiles.FirstOrDefault(p => p.PellwickId == playerId) is { } profile)
             MetaGameEvent(new QuitPlayerCommand(profile.PlayerIndex));
+    }
+
+    private void OnPlayerAwayRecieved(ServerEvent evt)
+    {
+        var data = Data(evt);
+        if (data?["playerId"] is not JsonValue id || !id.TryGetValue<string>(out var playerId)
+            || data["away"] is not JsonValue flag || !flag.TryGetValue<bool>(out var away))
+            return;
+        if (_profiles.FirstOrDefault(p => p.PellwickId == playerId) is { PlayerIndex: not 0 } profile)
+            MetaGameEvent(new AwayPlayerCommand(profile.PlayerIndex, away));
     }
 
     private void OnVoteRecieved(ServerEvent evt)

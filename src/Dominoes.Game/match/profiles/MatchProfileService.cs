@@ -47,6 +47,10 @@ public sealed class MatchProfileService : Component, IMatchProfileService, IMeta
     {
     }
 
+    public void Visit(AwayPlayerCommand command)
+    {
+    }
+
     protected override void Start()
     {
         Action<IMetaGameCommand> visit = command => command.Visit(this);

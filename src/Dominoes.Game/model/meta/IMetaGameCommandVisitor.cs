@@ -5,4 +5,6 @@ public interface IMetaGameCommandVisitor
     void Visit(QuitPlayerCommand command);
 
     void Visit(VoteCommand command);
+
+    void Visit(AwayPlayerCommand command);
 }

@@ -12,7 +12,7 @@ public sealed partial class PlayerHUD
     /// Builds a seat's HUD in its node: the avatar, the clock bar under it, and the feedback bubbles; the quit message
     /// shows at <paramref name="quitAt"/> from the seat's centre (beside the avatar, on the side it moves to, by default).
     /// </summary>
-    public static PlayerHUD Build(Node node, IAnimationHelper animationHelper, string passText, string quitText, string? yourTurnText, bool invertChatMove, Vector2? quitAt = null)
+    public static PlayerHUD Build(Node node, IAnimationHelper animationHelper, string passText, string quitText, string? yourTurnText, bool invertChatMove, Vector2? quitAt = null, string awayText = "")
     {
         ArgumentNullException.ThrowIfNull(node);
         node.Transform.SizeDelta = new Vector2(86f, 104f);
@@ -28,6 +28,8 @@ public sealed partial class PlayerHUD
 
         hud._pass = Bubble(node, "pass", passText, new Vector2(0, 62), Color.FromHex("#E0453A"));
         hud._quit = Bubble(node, "quit", quitText, quitAt ?? new Vector2(invertChatMove ? -80 : 80, 10), Color.FromHex("#3B4452"));
+        // Where the quit message would show: a seat is away or gone, never both.
+        hud._away = Bubble(node, "away", awayText, quitAt ?? new Vector2(invertChatMove ? -80 : 80, 10), Color.FromHex("#8A6D1F"));
         if (yourTurnText is not null)
             hud._yourTurn = Bubble(node, "yourTurn", yourTurnText, new Vector2(112, 10), TablePalette.Button);
         node.AddComponent(hud);
@@ -39,6 +41,7 @@ public sealed partial class PlayerHUD
         var distance = _invertChatMove ? -35f : 35f;
         var tweens = Host.Tweens;
         tweens.Kill(_quit);
+        _away.SetActive(false);
         _quit.Transform.LocalScale = Vector2.Zero;
         _quit.SetActive(true);
         tweens.Scale(_quit, Vector2.One, QUITMESSAGEFADETIME)

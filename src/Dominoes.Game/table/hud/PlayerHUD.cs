@@ -17,6 +17,7 @@ public sealed partial class PlayerHUD : Component
     private Node? _yourTurn;
     private Node _pass = null!;
     private Node _quit = null!;
+    private Node _away = null!;
     private IAnimationHelper _animationHelper = null!;
     private string _defaultName = "";
     private bool _invertChatMove;
@@ -32,6 +33,9 @@ public sealed partial class PlayerHUD : Component
     public bool PassShown => _pass.ActiveSelf;
 
     public bool QuitShown => _quit.ActiveSelf;
+
+    /// <summary>Whether the seat is marked as a player whose connection was lost.</summary>
+    public bool AwayShown => _away.ActiveSelf;
 
     public bool TurnFeedbackShown => _yourTurn?.ActiveSelf ?? false;
 
@@ -85,6 +89,9 @@ public sealed partial class PlayerHUD : Component
     public void SetDefaultPicture(string name) => _defaultName = name;
 
     public void PassFeedback(Action? callback) => FadeInAndOut(_pass, callback);
+
+    /// <summary>Marks the seat while its player's connection is lost; the mark stays through turn changes.</summary>
+    public void Away(bool away) => _away.SetActive(away);
 
     protected override void Awake() => HideAvatar();
 

@@ -62,6 +62,9 @@ public interface IGameplayView
 
     void PlayerQuit(int playerIndex);
 
+    /// <summary>Marks the seat of a player whose connection was lost, or clears the mark once they are back.</summary>
+    void PlayerAway(int playerIndex, bool away);
+
     void VoteRecieved(RematchVote vote);
 
     void RestoreZoom();

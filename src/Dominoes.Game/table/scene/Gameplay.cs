@@ -241,5 +241,11 @@ public sealed partial class Gameplay : Component
             ArgumentNullException.ThrowIfNull(command);
             gameplay._view.VoteRecieved(command.Vote);
         }
+
+        public void Visit(AwayPlayerCommand command)
+        {
+            ArgumentNullException.ThrowIfNull(command);
+            gameplay._view.PlayerAway(command.PlayerIndex, command.Away);
+        }
     }
 }

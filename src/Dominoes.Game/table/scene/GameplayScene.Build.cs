@@ -61,7 +61,7 @@ public sealed partial class GameplayScene
             2 => new Vector2(-45f, -62f),
             _ => null,
         };
-        return PlayerHUD.Build(node, speed, t("pass:"), t("player_left:"), yourTurn ? t("your_turn:") : null, invert, quitAt);
+        return PlayerHUD.Build(node, speed, t("pass:"), t("player_left:"), yourTurn ? t("your_turn:") : null, invert, quitAt, t("player_away:"));
     }
 
     private static (Image Header, Label[] Teams, Label[] Scores, Label Corner, Button Menu) BuildHeader(Node root)

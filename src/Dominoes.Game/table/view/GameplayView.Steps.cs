@@ -151,6 +151,8 @@ public sealed partial class GameplayView
 
     public void PlayerQuit(int playerIndex) => _viewData.PlayersHuds[playerIndex].QuitMessage();
 
+    public void PlayerAway(int playerIndex, bool away) => _viewData.PlayersHuds[playerIndex].Away(away);
+
     public void VoteRecieved(RematchVote vote)
     {
         ArgumentNullException.ThrowIfNull(vote);

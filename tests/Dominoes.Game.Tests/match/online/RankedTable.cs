@@ -1,5 +1,6 @@
 using dominoes.services;
 using Dominoes.Game.Tests.match.connection;
+using Dominoes.Game.Tests.table;
 
 namespace Dominoes.Game.Tests.match.online;
 
@@ -58,6 +59,32 @@ internal static class RankedTable
                 game.Game.Step();
             quiet += TimeSpan.FromSeconds(Dominoes.Framework.Hosting.HeadlessRun.FrameSeconds);
         }
+    }
+
+    // Each table lays at least one more tile, by the mouse, with the servers' turn clock never running out.
+    public static async Task BothPlay(OnlinePlayer a, OnlinePlayer b)
+    {
+        var tables = new[] { TableGame.Around(a.Game.Game), TableGame.Around(b.Game.Game) };
+        var laid = tables.Select(t => t.View.TableHolder.Tiles.Count).ToArray();
+        var played = new[] { false, false };
+        for (var turns = 0; turns < 40 && !played.All(p => p); turns++)
+        {
+            var player = tables.ToList().FindIndex(t => t.Gameplay.ShouldPlayerTilesBeEnabled() || (t.View.Data.BuyTilesPopup.IsOpen && t.Gameplay.Queue.IsEmpty));
+            if (player < 0)
+            {
+                await RankedTable.Pump(a.Game, b.Game, () => tables.Any(t => t.Gameplay.ShouldPlayerTilesBeEnabled() || (t.View.Data.BuyTilesPopup.IsOpen && t.Gameplay.Queue.IsEmpty)),
+                    "a turn");
+                continue;
+            }
+            var before = tables[player].MyHand.Tiles.Count;
+            tables[player].PlayTurn();
+            await RankedTable.Pump(a.Game, b.Game, () => tables[player].MyHand.Tiles.Count != before && tables[player].Gameplay.Queue.IsEmpty, "the turn shown");
+            played[player] |= tables[player].MyHand.Tiles.Count < before;
+        }
+        Assert.All(played, Assert.True);
+        Assert.All(tables, t => Assert.Equal("Gameplay", t.Game.CurrentScene!.Name));
+        Assert.Equal(tables[0].View.TableHolder.Tiles.Count, tables[1].View.TableHolder.Tiles.Count);
+        Assert.True(tables[0].View.TableHolder.Tiles.Count > laid[0]);
     }
 
     // A frame the game sent that the server has not handled yet (its connection may not even be listed yet).

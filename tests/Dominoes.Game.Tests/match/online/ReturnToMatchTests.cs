@@ -3,6 +3,7 @@ using dominoes.gameServer;
 using dominoes.model;
 using dominoes.services;
 using Dominoes.Framework.Storage;
+using Dominoes.Game.Tests.table;
 using Dominoes.TestSupport.server;
 
 namespace Dominoes.Game.Tests.match.online;
@@ -17,7 +18,7 @@ public sealed class ReturnToMatchTests : IAsyncLifetime
     public async Task DisposeAsync() => await _server.DisposeAsync();
 
     [Fact]
-    public async Task A_game_closed_mid_match_asks_at_its_next_start_to_go_back_in_and_takes_the_player_to_the_same_seat_and_hand()
+    public async Task A_game_closed_mid_match_asks_at_its_next_start_to_go_back_in_takes_the_player_to_the_same_seat_and_hand_and_both_play_on()
     {
         var preferences = new MemoryPreferenceStore();
         var a = await OnlinePlayer.Start(_server, preferences);
@@ -28,6 +29,10 @@ public sealed class ReturnToMatchTests : IAsyncLifetime
         var (account, id, seat, hand) = (a.Game.Login.IdUser, a.Game.Game.CurrentScene!.Scope.Resolve<IDominoesMatch>().Id, a.TableSeat, a.Hand());
 
         a.Dispose();
+        // The opponent sees the seat marked while its player is gone.
+        var opponent = TableGame.Around(b.Game.Game).View.Data.PlayersHuds[2];
+        await RankedTable.Pump(b.Game, () => opponent.AwayShown, "the absent seat marked");
+        Assert.True(b.Game.Game.Shows("Disconnected"));
         using var again = await OnlinePlayer.Start(_server, preferences);
 
         Assert.Equal(account, again.Game.Login.IdUser);
@@ -40,5 +45,8 @@ public sealed class ReturnToMatchTests : IAsyncLifetime
         Assert.Equal(seat, again.TableSeat);
         Assert.Equal(hand, again.Hand());
         Assert.Equal(SmartFoxStateId.Gameplay, again.Game.StateId);
+        await RankedTable.Pump(again.Game, b.Game, () => !opponent.AwayShown, "the mark gone once the player is back");
+        Assert.False(b.Game.Game.Shows("Disconnected"));
+        await RankedTable.BothPlay(again, b);
     }
 }

@@ -1,8 +1,6 @@
 using Autofac;
 using dominoes.gameServer;
-using dominoes.model;
 using dominoes.services;
-using Dominoes.Game.Tests.table;
 using Dominoes.TestSupport.server;
 
 namespace Dominoes.Game.Tests.match.online;
@@ -42,7 +40,7 @@ public sealed class ServerRestartTests : IAsyncLifetime
         Assert.All(new[] { a, b }, p => Assert.Equal(id, p.Game.Game.CurrentScene!.Scope.Resolve<IDominoesMatch>().Id));
         Assert.Equal(aHand, a.Hand());
         Assert.Equal(bHand, b.Hand());
-        await BothPlay(a, b);
+        await RankedTable.BothPlay(a, b);
     }
 
     [Fact]
@@ -64,7 +62,7 @@ public sealed class ServerRestartTests : IAsyncLifetime
         await a.Search();
         await b.Search();
         await RankedTable.Pump(a.Game, b.Game, () => a.Settled && b.Settled, "a new table");
-        await BothPlay(a, b);
+        await RankedTable.BothPlay(a, b);
     }
 
     private async Task<(OnlinePlayer A, OnlinePlayer B)> TwoAtOneTable(bool durable)
@@ -100,31 +98,5 @@ public sealed class ServerRestartTests : IAsyncLifetime
             return durable ? TestServer.Durable(same) : same;
         }, _directory);
         a.Game.Server = b.Game.Server = _server;
-    }
-
-    // Each table lays at least one more tile, by the mouse, with the servers' turn clock never running out.
-    private static async Task BothPlay(OnlinePlayer a, OnlinePlayer b)
-    {
-        var tables = new[] { TableGame.Around(a.Game.Game), TableGame.Around(b.Game.Game) };
-        var laid = tables.Select(t => t.View.TableHolder.Tiles.Count).ToArray();
-        var played = new[] { false, false };
-        for (var turns = 0; turns < 40 && !played.All(p => p); turns++)
-        {
-            var player = tables.ToList().FindIndex(t => t.Gameplay.ShouldPlayerTilesBeEnabled() || (t.View.Data.BuyTilesPopup.IsOpen && t.Gameplay.Queue.IsEmpty));
-            if (player < 0)
-            {
-                await RankedTable.Pump(a.Game, b.Game, () => tables.Any(t => t.Gameplay.ShouldPlayerTilesBeEnabled() || (t.View.Data.BuyTilesPopup.IsOpen && t.Gameplay.Queue.IsEmpty)),
-                    "a turn");
-                continue;
-            }
-            var before = tables[player].MyHand.Tiles.Count;
-            tables[player].PlayTurn();
-            await RankedTable.Pump(a.Game, b.Game, () => tables[player].MyHand.Tiles.Count != before && tables[player].Gameplay.Queue.IsEmpty, "the turn shown");
-            played[player] |= tables[player].MyHand.Tiles.Count < before;
-        }
-        Assert.All(played, Assert.True);
-        Assert.All(tables, t => Assert.Equal("Gameplay", t.Game.CurrentScene!.Name));
-        Assert.Equal(tables[0].View.TableHolder.Tiles.Count, tables[1].View.TableHolder.Tiles.Count);
-        Assert.True(tables[0].View.TableHolder.Tiles.Count > laid[0]);
     }
 }
