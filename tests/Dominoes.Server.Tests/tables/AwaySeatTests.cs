@@ -25,7 +25,7 @@ public sealed class AwaySeatTests : AccountServiceTest
         // Its session is done, the table told whatever it was to be told, before the line that ends the wait.
         await Server.GameServer.WaitFor(k => k.Open.Count == 2, "the second window's session closed");
         await Marker(b.Client, b.Id, 1);
-        Assert.DoesNotContain("playerAway", await Until(a.Client, 1));
+        Assert.DoesNotContain("playerAway", await TableSeats.UntilChat(a.Client, 1));
 
         b.Client.Dispose();
         Assert.Equal(new JsonObject { ["playerId"] = b.Id, ["away"] = true }.ToJsonString(), await Away(a.Client));
@@ -45,18 +45,4 @@ public sealed class AwaySeatTests : AccountServiceTest
 
     private static Task Marker(RawGameClient client, string playerId, int marker) =>
         client.Extension("game.chat", new JsonObject { ["playerId"] = playerId, ["message"] = marker }, TableSeats.Room);
-
-    // The commands a client reads up to the chat line with the marker.
-    private static async Task<List<string>> Until(RawGameClient client, int marker)
-    {
-        var heard = new List<string>();
-        while (await client.Read() is { } envelope)
-        {
-            var cmd = (string?)envelope["cmd"] ?? "";
-            if (cmd == "chat" && (int?)RawGameClient.Payload(envelope)["message"] == marker)
-                return heard;
-            heard.Add(cmd);
-        }
-        throw new InvalidOperationException($"The server closed the connection before the chat line {marker}.");
-    }
 }

@@ -18,6 +18,20 @@ internal static class TableSeats
         return ($"{id}.PELLWICK", token, client);
     }
 
+    /// <summary>The commands a client reads up to the chat line with the marker.</summary>
+    public static async Task<List<string>> UntilChat(RawGameClient client, int marker)
+    {
+        var heard = new List<string>();
+        while (await client.Read() is { } envelope)
+        {
+            var cmd = (string?)envelope["cmd"] ?? "";
+            if (cmd == "chat" && (int?)RawGameClient.Payload(envelope)["message"] == marker)
+                return heard;
+            heard.Add(cmd);
+        }
+        throw new InvalidOperationException($"The server closed the connection before the chat line {marker}.");
+    }
+
     public static Task Deal(TestServer server, string first, string second) =>
         server.Grains.GetGrain<dominoes.server.tables.ITableGrain>(Room).Start(new dominoes.server.tables.TableSetup("match-1", Room, "DRAW", false,
             [new dominoes.server.tables.TableSeat(first, "A", "", false), new dominoes.server.tables.TableSeat(second, "B", "", false)]));

@@ -58,35 +58,21 @@ public sealed class TableStorageTests : AccountServiceTest
         var (a, b) = (players[0], players[1]);
         // A line's echo comes once the table has done all that the match's end asked of it.
         await a.Client!.Extension("game.chat", new JsonObject { ["playerId"] = a.PlayerId, ["message"] = 900 }, TableSeats.Room);
-        await Until(a.Client, 900);
-        await Until(b.Client!, 900);
+        await TableSeats.UntilChat(a.Client, 900);
+        await TableSeats.UntilChat(b.Client!, 900);
         using var writes = Server.ListenToStorage();
 
         for (var vote = 0; vote < 200; vote++)
             await a.Client.Extension("game.voteRematch", new JsonObject { ["vote"] = true, ["playerId"] = a.PlayerId }, TableSeats.Room);
         await a.Client.Extension("game.chat", new JsonObject { ["playerId"] = a.PlayerId, ["message"] = 901 }, TableSeats.Room);
-        await Until(a.Client, 901);
-        var heard = await Until(b.Client!, 901);
+        await TableSeats.UntilChat(a.Client, 901);
+        var heard = await TableSeats.UntilChat(b.Client!, 901);
 
         Assert.Empty(writes.All);
         Assert.Single(heard, cmd => cmd == "voteRematch");
         await b.Client!.Extension("game.voteRematch", new JsonObject { ["vote"] = true, ["playerId"] = b.PlayerId }, TableSeats.Room);
         await a.Client.ReadUntil("ext", "connectMatch");
         Assert.Single(writes.Of("table"));
-    }
-
-    // The commands a client reads up to the chat line with the marker.
-    private static async Task<List<string>> Until(RawGameClient client, int marker)
-    {
-        var heard = new List<string>();
-        while (await client.Read() is { } envelope)
-        {
-            var cmd = (string?)envelope["cmd"] ?? "";
-            if (cmd == "chat" && (int?)RawGameClient.Payload(envelope)["message"] == marker)
-                return heard;
-            heard.Add(cmd);
-        }
-        throw new InvalidOperationException($"The server closed the connection before the chat line {marker}.");
     }
 
     // Two players at a dealt table, each over a connection of their own.
