@@ -14,7 +14,7 @@ internal static class FriendListFrames
     /// <summary>The AUTH reply's largest size, its length prefix included.</summary>
     public const int ReplyBudget = PresenceFrame.MaxBytes * 3 / 4;
 
-    /// <summary>The most bytes of friends' pushes sent in one go after the reply.</summary>
+    /// <summary>The most bytes of friends' pushes sent in one go: right behind the reply, and after each ping's reply.</summary>
     public const int BatchBudget = PresenceFrame.MaxBytes / 4;
 
     // A frame's length prefix: three bytes are enough for any frame the game reads.
@@ -49,28 +49,5 @@ internal static class FriendListFrames
             }
         }
         return left;
-    }
-
-    /// <summary>Takes the next pushes of friends online from the front of <paramref name="waiting"/>, at most <see cref="BatchBudget"/> bytes of them.</summary>
-    public static List<byte[]> NextBatch(Queue<UserInfo> waiting, Func<UserInfo, bool> stillToTell)
-    {
-        ArgumentNullException.ThrowIfNull(waiting);
-        var batch = new List<byte[]>();
-        var size = 0;
-        while (waiting.TryPeek(out var friend))
-        {
-            if (!stillToTell(friend))
-            {
-                waiting.Dequeue();
-                continue;
-            }
-            var frame = PresenceCards.OnlineFrame(friend);
-            if (batch.Count > 0 && size + frame.Length > BatchBudget)
-                break;
-            waiting.Dequeue();
-            batch.Add(frame);
-            size += frame.Length;
-        }
-        return batch;
     }
 }

@@ -7,8 +7,9 @@ namespace dominoes.server.presence;
 
 public sealed partial class PresenceSession
 {
-    // Friends online who did not fit the AUTH reply: told a batch at a time, after each later reply.
-    private readonly Queue<UserInfo> _notYetTold = [];
+    // Friends online whom the AUTH reply had no room for, told a batch at a time after each ping's reply, in order.
+    private readonly Dictionary<long, UserInfo> _notYetTold = [];
+    private readonly Queue<long> _notYetToldOrder = [];
     private FriendCard? _card;
 
     private IPresenceGrain PresenceOf(long account) => _grains.GetGrain<IPresenceGrain>(account);
@@ -64,32 +65,63 @@ public sealed partial class PresenceSession
         {
             foreach (var friend in reply.AuthResponse.Friends)
                 _told[friend.UserId] = friend.Status != Status.Offline;
-            left.ForEach(_notYetTold.Enqueue);
+            left.ForEach(TellLater);
             Write(PresenceFrames.Frame(reply));
-            foreach (var push in _held!)
+            // What follows the reply at once must fit the game's buffer beside it: a friend's coming online can wait.
+            var room = FriendListFrames.BatchBudget;
+            foreach (var frame in _held!)
             {
-                if (Tells(push))
-                    Write(push);
+                var push = CommandDescriptor.Parser.ParseDelimitedFrom(new MemoryStream(frame, writable: false));
+                if (push.CommandName == CommandName.FriendOnline && frame.Length > room)
+                {
+                    TellLater(push.FriendOnline.User);
+                }
+                else if (Tells(push))
+                {
+                    Write(frame);
+                    room -= frame.Length;
+                }
             }
             _held = null;
         }
         Authenticated(_connection.ConnectionId, id, friends.Count, reply.AuthResponse.Friends.Count);
     }
 
-    /// <summary>After a reply: the next batch of friends online that the AUTH reply had no room for.</summary>
+    /// <summary>After a ping's reply: the next batch of friends online that the AUTH reply had no room for.</summary>
     private void TellFriendsNotYetTold()
     {
         lock (_pushes)
         {
-            if (_held is not null || _notYetTold.Count == 0)
+            if (_held is not null)
                 return;
-            // A push about a friend since the reply says more than the list did.
-            foreach (var push in FriendListFrames.NextBatch(_notYetTold, f => !_told.ContainsKey(f.UserId)))
+            var size = 0;
+            while (_notYetToldOrder.TryPeek(out var friend))
             {
-                if (Tells(push))
-                    Write(push);
+                if (!_notYetTold.TryGetValue(friend, out var user))
+                {
+                    _notYetToldOrder.Dequeue();
+                    continue;
+                }
+                var frame = PresenceCards.OnlineFrame(user);
+                if (size > 0 && size + frame.Length > FriendListFrames.BatchBudget)
+                    return;
+                _notYetToldOrder.Dequeue();
+                _notYetTold.Remove(friend);
+                _told[friend] = true;
+                Write(frame);
+                size += frame.Length;
             }
         }
+    }
+
+    private void TellLater(UserInfo friend)
+    {
+        if (_told.TryGetValue(friend.UserId, out var shown) && shown)
+            return;
+        if (_notYetTold.TryAdd(friend.UserId, friend))
+            _notYetToldOrder.Enqueue(friend.UserId);
+        else
+            _notYetTold[friend.UserId] = friend;
     }
 
     private async Task StatusUpdateAsync(CommandDescriptor request)

@@ -52,9 +52,10 @@ public sealed partial class PresenceSession : IPresenceObserver
     /// False for a friend's coming online or going offline that the connection already shows: one that crossed the
     /// friend list, read after the friend's presence changed but before the push came.
     /// </summary>
-    private bool Tells(byte[] frame)
+    private bool Tells(byte[] frame) => Tells(CommandDescriptor.Parser.ParseDelimitedFrom(new MemoryStream(frame, writable: false)));
+
+    private bool Tells(CommandDescriptor push)
     {
-        var push = CommandDescriptor.Parser.ParseDelimitedFrom(new MemoryStream(frame, writable: false));
         var (friend, online) = push.CommandName switch
         {
             CommandName.FriendOnline => (push.FriendOnline.User.UserId, true),
@@ -63,6 +64,8 @@ public sealed partial class PresenceSession : IPresenceObserver
         };
         if (friend == 0)
             return true;
+        // Newer than the friend list: what it had no room to tell yet is told by this push instead.
+        _notYetTold.Remove(friend);
         if (_told.TryGetValue(friend, out var shown) && shown == online)
             return false;
         _told[friend] = online;

@@ -14,10 +14,10 @@ public sealed class FriendListSizeTests : AccountServiceTest
 {
     private const int Accounts = 10_000;
     private const int Friends = 1_500;
-    private const int FriendsOnline = 150;
+    private const int FriendsOnline = 200;
 
     [Fact]
-    public async Task On_a_server_of_10000_accounts_a_player_with_1500_friends_signs_in_through_the_games_socket_and_hears_of_every_friend_online()
+    public async Task On_a_server_of_10000_accounts_a_player_with_1500_friends_signs_in_through_the_games_socket_and_hears_of_every_friend_online_once()
     {
         var ana = Server.SignIdentity("Ana Lima", "ana@example.org");
         var (anaId, anaWebToken) = await Server.NewFacebookLogin(ana);
@@ -33,12 +33,24 @@ public sealed class FriendListSizeTests : AccountServiceTest
         var online = new List<PresenceClient>();
         try
         {
-            foreach (var friend in others.Take(FriendsOnline))
+            async Task SignInAsync((long Id, string WebToken, string Token) friend)
             {
                 var client = await PresenceClient.ConnectAsync(Server.Addresses.PresencePort);
                 online.Add(client);
                 Assert.Equal(CommandStatus.Success, (await client.RequestAsync(PresenceClient.Auth(friend.WebToken, friend.Token))).CommandStatus);
             }
+            foreach (var friend in others.Take(FriendsOnline / 2))
+                await SignInAsync(friend);
+            // The other half comes online while Ana signs in: their pushes wait for her list, then follow it.
+            var reached = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            var release = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            Server.Presence.AuthGate = account =>
+            {
+                if (account != anaId)
+                    return Task.CompletedTask;
+                reached.SetResult();
+                return release.Task;
+            };
 
             var log = new LinesLog();
             var clock = new VirtualClock();
@@ -52,7 +64,12 @@ public sealed class FriendListSizeTests : AccountServiceTest
                     pushes.Enqueue(c);
             };
             socket.Connect();
-            var reply = await RequestAsync(socket, PresenceClient.Auth(anaWebToken, ana.Token));
+            var signingIn = RequestAsync(socket, PresenceClient.Auth(anaWebToken, ana.Token));
+            await reached.Task.WaitAsync(TimeSpan.FromSeconds(60));
+            foreach (var friend in others.Skip(FriendsOnline / 2).Take(FriendsOnline / 2))
+                await SignInAsync(friend);
+            release.SetResult();
+            var reply = await signingIn;
 
             var listed = reply.AuthResponse.Friends;
             Assert.InRange(PresenceFrame.Write(reply).Length, 1, PresenceFrame.MaxBytes);
