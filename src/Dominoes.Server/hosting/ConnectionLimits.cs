@@ -25,6 +25,20 @@ public sealed record ConnectionLimits
     [Range(1, int.MaxValue)]
     public int MaxConnections { get; init; } = 10_000;
 
+    /// <summary>
+    /// Connections the presence front holds open at once, where it should differ from <see cref="MaxConnections"/> (0):
+    /// a server for presence alone can give it the game server's share of the open files.
+    /// </summary>
+    [Setting("Connections the presence front holds open; 0 is MaxConnections. Lowered at start with it to fit the open-file limit.")]
+    [Range(0, int.MaxValue)]
+    public int MaxPresenceConnections { get; init; }
+
+    /// <summary>The presence front's cap: <see cref="MaxPresenceConnections"/>, or <see cref="MaxConnections"/> where it is 0.</summary>
+    public int PresenceCap => MaxPresenceConnections > 0 ? MaxPresenceConnections : MaxConnections;
+
+    /// <summary>The limits the presence front holds its connections to.</summary>
+    public ConnectionLimits ForPresence() => this with { MaxConnections = PresenceCap, MaxPresenceConnections = 0 };
+
     /// <summary>Connections one front holds open from one remote address; more from it are refused.</summary>
     [Setting("Connections each TCP front holds open from one address.")]
     [Range(1, int.MaxValue)]

@@ -29,14 +29,22 @@ internal static partial class OpenFileLimit
         return limit.Soft > long.MaxValue ? long.MaxValue : (long)limit.Soft;
     }
 
-    /// <summary>The limits with each front's cap lowered, where needed, so that both fronts full stay within their share of the open files.</summary>
+    /// <summary>
+    /// The limits with the fronts' caps lowered, where needed, so that both fronts full stay within their share of the
+    /// open files; each keeps its part of the share in proportion to its cap.
+    /// </summary>
     public static ConnectionLimits Fit(ConnectionLimits limits, long? openFiles)
     {
         ArgumentNullException.ThrowIfNull(limits);
         if (openFiles is not { } files)
             return limits;
-        var perFront = (int)Math.Clamp(files * FrontsShare / 2, 1, int.MaxValue);
-        return limits.MaxConnections <= perFront ? limits : limits with { MaxConnections = perFront };
+        var share = files * FrontsShare;
+        var game = (double)limits.MaxConnections;
+        var presence = (double)limits.PresenceCap;
+        if (game + presence <= share)
+            return limits;
+        int Part(double cap) => (int)Math.Clamp(Math.Floor(share * cap / (game + presence)), 1, int.MaxValue);
+        return limits with { MaxConnections = Part(game), MaxPresenceConnections = Part(presence) };
     }
 
     [StructLayout(LayoutKind.Sequential)]

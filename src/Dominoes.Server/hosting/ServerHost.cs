@@ -77,7 +77,7 @@ public static partial class ServerHost
         var files = OpenFileLimit.Raise();
         options = options with { Limits = OpenFileLimit.Fit(options.Limits, files) };
         FileLimit(startLog.CreateLogger("dominoes.server"), files?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "unknown",
-            options.Limits.MaxConnections, options.Limits.MaxConnectionsPerAddress);
+            options.Limits.MaxConnections, options.Limits.PresenceCap, options.Limits.MaxConnectionsPerAddress);
         var certificate = LoopbackCertificate.LoadOrCreate(options.DataDirectory, startLog.CreateLogger("dominoes.server"));
         WebApplication? app = null;
         try
@@ -144,8 +144,8 @@ public static partial class ServerHost
             ? LoggerFactory.Create(logging => ConfigureLogging(logging, options))
             : NullLoggerFactory.Instance;
 
-    [LoggerMessage(Level = LogLevel.Information, Message = "Open files: at most {Files}; each TCP front takes at most {Cap} connections, {PerAddress} from one address.")]
-    private static partial void FileLimit(ILogger log, string files, int cap, int perAddress);
+    [LoggerMessage(Level = LogLevel.Information, Message = "Open files: at most {Files}; the game server takes at most {Cap} connections and presence {PresenceCap}, each {PerAddress} from one address.")]
+    private static partial void FileLimit(ILogger log, string files, int cap, int presenceCap, int perAddress);
 
     private static int BoundPort(WebApplication app)
     {

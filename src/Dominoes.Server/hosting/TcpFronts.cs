@@ -22,7 +22,7 @@ internal sealed class TcpFronts : IHostedService, IDisposable
         ArgumentNullException.ThrowIfNull(logs);
         var stopping = lifetime.ApplicationStopping;
         Game = new TcpFront("Game server", TimeSpan.FromSeconds(GameSession.PingSeconds), options.Limits, options.Time, stopping, logs.CreateLogger("dominoes.server.gameServer"));
-        Presence = new TcpFront("Presence", TimeSpan.FromSeconds(PresenceFrame.PingSeconds), options.Limits, options.Time, stopping, logs.CreateLogger("dominoes.server.presence"));
+        Presence = new TcpFront("Presence", TimeSpan.FromSeconds(PresenceFrame.PingSeconds), options.Limits.ForPresence(), options.Time, stopping, logs.CreateLogger("dominoes.server.presence"));
     }
 
     public TcpFront Game { get; }

@@ -111,8 +111,18 @@ public sealed class ServerHostTests
         await using var server = await ServerProcess.StartUnderOpenFileLimitAsync(1024);
 
         Assert.Equal((hard, hard), OpenFiles(server.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture)));
-        var cap = OpenFileLimitCap(server.LastLines);
-        Assert.InRange(2 * cap, 1, hard * 3 / 4);
+        var (game, presence) = OpenFileLimitCaps(server.LastLines);
+        Assert.InRange(game + presence, 2, hard * 3 / 4);
+    }
+
+    [Fact]
+    public async Task A_server_for_presence_alone_gives_it_the_game_servers_share_of_the_open_files()
+    {
+        var hard = OpenFiles("self").Hard;
+        var presence = (hard / 2).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        await using var server = await ServerProcess.StartAsync("--Limits:MaxConnections", "100", "--Limits:MaxPresenceConnections", presence);
+
+        Assert.Equal((100, hard / 2), OpenFileLimitCaps(server.LastLines));
     }
 
     [Fact]
@@ -177,8 +187,11 @@ public sealed class ServerHostTests
     }
 
     // What the program said at start of each front's cap.
-    private static long OpenFileLimitCap(string output) =>
-        long.Parse(System.Text.RegularExpressions.Regex.Match(output, @"each TCP front takes at most (\d+) connections").Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+    private static (long Game, long Presence) OpenFileLimitCaps(string output)
+    {
+        var caps = System.Text.RegularExpressions.Regex.Match(output, @"the game server takes at most (\d+) connections and presence (\d+)");
+        return (long.Parse(caps.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), long.Parse(caps.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture));
+    }
 
     private static FormUrlEncodedContent Form(params (string Key, string Value)[] fields) =>
         new(fields.Select(f => KeyValuePair.Create(f.Key, f.Value)));
