@@ -1,6 +1,11 @@
 namespace dominoes.server.presence;
 
-/// <summary>Presence lives only while connections are open, so it is kept in memory, not stored.</summary>
+/// <summary>
+/// Presence lives only while connections are open, so it is kept in memory, not stored. Asked about while offline, it
+/// is let go soon after by the silo's collection, not at once: friends signing in at the same moment all ask it, and an
+/// activation let go under each of them would bounce their calls from one activation to the next until they fail.
+/// </summary>
+[CollectionAgeLimit(Minutes = 2)]
 public sealed class PresenceGrain : Grain, IPresenceGrain
 {
     private readonly List<IPresenceObserver> _connections = [];
@@ -38,13 +43,7 @@ public sealed class PresenceGrain : Grain, IPresenceGrain
         return Task.FromResult(new PresenceLeft(last, wasVisible, friends));
     }
 
-    public Task<FriendPresence> State()
-    {
-        // Asked about by a friend while offline: nothing here is worth keeping in memory.
-        if (!Online)
-            DeactivateOnIdle();
-        return Task.FromResult(Presence);
-    }
+    public Task<FriendPresence> State() => Task.FromResult(Presence);
 
     public Task<FriendPresence> Greet(long friend, byte[]? frame)
     {

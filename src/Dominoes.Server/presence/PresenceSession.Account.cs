@@ -174,14 +174,21 @@ public sealed partial class PresenceSession
     {
         if (_reference is null)
             return;
-        var left = await PresenceOf(_account).Leave(_reference).ConfigureAwait(false);
-        if (left.Last)
+        try
         {
-            var goodbye = left.WasVisible ? PresenceCards.OfflineFrame(_account) : null;
-            await Task.WhenAll(left.OnlineFriends.Select(f => PresenceOf(f).Farewell(_account, goodbye))).ConfigureAwait(false);
+            var left = await PresenceOf(_account).Leave(_reference).ConfigureAwait(false);
+            if (left.Last)
+            {
+                var goodbye = left.WasVisible ? PresenceCards.OfflineFrame(_account) : null;
+                await Task.WhenAll(left.OnlineFriends.Select(f => PresenceOf(f).Farewell(_account, goodbye))).ConfigureAwait(false);
+            }
         }
-        _grains.DeleteObjectReference<IPresenceObserver>(_reference);
-        _reference = null;
+        finally
+        {
+            // Even when leaving failed, this connection's pushes have nowhere to go any more.
+            _grains.DeleteObjectReference<IPresenceObserver>(_reference);
+            _reference = null;
+        }
     }
 
     // Only to friends online: an offline friend's presence is not woken to be told nothing.

@@ -94,6 +94,35 @@ public sealed class FriendsTests : AccountServiceTest
         }
     }
 
+    [Fact]
+    public async Task Players_who_sign_in_at_once_asking_after_the_same_offline_friends_are_all_answered()
+    {
+        var offline = new List<long>();
+        for (var i = 0; i < 5; i++)
+            offline.Add((await Server.NewFacebookLogin(Server.SignIdentity("Offline" + i, $"offline{i}@example.org"))).Id);
+        var players = new List<(string WebToken, string Token)>();
+        for (var i = 0; i < 40; i++)
+        {
+            var identity = Server.SignIdentity("Player" + i, $"player{i}@example.org");
+            var (id, web) = await Server.NewFacebookLogin(identity);
+            players.Add((web, identity.Token));
+            foreach (var friend in offline)
+                await Server.MakeFriends(id, friend);
+        }
+        var clients = await Task.WhenAll(players.Select(_ => PresenceClient.ConnectAsync(Port)));
+        try
+        {
+            var replies = await Task.WhenAll(players.Select((p, i) => clients[i].RequestAsync(PresenceClient.Auth(p.WebToken, p.Token))));
+
+            Assert.All(replies, r => Assert.Equal((CommandStatus.Success, 5), (r.CommandStatus, r.AuthResponse.Friends.Count(f => f.Status == Status.Offline))));
+        }
+        finally
+        {
+            foreach (var client in clients)
+                await client.DisposeAsync();
+        }
+    }
+
     private IManagementGrain Management => Server.Grains.GetGrain<IManagementGrain>(0);
 
     private async Task<int> PresenceActivations() =>
