@@ -70,6 +70,10 @@ public sealed partial class ServerProcess : IAsyncDisposable
     public static Task<ServerProcess> StartPinnedAsync(string cores, params string[] settings) =>
         StartAsync(Directory.CreateTempSubdirectory("dominoes-server-process-").FullName, ownsDirectory: true, settings, ["taskset", "-c", cores]);
 
+    /// <summary>Starts the server program held to <paramref name="cores"/> (as <see cref="StartPinnedAsync"/>) on a data directory the caller keeps.</summary>
+    public static Task<ServerProcess> StartPinnedOnAsync(string dataDirectory, string cores, params string[] settings) =>
+        StartAsync(dataDirectory, ownsDirectory: false, settings, ["taskset", "-c", cores]);
+
     /// <summary>Starts the server program on a data directory the caller keeps: a second start on it finds what the first stored.</summary>
     public static Task<ServerProcess> StartOnAsync(string dataDirectory, params string[] settings) =>
         StartAsync(dataDirectory, ownsDirectory: false, settings);
