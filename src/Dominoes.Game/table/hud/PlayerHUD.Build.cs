@@ -10,9 +10,11 @@ public sealed partial class PlayerHUD
 {
     /// <summary>
     /// Builds a seat's HUD in its node: the avatar, the clock bar under it, and the feedback bubbles; the quit message
-    /// shows at <paramref name="quitAt"/> from the seat's centre (beside the avatar, on the side it moves to, by default).
+    /// and the away mark show at <paramref name="quitAt"/> from the seat's centre (beside the avatar, on the side it
+    /// moves to, by default), the pass at <paramref name="passAt"/> (above the avatar by default).
     /// </summary>
-    public static PlayerHUD Build(Node node, IAnimationHelper animationHelper, string passText, string quitText, string? yourTurnText, bool invertChatMove, Vector2? quitAt = null, string awayText = "")
+    public static PlayerHUD Build(Node node, IAnimationHelper animationHelper, string passText, string quitText, string? yourTurnText, bool invertChatMove,
+        Vector2? quitAt = null, string awayText = "", Vector2? passAt = null)
     {
         ArgumentNullException.ThrowIfNull(node);
         node.Transform.SizeDelta = new Vector2(86f, 104f);
@@ -26,10 +28,11 @@ public sealed partial class PlayerHUD
         timer.Transform.AnchoredPosition = new Vector2(0, -40);
         hud._timer = timer.AddComponent(new Image { Shape = ImageShape.Rounded, CornerRadius = 4f, Color = TablePalette.Button, RaycastTarget = false });
 
-        hud._pass = Bubble(node, "pass", passText, new Vector2(0, 62), Color.FromHex("#E0453A"));
-        hud._quit = Bubble(node, "quit", quitText, quitAt ?? new Vector2(invertChatMove ? -80 : 80, 10), Color.FromHex("#3B4452"));
-        // Where the quit message would show: a seat is away or gone, never both.
+        // Where the quit message would show: a seat is away or gone, never both. Made first, so a pass of an away
+        // seat is drawn over its mark while it shows.
         hud._away = Bubble(node, "away", awayText, quitAt ?? new Vector2(invertChatMove ? -80 : 80, 10), Color.FromHex("#8A6D1F"));
+        hud._pass = Bubble(node, "pass", passText, passAt ?? new Vector2(0, 62), Color.FromHex("#E0453A"));
+        hud._quit = Bubble(node, "quit", quitText, quitAt ?? new Vector2(invertChatMove ? -80 : 80, 10), Color.FromHex("#3B4452"));
         if (yourTurnText is not null)
             hud._yourTurn = Bubble(node, "yourTurn", yourTurnText, new Vector2(112, 10), TablePalette.Button);
         node.AddComponent(hud);

@@ -61,7 +61,9 @@ public sealed partial class GameplayScene
             2 => new Vector2(-45f, -62f),
             _ => null,
         };
-        return PlayerHUD.Build(node, speed, t("pass:"), t("player_left:"), yourTurn ? t("your_turn:") : null, invert, quitAt, t("player_away:"));
+        // Above a top seat's picture is the header: its pass shows under the picture instead.
+        Vector2? passAt = quitAt is null ? null : new Vector2(0f, -62f);
+        return PlayerHUD.Build(node, speed, t("pass:"), t("player_left:"), yourTurn ? t("your_turn:") : null, invert, quitAt, t("player_away:"), passAt);
     }
 
     private static (Image Header, Label[] Teams, Label[] Scores, Label Corner, Button Menu) BuildHeader(Node root)
