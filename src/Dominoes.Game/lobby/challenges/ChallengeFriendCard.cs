@@ -62,8 +62,11 @@ public sealed class ChallengeFriendCard
         var dotNode = LobbyArt.Place(avatarNode, "status", new Vector2(1f, 0f), new Vector2(-6f, 6f), new Vector2(16f, 16f));
         var dot = dotNode.AddComponent(new Image { Shape = ImageShape.Circle, RaycastTarget = false });
         var name = LobbyArt.Text(LobbyArt.Place(node, "name", new Vector2(0f, 0.5f), new Vector2(170f, 12f), new Vector2(170f, 34f)), null, 24f, UiPalette.Text, bold: true, TextAnchor.MiddleLeft);
-        var wins = LobbyArt.Text(LobbyArt.Place(node, "score1", new Vector2(0f, 0.5f), new Vector2(120f, -18f), new Vector2(70f, 26f)), null, 20f, UiPalette.MutedText, alignment: TextAnchor.MiddleLeft);
-        var losses = LobbyArt.Text(LobbyArt.Place(node, "score2", new Vector2(0f, 0.5f), new Vector2(200f, -18f), new Vector2(70f, 26f)), null, 20f, UiPalette.MutedText, alignment: TextAnchor.MiddleLeft);
+        // Each count says what it counts: two bare numbers under a name read as nothing.
+        LobbyArt.Text(LobbyArt.Place(node, "wins", new Vector2(0f, 0.5f), new Vector2(115f, -18f), new Vector2(60f, 26f)), "wins:", 18f, UiPalette.MutedText, alignment: TextAnchor.MiddleLeft);
+        var wins = LobbyArt.Text(LobbyArt.Place(node, "score1", new Vector2(0f, 0.5f), new Vector2(165f, -18f), new Vector2(36f, 26f)), null, 20f, UiPalette.Text, alignment: TextAnchor.MiddleLeft);
+        LobbyArt.Text(LobbyArt.Place(node, "losses", new Vector2(0f, 0.5f), new Vector2(221f, -18f), new Vector2(68f, 26f)), "losses:", 18f, UiPalette.MutedText, alignment: TextAnchor.MiddleLeft);
+        var losses = LobbyArt.Text(LobbyArt.Place(node, "score2", new Vector2(0f, 0.5f), new Vector2(275f, -18f), new Vector2(36f, 26f)), null, 20f, UiPalette.Text, alignment: TextAnchor.MiddleLeft);
         var button = LobbyArt.RoundedButton(node, "challenge", new Vector2(1f, 0.5f), new Vector2(-80f, 0f), new Vector2(140f, 56f), "challenge_button:", UiPalette.Accent, 22f);
         var challenged = LobbyArt.Place(node, "challenged", new Vector2(1f, 0.5f), new Vector2(-80f, 0f), new Vector2(140f, 56f));
         LobbyArt.Text(challenged, "challenged:", 22f, UiPalette.Gold, bold: true);

@@ -53,7 +53,7 @@ public sealed class ChallengeFriendsScreenTests(AccountServer server) : IClassFi
     }
 
     [Fact]
-    public async Task A_card_names_its_button_and_once_the_challenge_goes_out_shows_the_challenged_mark_in_its_place()
+    public async Task A_card_names_its_counts_and_its_button_and_once_the_challenge_goes_out_shows_the_challenged_mark_in_its_place()
     {
         using var ana = await PresenceGame.FacebookAsync(server, "ana@example.org");
         await ana.AuthenticatedAsync();
@@ -68,6 +68,13 @@ public sealed class ChallengeFriendsScreenTests(AccountServer server) : IClassFi
         game.Step(2);
         var caption = game.Screen.FindText("Challenge");
         Assert.True(caption is not null && card.Button.Transform.ContainsCanvasPoint(caption.Box.Center), "The card's button has no \"Challenge\" on it.");
+        // Each count of the challenge score is named, on the card's row before its number.
+        foreach (var (name, count) in new[] { ("Wins", card.Wins), ("Losses", card.Losses) })
+        {
+            var label = game.Screen.FindText(name);
+            Assert.True(label is not null && card.Node.Transform.ContainsCanvasPoint(label.Box.Center), $"The card does not say \"{name}\".");
+            Assert.True(label.Box.Bounds.X + label.Box.Bounds.Width <= count.Transform.WorldBox().Bounds.X + 0.5f, $"\"{name}\" does not stand before its count.");
+        }
 
         Tap(ana, card);
         await ana.UntilAsync(() => card.ShowsChallenged, "the challenged mark", others: bia);
