@@ -6,8 +6,8 @@ namespace dominoes.view.popupSystem;
 
 /// <summary>
 /// A toast at the top of the screen: a title and a message ("TITLE", "CONTENT"). A tap on it answers Main; left
-/// alone it goes after a few seconds with ForcedClose, unless it asks a question or shows a picture. The standard one may also show a picture ("AVATAR_PICTURE"
-/// while "AVATAR_CHECK") and, under it, the two answers named by "BTN_MAIN_TEXT" and "BTN_SECONDARY_TEXT".
+/// alone it goes after a few seconds with ForcedClose, unless it asks a question or shows a picture. Either may show a picture ("AVATAR_PICTURE"
+/// while "AVATAR_CHECK"); the standard one also, under it, the two answers named by "BTN_MAIN_TEXT" and "BTN_SECONDARY_TEXT".
 /// </summary>
 public static class ToastPrefab
 {
@@ -43,24 +43,29 @@ public static class ToastPrefab
 
         var expire = root.AddChild("Expire").AddComponent(new Button());
         var timer = root.AddComponent(new ToastTimer { Button = expire });
-        if (!small)
+        var check = Picture(panel, height);
+        if (small)
         {
-            var (answers, main, check) = Answers(panel, view);
+            root.AddComponent(new ToastLayout { Panel = panel.Transform, Avatar = check, Content = content.Transform, Height = height, Top = Top });
+        }
+        else
+        {
+            var main = Answers(panel, view);
             timer.PausedWhileShown = [main, check];
-            root.AddComponent(new ToastLayout { Panel = panel.Transform, Answers = answers, Main = main, Avatar = check, Texts = [title!.Transform, content.Transform], Height = height, Top = Top, AnswersHeight = AnswersHeight });
+            root.AddComponent(new ToastLayout { Panel = panel.Transform, Main = main, Avatar = check, Title = title!.Transform, Content = content.Transform, Height = height, Top = Top, AnswersHeight = AnswersHeight });
         }
         view.ButtonResultMapping.Add(new ButtonResultMapping(PopupResult.Main, tap));
         view.ButtonResultMapping.Add(new ButtonResultMapping(PopupResult.ForcedClose, expire));
     }
 
-    // Hidden until the model names them, so a plain toast stays a plain toast; one that asks waits for its answer, and
-    // holds the picture and the answers inside its own panel.
-    private static (Node Answers, Node Main, Node Check) Answers(Image panel, PopupViewInstance view)
+    // Hidden until the model names it, so a plain toast stays a plain toast: the picture beside the texts, level with
+    // them whatever the toast's height, inside its own panel.
+    private static Node Picture(Image panel, float height)
     {
         var avatar = panel.Node.AddChild("Avatar");
         avatar.Transform.SetAnchors(new Vector2(0f, 1f), new Vector2(0f, 1f));
         avatar.Transform.SizeDelta = new Vector2(64f, 64f);
-        avatar.Transform.AnchoredPosition = new Vector2(48f, -65f);
+        avatar.Transform.AnchoredPosition = new Vector2(48f, -height / 2f);
         avatar.AddComponent(new Image { Shape = ImageShape.Circle, Color = UiPalette.Ivory, RaycastTarget = false });
         avatar.AddComponent(new SpriteValueRenderer());
         avatar.AddComponent(new DominoesViewElement { StringKey = ViewKeys.AVATAR_PICTURE });
@@ -69,7 +74,12 @@ public static class ToastPrefab
         avatar.SetParent(check);
         PopupParts.Toggled(check, ViewKeys.AVATAR_CHECK);
         check.SetActive(false);
+        return check;
+    }
 
+    // Hidden until the model names them; a toast that asks waits for its answer and holds the answers on its own panel.
+    private static Node Answers(Image panel, PopupViewInstance view)
+    {
         var row = panel.Node.AddChild("Answers");
         row.Transform.SetAnchors(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
         row.Transform.SizeDelta = new Vector2(480f, 64f);
@@ -78,7 +88,7 @@ public static class ToastPrefab
         var secondary = Answer(row, "Secondary", ViewKeys.BTN_SECONDARY_TEXT, UiPalette.Secondary, -120f);
         view.ButtonResultMapping.Add(new ButtonResultMapping(PopupResult.Main, main));
         view.ButtonResultMapping.Add(new ButtonResultMapping(PopupResult.Secondary, secondary));
-        return (row, main.Node, check);
+        return main.Node;
     }
 
     private static Button Answer(Node row, string name, string key, Dominoes.Framework.Rendering.Color color, float x)

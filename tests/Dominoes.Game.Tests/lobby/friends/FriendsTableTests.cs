@@ -1,6 +1,7 @@
 using dominoes.gameServer;
 using dominoes.playWithFriends;
 using Dominoes.Framework.Nodes;
+using Dominoes.Framework.Rendering;
 using Dominoes.Framework.Storage;
 using System.Reactive.Concurrency;
 
@@ -47,7 +48,7 @@ public sealed class FriendsTableTests
     }
 
     [Fact]
-    public void A_joined_toast_draws_the_newcomers_name_as_typed()
+    public void A_joined_toast_draws_the_newcomers_name_as_typed_after_their_picture_on_its_panel()
     {
         using var room = FriendsRoom.Open(owner: true, seats: 4);
         room.Lobby.Seats(FriendsRoom.Player("me", 0));
@@ -56,7 +57,14 @@ public sealed class FriendsTableTests
         room.Lobby.Seats(FriendsRoom.Player("me", 0), FriendsRoom.Player("<size=90>Eve", 1));
         room.Game.Step(40);
 
-        Assert.True(room.Game.Shows("<size=90>Eve sat at the table"));
+        var screen = room.Game.Screen;
+        var message = screen.FindText("<size=90>Eve sat at the table");
+        Assert.NotNull(message);
+        var banner = screen.Calls.Last(c => c.Kind == DrawKind.RoundedRectangle && c.Order < message.Order && c.Box.Size.X >= 400f);
+        var panel = banner.Box.Bounds;
+        var picture = screen.Calls.Where(c => c.Kind == DrawKind.Circle && c.Order > banner.Order && panel.Contains(c.Box.Center)).Select(c => c.Box.Bounds).ToArray();
+        Assert.True(picture.Length > 0, $"No picture on the toast at {panel}.");
+        Assert.True(picture[0].X >= panel.X && picture[0].X + picture[0].Width <= message.Box.Bounds.X + 0.5f, $"The picture at {picture[0]} is not on the panel at {panel} before the message at {message.Box.Bounds}.");
     }
 
     [Theory]
