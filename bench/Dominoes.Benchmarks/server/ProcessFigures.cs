@@ -17,26 +17,40 @@ internal static class ProcessFigures
     }
 
     /// <summary>
-    /// How long the process's threads ran, and how long they were ready to run but waited for a core, in seconds: the
-    /// second shows whether its cores were its own or shared with whatever else the machine ran.
+    /// How long each of the process's threads ran, and how long it was ready to run but waited for a core, in seconds:
+    /// the second shows whether its cores were its own or shared with whatever else the machine ran.
     /// </summary>
-    public static (double Ran, double Waited) Scheduled(int process)
+    public static Dictionary<int, (double Ran, double Waited)> Scheduled(int process)
     {
-        long ran = 0, waited = 0;
+        var threads = new Dictionary<int, (double, double)>();
         foreach (var task in Directory.EnumerateDirectories($"/proc/{process}/task"))
         {
             try
             {
                 var fields = File.ReadAllText(Path.Combine(task, "schedstat")).Split(' ');
-                ran += long.Parse(fields[0], CultureInfo.InvariantCulture);
-                waited += long.Parse(fields[1], CultureInfo.InvariantCulture);
+                threads[int.Parse(Path.GetFileName(task), CultureInfo.InvariantCulture)] =
+                    (long.Parse(fields[0], CultureInfo.InvariantCulture) / 1e9, long.Parse(fields[1], CultureInfo.InvariantCulture) / 1e9);
             }
             catch (IOException)
             {
                 // The thread ended meanwhile.
             }
         }
-        return (ran / 1e9, waited / 1e9);
+        return threads;
+    }
+
+    /// <summary>How long the threads that lived through both readings waited for a core, per second they ran between them.</summary>
+    public static double WaitedPerRun(Dictionary<int, (double Ran, double Waited)> from, Dictionary<int, (double Ran, double Waited)> to)
+    {
+        var (ran, waited) = (0.0, 0.0);
+        foreach (var (thread, now) in to)
+        {
+            if (!from.TryGetValue(thread, out var then))
+                continue;
+            ran += now.Ran - then.Ran;
+            waited += now.Waited - then.Waited;
+        }
+        return ran > 0 ? waited / ran : 0;
     }
 
     /// <summary>The resident set, in bytes.</summary>

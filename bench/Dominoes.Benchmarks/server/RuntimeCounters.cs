@@ -31,10 +31,12 @@ internal sealed class RuntimeCounters : IDisposable
         _source = new EventPipeEventSource(session.EventStream);
         _source.Dynamic.All += OnEvent;
         _source.Clr.GCSuspendEEStart += e => Suspended(e.TimeStampRelativeMSec);
+        _source.Clr.GCSuspendEEStop += e => AllSuspended(e.TimeStampRelativeMSec);
         _source.Clr.GCRestartEEStop += e => Restarted(e.TimeStampRelativeMSec);
         _source.Clr.ContentionStart += e => ContentionStarted(e.ThreadID, e.TimeStampRelativeMSec);
         _source.Clr.ContentionStop += e => ContentionStopped(e.ThreadID, e.TimeStampRelativeMSec);
         _source.Clr.ThreadPoolWorkerThreadAdjustmentAdjustment += Adjusted;
+        _source.Clr.GCAllocationTick += e => Sampled(e.TypeName, e.AllocationAmount64);
         _reading = Task.Run(() =>
         {
             try
@@ -54,7 +56,8 @@ internal sealed class RuntimeCounters : IDisposable
         var session = new DiagnosticsClient(process).StartEventPipeSession(
             [
                 new EventPipeProvider("System.Runtime", EventLevel.Informational, 0, new Dictionary<string, string> { ["EventCounterIntervalSec"] = "1" }),
-                new EventPipeProvider("Microsoft-Windows-DotNETRuntime", EventLevel.Informational, GcKeyword | ContentionKeyword | ThreadingKeyword),
+                // Verbose, for the allocation ticks: a sample of the type allocated at about every 100 KB.
+                new EventPipeProvider("Microsoft-Windows-DotNETRuntime", EventLevel.Verbose, GcKeyword | ContentionKeyword | ThreadingKeyword),
                 new EventPipeProvider("System.Diagnostics.Metrics", EventLevel.Informational, 0x2, new Dictionary<string, string>
                 {
                     ["SessionId"] = Guid.NewGuid().ToString("N"), ["Metrics"] = meter, ["RefreshInterval"] = "1", ["MaxTimeSeries"] = "100", ["MaxHistograms"] = "100",
@@ -135,10 +138,26 @@ internal sealed class RuntimeCounters : IDisposable
         }
     }
 
+    private void Sampled(string type, long bytes)
+    {
+        lock (_gate)
+            _now = _now with { AllocatedTypes = _now.AllocatedTypes.SetItem(type, _now.AllocatedTypes.GetValueOrDefault(type) + bytes) };
+    }
+
     private void Suspended(double at)
     {
         lock (_gate)
             _suspendedAt = at;
+    }
+
+    // How long the threads took to stop for a collection: long when they ran where they could not stop, or waited for a core.
+    private void AllSuspended(double at)
+    {
+        lock (_gate)
+        {
+            if (!double.IsNaN(_suspendedAt))
+                _now = _now with { LongestSuspension = Math.Max(_now.LongestSuspension, at - _suspendedAt) };
+        }
     }
 
     private void Restarted(double at)
@@ -185,6 +204,7 @@ internal sealed class RuntimeCounters : IDisposable
         public long Gen2 { get; init; }
         public double PauseMilliseconds { get; init; }
         public System.Collections.Immutable.ImmutableList<double> Pauses { get; init; } = [];
+        public double LongestSuspension { get; init; }
         public long Contentions { get; init; }
         public double ContendedMilliseconds { get; init; }
         public long WorkItems { get; init; }
@@ -195,6 +215,9 @@ internal sealed class RuntimeCounters : IDisposable
         public double Threads { get; init; }
         public double ThreadsMax { get; init; }
         public double HeapMegabytes { get; init; }
+        /// <summary>The allocation ticks' bytes by the type allocated when they fell.</summary>
+        public System.Collections.Immutable.ImmutableDictionary<string, long> AllocatedTypes { get; init; } =
+            System.Collections.Immutable.ImmutableDictionary<string, long>.Empty;
         /// <summary>The storage meter's writes by their tags ("what=tableMoves"): how many, and their bytes.</summary>
         public System.Collections.Immutable.ImmutableDictionary<string, (long Count, double Bytes)> Stored { get; init; } =
             System.Collections.Immutable.ImmutableDictionary<string, (long Count, double Bytes)>.Empty;

@@ -109,14 +109,11 @@ public class ServerLoadBenchmarks
         var seconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
         var used = _silos.Select((s, i) => (ProcessFigures.CpuSeconds(s.ProcessId) - cpu[i]) / seconds).ToList();
         var written = _silos.Sum(s => ProcessFigures.DiskWrites(s.ProcessId)) - disk;
-        var waited = _silos.Select((s, i) => WaitedPerRun(scheduled[i], ProcessFigures.Scheduled(s.ProcessId))).ToList();
+        var waited = _silos.Select((s, i) => ProcessFigures.WaitedPerRun(scheduled[i], ProcessFigures.Scheduled(s.ProcessId))).ToList();
         var clients = (ProcessFigures.CpuSeconds(Environment.ProcessId) - ownCpu) / seconds;
         var rss = _silos.Sum(s => ProcessFigures.Rss(s.ProcessId));
         _figures = Figures(replies, seconds, used, waited, written, clients, rss, [.. _counters.Select(c => c.Now)]);
     }
-
-    private static double WaitedPerRun((double Ran, double Waited) from, (double Ran, double Waited) to) =>
-        (to.Waited - from.Waited) / Math.Max(1e-9, to.Ran - from.Ran);
 
     [GlobalCleanup]
     public async Task Stop()
@@ -174,11 +171,15 @@ public class ServerLoadBenchmarks
                 $"//   stored {storedMoves / perMove:F1} bytes per move in the moves' log, {storedAll / perMove:F1} bytes per move in all; disk {written / perMove / 1024.0:F2} KB written per move"),
             string.Create(CultureInfo.InvariantCulture,
                 $"//   server runtime: {Sum(runtime, r => r.Allocated) / perMove / 1024.0:F1} KB allocated per move; collections gen0 {Sum(runtime, r => r.Gen0)}, gen1 {Sum(runtime, r => r.Gen1)}, gen2 {Sum(runtime, r => r.Gen2)}, " +
-                $"paused {Sum(runtime, r => r.PauseMilliseconds) / seconds / runtime.Count / 10:F2}% of the time, longest pauses {string.Join(", ", pauses.TakeLast(3).Select(p => p.ToString("F1", CultureInfo.InvariantCulture)))} ms"),
+                $"paused {Sum(runtime, r => r.PauseMilliseconds) / seconds / runtime.Count / 10:F2}% of the time, longest pauses {string.Join(", ", pauses.TakeLast(3).Select(p => p.ToString("F1", CultureInfo.InvariantCulture)))} ms, " +
+                $"of which stopping the threads took at most {runtime.Max(r => r.LongestSuspension):F1} ms"),
             string.Create(CultureInfo.InvariantCulture,
                 $"//   lock contentions {Sum(runtime, r => r.Contentions) / seconds:F0}/s, waiting {Sum(runtime, r => r.ContendedMilliseconds) / seconds / 1000:F2} threads on average; thread pool {string.Join(" + ", runtime.Select(r => r.Threads))} threads (at most {string.Join(" + ", runtime.Select(r => r.ThreadsMax))}), " +
                 $"queue {Sum(runtime, r => r.QueueSum) / Math.Max(1, Sum(runtime, r => r.QueueSamples)):F1} on average (at most {runtime.Max(r => r.QueueMax)}), {Sum(runtime, r => r.WorkItems) / seconds:F0} work items/s, {Sum(runtime, r => r.Starvations)} starvation injections"),
         };
+        var types = runtime.SelectMany(r => r.AllocatedTypes).GroupBy(t => t.Key, t => t.Value).Select(t => (Type: t.Key, Bytes: t.Sum())).OrderByDescending(t => t.Bytes).ToList();
+        var sampled = Math.Max(1, types.Sum(t => t.Bytes));
+        lines.Add("//   allocated most: " + string.Join(", ", types.Take(8).Select(t => string.Create(CultureInfo.InvariantCulture, $"{t.Type} {100.0 * t.Bytes / sampled:F0}%"))));
         return string.Join(Environment.NewLine, lines);
     }
 
