@@ -5,7 +5,7 @@ using dominoes.server.tables;
 
 namespace dominoes.server.gameServer;
 
-/// <summary>How many tables the queue has filled: the next one's room is named after the count, never one in use.</summary>
+/// <summary>How many tables the queue has filled or set aside: a room is named after its count, never one in use.</summary>
 [GenerateSerializer]
 public sealed class RankedQueueState
 {
@@ -15,8 +15,10 @@ public sealed class RankedQueueState
 /// <summary>
 /// The players searching one game type and table size, in the order they came. Who searches is kept in memory only: a
 /// search lives as long as its connection, and a server started again has none, so it must not find players seated from
-/// before. Only the count of tables is stored, written once per table filled. The queue stays in memory while its silo
-/// runs, so nobody's search is dropped for want of calls.
+/// before. Only the count of tables is stored, once a block of them: every search of the server passes through here,
+/// and a write per table filled would hold them all in line behind the store. A queue started again goes on above the
+/// whole block, so no room is named twice, though a restart may skip the rest of a block. The queue stays in memory
+/// while its silo runs, so nobody's search is dropped for want of calls.
 /// </summary>
 [KeepAlive]
 public sealed class RankedQueueGrain(
@@ -28,13 +30,19 @@ public sealed class RankedQueueGrain(
     /// <summary>How long a four-seat table with two or more people waits for another before server bots take its empty seats.</summary>
     public static readonly TimeSpan BotWait = TimeSpan.FromSeconds(30);
 
+    /// <summary>How many tables' rooms are set aside in the store at once.</summary>
+    public const int Block = 100;
+
     private readonly List<string> _seated = [];
+    // The count of the table being filled; none until a block is set aside.
+    private int _table = -1;
     private CancellationTokenSource? _botWait;
     private Task _waiting = Task.CompletedTask;
     private long _wait;
 
     public async Task<RankedSeat> Seat(string playerId)
     {
+        await SetAside().ConfigureAwait(true);
         if (!_seated.Contains(playerId))
             _seated.Add(playerId);
         var seat = new RankedSeat(RoomName, [.. _seated], _seated.Count >= Capacity);
@@ -56,6 +64,7 @@ public sealed class RankedQueueGrain(
     {
         if (wait != _wait || Capacity != 4 || _seated.Count < 2 || _seated.Count >= Capacity)
             return;
+        await SetAside().ConfigureAwait(true);
         var room = RoomName;
         List<string> people = [.. _seated];
         await Filled().ConfigureAwait(true);
@@ -67,12 +76,23 @@ public sealed class RankedQueueGrain(
         await GrainFactory.GetGrain<ITableGrain>(room).Start(new TableSetup(Tokens.NewId(9), room, GameType, FriendTable: false, seats)).ConfigureAwait(true);
     }
 
-    // The table's room is taken: the next table gets the next count, stored before anyone sits at this one.
+    // The table's room is taken: the next table gets the next count.
     private async Task Filled()
     {
         _seated.Clear();
-        state.State.Tables++;
+        _table++;
+        await SetAside().ConfigureAwait(true);
+    }
+
+    // Rooms are named only from a block that is kept: should the write fail, the next call sets a later one aside.
+    private async Task SetAside()
+    {
+        if (_table >= 0 && _table < state.State.Tables)
+            return;
+        var first = state.State.Tables;
+        state.State.Tables += Block;
         await state.WriteStateAsync().ConfigureAwait(true);
+        _table = first;
     }
 
     public override async Task OnDeactivateAsync(DeactivationReason reason, CancellationToken cancellationToken)
@@ -119,5 +139,5 @@ public sealed class RankedQueueGrain(
 
     private string GameType => SearchKey.Parse(Key).GameType;
 
-    private string RoomName => string.Create(CultureInfo.InvariantCulture, $"ranked:{Key}:{state.State.Tables}");
+    private string RoomName => string.Create(CultureInfo.InvariantCulture, $"ranked:{Key}:{_table}");
 }
