@@ -33,6 +33,8 @@ public sealed partial class PlayerConnectionGrain(
     /// <summary>A connection silent this long is taken for one whose silo is gone.</summary>
     public static readonly TimeSpan Expiry = TimeSpan.FromMinutes(5);
 
+    private (string Id, IPlayerConnection Connection)? _newest;
+
     private List<RegisteredConnection> Connections => state.State.Connections;
 
     public async Task Register(IPlayerConnection connection)
@@ -91,7 +93,13 @@ public sealed partial class PlayerConnectionGrain(
         var now = clock.Now;
         if (Connections.RemoveAll(c => now - c.Refreshed > Expiry) > 0)
             await Save().ConfigureAwait(true);
-        return Connections.Count == 0 ? null : GrainFactory.GetGrain<IPlayerConnection>(GrainId.Parse(Connections[^1].GrainId));
+        if (Connections.Count == 0)
+            return null;
+        var id = Connections[^1].GrainId;
+        // Made once per connection: the factory works a reference's type out anew at every call.
+        if (_newest?.Id != id)
+            _newest = (id, GrainFactory.GetGrain<IPlayerConnection>(GrainId.Parse(id)));
+        return _newest.Value.Connection;
     }
 
     // A player with no open connection keeps no record.

@@ -1,6 +1,7 @@
 using dominoes.protocol;
 using dominoes.server.connections;
 using dominoes.server.hosting;
+using dominoes.server.tables;
 using Microsoft.Extensions.Logging;
 
 namespace dominoes.server.gameServer;
@@ -9,6 +10,7 @@ namespace dominoes.server.gameServer;
 internal sealed partial class GameSession : IPlayerConnection
 {
     private volatile string? _match;
+    private volatile MatchReference? _matchTable;
     // Whether the current match has ended, and this seat's rematch vote on it gone to the table.
     private volatile bool _ended;
     private volatile bool _voted;
@@ -131,6 +133,20 @@ internal sealed partial class GameSession : IPlayerConnection
 
     /// <summary>The game room of the running match, when there is one.</summary>
     internal string? Match => _match;
+
+    /// <summary>The running match's table, its reference made once per match: the factory works a reference's type out anew at every call.</summary>
+    internal ITableGrain? MatchTable()
+    {
+        if (_match is not { } room)
+            return null;
+        if (_matchTable is { } known && known.Room == room)
+            return known.Table;
+        var table = _grains.GetGrain<ITableGrain>(room);
+        _matchTable = new MatchReference(room, table);
+        return table;
+    }
+
+    private sealed record MatchReference(string Room, ITableGrain Table);
 
     private Task SeatedAt(string room)
     {

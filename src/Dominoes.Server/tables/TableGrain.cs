@@ -38,6 +38,8 @@ public sealed partial class TableGrain(
 
     private readonly List<(string PlayerId, string Cmd, string Data)> _outbox = [];
     private readonly HashSet<string> _sentToLobby = [];
+    // The players' references, made once: the factory works a reference's type out anew at every call.
+    private readonly Dictionary<string, IPlayerConnectionGrain> _connections = [];
     private readonly List<TableMove> _pending = [];
     private (JsonObject? Data, string Text) _lastSent = (null, "");
     private TableReferee? _referee;
@@ -298,7 +300,9 @@ public sealed partial class TableGrain(
     {
         try
         {
-            return await GrainFactory.GetGrain<IPlayerConnectionGrain>(player).Deliver(commands).ConfigureAwait(true);
+            if (!_connections.TryGetValue(player, out var connection))
+                _connections[player] = connection = GrainFactory.GetGrain<IPlayerConnectionGrain>(player);
+            return await connection.Deliver(commands).ConfigureAwait(true);
         }
         catch (Exception e) when (e is OrleansException or TimeoutException)
         {

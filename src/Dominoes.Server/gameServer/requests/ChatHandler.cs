@@ -4,7 +4,7 @@ using dominoes.server.tables;
 namespace dominoes.server.gameServer;
 
 /// <summary>A line of the match chat for everyone at the table; one too long to reach them is answered to its sender alone, as an error.</summary>
-internal abstract class ChatHandler<T>(IGrainFactory grains, string response) : TableRequestHandler<T>(grains)
+internal abstract class ChatHandler<T>(string response) : TableRequestHandler<T>
     where T : class
 {
     protected override async Task Handle(GameSession session, ITableGrain table, T payload)

@@ -4,7 +4,7 @@ using dominoes.server.tables;
 namespace dominoes.server.gameServer;
 
 /// <summary>"game.playerDraw": a draw from the stock, for the table's referee to judge.</summary>
-internal sealed class DrawHandler(IGrainFactory grains) : TableRequestHandler<DrawData>(grains)
+internal sealed class DrawHandler : TableRequestHandler<DrawData>
 {
     public override IReadOnlyList<string> Commands { get; } = [ClientCommands.PlayerDraw];
 

@@ -4,7 +4,7 @@ using dominoes.server.tables;
 namespace dominoes.server.gameServer;
 
 /// <summary>"game.playerRound": a tile laid, for the table's referee to judge.</summary>
-internal sealed class PlayHandler(IGrainFactory grains) : TableRequestHandler<PlayData>(grains)
+internal sealed class PlayHandler : TableRequestHandler<PlayData>
 {
     public override IReadOnlyList<string> Commands { get; } = [ClientCommands.PlayerRound];
 

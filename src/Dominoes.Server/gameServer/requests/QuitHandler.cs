@@ -4,7 +4,7 @@ using dominoes.server.tables;
 namespace dominoes.server.gameServer;
 
 /// <summary>"game.quitPlayer": the player leaves the running match for the lobby (a bot takes the seat), or, before one, the search.</summary>
-internal sealed class QuitHandler(IGrainFactory grains) : TableRequestHandler<VoteData>(grains)
+internal sealed class QuitHandler : TableRequestHandler<VoteData>
 {
     public override IReadOnlyList<string> Commands { get; } = [ClientCommands.QuitPlayer];
 

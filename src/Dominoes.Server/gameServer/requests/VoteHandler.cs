@@ -4,7 +4,7 @@ using dominoes.server.tables;
 namespace dominoes.server.gameServer;
 
 /// <summary>"game.voteRematch": the player's vote for another match at the same table, once the match is over.</summary>
-internal sealed class VoteHandler(IGrainFactory grains) : TableRequestHandler<VoteData>(grains)
+internal sealed class VoteHandler : TableRequestHandler<VoteData>
 {
     public override IReadOnlyList<string> Commands { get; } = [ClientCommands.VoteRematch];
 
