@@ -16,7 +16,8 @@ namespace Dominoes.Benchmarks.server;
 /// them one after another, thinking before each move. After a warm-up the step measures a window and prints the move
 /// replies' p50 and p99, the server's processor use, its memory per 100 players (and per idle player before the play),
 /// what it stored and wrote to disk per move, and what its runtime counted (allocation, collections and their pauses,
-/// lock waits, the thread pool).
+/// lock waits, the thread pool, how long its threads waited for a core). The game-server front is let hold all of a
+/// silo's players: up to about 14,800 within this machine's open-file limit of 20,000.
 /// The steps come from the environment: DOMINOES_LOAD_TABLES (400,2000,5000), DOMINOES_LOAD_THINK_MS (1000: a
 /// person's move a second; 0 plays flat out), DOMINOES_LOAD_SILOS (1), DOMINOES_LOAD_WARMUP_S (20), DOMINOES_LOAD_WINDOW_S (30).
 /// </summary>
@@ -134,7 +135,10 @@ public class ServerLoadBenchmarks
 
     private async Task StartSilos()
     {
-        string[] settings = [.. Guests.Unthrottled];
+        // Room on the game-server front for every player of the silo's share, a few logins to spare; the presence front,
+        // which nobody uses here, leaves the game server nearly all of the fronts' share of the open files.
+        var connections = (Players / Silos) + 1_000;
+        string[] settings = [.. Guests.Unthrottled, "--Limits:MaxConnections", connections.ToString(CultureInfo.InvariantCulture), "--Limits:MaxPresenceConnections", "100"];
         // Flat out, a player sends as fast as the table answers: the per-connection rate limit would be what was measured.
         if (ThinkMs == 0)
             settings = [.. settings, "--Limits:RequestBurst", "1000000", "--Limits:RequestsPerSecond", "1000000"];
