@@ -78,6 +78,7 @@ public sealed class TcpClient
     public void Connect()
     {
         System.Net.Sockets.Socket? socket = null;
+        Thread loop;
         try
         {
             socket = new System.Net.Sockets.Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
@@ -91,8 +92,7 @@ public sealed class TcpClient
                 AllowReconnection = true;
                 CancellationTokenSource = new CancellationTokenSource();
             }
-            var loop = new Thread(() => ReceiveLoop(socket)) { IsBackground = true, Name = "Halvex.Socket receive" };
-            loop.Start();
+            loop = new Thread(() => ReceiveLoop(socket)) { IsBackground = true, Name = "Halvex.Socket receive" };
         }
         catch (Exception e)
         {
@@ -100,7 +100,10 @@ public sealed class TcpClient
             socket?.Dispose();
             throw new HalvexSDKSocketException(HalvexSDKSocketError.ConnectionError, e, endPoint);
         }
+        // Reading starts once the listeners know of the connection: a peer that closes at once must not be reported
+        // gone before it was reported there, or the listeners would take a dead connection for a live one.
         Raise(Connected);
+        loop.Start();
     }
 
     /// <summary>Ends the connection and any reconnection waiting to happen; raises <see cref="Disconnected"/>.</summary>

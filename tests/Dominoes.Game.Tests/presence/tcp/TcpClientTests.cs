@@ -53,6 +53,24 @@ public sealed class TcpClientTests : IDisposable
         items.TryTake(out var item, Patience) ? item : throw new TimeoutException("Nothing arrived.");
 
     [Fact]
+    public async Task A_peer_that_closes_at_once_is_reported_gone_only_after_it_was_reported_there()
+    {
+        var client = NewClient();
+        using var reading = new ManualResetEventSlim();
+        client.BeforeEachRead = _ => reading.Set();
+        var readWhileTold = false;
+        // A listener slow to hear of the connection: no read, and so no loss, may overtake it.
+        client.Connected += () => readWhileTold = reading.Wait(TimeSpan.FromMilliseconds(300));
+        using (var peer = await ConnectAsync(client))
+            peer.Close();
+
+        Assert.Equal("connected", Next(_events));
+        Assert.Equal("disconnected", Next(_events));
+        Assert.False(readWhileTold);
+        client.Disconnect();
+    }
+
+    [Fact]
     public async Task A_short_read_is_delivered_as_it_came()
     {
         var client = NewClient();
