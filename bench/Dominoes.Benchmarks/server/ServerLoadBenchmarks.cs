@@ -20,6 +20,8 @@ namespace Dominoes.Benchmarks.server;
 /// silo's players: up to about 14,800 within this machine's open-file limit of 20,000.
 /// The steps come from the environment: DOMINOES_LOAD_TABLES (400,2000,5000), DOMINOES_LOAD_THINK_MS (1000: a
 /// person's move a second; 0 plays flat out), DOMINOES_LOAD_SILOS (1), DOMINOES_LOAD_WARMUP_S (20), DOMINOES_LOAD_WINDOW_S (30).
+/// DOMINOES_LOAD_SERVER_ENV ("NAME=value;NAME=value") sets variables for the server programs alone, such as their
+/// runtime's collector settings, which set on this process would change the clients' collector too.
 /// </summary>
 [Config(typeof(OneRun))]
 public class ServerLoadBenchmarks
@@ -148,6 +150,15 @@ public class ServerLoadBenchmarks
             await Pin(_redis.ProcessId, RedisCores);
             var cluster = "load-" + Guid.NewGuid().ToString("N");
             settings = [.. settings, "--Silo:Clustering", "redis", "--Silo:Storage", "redis", "--Silo:Redis", _redis.Address, "--Silo:ClusterId", cluster, "--Silo:ServiceId", cluster];
+        }
+        // The runtime read its own settings at its start, so what is set here reaches only the processes started after.
+        foreach (var pair in (Environment.GetEnvironmentVariable("DOMINOES_LOAD_SERVER_ENV") ?? "").Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            var equals = pair.IndexOf('=', StringComparison.Ordinal);
+            if (equals <= 0)
+                throw new InvalidOperationException($"DOMINOES_LOAD_SERVER_ENV: \"{pair}\" is not NAME=value");
+            Environment.SetEnvironmentVariable(pair[..equals], pair[(equals + 1)..]);
+            Console.WriteLine($"// the server programs run with {pair}");
         }
         for (var i = 0; i < Silos; i++)
             _silos.Add(await ServerProcess.StartPinnedAsync(SiloCores[i], settings));
