@@ -23,8 +23,9 @@ internal sealed class GameServerFrames : IFrames<GameRequest>
             return FrameSplit.Incomplete;
         Span<byte> prefix = stackalloc byte[GameFrames.PrefixBytes];
         buffer.Slice(0, GameFrames.PrefixBytes).CopyTo(prefix);
-        length = BinaryPrimitives.ReadInt32BigEndian(prefix);
-        if (length is < 0 or > GameFrames.MaxFrameBytes)
+        // Read unsigned: a prefix with its top bit set announces a frame too large, not one of negative length.
+        length = BinaryPrimitives.ReadUInt32BigEndian(prefix);
+        if (length > GameFrames.MaxFrameBytes)
             return FrameSplit.TooLarge;
         if (buffer.Length < GameFrames.PrefixBytes + length)
             return FrameSplit.Incomplete;

@@ -17,6 +17,7 @@ public sealed class MalformedFrameTests : AccountServiceTest
         InvalidUtf8,
         PayloadThatIsNoJson,
         LengthOverTheCap,
+        LengthWithItsTopBitSet,
         PresenceCommandCutShort,
     }
 
@@ -28,6 +29,7 @@ public sealed class MalformedFrameTests : AccountServiceTest
     [InlineData(Bad.InvalidUtf8)]
     [InlineData(Bad.PayloadThatIsNoJson)]
     [InlineData(Bad.LengthOverTheCap)]
+    [InlineData(Bad.LengthWithItsTopBitSet)]
     [InlineData(Bad.PresenceCommandCutShort)]
     public async Task A_bad_frame_closes_its_connection_with_one_warning_that_gives_its_error_and_length_and_never_its_text(Bad bad)
     {
@@ -35,7 +37,7 @@ public sealed class MalformedFrameTests : AccountServiceTest
 
         var lines = Server.Log.Lines;
         var warning = Assert.Single(lines, l => l.StartsWith("Warning dominoes", StringComparison.Ordinal));
-        Assert.Matches(@"a frame of -?\d+ bytes was ", warning);
+        Assert.Matches(@"a frame of \d+ bytes was ", warning);
         Assert.DoesNotContain(lines, l => l.StartsWith("Error", StringComparison.Ordinal) || l.StartsWith("Critical", StringComparison.Ordinal));
         Assert.DoesNotContain(lines, l => l.Contains(Token, StringComparison.Ordinal));
     }
@@ -72,6 +74,7 @@ public sealed class MalformedFrameTests : AccountServiceTest
             Bad.DuplicateKeys => Frame(login + $"\"{Token}\"}},\"token\":{{\"type\":\"text\",\"value\":\"{Token}\"}}}}}}"),
             Bad.InvalidUtf8 => Frame([.. Encoding.UTF8.GetBytes(login + "\"" + Token), 0xFF, 0xFE, .. "\"}}}"u8]),
             Bad.PayloadThatIsNoJson => Frame($"{{\"t\":\"ext\",\"cmd\":\"game.chat\",\"params\":{{\"cmdData\":{{\"type\":\"text\",\"value\":\"{{\\\"playerId\\\":t{Token}\"}}}}}}"),
+            Bad.LengthWithItsTopBitSet => [0xFF, 0xFF, 0xFF, 0xF0, .. Encoding.UTF8.GetBytes(login + Token)],
             _ => [.. Length(70_000), .. Encoding.UTF8.GetBytes(login + Token)],
         });
         return await client.Ended();
