@@ -22,12 +22,8 @@ public sealed class ChallengeFriendsScreenTests(AccountServer server) : IClassFi
     [Fact]
     public async Task A_failed_challenge_is_logged_and_the_card_keeps_taking_taps_until_one_goes_through()
     {
-        using var ana = await PresenceGame.FacebookAsync(server, "ana@example.org");
-        await ana.AuthenticatedAsync();
-        using var bia = await PresenceGame.FacebookAsync(server, "bia@example.org");
-        await bia.BefriendAsync(ana);
-        await bia.AuthenticatedAsync();
-        await ana.UntilAsync(() => ana.Status.OnlinePlayers.Any(p => p.PellwickId == bia.PellwickId), "Bia online", others: bia);
+        using var friends = await FriendsOnlineAsync();
+        var (ana, bia) = (friends.Ana, friends.Bia);
         var pushed = new List<CommandDescriptor>();
         bia.Socket.Commands.Where(c => c.CommandName == CommandName.PlayRequestV2).Subscribe(pushed.Add);
         var (screen, store, loading) = Open(ana);
@@ -55,12 +51,8 @@ public sealed class ChallengeFriendsScreenTests(AccountServer server) : IClassFi
     [Fact]
     public async Task A_card_names_its_counts_and_its_button_and_once_the_challenge_goes_out_shows_the_challenged_mark_in_its_place()
     {
-        using var ana = await PresenceGame.FacebookAsync(server, "ana@example.org");
-        await ana.AuthenticatedAsync();
-        using var bia = await PresenceGame.FacebookAsync(server, "bia@example.org");
-        await bia.BefriendAsync(ana);
-        await bia.AuthenticatedAsync();
-        await ana.UntilAsync(() => ana.Status.OnlinePlayers.Any(p => p.PellwickId == bia.PellwickId), "Bia online", others: bia);
+        using var friends = await FriendsOnlineAsync();
+        var (ana, bia) = (friends.Ana, friends.Bia);
         var (screen, _, _) = Open(ana);
         await ana.UntilAsync(() => screen.Cards.ContainsKey(bia.PellwickId), "Bia's card");
         var card = screen.Cards[bia.PellwickId];
@@ -88,12 +80,8 @@ public sealed class ChallengeFriendsScreenTests(AccountServer server) : IClassFi
     [Fact]
     public async Task A_friends_name_that_looks_like_markup_is_drawn_as_typed_on_the_card()
     {
-        using var ana = await PresenceGame.FacebookAsync(server, "ana@example.org");
-        await ana.AuthenticatedAsync();
-        using var bia = await PresenceGame.FacebookAsync(server, "bia.m@example.org", "<color=#FF0000>Bia</color>");
-        await bia.BefriendAsync(ana);
-        await bia.AuthenticatedAsync();
-        await ana.UntilAsync(() => ana.Status.OnlinePlayers.Any(p => p.PellwickId == bia.PellwickId), "Bia online", others: bia);
+        using var friends = await FriendsOnlineAsync("bia.m@example.org", "<color=#FF0000>Bia</color>");
+        var (ana, bia) = (friends.Ana, friends.Bia);
         var (screen, _, _) = Open(ana);
         await ana.UntilAsync(() => screen.Cards.ContainsKey(bia.PellwickId), "Bia's card");
         ana.Account.Game.Step(2);
@@ -128,12 +116,8 @@ public sealed class ChallengeFriendsScreenTests(AccountServer server) : IClassFi
     [Fact]
     public async Task A_card_follows_its_friend_between_the_lists_and_a_seated_friend_cannot_be_challenged()
     {
-        using var ana = await PresenceGame.FacebookAsync(server, "ana@example.org");
-        await ana.AuthenticatedAsync();
-        using var bia = await PresenceGame.FacebookAsync(server, "bia@example.org");
-        await bia.BefriendAsync(ana);
-        await bia.AuthenticatedAsync();
-        await ana.UntilAsync(() => ana.Status.OnlinePlayers.Any(p => p.PellwickId == bia.PellwickId), "Bia online", others: bia);
+        using var friends = await FriendsOnlineAsync();
+        var (ana, bia) = (friends.Ana, friends.Bia);
         var (screen, store, _, table) = OpenAt(ana);
         await ana.UntilAsync(() => screen.Cards.ContainsKey(bia.PellwickId), "Bia's card");
         var card = screen.Cards[bia.PellwickId];
@@ -166,12 +150,8 @@ public sealed class ChallengeFriendsScreenTests(AccountServer server) : IClassFi
         Assert.False(Coachmark(alone).ActiveSelf);
         Assert.False(guest.Account.Game.Preferences.HasKey(ChallengeFriendsFTUEController.StepKey));
 
-        using var ana = await PresenceGame.FacebookAsync(server, "ana@example.org");
-        await ana.AuthenticatedAsync();
-        using var bia = await PresenceGame.FacebookAsync(server, "bia@example.org");
-        await bia.BefriendAsync(ana);
-        await bia.AuthenticatedAsync();
-        await ana.UntilAsync(() => ana.Status.OnlinePlayers.Any(p => p.PellwickId == bia.PellwickId), "Bia online", others: bia);
+        using var friends = await FriendsOnlineAsync();
+        var (ana, bia) = (friends.Ana, friends.Bia);
         var events = new List<string>();
         ana.Account.Game.Container.Resolve<dominoes.appEvents.IAppEventStreams>().AllEvents.Subscribe(e =>
         {
@@ -194,6 +174,44 @@ public sealed class ChallengeFriendsScreenTests(AccountServer server) : IClassFi
 
         var (again, _, _) = Open(ana);
         Assert.False(Coachmark(again).ActiveSelf);
+    }
+
+    // Ana, and Bia befriended by her, both signed in to presence and Bia shown online to Ana.
+    private async Task<Friends> FriendsOnlineAsync(string biaEmail = "bia@example.org", string biaName = "Ana Souza")
+    {
+        var ana = await PresenceGame.FacebookAsync(server, "ana@example.org");
+        try
+        {
+            await ana.AuthenticatedAsync();
+            var bia = await PresenceGame.FacebookAsync(server, biaEmail, biaName);
+            var friends = new Friends(ana, bia);
+            try
+            {
+                await bia.BefriendAsync(ana);
+                await bia.AuthenticatedAsync();
+                await ana.UntilAsync(() => ana.Status.OnlinePlayers.Any(p => p.PellwickId == bia.PellwickId), "Bia online", others: bia);
+                return friends;
+            }
+            catch
+            {
+                bia.Dispose();
+                throw;
+            }
+        }
+        catch
+        {
+            ana.Dispose();
+            throw;
+        }
+    }
+
+    private sealed record Friends(PresenceGame Ana, PresenceGame Bia) : IDisposable
+    {
+        public void Dispose()
+        {
+            Bia.Dispose();
+            Ana.Dispose();
+        }
     }
 
     private static Node Coachmark(ChallengeFriendsController screen) => screen.Node.Find("coachmark")!;
