@@ -5,6 +5,7 @@ using System.Text.Json.Nodes;
 using dominoes.server.hosting;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
+using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 
 namespace dominoes.server.accounts;
@@ -103,7 +104,8 @@ public sealed partial class AccountGuard : IDisposable
             count.Dispose();
     }
 
-    private static AccountGuard Of(HttpContext context) => (AccountGuard)context.RequestServices.GetService(typeof(AccountGuard))!;
+    /// <summary>The request's guard, as the service registered it.</summary>
+    internal static AccountGuard Of(HttpContext context) => context.RequestServices.GetRequiredService<AccountGuard>();
 
     private static IPAddress Address(HttpContext context) => context.Connection.RemoteIpAddress ?? IPAddress.None;
 

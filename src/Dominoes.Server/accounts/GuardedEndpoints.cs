@@ -2,7 +2,6 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.HttpResults;
 using Microsoft.AspNetCore.Routing;
-using Microsoft.Extensions.DependencyInjection;
 
 namespace dominoes.server.accounts;
 
@@ -17,7 +16,7 @@ internal static class GuardedEndpoints
         endpoint.AddEndpointFilter(async (invocation, next) =>
         {
             var context = invocation.HttpContext;
-            return context.RequestServices.GetRequiredService<AccountGuard>().Throttle(context, kind) ?? await next(invocation).ConfigureAwait(false);
+            return AccountGuard.Of(context).Throttle(context, kind) ?? await next(invocation).ConfigureAwait(false);
         });
 
     /// <summary>
@@ -28,7 +27,7 @@ internal static class GuardedEndpoints
         endpoint.AddEndpointFilter(async (invocation, next) =>
         {
             var context = invocation.HttpContext;
-            var guard = context.RequestServices.GetRequiredService<AccountGuard>();
+            var guard = AccountGuard.Of(context);
             if (guard.ThrottleTokens(context) is { } refused)
                 return refused;
             var result = await next(invocation).ConfigureAwait(false);
