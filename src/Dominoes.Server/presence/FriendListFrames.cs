@@ -35,7 +35,8 @@ internal static class FriendListFrames
         foreach (var friend in friends.OrderBy(f => f.Status == Status.Offline))
         {
             // A repeated field's element costs its one-byte tag, its length and itself.
-            var cost = 1 + CodedOutputStream.ComputeLengthSize(friend.CalculateSize()) + friend.CalculateSize();
+            var body = friend.CalculateSize();
+            var cost = 1 + CodedOutputStream.ComputeLengthSize(body) + body;
             // The reply's own length inside the envelope may take one byte more as it grows.
             full = full || size + cost + 1 > ReplyBudget;
             if (!full)
