@@ -73,11 +73,11 @@ internal sealed partial class GameSession : IPlayerConnection
     // The connection closed without a quit while its match runs: the table marks the seat for the others.
     private async Task AwayFromMatch()
     {
-        if (_match is not { } room || _ended || User is not { } user)
+        if (_ended || User is not { } user || MatchTable() is not { } table)
             return;
         try
         {
-            await _grains.GetGrain<tables.ITableGrain>(room).Away(user).ConfigureAwait(false);
+            await table.Away(user).ConfigureAwait(false);
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
