@@ -31,7 +31,7 @@ public sealed class ChallengeBannerLayoutTests
         game.Step(60);
 
         var play = screen.FindText("Play")!;
-        var banner = screen.Calls.Last(c => c.Kind == DrawKind.RoundedRectangle && c.Order < play.Order && c.Box.Size.X >= 400f);
+        var banner = screen.ToastPanelUnder(play);
         var panel = banner.Box.Bounds;
         Assert.False(Overlap(panel, menu), $"The banner at {panel} covers the menu at {menu}.");
         Assert.False(Overlap(panel, profile), $"The banner at {panel} covers the profile at {profile}.");

@@ -3,6 +3,7 @@ using dominoes.playWithFriends;
 using Dominoes.Framework.Nodes;
 using Dominoes.Framework.Rendering;
 using Dominoes.Framework.Storage;
+using Dominoes.Game.Tests.support;
 using System.Reactive.Concurrency;
 
 namespace Dominoes.Game.Tests.lobby.friends;
@@ -60,7 +61,7 @@ public sealed class FriendsTableTests
         var screen = room.Game.Screen;
         var message = screen.FindText("<size=90>Eve sat at the table");
         Assert.NotNull(message);
-        var banner = screen.Calls.Last(c => c.Kind == DrawKind.RoundedRectangle && c.Order < message.Order && c.Box.Size.X >= 400f);
+        var banner = screen.ToastPanelUnder(message);
         var panel = banner.Box.Bounds;
         var picture = screen.Calls.Where(c => c.Kind == DrawKind.Circle && c.Order > banner.Order && panel.Contains(c.Box.Center)).Select(c => c.Box.Bounds).ToArray();
         Assert.True(picture.Length > 0, $"No picture on the toast at {panel}.");

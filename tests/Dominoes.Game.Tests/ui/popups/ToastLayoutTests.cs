@@ -1,5 +1,4 @@
 using Autofac;
-using Dominoes.Framework.Rendering;
 using Dominoes.Game.Tests.support;
 using dominoes.view.popupSystem;
 
@@ -19,7 +18,7 @@ public sealed class ToastLayoutTests
         game.Step(60);
 
         var first = game.Screen.FindText("Link copied", contains: true)!;
-        var panel = game.Screen.Calls.Last(c => c.Kind == DrawKind.RoundedRectangle && c.Order < first.Order && c.Box.Size.X >= 400f).Box.Bounds;
+        var panel = game.Screen.ToastPanelUnder(first).Box.Bounds;
         // The message may wrap: its lines together stand in the middle.
         var lines = game.Screen.Texts.Where(t => t.Order >= first.Order && panel.Contains(t.Box.Center)).Select(t => t.Box.Bounds).ToArray();
         var middle = (lines.Min(l => l.Y) + lines.Max(l => l.Y + l.Height)) / 2f;
